@@ -1,0 +1,17 @@
+namespace Busline.Engine;
+
+/// <summary>
+/// Base of the physics volumes. The physics system gives it shape and overlap tests; here it is
+/// the type trigger events carry.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    /// <summary>True for a trigger volume: it reports enter and exit instead of blocking.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set => _isTrigger = value;
+    }
+
+    [SerializeField] private bool _isTrigger;
+}

@@ -1,0 +1,99 @@
+using System.Collections;
+
+namespace Busline.Engine;
+
+/// <summary>Runs the engine's timed sequences at their stage of the frame.</summary>
+public sealed class CoroutineScheduler
+{
+    private readonly World _engine;
+    private readonly List<Coroutine> _running = new();
+
+    internal CoroutineScheduler(World world) => _engine = world;
+
+    /// <summary>Number of sequences waiting to resume.</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var c in _running) if (!c.IsDone) n++;
+            return n;
+        }
+    }
+
+    internal Coroutine Start(Behaviour owner, IEnumerator routine, string? methodName)
+    {
+        if (!owner.gameObject._live || !owner.gameObject._activeInHierarchy || owner._destroyed)
+        {
+            _engine.Log.Warning($"Coroutine '{methodName ?? routine.GetType().Name}' couldn't be started because '{owner.name}' is inactive");
+            return Coroutine.Finished;
+        }
+        var co = new Coroutine(owner, methodName);
+        co.Push(routine);
+        (owner._coroutines ??= new List<Coroutine>(2)).Add(co);
+        if (co.Advance(_engine)) _running.Add(co);
+        return co;
+    }
+
+    /// <summary>Resumes sequences waiting for a frame, time, condition or another sequence.</summary>
+    internal void ResumeFrame()
+    {
+        var time = _engine.Time;
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var co = _running[i];
+            if (co.IsDone) continue;
+            if (co.WaitFrame == time.frameCount) continue; // a wait that began this frame resumes on a later one
+            var ready = co.Wait switch
+            {
+                Coroutine.WaitKind.NextFrame => true,
+                Coroutine.WaitKind.ScaledTime => time.timeAsDouble >= co.ResumeAt - 1e-9,
+                Coroutine.WaitKind.RealTime => time.unscaledTimeAsDouble >= co.ResumeAt - 1e-9,
+                Coroutine.WaitKind.Until => co.Condition!(),
+                Coroutine.WaitKind.While => !co.Condition!(),
+                Coroutine.WaitKind.Other => co.Other!.IsDone,
+                _ => false,
+            };
+            if (ready) Resume(co);
+        }
+        Compact();
+    }
+
+    internal void ResumeEndOfFrame() => ResumeKind(Coroutine.WaitKind.EndOfFrame);
+
+    internal void ResumeFixed() => ResumeKind(Coroutine.WaitKind.FixedUpdate);
+
+    private void ResumeKind(Coroutine.WaitKind kind)
+    {
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var co = _running[i];
+            if (!co.IsDone && co.Wait == kind) Resume(co);
+        }
+    }
+
+    private void Resume(Coroutine co)
+    {
+        co.Condition = null;
+        co.Other = null;
+        try
+        {
+            co.Advance(_engine);
+        }
+        catch (Exception e)
+        {
+            co.Stop();
+            _engine.ReportException(e, co.Owner);
+        }
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < _running.Count; r++)
+            if (!_running[r].IsDone) _running[w++] = _running[r];
+        if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
+    }
+}

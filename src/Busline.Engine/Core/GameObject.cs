@@ -1,0 +1,257 @@
+namespace Busline.Engine;
+
+/// <summary>
+/// A scene object: a name, a tag, an active flag, a <see cref="Transform"/> and components.
+/// Made with a parent that is a template, or by <see cref="CreateTemplate"/>, it is a template:
+/// outside every scene, without lifecycle, found by no lookup, copied by Instantiate.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    /// <summary>The neutral tag.</summary>
+    public const string Untagged = "Untagged";
+
+    private string _name;
+    private string _tag = Untagged;
+    private bool _activeSelf = true;
+    internal bool _activeInHierarchy = true;
+    internal readonly List<Component> _components = new(4);
+    internal World? _engine;
+    internal bool _live;
+    internal bool _survivor;
+    internal int _sceneIndex;
+
+    /// <summary>Makes a root scene object in the current engine's active scene.</summary>
+    public GameObject(string name = "GameObject") : this(name, null) { }
+
+    /// <summary>Makes a scene object under parent (a template child when parent is a template).</summary>
+    public GameObject(string name, Transform? parent) : this(name, parent, template: false) { }
+
+    private GameObject(string name, Transform? parent, bool template)
+    {
+        _name = name ?? throw new ArgumentNullException(nameof(name));
+        transform = new Transform { gameObject = this };
+        _components.Add(transform);
+        if (template || (parent is not null && parent.gameObject._engine is null))
+        {
+            _engine = null;
+        }
+        else
+        {
+            _engine = parent?.gameObject._engine ?? World.RequireCurrent();
+            _sceneIndex = _engine.Scenes.ActiveIndex;
+        }
+        if (parent is not null) transform.AttachTo(parent);
+        else _engine?.AddRoot(this);
+        _activeInHierarchy = ComputeActive();
+        _engine?.Admit(this);
+    }
+
+    /// <summary>Makes a template: an object kept outside the scene for copying with Instantiate.</summary>
+    public static GameObject CreateTemplate(string name) => new(name, null, template: true);
+
+    /// <inheritdoc />
+    public override string name
+    {
+        get => _name;
+        set => _name = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The tag; compared exactly. "Untagged" is the neutral tag.</summary>
+    public string tag
+    {
+        get => _tag;
+        set => _tag = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The object's transform.</summary>
+    public Transform transform { get; }
+
+    /// <summary>This object's own active flag.</summary>
+    public bool activeSelf => _activeSelf;
+
+    /// <summary>True when this object and all its parents are active.</summary>
+    public bool activeInHierarchy => _activeInHierarchy;
+
+    /// <summary>True for a template (outside every scene).</summary>
+    public bool isTemplate => _engine is null;
+
+    /// <summary>Build index of the scene the object belongs to; −1 for objects that survive scene loads.</summary>
+    public int sceneIndex => transform.root.gameObject._survivor ? -1 : transform.root.gameObject._sceneIndex;
+
+    /// <summary>The components, Transform first.</summary>
+    public IReadOnlyList<Component> components => _components;
+
+    internal override World? OwningEngine => _engine;
+
+    /// <summary>True when the tag equals the given one exactly.</summary>
+    public bool CompareTag(string value) => string.Equals(_tag, value, StringComparison.Ordinal);
+
+    /// <summary>Shows (true) or hides (false) the object and, with it, its children.</summary>
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        _activeSelf = value;
+        RefreshActive();
+    }
+
+    /// <summary>Adds a component; on a live active object its Awake and OnEnable run at once.</summary>
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    /// <summary>Adds a component of a runtime type with a parameterless constructor.</summary>
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a concrete component type", nameof(type));
+        var c = (Component)Activator.CreateInstance(type)!;
+        Attach(c);
+        return c;
+    }
+
+    internal void Attach(Component c)
+    {
+        if (_destroyed) throw new InvalidOperationException($"'{_name}' has been destroyed; components can't be added.");
+        c.gameObject = this;
+        _components.Add(c);
+        if (_live && _activeInHierarchy) c.ActivateLifecycle();
+    }
+
+    /// <summary>The first component of type T (class or interface) on this object, or null.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c._destroyed) return t;
+        return null;
+    }
+
+    /// <summary>True and the component when one of type T is on this object.</summary>
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>Every component of type T on this object.</summary>
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c._destroyed) list.Add(t);
+        return list.ToArray();
+    }
+
+    /// <summary>The first component of type T on this object or a descendant (depth first); active ones only unless asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in transform._children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T on this object and its descendants, depth first.</summary>
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return;
+        foreach (var c in _components)
+            if (c is T t && !c._destroyed) list.Add(t);
+        foreach (var child in transform._children) child.gameObject.CollectInChildren(list, includeInactive);
+    }
+
+    /// <summary>The first component of type T on this object or an ancestor, or null.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var found = t.gameObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The active scene object with this name, or a path "Root/Child/Grandchild" from a root; null when none.</summary>
+    public static GameObject? Find(string nameOrPath) => World.RequireCurrent().FindByName(nameOrPath);
+
+    /// <summary>The first active scene object with this tag, or null.</summary>
+    public static GameObject? FindWithTag(string tag) => World.RequireCurrent().FindByTag(tag);
+
+    /// <summary>The first active scene object with this tag, or null.</summary>
+    public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
+
+    /// <summary>Every active scene object with this tag, in hierarchy order.</summary>
+    public static GameObject[] FindGameObjectsWithTag(string tag) => World.RequireCurrent().FindAllByTag(tag).ToArray();
+
+    internal bool ComputeActive() =>
+        _activeSelf && (transform.parent is null || transform.parent.gameObject._activeInHierarchy);
+
+    internal void RefreshActive()
+    {
+        var now = ComputeActive();
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        if (_live)
+        {
+            // Index loops: a hook may add components or children while we walk.
+            for (var i = 0; i < _components.Count; i++)
+            {
+                if (now) _components[i].ActivateLifecycle();
+                else _components[i].DeactivateLifecycle();
+                if (_activeInHierarchy != now || _destroyed) return; // a hook flipped or removed us; that call did the rest
+            }
+        }
+        for (var i = 0; i < transform._children.Count; i++) transform._children[i].gameObject.RefreshActive();
+    }
+
+    /// <summary>Starts the lifecycle of an object made while lifecycle was deferred.</summary>
+    internal void GoLive()
+    {
+        if (_live || _destroyed || _engine is null) return;
+        _live = true;
+        if (!_activeInHierarchy) return;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            _components[i].ActivateLifecycle();
+            if (!_activeInHierarchy || _destroyed) return;
+        }
+    }
+
+    internal void MarkSurvivor() => _survivor = true;
+
+    internal void RemoveComponentNow(Component c)
+    {
+        if (c is Transform) throw new InvalidOperationException("A transform can't be removed; destroy the object instead.");
+        if (c._destroyed) return;
+        if (_live && _activeInHierarchy) c.DeactivateLifecycle();
+        c.DestroyLifecycle();
+        _components.Remove(c);
+    }
+
+    internal void DestroyNow()
+    {
+        if (_destroyed) return;
+        var wasActive = _live && _activeInHierarchy;
+        for (var i = 0; i < _components.Count; i++)
+            if (wasActive) _components[i].DeactivateLifecycle();
+        for (var i = transform._children.Count - 1; i >= 0; i--) transform._children[i].gameObject.DestroyNow();
+        for (var i = 0; i < _components.Count; i++) _components[i].DestroyLifecycle();
+        _destroyed = true;
+        transform.DetachForDestroy();
+        _engine?.Forget(this);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Reflection;
+
+namespace Busline.Engine;
+
+/// <summary>Delayed and repeating calls of named methods, in scaled game time.</summary>
+public sealed class InvokeScheduler
+{
+    private sealed class Entry
+    {
+        public Behaviour Owner = null!;
+        public string Name = "";
+        public MethodInfo Method = null!;
+        public double DueAt;
+        public float Rate;
+        public bool Cancelled;
+    }
+
+    private readonly World _engine;
+    private readonly List<Entry> _entries = new();
+
+    internal InvokeScheduler(World world) => _engine = world;
+
+    internal void Schedule(Behaviour owner, string name, float delay, float rate)
+    {
+        var method = MethodCache.Find(owner.GetType(), name);
+        if (method is null)
+        {
+            _engine.Log.Error($"Invoke: {owner.GetType().Name} on '{owner.name}' has no method '{name}' without parameters");
+            return;
+        }
+        _entries.Add(new Entry
+        {
+            Owner = owner,
+            Name = name,
+            Method = method,
+            DueAt = _engine.Time.timeAsDouble + Math.Max(0f, delay),
+            Rate = rate,
+        });
+    }
+
+    internal void Cancel(Behaviour owner, string? name)
+    {
+        foreach (var e in _entries)
+            if (e.Owner == owner && (name is null || e.Name == name)) e.Cancelled = true;
+    }
+
+    internal bool IsPending(Behaviour owner, string? name)
+    {
+        foreach (var e in _entries)
+            if (!e.Cancelled && e.Owner == owner && (name is null || e.Name == name)) return true;
+        return false;
+    }
+
+    internal void Run()
+    {
+        var now = _engine.Time.timeAsDouble;
+        var count = _entries.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled) continue;
+            if (e.Owner._destroyed) { e.Cancelled = true; continue; }
+            if (now < e.DueAt - 1e-9) continue;
+            if (e.Rate > 0f) e.DueAt += e.Rate;
+            else e.Cancelled = true;
+            try
+            {
+                e.Method.Invoke(e.Owner, null);
+            }
+            catch (TargetInvocationException tie) when (tie.InnerException is not null)
+            {
+                _engine.ReportException(tie.InnerException, e.Owner);
+            }
+        }
+        _entries.RemoveAll(static e => e.Cancelled);
+    }
+}

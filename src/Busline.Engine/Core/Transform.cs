@@ -1,0 +1,292 @@
+using System.Numerics;
+
+namespace Busline.Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, and its ordered
+/// children. World matrices are cached and recomputed only after a change above them.
+/// </summary>
+public sealed class Transform : Component
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    internal readonly List<Transform> _children = new();
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _dirty = true;
+
+    /// <summary>Grows every time this transform or one above it changes; renderers and physics compare it.</summary>
+    public int version { get; private set; }
+
+    /// <summary>The parent, or null for a root. Setting it keeps the world placement.</summary>
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    /// <summary>The topmost ancestor (this one for a root).</summary>
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    /// <summary>Number of children.</summary>
+    public int childCount => _children.Count;
+
+    /// <summary>Position relative to the parent.</summary>
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    /// <summary>Rotation relative to the parent.</summary>
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    /// <summary>Scale relative to the parent.</summary>
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees.</summary>
+    public Vector3 localEulerAngles
+    {
+        get => Rotations.ToEuler(_localRotation);
+        set => localRotation = Rotations.Euler(value);
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 position
+    {
+        get => localToWorldMatrix.Translation;
+        set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion rotation
+    {
+        get { Refresh(); return _worldRotation; }
+        set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
+    }
+
+    /// <summary>World rotation as Euler angles in degrees.</summary>
+    public Vector3 eulerAngles
+    {
+        get => Rotations.ToEuler(rotation);
+        set => rotation = Rotations.Euler(value);
+    }
+
+    /// <summary>Approximate world scale (exact without skew).</summary>
+    public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
+
+    /// <summary>The object's +z axis in world space.</summary>
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set => rotation = Rotations.LookRotation(value, Vector3.UnitY);
+    }
+
+    /// <summary>The object's +x axis in world space.</summary>
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    /// <summary>The object's +y axis in world space.</summary>
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    /// <summary>Local-to-world matrix (row-vector convention of System.Numerics).</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get { Refresh(); return _localToWorld; }
+    }
+
+    /// <summary>World-to-local matrix.</summary>
+    public Matrix4x4 worldToLocalMatrix =>
+        Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    /// <summary>Sets world position and rotation together.</summary>
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        rotation = worldRotation;
+        position = worldPosition;
+    }
+
+    /// <summary>The child at index; throws with the object's name when out of range.</summary>
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)_children.Count)
+            throw new ArgumentOutOfRangeException(nameof(index),
+                $"'{name}' has {_children.Count} children; child {index} does not exist");
+        return _children[index];
+    }
+
+    /// <summary>The child at index, or null when out of range.</summary>
+    public Transform? GetChildOrNull(int index) => (uint)index < (uint)_children.Count ? _children[index] : null;
+
+    /// <summary>A descendant by name or by a path "Child/Grandchild"; null when none.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t._children)
+                if (c.name == part) { next = c; break; }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    /// <summary>Index among the parent's children (or among the roots).</summary>
+    public int GetSiblingIndex() => _parent is null ? gameObject._engine?.RootIndexOf(gameObject) ?? 0 : _parent._children.IndexOf(this);
+
+    /// <summary>Moves this transform to index among its siblings (draw and hit order in UI).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null) { gameObject._engine?.MoveRoot(gameObject, index); return; }
+        var list = _parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        _parent.BumpVersion();
+    }
+
+    /// <summary>Moves this transform first among its siblings.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Moves this transform last among its siblings.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>True when the given transform is this one or one of its ancestors.</summary>
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    /// <summary>Re-parents; with worldPositionStays the world placement is kept, otherwise the local one.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent) return;
+        if (newParent is not null && newParent.IsChildOf(this))
+            throw new InvalidOperationException($"'{name}' can't become a child of its own descendant '{newParent.name}'");
+        if (newParent is not null && newParent.gameObject._engine != gameObject._engine)
+            throw new InvalidOperationException(
+                $"'{name}' and '{newParent.name}' are not both templates or both scene objects; use Instantiate to copy a template into the scene");
+        var worldPos = position;
+        var worldRot = rotation;
+        var worldScale = lossyScale;
+        if (_parent is not null) _parent._children.Remove(this);
+        else gameObject._engine?.RemoveRoot(gameObject);
+        _parent = newParent;
+        if (newParent is not null) newParent._children.Add(this);
+        else gameObject._engine?.AddRoot(gameObject);
+        if (worldPositionStays)
+        {
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            _localRotation = newParent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRot);
+            _localPosition = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
+        }
+        MarkDirty();
+        gameObject.RefreshActive();
+    }
+
+    internal void AttachTo(Transform newParent)
+    {
+        _parent = newParent;
+        newParent._children.Add(this);
+        MarkDirty();
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (_parent is not null) _parent._children.Remove(this);
+        else gameObject._engine?.RemoveRoot(gameObject);
+        _parent = null;
+    }
+
+    /// <summary>A point from local to world space.</summary>
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+
+    /// <summary>A point from world to local space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, worldToLocalMatrix);
+
+    /// <summary>A direction from local to world space (rotation only).</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+
+    /// <summary>A direction from world to local space (rotation only).</summary>
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+
+    /// <summary>A vector from local to world space (rotation and scale).</summary>
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, localToWorldMatrix);
+
+    /// <summary>Moves by a translation in the object's own axes (default) or world axes.</summary>
+    public void Translate(Vector3 translation, Space relativeTo = Space.Self) =>
+        position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
+
+    /// <summary>Rotates by Euler angles (degrees) about the object's own axes (default) or world axes.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
+    {
+        var q = Rotations.Euler(eulerDegrees);
+        if (relativeTo == Space.Self) localRotation = _localRotation * q;
+        else rotation = q * rotation;
+    }
+
+    /// <summary>Turns the object so +z points at a world point, +y towards up.</summary>
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        var dir = worldPosition - position;
+        if (dir.LengthSquared() > 1e-12f) rotation = Rotations.LookRotation(dir, worldUp);
+    }
+
+    /// <summary>Turns the object so +z points at a world point with +y up.</summary>
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
+
+    /// <summary>Turns the object so +z points at another transform.</summary>
+    public void LookAt(Transform target) => LookAt(target.position, Vector3.UnitY);
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private void MarkDirty()
+    {
+        version++;
+        // A dirty transform's descendants are dirty already: world matrices are cleaned top-down.
+        if (_dirty) return;
+        _dirty = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    private void BumpVersion() => version++;
+
+    private void Refresh()
+    {
+        if (!_dirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+                    * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.localToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
+        }
+        _dirty = false;
+    }
+}

@@ -1,0 +1,146 @@
+namespace Busline.Engine;
+
+public sealed partial class World
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<GameObject> _pendingLive = new();
+    private int _deferDepth;
+
+    /// <summary>The root scene objects of every loaded scene and the survivors, in order.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>
+    /// Runs build with lifecycle deferred: objects made inside wake (Awake, OnEnable) only when it
+    /// returns, in creation order, so a builder can set fields after AddComponent.
+    /// </summary>
+    public void Build(Action build)
+    {
+        _current = this;
+        _deferDepth++;
+        try { build(); }
+        finally { EndDefer(); }
+    }
+
+    internal void BeginDefer() => _deferDepth++;
+
+    internal void EndDefer()
+    {
+        if (--_deferDepth > 0) return;
+        // Waking may create more objects; those wake at once since nothing is deferred now.
+        var pending = _pendingLive.ToArray();
+        _pendingLive.Clear();
+        foreach (var go in pending) go.GoLive();
+    }
+
+    internal void Admit(GameObject go)
+    {
+        if (_deferDepth > 0) _pendingLive.Add(go);
+        else go.GoLive();
+    }
+
+    internal void AddRoot(GameObject go) => _roots.Add(go);
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+
+    internal void MoveRoot(GameObject go, int index)
+    {
+        _roots.Remove(go);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+    }
+
+    internal void Forget(GameObject go) => _pendingLive.Remove(go);
+
+    internal GameObject? FindByName(string nameOrPath)
+    {
+        var slash = nameOrPath.IndexOf('/');
+        if (slash >= 0)
+        {
+            var rootName = nameOrPath[..slash];
+            foreach (var r in _roots)
+            {
+                if (r.name != rootName || !r._activeInHierarchy) continue;
+                var t = r.transform.Find(nameOrPath[(slash + 1)..]);
+                if (t is not null && t.gameObject._activeInHierarchy) return t.gameObject;
+            }
+            return null;
+        }
+        foreach (var r in _roots)
+        {
+            var found = FindNameIn(r, nameOrPath);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindNameIn(GameObject go, string name)
+    {
+        if (!go._activeInHierarchy) return null;
+        if (go.name == name) return go;
+        foreach (var c in go.transform._children)
+        {
+            var found = FindNameIn(c.gameObject, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    internal GameObject? FindByTag(string tag)
+    {
+        foreach (var r in _roots)
+        {
+            var found = FindTagIn(r, tag);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindTagIn(GameObject go, string tag)
+    {
+        if (!go._activeInHierarchy) return null;
+        if (go.CompareTag(tag)) return go;
+        foreach (var c in go.transform._children)
+        {
+            var found = FindTagIn(c.gameObject, tag);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    internal List<GameObject> FindAllByTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var r in _roots) CollectTag(r, tag, list);
+        return list;
+    }
+
+    private static void CollectTag(GameObject go, string tag, List<GameObject> list)
+    {
+        if (!go._activeInHierarchy) return;
+        if (go.CompareTag(tag)) list.Add(go);
+        foreach (var c in go.transform._children) CollectTag(c.gameObject, tag, list);
+    }
+
+    internal T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        foreach (var r in _roots)
+        {
+            var found = r.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    internal List<T> FindAll<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in _roots) r.CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    internal void NotifySceneLoaded(int index)
+    {
+        foreach (var s in _systems) s.OnSceneLoaded(index);
+    }
+}

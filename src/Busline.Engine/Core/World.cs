@@ -1,0 +1,310 @@
+using System.Runtime.ExceptionServices;
+
+namespace Busline.Engine;
+
+/// <summary>
+/// One running game world, stepped one frame at a time by its host (the window, the headless
+/// runner or a test).
+/// <para>Frame order of <see cref="Step"/>:</para>
+/// <list type="number">
+/// <item>frame start: systems deliver queued external events (service callbacks, background loads);</item>
+/// <item>physics: as many ticks as the accumulated scaled time asks (at most <see cref="TimeState.maximumDeltaTime"/>
+/// per frame); each tick runs pending Starts, every FixedUpdate, then the physics system (trigger events),
+/// then sequences waiting for a physics tick;</item>
+/// <item>input: the input system reads this frame's pointer and keys;</item>
+/// <item>updates: pending Starts, then every Update in creation order;</item>
+/// <item>timed sequences (coroutines), then delayed calls by name;</item>
+/// <item>animation systems (tweens);</item>
+/// <item>late updates, then the systems' late-frame stage;</item>
+/// <item>drawing: the host's <see cref="DrawHook"/> reads the world (it must not change it);</item>
+/// <item>end of frame: sequences waiting for the end of the frame;</item>
+/// <item>deferred destroys, a requested scene load, the settings flush, then the systems' frame end.</item>
+/// </list>
+/// Objects created during a frame wake at once; their Start runs before their first Update, on the next update stage.
+/// </summary>
+public sealed partial class World
+{
+    [ThreadStatic] private static World? _current;
+
+    private readonly List<EngineSystem> _systems = new();
+    private readonly List<Behaviour> _update = new();
+    private readonly List<Behaviour> _fixedUpdate = new();
+    private readonly List<Behaviour> _lateUpdate = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Behaviour> _allBehaviours = new();
+    private readonly List<(EngineObject Target, double At)> _destroyQueue = new();
+    private bool _listsNeedCompaction;
+
+    /// <summary>Creates an engine and makes it current on this thread.</summary>
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new DevLog();
+        Rng = new System.Random(options.Seed);
+        Settings = options.Settings ?? new SettingsStore();
+        ThrowOnBehaviourException = options.ThrowOnBehaviourException;
+        Time = new TimeState();
+        Coroutines = new CoroutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneLoader(this);
+        _current = this;
+    }
+
+    /// <summary>The engine current on this thread (set by the constructor and by <see cref="Step"/>), or null.</summary>
+    public static World? Current => _current;
+
+    /// <summary>The current engine; throws with a hint when there is none.</summary>
+    public static World RequireCurrent() =>
+        _current ?? throw new InvalidOperationException("No engine is current on this thread: create a World first (or call MakeCurrent).");
+
+    /// <summary>Makes this engine the current one on this thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>The clock.</summary>
+    public TimeState Time { get; }
+
+    /// <summary>The developer log.</summary>
+    public DevLog Log { get; }
+
+    /// <summary>The seedable random source behind <see cref="Random"/>.</summary>
+    public System.Random Rng { get; private set; }
+
+    /// <summary>The persistent settings store.</summary>
+    public SettingsStore Settings { get; set; }
+
+    /// <summary>Scene registry and loading.</summary>
+    public SceneLoader Scenes { get; }
+
+    /// <summary>The timed sequences.</summary>
+    public CoroutineScheduler Coroutines { get; }
+
+    /// <summary>The delayed calls by name.</summary>
+    public InvokeScheduler Invokes { get; }
+
+    /// <summary>Called by <see cref="Step"/> at the drawing stage; the host reads the world here.</summary>
+    public Action? DrawHook { get; set; }
+
+    /// <summary>When true an exception thrown by a behaviour ends the step; otherwise it is logged and the frame goes on.</summary>
+    public bool ThrowOnBehaviourException { get; set; }
+
+    /// <summary>True once something asked the app to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Number of live behaviours (awake and not destroyed).</summary>
+    public int BehaviourCount => _allBehaviours.Count;
+
+    /// <summary>Reseeds the random source.</summary>
+    public void Seed(int seed) => Rng = new System.Random(seed);
+
+    /// <summary>Adds a subsystem; its hooks run from the next stage on.</summary>
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        if (GetSystem<T>() is not null) throw new InvalidOperationException($"{typeof(T).Name} is already registered");
+        system.World = this;
+        _systems.Add(system);
+        system.OnRegistered();
+        return system;
+    }
+
+    /// <summary>The registered subsystem of type T, or null.</summary>
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Runs exactly one frame of deltaSeconds real time (scaled by the time scale for game time).</summary>
+    public void Step(float deltaSeconds)
+    {
+        if (deltaSeconds < 0f || float.IsNaN(deltaSeconds))
+            throw new ArgumentOutOfRangeException(nameof(deltaSeconds), "a frame can't last less than 0 s");
+        _current = this;
+        var t = Time;
+        t.frameCount++;
+        t.unscaledFrameDelta = deltaSeconds;
+        t.unscaledTimeAsDouble += deltaSeconds;
+        var scaled = Math.Min((double)deltaSeconds * t.timeScale, t.maximumDeltaTime);
+        t.frameDelta = scaled;
+
+        foreach (var s in _systems) s.OnFrameStart();
+        Scenes.AdvanceBackgroundLoads();
+
+        RunPhysics(scaled);
+        t.scaledTime += scaled;
+
+        foreach (var s in _systems) s.OnInput();
+
+        RunStarts();
+        RunUpdateList(_update, BehaviourHooks.Update);
+        Coroutines.ResumeFrame();
+        Invokes.Run();
+        foreach (var s in _systems) s.OnAnimate();
+        RunUpdateList(_lateUpdate, BehaviourHooks.LateUpdate);
+        foreach (var s in _systems) s.OnLateFrame();
+
+        DrawHook?.Invoke();
+
+        Coroutines.ResumeEndOfFrame();
+        RunDestroys();
+        Scenes.RunPendingLoad();
+        Settings.FlushIfDirty();
+        foreach (var s in _systems) s.OnFrameEnd();
+        if (_listsNeedCompaction) CompactLists();
+    }
+
+    private void RunPhysics(double scaled)
+    {
+        var t = Time;
+        var step = (double)t.fixedDeltaTime;
+        t.fixedAccumulator += scaled;
+        while (t.fixedAccumulator >= step - 1e-9)
+        {
+            t.fixedAccumulator -= step;
+            t.fixedTimeAsDouble += step;
+            t._inFixedStep = true;
+            try
+            {
+                RunStarts();
+                RunUpdateList(_fixedUpdate, BehaviourHooks.FixedUpdate);
+                foreach (var s in _systems) s.OnFixedStep();
+                Coroutines.ResumeFixed();
+            }
+            finally
+            {
+                t._inFixedStep = false;
+            }
+        }
+    }
+
+    /// <summary>Sends the pause (true) or resume (false) notification to every live behaviour, and flushes settings on pause.</summary>
+    public void SendApplicationPause(bool paused)
+    {
+        _current = this;
+        ForEachBehaviour(b => b.OnApplicationPause(paused));
+        if (paused) Settings.FlushIfDirty();
+    }
+
+    /// <summary>Sends the focus notification to every live behaviour.</summary>
+    public void SendApplicationFocus(bool focused)
+    {
+        _current = this;
+        ForEachBehaviour(b => b.OnApplicationFocus(focused));
+    }
+
+    /// <summary>Sends the quit notification and writes the settings; the host stops stepping afterwards.</summary>
+    public void Shutdown()
+    {
+        _current = this;
+        ForEachBehaviour(static b => b.OnApplicationQuit());
+        Settings.FlushIfDirty();
+    }
+
+    internal void RequestQuit() => QuitRequested = true;
+
+    private void ForEachBehaviour(Action<Behaviour> call)
+    {
+        var snapshot = _allBehaviours.ToArray();
+        foreach (var b in snapshot)
+        {
+            if (b._destroyed || !b.gameObject._activeInHierarchy) continue;
+            try { call(b); }
+            catch (Exception e) { ReportException(e, b); }
+        }
+    }
+
+    internal void ReportException(Exception e, Behaviour? source)
+    {
+        Log.Error($"{e.GetType().Name} in {source?.GetType().Name ?? "engine"} on '{source?.name}': {e.Message}\n{e.StackTrace}");
+        if (ThrowOnBehaviourException) ExceptionDispatchInfo.Capture(e).Throw();
+    }
+
+    // ---- behaviour registry ----
+
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        b._hooks = BehaviourHookCache.For(b.GetType());
+        _allBehaviours.Add(b);
+        if ((b._hooks & BehaviourHooks.Update) != 0) _update.Add(b);
+        if ((b._hooks & BehaviourHooks.FixedUpdate) != 0) _fixedUpdate.Add(b);
+        if ((b._hooks & BehaviourHooks.LateUpdate) != 0) _lateUpdate.Add(b);
+    }
+
+    internal void UnregisterBehaviour(Behaviour b)
+    {
+        Invokes.Cancel(b, null);
+        _listsNeedCompaction = true;
+    }
+
+    internal void QueueStart(Behaviour b)
+    {
+        b._startQueued = true;
+        _startQueue.Add(b);
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        var count = _startQueue.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _startQueue[i];
+            b._startQueued = false;
+            if (b._started || b._destroyed || !b.isActiveAndEnabled) continue;
+            b._started = true;
+            try { b.Start(); }
+            catch (Exception e) { ReportException(e, b); }
+        }
+        _startQueue.RemoveRange(0, count);
+    }
+
+    private void RunUpdateList(List<Behaviour> list, BehaviourHooks hook)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b._started || !b._enableApplied || b._destroyed) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case BehaviourHooks.Update: b.Update(); break;
+                    case BehaviourHooks.FixedUpdate: b.FixedUpdate(); break;
+                    default: b.LateUpdate(); break;
+                }
+            }
+            catch (Exception e) { ReportException(e, b); }
+        }
+    }
+
+    private void CompactLists()
+    {
+        _listsNeedCompaction = false;
+        _update.RemoveAll(static b => b._destroyed);
+        _fixedUpdate.RemoveAll(static b => b._destroyed);
+        _lateUpdate.RemoveAll(static b => b._destroyed);
+        _allBehaviours.RemoveAll(static b => b._destroyed);
+    }
+
+    // ---- destroy queue ----
+
+    internal void ScheduleDestroy(EngineObject target, float delay)
+    {
+        _destroyQueue.Add((target, Time.timeAsDouble + Math.Max(0f, delay)));
+    }
+
+    private void RunDestroys()
+    {
+        if (_destroyQueue.Count == 0) return;
+        var now = Time.timeAsDouble;
+        var count = _destroyQueue.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var (target, at) = _destroyQueue[i];
+            if (at > now + 1e-9 || target._destroyed) continue;
+            EngineObject.DestroyImmediate(target);
+        }
+        _destroyQueue.RemoveAll(static e => e.Target._destroyed);
+    }
+}

@@ -1,0 +1,65 @@
+namespace Busline.Engine;
+
+/// <summary>
+/// The developer log: one line per entry, "info|warning|error" then the text. Entries go to
+/// every attached sink (the <c>dev.log</c> file, a test's list, standard error).
+/// </summary>
+public sealed class DevLog
+{
+    private readonly List<Action<LogLevel, string>> _sinks = new();
+    private readonly List<(LogLevel Level, string Text)> _recent = new();
+
+    /// <summary>How many recent entries <see cref="Entries"/> keeps in memory.</summary>
+    public int Capacity { get; set; } = 2000;
+
+    /// <summary>The most recent entries, oldest first (for tests and the dump).</summary>
+    public IReadOnlyList<(LogLevel Level, string Text)> Entries => _recent;
+
+    /// <summary>Adds a sink that receives every later entry.</summary>
+    public void AddSink(Action<LogLevel, string> sink) => _sinks.Add(sink);
+
+    /// <summary>Writes an entry at the given level.</summary>
+    public void Write(LogLevel level, string text)
+    {
+        if (_recent.Count >= Capacity) _recent.RemoveAt(0);
+        _recent.Add((level, text));
+        foreach (var sink in _sinks) sink(level, text);
+    }
+
+    /// <summary>Writes an info entry.</summary>
+    public void Info(string text) => Write(LogLevel.Info, text);
+
+    /// <summary>Writes a warning entry.</summary>
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
+    /// <summary>Writes an error entry.</summary>
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    /// <summary>True when some entry at the given level contains the text.</summary>
+    public bool Contains(LogLevel level, string text)
+    {
+        foreach (var e in _recent)
+            if (e.Level == level && e.Text.Contains(text, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>The line format of the log file: level name, a space, the text.</summary>
+    public static string Format(LogLevel level, string text) => level switch
+    {
+        LogLevel.Info => "info " + text,
+        LogLevel.Warning => "warning " + text,
+        _ => "error " + text,
+    };
+
+    /// <summary>Attaches a sink appending each entry as one line to a file (created on demand).</summary>
+    public void AddFileSink(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+        {
+            AutoFlush = true,
+        };
+        AddSink((level, text) => writer.WriteLine(Format(level, text.Replace('\n', ' '))));
+    }
+}

@@ -1,0 +1,75 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Busline;
+
+/// <summary>Parses the command line into <see cref="RunOptions"/>; bad arguments exit 2 with one line each.</summary>
+public static class CommandLine
+{
+    /// <summary>Exit status for bad arguments.</summary>
+    public const int BadArguments = 2;
+
+    /// <summary>Parses args and runs the program; returns the exit status.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<RunOptions, int> run)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, in frames of exactly 1/60 s, as fast as the machine runs" };
+        var runFor = new Option<double?>("--run-for")
+        {
+            Description = "Quit after S seconds of unscaled game time",
+            HelpName = "S",
+            CustomParser = r => ParseSeconds(r.Tokens.Count > 0 ? r.Tokens[0].Value : "", "--run-for", r.AddError),
+        };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings.json, analytics.jsonl and dev.log", HelpName = "DIR" };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the game's random source",
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return n;
+                r.AddError($"--seed needs a whole number, not '{text}'");
+                return null;
+            },
+        };
+        var root = new RootCommand("Busline: steer a self-driving bus through passengers and gates.")
+        {
+            headless, runFor, dataDir, seed,
+        };
+        var exit = 0;
+        root.SetAction(parse =>
+        {
+            var options = new RunOptions
+            {
+                Headless = parse.GetValue(headless),
+                RunFor = parse.GetValue(runFor),
+                DataDir = parse.GetValue(dataDir) ?? RunOptions.DefaultDataDir(),
+                Seed = parse.GetValue(seed) ?? Environment.TickCount,
+            };
+            exit = run(options);
+        });
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) stderr.WriteLine("busline: " + e.Message);
+            return BadArguments;
+        }
+        var invokeStatus = result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+        return invokeStatus != 0 ? invokeStatus : exit;
+    }
+
+    private static double? ParseSeconds(string text, string option, Action<string> error)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s))
+        {
+            error($"{option} needs a number of seconds, not '{text}'");
+            return null;
+        }
+        if (s < 0)
+        {
+            error($"{option} can't be negative ({text})");
+            return null;
+        }
+        return s;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Busline;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record RunOptions
+{
+    /// <summary>Run without a window, in frames of exactly 1/60 s.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many seconds of unscaled game time.</summary>
+    public double? RunFor { get; init; }
+
+    /// <summary>Folder of settings.json, analytics.jsonl and dev.log.</summary>
+    public string DataDir { get; init; } = DefaultDataDir();
+
+    /// <summary>Seed of the game's random source.</summary>
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>The user's data folder: $XDG_DATA_HOME/busline or ~/.local/share/busline.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrEmpty(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "busline");
+    }
+}

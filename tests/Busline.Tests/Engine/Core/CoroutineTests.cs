@@ -1,0 +1,170 @@
+using System.Collections;
+using Busline.Engine;
+
+namespace Busline.Tests.Engine.Core;
+
+public class CoroutineTests
+{
+    private const float Frame = 1f / 60f;
+
+    private sealed class Runner : Behaviour
+    {
+        public readonly List<string> Log = new();
+        public bool Flag;
+
+        public IEnumerator Timed()
+        {
+            Log.Add("begin");
+            yield return new WaitForSeconds(0.5f);
+            Log.Add("after-0.5s@" + Time.frameCount);
+        }
+
+        public IEnumerator Realtime()
+        {
+            yield return new WaitForSecondsRealtime(0.1f);
+            Log.Add("real");
+        }
+
+        public IEnumerator Outer()
+        {
+            Log.Add("outer-1");
+            yield return Inner();
+            Log.Add("outer-2");
+        }
+
+        private IEnumerator Inner()
+        {
+            Log.Add("inner-1");
+            yield return null;
+            Log.Add("inner-2");
+        }
+
+        public IEnumerator Until()
+        {
+            yield return new WaitUntil(() => Flag);
+            Log.Add("flag");
+        }
+
+        public IEnumerator EndOfFrame()
+        {
+            yield return new WaitForEndOfFrame();
+            Log.Add("end-of-frame");
+        }
+
+        public IEnumerator Forever()
+        {
+            while (true)
+            {
+                Log.Add("tick");
+                yield return null;
+            }
+        }
+    }
+
+    private static (World, Runner) Make()
+    {
+        var world = new World();
+        var r = new GameObject("runner").AddComponent<Runner>();
+        world.Step(Frame);
+        return (world, r);
+    }
+
+    [Fact]
+    public void Wait_for_seconds_resumes_on_the_first_frame_at_or_past_the_time()
+    {
+        var (world, r) = Make();
+        var startFrame = Time.frameCount;
+        r.StartCoroutine(r.Timed());
+        Assert.Equal(new[] { "begin" }, r.Log);
+        for (var i = 0; i < 40; i++) world.Step(Frame);
+        // 0.5 s at 60 fps is 30 frames after the start frame.
+        Assert.Equal("after-0.5s@" + (startFrame + 30), r.Log[1]);
+    }
+
+    [Fact]
+    public void Scaled_waits_stop_at_time_scale_zero_but_real_time_waits_go_on()
+    {
+        var (world, r) = Make();
+        world.Time.timeScale = 0f;
+        r.StartCoroutine(r.Timed());
+        r.StartCoroutine(r.Realtime());
+        for (var i = 0; i < 60; i++) world.Step(Frame);
+        Assert.Equal(new[] { "begin", "real" }, r.Log);
+    }
+
+    [Fact]
+    public void Nested_sequences_run_inside_their_parent()
+    {
+        var (world, r) = Make();
+        r.StartCoroutine(r.Outer());
+        Assert.Equal(new[] { "outer-1", "inner-1" }, r.Log);
+        world.Step(Frame);
+        Assert.Equal(new[] { "outer-1", "inner-1", "inner-2", "outer-2" }, r.Log);
+    }
+
+    [Fact]
+    public void Wait_until_resumes_on_the_frame_the_condition_holds()
+    {
+        var (world, r) = Make();
+        r.StartCoroutine(r.Until());
+        world.Step(Frame);
+        Assert.Empty(r.Log);
+        r.Flag = true;
+        world.Step(Frame);
+        Assert.Equal(new[] { "flag" }, r.Log);
+    }
+
+    [Fact]
+    public void End_of_frame_wait_resumes_after_drawing()
+    {
+        var (world, r) = Make();
+        world.DrawHook = () => r.Log.Add("draw");
+        r.StartCoroutine(r.EndOfFrame());
+        world.Step(Frame);
+        Assert.Equal(new[] { "draw", "end-of-frame" }, r.Log);
+    }
+
+    [Fact]
+    public void Stopping_by_name_handle_or_deactivation_ends_sequences()
+    {
+        var (world, r) = Make();
+        r.StartCoroutine("Forever");
+        world.Step(Frame);
+        r.StopCoroutine("Forever");
+        var ticks = r.Log.Count;
+        world.Step(Frame);
+        Assert.Equal(ticks, r.Log.Count);
+
+        var handle = r.StartCoroutine(r.Forever());
+        r.StopCoroutine(handle);
+        Assert.True(handle.IsDone);
+
+        r.StartCoroutine(r.Forever());
+        r.gameObject.SetActive(false);
+        r.gameObject.SetActive(true);
+        ticks = r.Log.Count;
+        world.Step(Frame);
+        Assert.Equal(ticks, r.Log.Count);
+    }
+
+    [Fact]
+    public void Disabling_the_behaviour_alone_keeps_its_sequences()
+    {
+        var (world, r) = Make();
+        r.StartCoroutine(r.Forever());
+        r.enabled = false;
+        var ticks = r.Log.Count;
+        world.Step(Frame);
+        Assert.Equal(ticks + 1, r.Log.Count);
+    }
+
+    [Fact]
+    public void Starting_on_an_inactive_object_is_a_warning_not_a_crash()
+    {
+        var (world, r) = Make();
+        r.gameObject.SetActive(false);
+        var handle = r.StartCoroutine(r.Forever());
+        Assert.True(handle.IsDone);
+        Assert.True(world.Log.Contains(LogLevel.Warning, "inactive"));
+    }
+}
