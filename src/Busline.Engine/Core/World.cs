@@ -63,6 +63,9 @@ public sealed partial class World
     /// <summary>The clock.</summary>
     public TimeState Time { get; }
 
+    /// <summary>The screen size the host reports (540 × 960 headless).</summary>
+    public ScreenState Screen { get; } = new();
+
     /// <summary>The developer log.</summary>
     public DevLog Log { get; }
 
