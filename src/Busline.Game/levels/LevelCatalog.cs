@@ -1,0 +1,136 @@
+namespace Busline.Game;
+
+/// <summary>Every authored level in a folder of <c>NN.json</c> files, ordered by level number.</summary>
+public sealed class LevelCatalog
+{
+    /// <summary>The folder, relative to the program or to the repository root, that holds the shipped levels.</summary>
+    public const string RelativeDirectory = "content/levels";
+
+    private LevelCatalog(string directory, IReadOnlyList<LevelData> levels, IReadOnlyList<LevelProblem> problems)
+    {
+        Directory = directory;
+        Levels = levels;
+        Problems = problems;
+    }
+
+    /// <summary>The folder the levels were read from.</summary>
+    public string Directory { get; }
+
+    /// <summary>The sound levels, ordered by number.</summary>
+    public IReadOnlyList<LevelData> Levels { get; }
+
+    /// <summary>Every problem found in the folder; empty when all levels are sound.</summary>
+    public IReadOnlyList<LevelProblem> Problems { get; }
+
+    /// <summary>Number of sound levels.</summary>
+    public int Count => Levels.Count;
+
+    /// <summary>Reads every <c>*.json</c> file in <paramref name="directory"/>, keeping the sound levels and every problem.</summary>
+    public static LevelCatalog Read(string directory)
+    {
+        ArgumentNullException.ThrowIfNull(directory);
+        if (!System.IO.Directory.Exists(directory))
+        {
+            return new LevelCatalog(directory, [], [new LevelProblem(directory, 0, "", "the level folder does not exist")]);
+        }
+
+        string[] files = System.IO.Directory.GetFiles(directory, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        var problems = new List<LevelProblem>();
+        var byNumber = new SortedDictionary<int, LevelData>();
+        foreach (string file in files)
+        {
+            LevelReadResult result = LevelLoader.ReadFile(file);
+            problems.AddRange(result.Problems);
+            if (result.Level is not LevelData level)
+            {
+                continue;
+            }
+
+            if (byNumber.TryGetValue(level.Number, out LevelData? first))
+            {
+                problems.Add(new LevelProblem(file, 0, "$.level", $"level {level.Number} is already defined in {first.File}"));
+                continue;
+            }
+
+            byNumber.Add(level.Number, level);
+        }
+
+        if (files.Length == 0)
+        {
+            problems.Add(new LevelProblem(directory, 0, "", "no level files (*.json) in the folder"));
+        }
+
+        // A file that failed to read leaves a hole its own problems already explain.
+        if (problems.Count == 0)
+        {
+            CheckNumbering(directory, byNumber.Keys, problems);
+        }
+
+        return new LevelCatalog(directory, [.. byNumber.Values], problems);
+    }
+
+    /// <summary>Reads the levels in <paramref name="directory"/> for play.</summary>
+    /// <exception cref="LevelLoadException">Any level file has a problem; the message lists them all.</exception>
+    public static LevelCatalog Load(string directory)
+    {
+        LevelCatalog catalog = Read(directory);
+        return catalog.Problems.Count == 0 ? catalog : throw new LevelLoadException(catalog.Problems);
+    }
+
+    /// <summary>
+    /// The shipped level folder: <c>content/levels</c> beside the program, or else the first one found
+    /// walking up from the current directory (a run from the repository or a test folder).
+    /// </summary>
+    /// <exception cref="DirectoryNotFoundException">Neither place has the folder.</exception>
+    public static string DefaultDirectory()
+    {
+        string besideProgram = Path.Combine(AppContext.BaseDirectory, RelativeDirectory);
+        if (System.IO.Directory.Exists(besideProgram))
+        {
+            return Path.GetFullPath(besideProgram);
+        }
+
+        for (DirectoryInfo? folder = new(System.IO.Directory.GetCurrentDirectory()); folder != null; folder = folder.Parent)
+        {
+            string candidate = Path.Combine(folder.FullName, RelativeDirectory);
+            if (System.IO.Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        throw new DirectoryNotFoundException(
+            $"No {RelativeDirectory} folder beside the program ({AppContext.BaseDirectory}) or above the current directory ({System.IO.Directory.GetCurrentDirectory()}).");
+    }
+
+    /// <summary>The level numbered <paramref name="number"/>, or null when there is none.</summary>
+    public LevelData? Find(int number)
+    {
+        foreach (LevelData level in Levels)
+        {
+            if (level.Number == number)
+            {
+                return level;
+            }
+        }
+
+        return null;
+    }
+
+    // The game counts levels up from 1 and treats a number past the last as "authored levels used up",
+    // so a gap would silently end the authored run early.
+    private static void CheckNumbering(string directory, IEnumerable<int> numbers, List<LevelProblem> problems)
+    {
+        int expected = 1;
+        foreach (int number in numbers)
+        {
+            for (; expected < number; expected++)
+            {
+                problems.Add(new LevelProblem(directory, 0, "", $"level {expected} is missing; levels are numbered 1, 2, 3 ... without gaps"));
+            }
+
+            expected = number + 1;
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using System.Text.Json;
+using Busline.Engine;
+
+namespace Busline.Game;
+
+/// <summary>The objects array: kinds, places and per-kind settings.</summary>
+internal sealed partial class LevelParser
+{
+    private const int MaxGroupCount = 50;
+
+    private static readonly string[] AllSettings = ["width", "length", "girl", "count", "spacing", "price", "paint"];
+
+    private List<LevelObjectData> ParseObjects(JsonElement root, SplinePath? path, float roadWidth, out bool complete)
+    {
+        var objects = new List<LevelObjectData>();
+        complete = false;
+        if (!_json.TryArray(root, "objects", "$", out JsonElement array, out string arrayPath))
+        {
+            return objects;
+        }
+
+        complete = true;
+        int index = 0;
+        foreach (JsonElement item in array.EnumerateArray())
+        {
+            int problems = _json.ProblemCount;
+            ParseObject(item, $"{arrayPath}[{index}]", path, roadWidth, objects);
+            complete &= _json.ProblemCount == problems;
+            index++;
+        }
+
+        // Stable, so objects at the same distance keep the order the author wrote them in.
+        var ordered = objects.OrderBy(o => o.At).ToList();
+        return ordered;
+    }
+
+    private void ParseObject(JsonElement item, string where, SplinePath? path, float roadWidth, List<LevelObjectData> into)
+    {
+        if (!_json.Expect(item, JsonValueKind.Object, where, "an object with a \"kind\""))
+        {
+            return;
+        }
+
+        string? kindName = _json.Text(item, "kind", where);
+        if (kindName == null)
+        {
+            return;
+        }
+
+        if (!LevelKinds.TryParse(kindName, out LevelObjectKind kind))
+        {
+            _json.Report($"{where}.kind", $"unknown kind \"{kindName}\" (known kinds: {LevelKinds.Names})");
+            return;
+        }
+
+        var allowed = new List<string>(LevelKinds.CommonFields);
+        allowed.AddRange(LevelKinds.SettingsOf(kind));
+        _json.RejectUnknownFields(item, where, allowed, kindName, AllSettings);
+
+        float? at = _json.Number(item, "at", where);
+        float? offset = _json.Number(item, "offset", where, 0f);
+        float? width = kind is LevelObjectKind.EndLine or LevelObjectKind.Passenger
+            ? LevelKinds.DefaultWidth(kind, roadWidth)
+            : PositiveOr(item, "width", where, LevelKinds.DefaultWidth(kind, roadWidth));
+
+        int price = 0;
+        int paint = -1;
+        bool girl = false;
+        float length = 0f;
+        int count = 1;
+        float spacing = 1f;
+        bool settingsSound = kind switch
+        {
+            LevelObjectKind.WashGate => ReadPrice(item, where, out price),
+            LevelObjectKind.PaintGate => ReadPrice(item, where, out price) & ReadPaint(item, where, out paint),
+            LevelObjectKind.Mud => ReadPositive(item, "length", where, LevelRules.DefaultMudLength, out length),
+            LevelObjectKind.Passenger => ReadPassengerGroup(item, where, out girl, out count, out spacing),
+            _ => true,
+        };
+
+        if (path == null || at is not float start || offset is not float side || width is not float across || !settingsSound)
+        {
+            return;
+        }
+
+        string tag = LevelKinds.TagOf(kind, paint);
+        for (int i = 0; i < count; i++)
+        {
+            float distance = start + (i * spacing);
+            (Vector3 position, Quaternion rotation) = Place(path, distance, side);
+            into.Add(new LevelObjectData(kind, tag, distance, side, position, rotation, across, where)
+            {
+                Price = price,
+                PaintIndex = paint,
+                Girl = girl,
+                Length = length,
+            });
+        }
+    }
+
+    private float? PositiveOr(JsonElement item, string name, string where, float fallback)
+    {
+        float? value = _json.Number(item, name, where, fallback);
+        if (value <= 0f)
+        {
+            _json.Report($"{where}.{name}", $"must be greater than 0, found {value}");
+            return null;
+        }
+
+        return value;
+    }
+
+    private bool ReadPositive(JsonElement item, string name, string where, float fallback, out float value)
+    {
+        float? read = PositiveOr(item, name, where, fallback);
+        value = read ?? 0f;
+        return read != null;
+    }
+
+    private bool ReadPrice(JsonElement item, string where, out int price)
+    {
+        int? read = _json.Integer(item, "price", where, LevelRules.DefaultPrice);
+        price = read ?? 0;
+        if (read < 0)
+        {
+            _json.Report($"{where}.price", $"a price cannot be negative, found {read}");
+            return false;
+        }
+
+        return read != null;
+    }
+
+    private bool ReadPaint(JsonElement item, string where, out int paint)
+    {
+        int? read = _json.Integer(item, "paint", where);
+        paint = read ?? -1;
+        if (read is int index && !LevelPaints.TryGet(index, out _))
+        {
+            _json.Report($"{where}.paint", $"no paint gate sells paint {index} (paints: {LevelPaints.Describe()})");
+            return false;
+        }
+
+        return read != null;
+    }
+
+    private bool ReadPassengerGroup(JsonElement item, string where, out bool girl, out int count, out float spacing)
+    {
+        bool? isGirl = _json.Boolean(item, "girl", where, false);
+        int? read = _json.Integer(item, "count", where, 1);
+        bool sound = isGirl != null && read != null;
+        if (read is < 1 or > MaxGroupCount)
+        {
+            _json.Report($"{where}.count", $"a group holds 1 to {MaxGroupCount} passengers, found {read}");
+            sound = false;
+        }
+
+        sound &= ReadPositive(item, "spacing", where, 1f, out spacing);
+        girl = isGirl ?? false;
+        count = read ?? 1;
+        return sound;
+    }
+}

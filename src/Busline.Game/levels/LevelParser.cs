@@ -1,0 +1,251 @@
+using System.Numerics;
+using System.Text.Json;
+using Busline.Engine;
+
+namespace Busline.Game;
+
+/// <summary>Turns one level file's JSON into level records, collecting every problem on the way.</summary>
+internal sealed partial class LevelParser
+{
+    private static readonly string[] RootFields = ["level", "roadWidth", "path", "floor", "office", "objects"];
+    private static readonly string[] FloorFields = ["width", "length", "startZ"];
+    private static readonly string[] OfficeFields = ["at", "offset", "width", "depth"];
+
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly string _file;
+    private readonly LevelJsonReader _json;
+
+    private LevelParser(string file, JsonLineMap lines)
+    {
+        _file = file;
+        _json = new LevelJsonReader(file, lines);
+    }
+
+    public static LevelReadResult Parse(ReadOnlyMemory<byte> utf8, string file)
+    {
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        if (utf8.Span.StartsWith(bom))
+        {
+            utf8 = utf8[bom.Length..];
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(utf8, DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            return new LevelReadResult(null, [Malformed(file, e)]);
+        }
+
+        using (document)
+        {
+            var lines = JsonLineMap.Build(utf8, new JsonReaderOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            var parser = new LevelParser(file, lines);
+            LevelData? level = parser.ParseRoot(document.RootElement);
+            return new LevelReadResult(parser._json.ProblemCount == 0 ? level : null, parser._json.Problems);
+        }
+    }
+
+    private static LevelProblem Malformed(string file, JsonException e)
+    {
+        // The reader's message ends with its own 0-based position; ours are 1-based and come first.
+        string message = e.Message;
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut > 0)
+        {
+            message = message[..cut];
+        }
+
+        int line = (int)(e.LineNumber ?? -1) + 1;
+        string column = e.BytePositionInLine is long position ? $" at column {position + 1}" : "";
+        return new LevelProblem(file, line, "", $"malformed JSON{column}: {message}");
+    }
+
+    private LevelData? ParseRoot(JsonElement root)
+    {
+        if (!_json.Expect(root, JsonValueKind.Object, "$", "the level as a JSON object"))
+        {
+            return null;
+        }
+
+        _json.RejectUnknownFields(root, "$", RootFields);
+
+        int? number = _json.Integer(root, "level", "$");
+        if (number < 1)
+        {
+            _json.Report("$.level", $"level numbers start at 1, found {number}");
+        }
+
+        float? roadWidth = _json.Number(root, "roadWidth", "$", LevelRules.DefaultRoadWidth);
+        if (roadWidth < 2f * LevelRules.Reach)
+        {
+            _json.Report("$.roadWidth", $"the road must be at least {2f * LevelRules.Reach:0.##} wide, the width the bus can sweep; found {roadWidth}");
+            roadWidth = null;
+        }
+
+        SplinePath? path = ParsePath(root);
+        LevelFloorData? floor = ParseFloor(root);
+        LevelOfficeData? office = ParseOffice(root, path);
+        int problemsBeforeObjects = _json.ProblemCount;
+        List<LevelObjectData> objects = ParseObjects(root, path, roadWidth ?? LevelRules.DefaultRoadWidth, out bool objectsComplete);
+
+        if (path == null || floor == null || roadWidth == null)
+        {
+            return null;
+        }
+
+        var validator = new LevelValidator(_json, path, roadWidth.Value, floor);
+        validator.CheckTrack();
+        LevelObjectData? endLine = validator.CheckObjects(objects, objectsComplete && _json.ProblemCount == problemsBeforeObjects);
+        if (office != null && endLine != null)
+        {
+            validator.CheckOffice(office, endLine);
+        }
+
+        if (number == null || office == null || endLine == null)
+        {
+            return null;
+        }
+
+        return new LevelData(number.Value, _file, path, roadWidth.Value, floor, objects, endLine, office);
+    }
+
+    private SplinePath? ParsePath(JsonElement root)
+    {
+        if (!_json.TryArray(root, "path", "$", out JsonElement array, out string arrayPath))
+        {
+            return null;
+        }
+
+        var points = new List<Vector3>();
+        bool sound = true;
+        int index = 0;
+        foreach (JsonElement item in array.EnumerateArray())
+        {
+            string itemPath = $"{arrayPath}[{index}]";
+            Vector3? point = ParsePoint(item, itemPath);
+            if (point is Vector3 p)
+            {
+                if (points.Count > 0 && Vector3.Distance(points[^1], p) < 0.01f)
+                {
+                    _json.Report(itemPath, $"repeats the point before it, {p}; remove one of them");
+                    sound = false;
+                }
+
+                points.Add(p);
+            }
+            else
+            {
+                sound = false;
+            }
+
+            index++;
+        }
+
+        if (index < 2)
+        {
+            _json.Report(arrayPath, $"a path needs at least two points, found {index}");
+            return null;
+        }
+
+        if (!sound)
+        {
+            return null;
+        }
+
+        try
+        {
+            return new SplinePath(points);
+        }
+        catch (ArgumentException e)
+        {
+            _json.Report(arrayPath, e.Message);
+            return null;
+        }
+    }
+
+    private Vector3? ParsePoint(JsonElement item, string path)
+    {
+        if (!_json.Expect(item, JsonValueKind.Array, path, "a point [x, y, z]"))
+        {
+            return null;
+        }
+
+        if (item.GetArrayLength() != 3)
+        {
+            _json.Report(path, $"expected a point [x, y, z], found {item.GetArrayLength()} numbers");
+            return null;
+        }
+
+        float? x = _json.Number(item[0], path + "[0]");
+        float? y = _json.Number(item[1], path + "[1]");
+        float? z = _json.Number(item[2], path + "[2]");
+        return x is float px && y is float py && z is float pz ? new Vector3(px, py, pz) : null;
+    }
+
+    private LevelFloorData? ParseFloor(JsonElement root)
+    {
+        if (!_json.TryObject(root, "floor", "$", out JsonElement floor, out string path))
+        {
+            return null;
+        }
+
+        _json.RejectUnknownFields(floor, path, FloorFields);
+        float? width = Positive(floor, "width", path);
+        float? length = Positive(floor, "length", path);
+        float? startZ = _json.Number(floor, "startZ", path, LevelRules.DefaultFloorStartZ);
+        return width is float w && length is float l && startZ is float z ? new LevelFloorData(w, l, z) : null;
+    }
+
+    private LevelOfficeData? ParseOffice(JsonElement root, SplinePath? track)
+    {
+        if (!_json.TryObject(root, "office", "$", out JsonElement office, out string path))
+        {
+            return null;
+        }
+
+        _json.RejectUnknownFields(office, path, OfficeFields);
+        float? at = _json.Number(office, "at", path);
+        float? offset = _json.Number(office, "offset", path);
+        float? width = Positive(office, "width", path);
+        float? depth = Positive(office, "depth", path);
+        if (track == null || at is not float a || offset is not float o || width is not float w || depth is not float d)
+        {
+            return null;
+        }
+
+        (Vector3 position, Quaternion rotation) = Place(track, a, o);
+        return new LevelOfficeData(a, o, w, d, position, rotation);
+    }
+
+    private float? Positive(JsonElement parent, string name, string path)
+    {
+        float? value = _json.Number(parent, name, path);
+        if (value <= 0f)
+        {
+            _json.Report($"{path}.{name}", $"must be greater than 0, found {value}");
+            return null;
+        }
+
+        return value;
+    }
+
+    /// <summary>World position and rotation of a point <paramref name="offset"/> to the right of the path at <paramref name="at"/>.</summary>
+    internal static (Vector3 Position, Quaternion Rotation) Place(SplinePath path, float at, float offset)
+    {
+        Quaternion rotation = path.GetRotationAtDistance(at);
+        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
+        return (path.GetPointAtDistance(at) + (right * offset), rotation);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Busline.Game;
+
+/// <summary>One thing wrong with a level file: which file, where in it, and what.</summary>
+/// <param name="File">The level file (or the folder, for problems between files).</param>
+/// <param name="Line">1-based line in the file, or 0 when unknown.</param>
+/// <param name="Where">JSON path of the faulty value, such as <c>$.objects[3].kind</c>, or empty.</param>
+/// <param name="Message">What is wrong, in words an author can act on.</param>
+public sealed record LevelProblem(string File, int Line, string Where, string Message)
+{
+    /// <summary>The problem as one line: <c>file:line: where: message</c>.</summary>
+    public override string ToString()
+    {
+        string place = Line > 0 ? $"{File}:{Line}" : File;
+        return Where.Length > 0 ? $"{place}: {Where}: {Message}" : $"{place}: {Message}";
+    }
+}

@@ -1,0 +1,102 @@
+using Busline.Game;
+
+namespace Busline.Tests;
+
+public class LevelCatalogTests
+{
+    private static string Numbered(int number) => LevelFixture.Sound.Replace("\"level\": 1,", $"\"level\": {number},");
+
+    [Fact]
+    public void LevelsAreOrderedByNumberNotByFileName()
+    {
+        using var fixture = new LevelFixture();
+        fixture.Write("b.json", Numbered(1));
+        fixture.Write("a.json", Numbered(3));
+        fixture.Write("c.json", Numbered(2));
+        fixture.Write("notes.txt", "not a level");
+
+        LevelCatalog catalog = LevelCatalog.Load(fixture.Directory);
+
+        Assert.Equal([1, 2, 3], catalog.Levels.Select(l => l.Number));
+        Assert.EndsWith("c.json", catalog.Find(2)!.File);
+        Assert.Null(catalog.Find(4));
+    }
+
+    [Fact]
+    public void DuplicateLevelNumberAcrossTwoFilesIsReported()
+    {
+        using var fixture = new LevelFixture();
+        string first = fixture.Write("01.json", Numbered(1));
+        fixture.Write("02.json", Numbered(2));
+        string second = fixture.Write("02b.json", Numbered(2));
+
+        LevelCatalog catalog = LevelCatalog.Read(fixture.Directory);
+
+        LevelProblem problem = Assert.Single(catalog.Problems);
+        Assert.Equal(second, problem.File);
+        Assert.Equal("$.level", problem.Where);
+        Assert.Contains("level 2 is already defined in", problem.Message);
+        Assert.EndsWith("02.json", problem.Message);
+        Assert.Equal(2, catalog.Count);
+        var thrown = Assert.Throws<LevelLoadException>(() => LevelCatalog.Load(fixture.Directory));
+        Assert.Contains(problem.ToString(), thrown.Message);
+        Assert.DoesNotContain(first, thrown.Message);
+    }
+
+    [Fact]
+    public void GapInTheNumberingIsReported()
+    {
+        using var fixture = new LevelFixture();
+        fixture.Write("01.json", Numbered(1));
+        fixture.Write("04.json", Numbered(4));
+
+        LevelCatalog catalog = LevelCatalog.Read(fixture.Directory);
+
+        Assert.Equal(["level 2 is missing", "level 3 is missing"], catalog.Problems.Select(p => p.Message[..18]));
+    }
+
+    [Fact]
+    public void CheckPrintsOneLinePerProblemAndFails()
+    {
+        using var fixture = new LevelFixture();
+        fixture.Write("01.json", Numbered(1));
+        string bad = fixture.Write("02.json", Numbered(2).Replace("\"hammerGate\"", "\"hamerGate\"").Replace("\"at\": 10,", "\"at\": true,"));
+        var output = new StringWriter();
+
+        int status = LevelCheck.Run(fixture.Directory, output);
+
+        Assert.Equal(1, status);
+        string[] lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, line => Assert.StartsWith(bad + ":", line));
+        Assert.Contains(lines, line => line.Contains("$.objects[1].kind: unknown kind"));
+    }
+
+    [Fact]
+    public void CheckOfASoundFolderPasses()
+    {
+        using var fixture = new LevelFixture();
+        fixture.Write("01.json", Numbered(1));
+        var output = new StringWriter();
+
+        Assert.Equal(0, LevelCheck.Run(fixture.Directory, output));
+        Assert.Contains("1 level(s)", output.ToString());
+    }
+
+    [Theory]
+    [InlineData(false, "the level folder does not exist")]
+    [InlineData(true, "no level files")]
+    public void MissingOrEmptyFolderFailsTheCheck(bool create, string message)
+    {
+        using var fixture = new LevelFixture();
+        string dir = Path.Combine(fixture.Directory, "levels");
+        if (create)
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        var output = new StringWriter();
+        Assert.Equal(1, LevelCheck.Run(dir, output));
+        Assert.StartsWith($"{dir}: {message}", output.ToString());
+    }
+}
