@@ -1,0 +1,84 @@
+namespace Busline.Engine;
+
+/// <summary>
+/// A mono sound held in memory as float samples in [-1, 1] at <see cref="SampleRate"/>. Clips are
+/// immutable and shared: synthesise them once (see <see cref="SoundBuilder"/> and
+/// <see cref="AudioPresets"/>) and hand the same clip to any number of audio sources.
+/// A looping clip plays from its start to its end, then continues at <see cref="LoopStart"/>.
+/// </summary>
+public sealed class AudioClip
+{
+    /// <summary>Samples per second of every clip.</summary>
+    public const int SampleRate = 44100;
+
+    private readonly float[] _data;
+
+    /// <summary>Makes a clip from a copy of the given samples; throws if a sample is not a number in [-1, 1].</summary>
+    public AudioClip(string name, ReadOnlySpan<float> samples, bool loop = false, int loopStart = 0)
+        : this(name, samples.ToArray(), loop, loopStart, validate: true)
+    {
+    }
+
+    /// <summary>Takes ownership of the sample array, which nobody may change afterwards.</summary>
+    internal AudioClip(string name, float[] samples, bool loop, int loopStart, bool validate)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        if (samples.Length == 0)
+            throw new ArgumentException($"Clip '{name}' has no samples; a clip needs at least one.", nameof(samples));
+        if (loopStart < 0 || loopStart >= samples.Length)
+            throw new ArgumentOutOfRangeException(nameof(loopStart), loopStart,
+                $"Clip '{name}': the loop start must be a sample index in [0, {samples.Length - 1}].");
+        if (validate)
+        {
+            for (var i = 0; i < samples.Length; i++)
+            {
+                var s = samples[i];
+                if (!(s >= -1f && s <= 1f))
+                    throw new ArgumentOutOfRangeException(nameof(samples), s,
+                        $"Clip '{name}': sample {i} is {s}; samples must be numbers in [-1, 1] (scale the sound down).");
+            }
+        }
+        this.name = name;
+        _data = samples;
+        Loop = loop;
+        LoopStart = loopStart;
+    }
+
+    /// <summary>The clip's name, as used in logs and in <see cref="AudioPresets.Get"/>.</summary>
+    public string name { get; }
+
+    /// <summary>Length of the clip in seconds.</summary>
+    public float length => _data.Length / (float)SampleRate;
+
+    /// <summary>Length of the clip in samples.</summary>
+    public int samples => _data.Length;
+
+    /// <summary>Samples per second (always <see cref="SampleRate"/>).</summary>
+    public int frequency => SampleRate;
+
+    /// <summary>Channels per sample frame (always 1: clips are mono).</summary>
+    public int channels => 1;
+
+    /// <summary>True when the clip was made to repeat seamlessly (music, ambience).</summary>
+    public bool Loop { get; }
+
+    /// <summary>The sample index playback continues at after the last sample when looping.</summary>
+    public int LoopStart { get; }
+
+    /// <summary>The samples, read-only, in [-1, 1].</summary>
+    public ReadOnlySpan<float> Data => _data;
+
+    /// <summary>Copies samples starting at <paramref name="offsetSamples"/> into <paramref name="destination"/>; returns how many were copied.</summary>
+    public int GetData(Span<float> destination, int offsetSamples)
+    {
+        if (offsetSamples < 0 || offsetSamples > _data.Length)
+            throw new ArgumentOutOfRangeException(nameof(offsetSamples), offsetSamples,
+                $"Clip '{name}' has {_data.Length} samples; the offset must lie in [0, {_data.Length}].");
+        var n = Math.Min(destination.Length, _data.Length - offsetSamples);
+        _data.AsSpan(offsetSamples, n).CopyTo(destination);
+        return n;
+    }
+
+    /// <summary>The clip's name, length and loop setting, for logs.</summary>
+    public override string ToString() => $"AudioClip '{name}' {length:0.###} s{(Loop ? " loop" : "")}";
+}

@@ -1,0 +1,79 @@
+namespace Busline.Engine;
+
+/// <summary>
+/// The built-in clips, synthesised on first use and cached for the whole run (they are immutable
+/// and shared). Call <see cref="Preload"/> at start-up so no frame ever pays for the synthesis.
+/// </summary>
+public static class AudioPresets
+{
+    private static readonly (string Name, Lazy<AudioClip> Clip)[] Table =
+    [
+        ("pop", Make(PresetSounds.Pop)),
+        ("coin", Make(PresetSounds.Coin)),
+        ("whoosh", Make(PresetSounds.Whoosh)),
+        ("crash", Make(PresetSounds.Crash)),
+        ("fanfare", Make(PresetSounds.Fanfare)),
+        ("click", Make(PresetSounds.Click)),
+        ("boing", Make(PresetSounds.Boing)),
+        ("grow", Make(PresetSounds.Grow)),
+        ("music", Make(MusicLoop.Describe)),
+    ];
+
+    /// <summary>A bubbly pop.</summary>
+    public static AudioClip Pop => Table[0].Clip.Value;
+
+    /// <summary>A bright coin pickup: two quick rising notes.</summary>
+    public static AudioClip Coin => Table[1].Clip.Value;
+
+    /// <summary>A whoosh: a sweep of filtered noise.</summary>
+    public static AudioClip Whoosh => Table[2].Clip.Value;
+
+    /// <summary>A crash: a noisy thud with a low body.</summary>
+    public static AudioClip Crash => Table[3].Clip.Value;
+
+    /// <summary>A short, bright major fanfare.</summary>
+    public static AudioClip Fanfare => Table[4].Clip.Value;
+
+    /// <summary>A UI button click.</summary>
+    public static AudioClip Click => Table[5].Clip.Value;
+
+    /// <summary>A springy boing.</summary>
+    public static AudioClip Boing => Table[6].Clip.Value;
+
+    /// <summary>A rising grow sound.</summary>
+    public static AudioClip Grow => Table[7].Clip.Value;
+
+    /// <summary>The light background music, a seamless 16-second loop.</summary>
+    public static AudioClip Music => Table[8].Clip.Value;
+
+    /// <summary>The names of all presets, in a fixed order.</summary>
+    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Table, e => e.Name);
+
+    /// <summary>The preset with the given name; throws <see cref="ArgumentException"/> listing the names if there is none.</summary>
+    public static AudioClip Get(string name)
+    {
+        if (TryGet(name, out var clip)) return clip;
+        throw new ArgumentException($"There is no audio preset '{name}'; the presets are: {string.Join(", ", Names)}.", nameof(name));
+    }
+
+    /// <summary>Finds the preset with the given name (case-insensitive).</summary>
+    public static bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip)
+    {
+        foreach (var (n, c) in Table)
+        {
+            if (string.Equals(n, name, StringComparison.OrdinalIgnoreCase))
+            {
+                clip = c.Value;
+                return true;
+            }
+        }
+        clip = null;
+        return false;
+    }
+
+    /// <summary>Synthesises every preset now (in parallel), so later uses are free.</summary>
+    public static void Preload() => Parallel.ForEach(Table, e => _ = e.Clip.Value);
+
+    private static Lazy<AudioClip> Make(Func<SoundBuilder> describe) =>
+        new(() => describe().Build(), LazyThreadSafetyMode.ExecutionAndPublication);
+}

@@ -1,0 +1,64 @@
+using System.Buffers.Binary;
+
+namespace Busline.Engine;
+
+/// <summary>
+/// Writes clips as 16-bit PCM mono WAV at <see cref="AudioClip.SampleRate"/>: a 44-byte RIFF header
+/// (a "fmt " chunk of 16 bytes and a "data" chunk), then little-endian samples, ±1 mapping to ±32767.
+/// </summary>
+public static class WavWriter
+{
+    /// <summary>Size of the header before the first sample.</summary>
+    public const int HeaderSize = 44;
+
+    /// <summary>Writes the clip to a stream, which stays open.</summary>
+    public static void Write(AudioClip clip, Stream stream)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        ArgumentNullException.ThrowIfNull(stream);
+        if (!stream.CanWrite) throw new ArgumentException("The stream must be writable.", nameof(stream));
+        stream.Write(ToBytes(clip));
+    }
+
+    /// <summary>Writes the clip to a file, creating its folder if needed and replacing the file only once the whole clip is written.</summary>
+    public static void Write(AudioClip clip, string path)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var temp = full + ".tmp";
+        File.WriteAllBytes(temp, ToBytes(clip));
+        File.Move(temp, full, overwrite: true);
+    }
+
+    /// <summary>The whole WAV file as bytes (a renderer can load it from memory).</summary>
+    public static byte[] ToBytes(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var data = clip.Data;
+        var bytes = new byte[HeaderSize + data.Length * 2];
+        var s = bytes.AsSpan();
+        const int rate = AudioClip.SampleRate;
+        "RIFF"u8.CopyTo(s);
+        BinaryPrimitives.WriteInt32LittleEndian(s[4..], bytes.Length - 8);
+        "WAVE"u8.CopyTo(s[8..]);
+        "fmt "u8.CopyTo(s[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);        // PCM
+        BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1);        // mono
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], rate);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], rate * 2); // bytes per second
+        BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);        // bytes per frame
+        BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);       // bits per sample
+        "data"u8.CopyTo(s[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[40..], data.Length * 2);
+        for (var i = 0; i < data.Length; i++)
+        {
+            var v = (short)MathF.Round(Math.Clamp(data[i], -1f, 1f) * short.MaxValue);
+            BinaryPrimitives.WriteInt16LittleEndian(s[(HeaderSize + 2 * i)..], v);
+        }
+        return bytes;
+    }
+}

@@ -1,0 +1,84 @@
+using Busline.Engine;
+
+namespace Busline.Tests;
+
+public sealed class AudioClipAndWavTests
+{
+    [Fact]
+    public void Wav_round_trips_the_samples_with_a_correct_header()
+    {
+        float[] samples = [0f, 1f, -1f, 0.5f, -0.25f, 1e-5f];
+        var clip = new AudioClip("edge", samples);
+        var wav = WavFile.Read(WavWriter.ToBytes(clip));
+
+        wav.AssertPcm16Mono();
+        Assert.Equal(12, wav.DataSize);
+        Assert.Equal(samples.Length, wav.Samples.Length);
+        for (var i = 0; i < samples.Length; i++) Assert.Equal(samples[i], wav.Samples[i], 1f / 32767f);
+        var raw = WavWriter.ToBytes(clip);
+        Assert.Equal(32767, BitConverter.ToInt16(raw, 46));
+        Assert.Equal(-32767, BitConverter.ToInt16(raw, 48));
+    }
+
+    [Fact]
+    public void Wav_goes_to_an_open_stream_and_to_a_new_folder_atomically()
+    {
+        var clip = new SoundBuilder("beep").Tone(new ToneVoice { Duration = 0.05f }).Build();
+        using var stream = new MemoryStream();
+        stream.WriteByte(0x7f);
+        WavWriter.Write(clip, stream);
+        Assert.True(stream.CanWrite, "the writer closed the caller's stream");
+        Assert.Equal(1 + WavWriter.HeaderSize + 2 * clip.samples, stream.Length);
+
+        var folder = Path.Combine(Path.GetTempPath(), "busline-wav-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var path = Path.Combine(folder, "nested", "beep.wav");
+            WavWriter.Write(clip, path);
+            WavWriter.Write(clip, path);
+            Assert.Equal(stream.ToArray()[1..], File.ReadAllBytes(path));
+            Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Clip_copies_its_samples_and_reports_its_length()
+    {
+        var samples = new float[22050];
+        samples[100] = 0.5f;
+        var clip = new AudioClip("half", samples);
+        samples[100] = 0.9f;
+
+        Assert.Equal(0.5f, clip.length);
+        Assert.Equal(22050, clip.samples);
+        Assert.Equal(44100, clip.frequency);
+        Assert.Equal(0.5f, clip.Data[100]);
+        var part = new float[10];
+        Assert.Equal(10, clip.GetData(part, 95));
+        Assert.Equal(0.5f, part[5]);
+        Assert.Equal(5, clip.GetData(part, 22045));
+    }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(-1.01f)]
+    [InlineData(float.NaN)]
+    public void Clip_refuses_samples_outside_the_unit_range_naming_the_index(float bad)
+    {
+        var samples = new float[10];
+        samples[7] = bad;
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("bad", samples));
+        Assert.Contains("sample 7", e.Message);
+    }
+
+    [Fact]
+    public void Clip_refuses_no_samples_and_a_loop_start_outside_it()
+    {
+        Assert.Throws<ArgumentException>(() => new AudioClip("empty", ReadOnlySpan<float>.Empty));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("loop", new float[10], loop: true, loopStart: 10));
+    }
+}
