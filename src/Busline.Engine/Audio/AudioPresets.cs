@@ -6,17 +6,17 @@ namespace Busline.Engine;
 /// </summary>
 public static class AudioPresets
 {
-    private static readonly (string Name, Lazy<AudioClip> Clip)[] Table =
+    private static readonly (string Name, Func<SoundBuilder> Describe, Lazy<AudioClip> Clip)[] Table =
     [
-        ("pop", Make(PresetSounds.Pop)),
-        ("coin", Make(PresetSounds.Coin)),
-        ("whoosh", Make(PresetSounds.Whoosh)),
-        ("crash", Make(PresetSounds.Crash)),
-        ("fanfare", Make(PresetSounds.Fanfare)),
-        ("click", Make(PresetSounds.Click)),
-        ("boing", Make(PresetSounds.Boing)),
-        ("grow", Make(PresetSounds.Grow)),
-        ("music", Make(MusicLoop.Describe)),
+        Entry("pop", PresetSounds.Pop),
+        Entry("coin", PresetSounds.Coin),
+        Entry("whoosh", PresetSounds.Whoosh),
+        Entry("crash", PresetSounds.Crash),
+        Entry("fanfare", PresetSounds.Fanfare),
+        Entry("click", PresetSounds.Click),
+        Entry("boing", PresetSounds.Boing),
+        Entry("grow", PresetSounds.Grow),
+        Entry("music", MusicLoop.Describe),
     ];
 
     /// <summary>A bubbly pop.</summary>
@@ -53,17 +53,25 @@ public static class AudioPresets
     public static AudioClip Get(string name)
     {
         if (TryGet(name, out var clip)) return clip;
-        throw new ArgumentException($"There is no audio preset '{name}'; the presets are: {string.Join(", ", Names)}.", nameof(name));
+        throw Unknown(name);
+    }
+
+    /// <summary>A fresh, uncached description of the named preset, to build a variation of it (another seed, gain or length).</summary>
+    public static SoundBuilder Describe(string name)
+    {
+        foreach (var e in Table)
+            if (string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase)) return e.Describe();
+        throw Unknown(name);
     }
 
     /// <summary>Finds the preset with the given name (case-insensitive).</summary>
     public static bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip)
     {
-        foreach (var (n, c) in Table)
+        foreach (var e in Table)
         {
-            if (string.Equals(n, name, StringComparison.OrdinalIgnoreCase))
+            if (string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase))
             {
-                clip = c.Value;
+                clip = e.Clip.Value;
                 return true;
             }
         }
@@ -74,6 +82,9 @@ public static class AudioPresets
     /// <summary>Synthesises every preset now (in parallel), so later uses are free.</summary>
     public static void Preload() => Parallel.ForEach(Table, e => _ = e.Clip.Value);
 
-    private static Lazy<AudioClip> Make(Func<SoundBuilder> describe) =>
-        new(() => describe().Build(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static (string, Func<SoundBuilder>, Lazy<AudioClip>) Entry(string name, Func<SoundBuilder> describe) =>
+        (name, describe, new Lazy<AudioClip>(() => describe().Build(), LazyThreadSafetyMode.ExecutionAndPublication));
+
+    private static ArgumentException Unknown(string name) =>
+        new($"There is no audio preset '{name}'; the presets are: {string.Join(", ", Names)}.", nameof(name));
 }

@@ -10,8 +10,8 @@ namespace Busline.Engine;
 /// </summary>
 public sealed partial class SoundBuilder
 {
-    internal readonly List<ToneVoice> Tones = new();
-    internal readonly List<NoiseVoice> Noises = new();
+    private readonly List<ToneVoice> _tones = new();
+    private readonly List<NoiseVoice> _noises = new();
 
     /// <summary>Starts an empty description of a clip with the given name.</summary>
     public SoundBuilder(string name)
@@ -23,6 +23,12 @@ public sealed partial class SoundBuilder
 
     /// <summary>The name the built clip gets.</summary>
     public string Name { get; }
+
+    /// <summary>The tones added so far, in order.</summary>
+    public IReadOnlyList<ToneVoice> Tones => _tones;
+
+    /// <summary>The noise bursts added so far, in order.</summary>
+    public IReadOnlyList<NoiseVoice> Noises => _noises;
 
     internal float MasterGain { get; private set; } = 1f;
     internal float? PeakTarget { get; private set; }
@@ -39,7 +45,7 @@ public sealed partial class SoundBuilder
     {
         ArgumentNullException.ThrowIfNull(tone);
         tone.Validate();
-        Tones.Add(tone);
+        _tones.Add(tone);
         return this;
     }
 
@@ -48,7 +54,7 @@ public sealed partial class SoundBuilder
     {
         ArgumentNullException.ThrowIfNull(noise);
         noise.Validate();
-        Noises.Add(noise);
+        _noises.Add(noise);
         return this;
     }
 
@@ -64,8 +70,8 @@ public sealed partial class SoundBuilder
         AudioChecks.NotNegative(gain, "layer gain");
         AudioChecks.NotNegative(at, "layer start time");
         var g = gain * other.MasterGain;
-        foreach (var t in other.Tones) Tones.Add(t with { Gain = t.Gain * g, At = t.At + at });
-        foreach (var n in other.Noises) Noises.Add(n with { Gain = n.Gain * g, At = n.At + at });
+        foreach (var t in other.Tones) _tones.Add(t with { Gain = t.Gain * g, At = t.At + at });
+        foreach (var n in other.Noises) _noises.Add(n with { Gain = n.Gain * g, At = n.At + at });
         return this;
     }
 
@@ -134,7 +140,7 @@ public sealed partial class SoundBuilder
     /// <summary>Synthesises the clip. Throws <see cref="InvalidOperationException"/> if nothing was added.</summary>
     public AudioClip Build()
     {
-        if (Tones.Count == 0 && Noises.Count == 0)
+        if (_tones.Count == 0 && _noises.Count == 0)
             throw new InvalidOperationException($"Sound '{Name}' has no tones or noise bursts; add some before building it.");
         var samples = Synth.Render(this);
         return new AudioClip(Name, samples, LoopLength.HasValue, 0, validate: false);

@@ -30,19 +30,12 @@ public sealed class AudioClipAndWavTests
         Assert.True(stream.CanWrite, "the writer closed the caller's stream");
         Assert.Equal(1 + WavWriter.HeaderSize + 2 * clip.samples, stream.Length);
 
-        var folder = Path.Combine(Path.GetTempPath(), "busline-wav-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var path = Path.Combine(folder, "nested", "beep.wav");
-            WavWriter.Write(clip, path);
-            WavWriter.Write(clip, path);
-            Assert.Equal(stream.ToArray()[1..], File.ReadAllBytes(path));
-            Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var temp = new TempDir();
+        var path = Path.Combine(temp.Path, "nested", "beep.wav");
+        WavWriter.Write(clip, path);
+        WavWriter.Write(clip, path);
+        Assert.Equal(stream.ToArray()[1..], File.ReadAllBytes(path));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
     }
 
     [Fact]

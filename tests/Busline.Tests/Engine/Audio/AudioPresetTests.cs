@@ -4,12 +4,9 @@ namespace Busline.Tests;
 
 public sealed class AudioPresetTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "busline-audio-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDir _temp = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _temp.Dispose();
 
     [Theory]
     [InlineData("pop", 0.05, 0.2)]
@@ -24,7 +21,7 @@ public sealed class AudioPresetTests : IDisposable
     public void Preset_renders_to_a_clean_wav_of_the_expected_shape(string name, double minSeconds, double maxSeconds)
     {
         var clip = AudioPresets.Get(name);
-        var path = Path.Combine(_folder, name + ".wav");
+        var path = _temp.File(name + ".wav");
         WavWriter.Write(clip, path);
         var wav = WavFile.Read(File.ReadAllBytes(path));
         var s = wav.Samples.AsSpan();
@@ -98,9 +95,9 @@ public sealed class AudioPresetTests : IDisposable
     {
         Assert.Same(AudioPresets.Crash, AudioPresets.Get("CRASH"));
         AudioPresets.Preload();
-        var again = PresetSounds.Crash().Build();
+        var again = AudioPresets.Describe("crash").Build();
         Assert.True(again.Data.SequenceEqual(AudioPresets.Crash.Data), "a rebuilt noisy preset differs from the cached one");
-        var reseeded = PresetSounds.Crash().Seed(12345).Build();
+        var reseeded = AudioPresets.Describe("crash").Seed(12345).Build();
         Assert.False(reseeded.Data.SequenceEqual(again.Data), "the seed does not reach the noise");
     }
 
@@ -111,5 +108,6 @@ public sealed class AudioPresetTests : IDisposable
         Assert.Contains("bleep", e.Message);
         Assert.Contains("coin", e.Message);
         Assert.False(AudioPresets.TryGet("bleep", out _));
+        Assert.Throws<ArgumentException>(() => AudioPresets.Describe("bleep"));
     }
 }
