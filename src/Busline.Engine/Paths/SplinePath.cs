@@ -69,7 +69,7 @@ public sealed class SplinePath
     public Vector3 GetDirectionAtDistance(float distance) => DirectionAt(ParamAtDistance(distance));
 
     /// <summary>The rotation that turns +z onto the direction of travel at <paramref name="distance"/>, keeping +y up.</summary>
-    public Quaternion GetRotationAtDistance(float distance) => LookRotation(GetDirectionAtDistance(distance));
+    public Quaternion GetRotationAtDistance(float distance) => Rotations.LookRotation(GetDirectionAtDistance(distance));
 
     /// <summary>The distance along the path of the path point nearest to <paramref name="point"/>.</summary>
     public float ClosestDistance(Vector3 point)
@@ -280,26 +280,5 @@ public sealed class SplinePath
         }
 
         return sum * half;
-    }
-
-    // Left-handed look rotation: +z onto forward, +x onto up x forward, +y as close to up as it can be.
-    private static Quaternion LookRotation(Vector3 forward)
-    {
-        Vector3 up = Vector3.UnitY;
-        Vector3 right = Vector3.Cross(up, forward);
-        if (right.LengthSquared() < 1e-12f)
-        {
-            // Straight up or down: any right will do, keep +x so the frame stays continuous with a level path.
-            right = Vector3.UnitX;
-        }
-
-        right = Vector3.Normalize(right);
-        Vector3 trueUp = Vector3.Cross(forward, right);
-        var basis = new Matrix4x4(
-            right.X, right.Y, right.Z, 0f,
-            trueUp.X, trueUp.Y, trueUp.Z, 0f,
-            forward.X, forward.Y, forward.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 }
