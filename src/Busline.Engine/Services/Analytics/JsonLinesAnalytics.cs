@@ -1,0 +1,192 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+
+namespace Busline.Engine;
+
+/// <summary>
+/// The desktop's analytics: every event becomes one JSON object on its own line of
+/// <c>analytics.jsonl</c> in the data folder, e.g.
+/// <c>{"t":12.3,"kind":"progression","status":"start","parts":["Level 1"]}</c>,
+/// <c>{"t":40.1,"kind":"design","event":"App Store Rating","fields":{"Level":2}}</c> and
+/// <c>{"t":55,"kind":"ad_revenue","format":"Rewarded","unit":"…","network":"Simulated","revenue":0.025}</c>;
+/// <c>t</c> is unscaled app time in seconds. Events are also kept in memory for tests.
+/// </summary>
+public sealed class JsonLinesAnalytics : IAnalytics
+{
+    /// <summary>The file's name inside the data folder.</summary>
+    public const string FileName = "analytics.jsonl";
+
+    private const int MaxKept = 5000;
+
+    private readonly Func<double> _clock;
+    private readonly DevLog _log;
+    private readonly List<AnalyticsEvent> _events = new();
+    private readonly HashSet<IAdMediation> _subscribed = new(ReferenceEqualityComparer.Instance);
+    private readonly ArrayBufferWriter<byte> _buffer = new(256);
+    private bool _writeFailed;
+
+    /// <summary>Creates the analytics; <paramref name="dataDir"/> null keeps events in memory only.</summary>
+    public JsonLinesAnalytics(string? dataDir, Func<double> clock, DevLog log)
+    {
+        _clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        _log = log ?? throw new ArgumentNullException(nameof(log));
+        FilePath = string.IsNullOrEmpty(dataDir) ? null : Path.Combine(dataDir, FileName);
+    }
+
+    /// <summary>Where events are appended, or null when kept in memory only.</summary>
+    public string? FilePath { get; }
+
+    /// <inheritdoc/>
+    public bool IsInitialized { get; private set; }
+
+    /// <inheritdoc/>
+    public IReadOnlyList<AnalyticsEvent> Events => _events;
+
+    /// <inheritdoc/>
+    public void Initialize() => IsInitialized = true;
+
+    /// <inheritdoc/>
+    public void NewProgressionEvent(ProgressionStatus status, string part1, string? part2 = null, string? part3 = null, int? score = null)
+    {
+        if (string.IsNullOrEmpty(part1)) throw new ArgumentException("A progression event needs its first part", nameof(part1));
+        if (part3 != null && part2 == null) throw new ArgumentException("A third progression part needs a second one", nameof(part3));
+        if (!Accepting($"progression {status} '{part1}'")) return;
+        var parts = part3 != null ? new[] { part1, part2!, part3 } : part2 != null ? new[] { part1, part2 } : new[] { part1 };
+        double t = Now();
+        var json = Write(w =>
+        {
+            Header(w, t, "progression");
+            w.WriteString("status", StatusText(status));
+            w.WriteStartArray("parts");
+            foreach (var p in parts) w.WriteStringValue(p);
+            w.WriteEndArray();
+            if (score is { } s) w.WriteNumber("score", s);
+        });
+        Record(new AnalyticsEvent(t, "progression", json) { Status = status, Parts = parts, Score = score });
+    }
+
+    /// <inheritdoc/>
+    public void NewDesignEvent(string eventName, double? value = null, IReadOnlyDictionary<string, object>? fields = null)
+    {
+        if (string.IsNullOrEmpty(eventName)) throw new ArgumentException("A design event needs a name", nameof(eventName));
+        if (value is { } v && !double.IsFinite(v)) throw new ArgumentOutOfRangeException(nameof(value), v, "a design event's value must be a finite number");
+        Dictionary<string, object>? copy = null;
+        if (fields != null)
+        {
+            copy = new Dictionary<string, object>(fields.Count);
+            foreach (var (key, fieldValue) in fields)
+            {
+                if (fieldValue is not (int or long or float or double or string or bool))
+                    throw new ArgumentException($"Design field '{key}' must be a number, text or boolean, not {fieldValue?.GetType().Name ?? "null"}", nameof(fields));
+                copy[key] = fieldValue;
+            }
+        }
+        if (!Accepting($"design '{eventName}'")) return;
+        double t = Now();
+        var json = Write(w =>
+        {
+            Header(w, t, "design");
+            w.WriteString("event", eventName);
+            if (value is { } val) w.WriteNumber("value", val);
+            if (copy != null)
+            {
+                w.WriteStartObject("fields");
+                foreach (var (key, fieldValue) in copy) WriteField(w, key, fieldValue);
+                w.WriteEndObject();
+            }
+        });
+        Record(new AnalyticsEvent(t, "design", json) { EventName = eventName, Value = value, Fields = copy });
+    }
+
+    /// <inheritdoc/>
+    public void SubscribeAdRevenue(IAdMediation ads)
+    {
+        ArgumentNullException.ThrowIfNull(ads);
+        if (!_subscribed.Add(ads)) return;
+        ads.Interstitial.RevenuePaid += OnRevenuePaid;
+        ads.Rewarded.RevenuePaid += OnRevenuePaid;
+        ads.Banner.RevenuePaid += OnRevenuePaid;
+        ads.MRec.RevenuePaid += OnRevenuePaid;
+    }
+
+    private void OnRevenuePaid(string adUnitId, AdInfo ad)
+    {
+        if (!Accepting($"ad revenue of {ad.Format} {adUnitId}")) return;
+        double t = Now();
+        var json = Write(w =>
+        {
+            Header(w, t, "ad_revenue");
+            w.WriteString("format", ad.Format.ToString());
+            w.WriteString("unit", adUnitId);
+            w.WriteString("network", ad.NetworkName);
+            w.WriteNumber("revenue", ad.Revenue);
+        });
+        Record(new AnalyticsEvent(t, "ad_revenue", json) { Ad = ad });
+    }
+
+    private bool Accepting(string what)
+    {
+        if (IsInitialized) return true;
+        _log.Warning($"Analytics event {what} dropped: the analytics SDK is not initialised");
+        return false;
+    }
+
+    private double Now() => Math.Round(_clock(), 3);
+
+    private static void Header(Utf8JsonWriter w, double t, string kind)
+    {
+        w.WriteNumber("t", t);
+        w.WriteString("kind", kind);
+    }
+
+    private static void WriteField(Utf8JsonWriter w, string key, object value)
+    {
+        switch (value)
+        {
+            case int i: w.WriteNumber(key, i); break;
+            case long l: w.WriteNumber(key, l); break;
+            case float f: w.WriteNumber(key, f); break;
+            case double d: w.WriteNumber(key, d); break;
+            case bool b: w.WriteBoolean(key, b); break;
+            default: w.WriteString(key, (string)value); break;
+        }
+    }
+
+    private static string StatusText(ProgressionStatus status) => status switch
+    {
+        ProgressionStatus.Start => "start",
+        ProgressionStatus.Complete => "complete",
+        _ => "fail",
+    };
+
+    private string Write(Action<Utf8JsonWriter> body)
+    {
+        _buffer.ResetWrittenCount();
+        using (var w = new Utf8JsonWriter(_buffer))
+        {
+            w.WriteStartObject();
+            body(w);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(_buffer.WrittenSpan);
+    }
+
+    private void Record(AnalyticsEvent e)
+    {
+        if (_events.Count >= MaxKept) _events.RemoveAt(0);
+        _events.Add(e);
+        if (FilePath == null || _writeFailed) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            File.AppendAllText(FilePath, e.Json + "\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Analytics must never stop the game; say so once and keep events in memory.
+            _writeFailed = true;
+            _log.Error($"{FilePath}: cannot append analytics events ({ex.Message}); keeping them in memory only");
+        }
+    }
+}
