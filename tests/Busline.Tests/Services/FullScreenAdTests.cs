@@ -111,7 +111,7 @@ public class FullScreenAdTests
         rig.NextFrame();
         Assert.Equal("displayed", seen[^1]);
 
-        rig.Step(5);
+        rig.Step(5.1);
         inCall = true;
         Assert.True(rig.Overlay!.Close());
         inCall = false;
@@ -238,7 +238,7 @@ public class FullScreenAdTests
             if (rig.Ads.IsInterstitialReady(ServiceRig.Interstitial))
             {
                 rig.Ads.ShowInterstitial(ServiceRig.Interstitial);
-                rig.Step(5);
+                rig.Step(5.1);
                 rig.Overlay!.Close();
             }
         }
@@ -259,7 +259,7 @@ public class FullScreenAdTests
                 rig.Ads.LoadInterstitial(ServiceRig.Interstitial);
                 rig.Step(2.1);
                 rig.Ads.ShowInterstitial(ServiceRig.Interstitial);
-                rig.Step(5);
+                rig.Step(5.1);
                 rig.Overlay?.Close();
             }
             return log;
