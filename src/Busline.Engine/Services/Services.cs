@@ -20,6 +20,14 @@ public sealed class Services
         Screen = screen ?? throw new ArgumentNullException(nameof(screen));
     }
 
+    /// <summary>The services of the current world, or null when it has no <see cref="ServicesSystem"/>.</summary>
+    public static Services? Current => World.Current?.GetSystem<ServicesSystem>()?.Services;
+
+    /// <summary>The services of the current world; throws with a hint when there are none.</summary>
+    public static Services RequireCurrent() =>
+        Current ?? throw new InvalidOperationException(
+            "The current world has no platform services: add them with ServicesSystem.AddTo(world, dataDir).");
+
     /// <summary>The ad mediation service (interstitial, rewarded, banner, medium rectangle).</summary>
     public IAdMediation Ads { get; }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Busline.Engine;
 
-namespace Busline.Tests;
+namespace Busline.Tests.Engine.Services;
+
+using Services = Busline.Engine.Services;
 
 public class PlacementAdTests
 {

@@ -1,27 +1,27 @@
 using System.Text.Json;
 using Busline.Engine;
 
-namespace Busline.Tests;
+namespace Busline.Tests.Engine.Services;
+
+using Services = Busline.Engine.Services;
 
 public sealed class AnalyticsTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "busline-analytics-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDir _temp = new();
+    private string Dir => _temp.Path;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _temp.Dispose();
 
     private JsonElement[] Lines()
     {
-        var lines = File.ReadAllLines(Path.Combine(_dir, JsonLinesAnalytics.FileName));
+        var lines = File.ReadAllLines(Path.Combine(Dir, JsonLinesAnalytics.FileName));
         return Array.ConvertAll(lines, l => JsonDocument.Parse(l).RootElement.Clone());
     }
 
     [Fact]
     public void Each_event_is_one_json_line_with_time_kind_and_its_fields()
     {
-        var rig = new ServiceRig(dataDir: _dir);
+        var rig = new ServiceRig(dataDir: Dir);
         var analytics = rig.Services.Analytics;
         rig.Now = 12.3;
         analytics.NewProgressionEvent(ProgressionStatus.Start, "Level 1");
@@ -72,7 +72,7 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void Paid_impressions_become_ad_revenue_lines()
     {
-        var rig = new ServiceRig(dataDir: _dir);
+        var rig = new ServiceRig(dataDir: Dir);
         rig.Services.Analytics.SubscribeAdRevenue(rig.Ads);
         rig.Services.Analytics.SubscribeAdRevenue(rig.Ads);
         rig.Ads.LoadRewardedAd(ServiceRig.Rewarded);
@@ -91,10 +91,10 @@ public sealed class AnalyticsTests : IDisposable
     public void Events_before_initialising_are_dropped_with_a_warning()
     {
         var log = new DevLog();
-        var analytics = new JsonLinesAnalytics(_dir, () => 1, log);
+        var analytics = new JsonLinesAnalytics(Dir, () => 1, log);
         analytics.NewProgressionEvent(ProgressionStatus.Start, "Level 1");
         Assert.Empty(analytics.Events);
-        Assert.False(File.Exists(Path.Combine(_dir, JsonLinesAnalytics.FileName)));
+        Assert.False(File.Exists(Path.Combine(Dir, JsonLinesAnalytics.FileName)));
         Assert.True(log.Contains(LogLevel.Warning, "not initialised"));
     }
 

@@ -1,6 +1,8 @@
 using Busline.Engine;
 
-namespace Busline.Tests;
+namespace Busline.Tests.Engine.Services;
+
+using Services = Busline.Engine.Services;
 
 /// <summary>Simulated services on a hand-driven clock, stepped in fixed 1/60 s frames.</summary>
 public sealed class ServiceRig

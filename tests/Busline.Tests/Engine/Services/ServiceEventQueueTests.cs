@@ -1,6 +1,8 @@
 using Busline.Engine;
 
-namespace Busline.Tests;
+namespace Busline.Tests.Engine.Services;
+
+using Services = Busline.Engine.Services;
 
 public class ServiceEventQueueTests
 {

@@ -1,17 +1,20 @@
 using Busline.Engine;
 
-namespace Busline.Tests;
+namespace Busline.Tests.Engine.Services;
+
+using Services = Busline.Engine.Services;
 
 public sealed class ServiceSettingsFileTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("busline-services-").FullName;
+    private readonly TempDir _temp = new();
+    private string Dir => _temp.Path;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     private ServiceSettings Load(string json, DevLog log)
     {
-        File.WriteAllText(Path.Combine(_dir, ServiceSettingsFile.FileName), json);
-        return ServiceSettingsFile.Load(_dir, log);
+        File.WriteAllText(Path.Combine(Dir, ServiceSettingsFile.FileName), json);
+        return ServiceSettingsFile.Load(Dir, log);
     }
 
     [Fact]
@@ -55,7 +58,7 @@ public sealed class ServiceSettingsFileTests : IDisposable
 
         var error = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Error, error.Level);
-        Assert.Contains(Path.Combine(_dir, ServiceSettingsFile.FileName), error.Text);
+        Assert.Contains(Path.Combine(Dir, ServiceSettingsFile.FileName), error.Text);
         Assert.Contains(named, error.Text);
         Assert.Contains("default", error.Text);
         foreach (var f in Enum.GetValues<AdFormat>())
@@ -71,7 +74,7 @@ public sealed class ServiceSettingsFileTests : IDisposable
     public void Missing_file_or_folder_gives_defaults_silently()
     {
         var log = new DevLog();
-        Assert.Equal(0.9, ServiceSettingsFile.Load(_dir, log).For(AdFormat.Rewarded).Fill);
+        Assert.Equal(0.9, ServiceSettingsFile.Load(Dir, log).For(AdFormat.Rewarded).Fill);
         Assert.Equal(0.9, ServiceSettingsFile.Load(null, log).For(AdFormat.Rewarded).Fill);
         Assert.Empty(log.Entries);
     }
@@ -80,9 +83,9 @@ public sealed class ServiceSettingsFileTests : IDisposable
     public void Created_services_use_the_file()
     {
         var log = new DevLog();
-        File.WriteAllText(Path.Combine(_dir, ServiceSettingsFile.FileName), """{"rewarded":{"fill":0}}""");
+        File.WriteAllText(Path.Combine(Dir, ServiceSettingsFile.FileName), """{"rewarded":{"fill":0}}""");
         double now = 0;
-        var services = Services.CreateSimulated(_dir, log, new System.Random(1), () => now);
+        var services = Services.CreateSimulated(Dir, log, new System.Random(1), () => now);
         Assert.Equal(0, services.Settings!.For(AdFormat.Rewarded).Fill);
     }
 }
