@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Busline.Engine;
@@ -24,6 +25,9 @@ public sealed class JsonLinesAnalytics : IAnalytics
     private readonly List<AnalyticsEvent> _events = new();
     private readonly HashSet<IAdMediation> _subscribed = new(ReferenceEqualityComparer.Instance);
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
+
+    // The file is read by people and scripts, never embedded in HTML: keep letters such as "é" readable.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private bool _writeFailed;
 
     /// <summary>Creates the analytics; <paramref name="dataDir"/> null keeps events in memory only.</summary>
@@ -163,7 +167,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     private string Write(Action<Utf8JsonWriter> body)
     {
         _buffer.ResetWrittenCount();
-        using (var w = new Utf8JsonWriter(_buffer))
+        using (var w = new Utf8JsonWriter(_buffer, WriterOptions))
         {
             w.WriteStartObject();
             body(w);
