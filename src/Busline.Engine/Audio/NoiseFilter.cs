@@ -1,6 +1,6 @@
 namespace Busline.Engine;
 
-/// <summary>How a noise burst is coloured: which part of the spectrum the filter lets through.</summary>
+/// <summary>How a noise burst is coloured: which frequencies its filter lets through.</summary>
 public enum NoiseFilter
 {
     /// <summary>Unfiltered white noise (hiss).</summary>

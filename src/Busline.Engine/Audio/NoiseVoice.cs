@@ -6,7 +6,7 @@ namespace Busline.Engine;
 /// </summary>
 public sealed record NoiseVoice
 {
-    /// <summary>Which part of the spectrum passes the filter.</summary>
+    /// <summary>Which frequencies pass the filter.</summary>
     public NoiseFilter Filter { get; init; } = NoiseFilter.White;
 
     /// <summary>The filter's cutoff or centre at the start, in hertz.</summary>

@@ -1,6 +1,6 @@
 using Busline.Engine;
 
-namespace Busline.Tests;
+namespace Busline.Tests.Engine.Audio;
 
 public sealed class AudioClipAndWavTests
 {

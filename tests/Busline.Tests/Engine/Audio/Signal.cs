@@ -1,4 +1,4 @@
-namespace Busline.Tests;
+namespace Busline.Tests.Engine.Audio;
 
 /// <summary>Plain measurements of a block of samples.</summary>
 internal static class Signal

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Busline.Tests;
+namespace Busline.Tests.Engine.Audio;
 
 /// <summary>A strict reader for the WAV files the engine writes, so tests check the bytes on disk rather than the writer's own view.</summary>
 internal sealed record WavFile(
