@@ -140,6 +140,29 @@ public class SplinePathTests
         }
     }
 
+    [Fact]
+    public void QueriesDoNotAllocate()
+    {
+        var path = SCurve();
+        float sink = 0f;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (float d = -1f; d < path.Length + 1f; d += 0.37f)
+            {
+                sink += path.GetPointAtDistance(d).X + path.GetDirectionAtDistance(d).Z + path.GetRotationAtDistance(d).W;
+                sink += path.ClosestDistance(new Vector3(1f, 0f, d));
+            }
+
+            if (pass == 1)
+            {
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+        }
+
+        Assert.True(float.IsFinite(sink));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
