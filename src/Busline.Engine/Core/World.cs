@@ -47,6 +47,7 @@ public sealed partial class World
         Coroutines = new CoroutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneLoader(this);
+        AddSystem(new InputSystem());
         _current = this;
     }
 

@@ -1,0 +1,10 @@
+namespace Busline.Engine;
+
+internal enum InputEventKind : byte
+{
+    PointerMove,
+    PointerDown,
+    PointerUp,
+    KeyDown,
+    KeyUp,
+}

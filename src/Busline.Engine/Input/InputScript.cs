@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Busline.Engine;
+
+/// <summary>
+/// Plays a recorded or hand-written input script (the <c>--input</c> JSON Lines file): each line
+/// is applied at the first frame whose unscaled game time has reached its time. Pointer lines
+/// are in pixels of the 540 × 960 reference layout with y measured down from the top; they are
+/// turned into screen pixels (y up) scaled to the screen size of the moment.
+/// </summary>
+public sealed class InputScript : IInputSource
+{
+    /// <summary>Width of the reference layout script positions are written in.</summary>
+    public const int ReferenceWidth = 540;
+
+    /// <summary>Height of the reference layout script positions are written in.</summary>
+    public const int ReferenceHeight = 960;
+
+    // Frame times are sums of float frame lengths; a line due at 1.5 s must not slip a frame.
+    private const double TimeTolerance = 1e-6;
+
+    private readonly InputScriptEvent[] _events;
+    private int _next;
+
+    private InputScript(InputScriptEvent[] events, string name)
+    {
+        _events = events;
+        Name = name;
+    }
+
+    /// <summary>The script's name (its file name when loaded from a file).</summary>
+    public string Name { get; }
+
+    /// <summary>Every line of the script, in time order.</summary>
+    public IReadOnlyList<InputScriptEvent> Events => _events;
+
+    /// <summary>How many lines have been applied so far.</summary>
+    public int Delivered => _next;
+
+    /// <summary>True once every line has been applied.</summary>
+    public bool IsFinished => _next >= _events.Length;
+
+    /// <summary>Reads a script file; throws <see cref="InputScriptException"/> for a bad line or an unreadable file.</summary>
+    public static InputScript Load(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var name = Path.GetFileName(path);
+        StreamReader reader;
+        try
+        {
+            reader = new StreamReader(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new InputScriptException(path, 0, $"can't read the input script: {e.Message}", e);
+        }
+        using (reader) return new InputScript(InputScriptParser.Parse(reader, name).ToArray(), name);
+    }
+
+    /// <summary>Reads a script from text; throws <see cref="InputScriptException"/> naming the bad line.</summary>
+    public static InputScript Parse(string text, string name = "input")
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        using var reader = new StringReader(text);
+        return new InputScript(InputScriptParser.Parse(reader, name).ToArray(), name);
+    }
+
+    /// <summary>A reference-layout point (y down from the top) in screen pixels (y up) of a screen of the given size.</summary>
+    public static Vector2 ToScreen(Vector2 referencePosition, int screenWidth, int screenHeight) => new(
+        referencePosition.X * screenWidth / ReferenceWidth,
+        (ReferenceHeight - referencePosition.Y) * screenHeight / ReferenceHeight);
+
+    /// <inheritdoc />
+    public void Poll(InputFeed feed)
+    {
+        var now = feed.time + TimeTolerance;
+        while (_next < _events.Length && _events[_next].Time <= now)
+        {
+            var e = _events[_next++];
+            var p = e.IsPointer ? ToScreen(e.ReferencePosition, feed.screenWidth, feed.screenHeight) : default;
+            switch (e.Type)
+            {
+                case InputScriptEventType.Down: feed.PointerDown(p); break;
+                case InputScriptEventType.Move: feed.PointerMove(p); break;
+                case InputScriptEventType.Up: feed.PointerUp(p); break;
+                case InputScriptEventType.KeyDown: feed.KeyDown(e.Key); break;
+                default: feed.KeyUp(e.Key); break;
+            }
+        }
+    }
+}

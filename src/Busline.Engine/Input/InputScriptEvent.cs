@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Busline.Engine;
+
+/// <summary>
+/// One line of an input script: at unscaled game time <paramref name="Time"/> (seconds), a pointer
+/// change at <paramref name="ReferencePosition"/> (pixels of the 540 × 960 reference layout, y
+/// measured down from the top) or a key change of <paramref name="Key"/>.
+/// </summary>
+/// <param name="Time">Unscaled game time in seconds at which the change happens.</param>
+/// <param name="Type">What happens.</param>
+/// <param name="ReferencePosition">Pointer position in reference-layout pixels, y down; zero for key lines.</param>
+/// <param name="Key">The key of a key line; None for pointer lines.</param>
+/// <param name="LineNumber">The line of the script it came from (1-based).</param>
+public readonly record struct InputScriptEvent(
+    double Time, InputScriptEventType Type, Vector2 ReferencePosition, KeyCode Key, int LineNumber)
+{
+    /// <summary>True for down, move and up.</summary>
+    public bool IsPointer => Type is InputScriptEventType.Down or InputScriptEventType.Move or InputScriptEventType.Up;
+}

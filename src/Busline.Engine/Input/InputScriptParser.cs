@@ -1,0 +1,150 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Busline.Engine;
+
+/// <summary>Reads input scripts: JSON Lines, one object per line, checked field by field.</summary>
+internal static class InputScriptParser
+{
+    private const string Example = "{\"t\":1.5,\"type\":\"down\",\"x\":270,\"y\":800}";
+
+    public static List<InputScriptEvent> Parse(TextReader reader, string scriptName)
+    {
+        var events = new List<InputScriptEvent>();
+        var lineNumber = 0;
+        var previousTime = 0.0;
+        while (reader.ReadLine() is { } line)
+        {
+            lineNumber++;
+            if (string.IsNullOrWhiteSpace(line)) continue;
+            var e = ParseLine(line, lineNumber, scriptName);
+            if (e.Time < previousTime)
+                throw Fail(scriptName, lineNumber,
+                    $"time {Show(e.Time)} is earlier than the line before ({Show(previousTime)}); lines must be in time order");
+            previousTime = e.Time;
+            events.Add(e);
+        }
+        return events;
+    }
+
+    private static InputScriptEvent ParseLine(string line, int lineNumber, string scriptName)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(line);
+        }
+        catch (JsonException e)
+        {
+            var column = e.BytePositionInLine is { } p ? $" near column {p + 1}" : "";
+            throw Fail(scriptName, lineNumber, $"not valid JSON{column}; each line is one object like {Example}", e);
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw Fail(scriptName, lineNumber, $"expected a JSON object like {Example}, found {Describe(root.ValueKind)}");
+            var fields = new Fields();
+            foreach (var property in root.EnumerateObject())
+            {
+                if (!fields.TrySet(property.Name, property.Value.Clone(), out var duplicate))
+                {
+                    throw Fail(scriptName, lineNumber, duplicate
+                        ? $"field '{property.Name}' appears twice"
+                        : $"unknown field '{property.Name}' (fields are t, type, x, y and key)");
+                }
+            }
+            return Build(fields, lineNumber, scriptName);
+        }
+    }
+
+    private static InputScriptEvent Build(Fields f, int lineNumber, string scriptName)
+    {
+        var t = Number(f.T, "t", "the time in seconds", lineNumber, scriptName);
+        if (t < 0) throw Fail(scriptName, lineNumber, $"time {Show(t)} is negative");
+        if (f.Type is not { } typeElement) throw Fail(scriptName, lineNumber, "missing field 'type' (down, move, up, key-down or key-up)");
+        if (typeElement.ValueKind != JsonValueKind.String)
+            throw Fail(scriptName, lineNumber, $"'type' must be a string, found {Describe(typeElement.ValueKind)}");
+        var typeName = typeElement.GetString()!;
+        InputScriptEventType type = typeName switch
+        {
+            "down" => InputScriptEventType.Down,
+            "move" => InputScriptEventType.Move,
+            "up" => InputScriptEventType.Up,
+            "key-down" => InputScriptEventType.KeyDown,
+            "key-up" => InputScriptEventType.KeyUp,
+            _ => throw Fail(scriptName, lineNumber, $"unknown type '{typeName}' (types are down, move, up, key-down and key-up)"),
+        };
+        if (type is InputScriptEventType.KeyDown or InputScriptEventType.KeyUp)
+        {
+            if (f.X.HasValue || f.Y.HasValue) throw Fail(scriptName, lineNumber, $"a {typeName} line takes a key, not x or y");
+            if (f.Key is not { } keyElement) throw Fail(scriptName, lineNumber, $"missing field 'key' for {typeName} (e.g. \"key\":\"Escape\")");
+            if (keyElement.ValueKind != JsonValueKind.String)
+                throw Fail(scriptName, lineNumber, $"'key' must be a key name string, found {Describe(keyElement.ValueKind)}");
+            var keyName = keyElement.GetString()!;
+            if (!KeyCodes.TryParse(keyName, out var key))
+                throw Fail(scriptName, lineNumber, $"unknown key '{keyName}' (key names are like Escape, LeftArrow, RightArrow, A, D, Space, Return)");
+            return new InputScriptEvent(t, type, Vector2.Zero, key, lineNumber);
+        }
+        if (f.Key.HasValue) throw Fail(scriptName, lineNumber, $"a {typeName} line takes x and y, not a key");
+        var x = Number(f.X, "x", "pixels from the left of the 540 × 960 layout", lineNumber, scriptName);
+        var y = Number(f.Y, "y", "pixels down from the top of the 540 × 960 layout", lineNumber, scriptName);
+        if (x < 0 || x > InputScript.ReferenceWidth)
+            throw Fail(scriptName, lineNumber, $"x {Show(x)} is outside the layout (0 to {InputScript.ReferenceWidth})");
+        if (y < 0 || y > InputScript.ReferenceHeight)
+            throw Fail(scriptName, lineNumber, $"y {Show(y)} is outside the layout (0 to {InputScript.ReferenceHeight})");
+        return new InputScriptEvent(t, type, new Vector2((float)x, (float)y), KeyCode.None, lineNumber);
+    }
+
+    private static double Number(JsonElement? element, string name, string meaning, int lineNumber, string scriptName)
+    {
+        if (element is not { } e) throw Fail(scriptName, lineNumber, $"missing field '{name}' ({meaning})");
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var v) || !double.IsFinite(v))
+            throw Fail(scriptName, lineNumber, $"'{name}' must be a number ({meaning}), found {Describe(e.ValueKind)}");
+        return v;
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.True or JsonValueKind.False => "true/false",
+        JsonValueKind.Null => "null",
+        _ => kind.ToString(),
+    };
+
+    private static string Show(double v) => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static InputScriptException Fail(string scriptName, int lineNumber, string problem, Exception? inner = null) =>
+        new(scriptName, lineNumber, problem, inner);
+
+    private sealed class Fields
+    {
+        public JsonElement? T, Type, X, Y, Key;
+
+        // False for a name that is not a field (duplicate = false) or one seen before (duplicate = true).
+        public bool TrySet(string name, JsonElement value, out bool duplicate)
+        {
+            duplicate = false;
+            switch (name)
+            {
+                case "t": return Set(ref T, value, out duplicate);
+                case "type": return Set(ref Type, value, out duplicate);
+                case "x": return Set(ref X, value, out duplicate);
+                case "y": return Set(ref Y, value, out duplicate);
+                case "key": return Set(ref Key, value, out duplicate);
+                default: return false;
+            }
+        }
+
+        private static bool Set(ref JsonElement? slot, JsonElement value, out bool duplicate)
+        {
+            duplicate = slot.HasValue;
+            if (duplicate) return false;
+            slot = value;
+            return true;
+        }
+    }
+}
