@@ -1,0 +1,119 @@
+using System.Numerics;
+using Busline.Engine;
+
+namespace Busline.Game;
+
+public sealed partial class SnakeController
+{
+    private int _historyGap = -1;
+    private int _historyChildren = -1;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        UpdateFpsMeter(Time.deltaTime);
+        if (finish_stop) return;
+
+        if (!once && Vector3.DistanceSquared(transform.localPosition, startingPos) >= 1e-10f)
+        {
+            if (Follower is { } f) f.speed = DriveSpeed;
+            once = true;
+            if (GameManager.inst.IsAlive()) GameManager.inst.OnLevelStarted();
+        }
+
+        m_levelProgress = Progress(transform.position.Z, max);
+        if (GameManager.inst.IsAlive()) GameManager.inst.UpdateLevelMenu(m_levelProgress);
+    }
+
+    /// <summary>
+    /// Level progress at world z: 1 at <see cref="ProgressSpan"/> before the floor's far end, not
+    /// clamped. A floor shorter than the span has no sensible progress; it reads 0 rather than an
+    /// infinite or negative bar.
+    /// </summary>
+    public static float Progress(float z, float farZ)
+    {
+        var span = farZ - ProgressSpan;
+        return span > 1e-6f ? z / span : 0f;
+    }
+
+    /// <inheritdoc />
+    protected override void FixedUpdate()
+    {
+        if (finish_stop) return;
+        if (m_stop)
+        {
+            m_stopsnake = true;
+            if (Follower is { } f) f.speed = 0f;
+        }
+
+        var position = transform.position;
+        if (m_BodyParts.IsAlive()) m_BodyParts.transform.position = position;
+
+        var local = transform.localPosition;
+        var clamped = Math.Clamp(local.X, -SteerLimit, SteerLimit);
+        if (clamped != local.X)
+        {
+            transform.localPosition = new Vector3(clamped, local.Y, local.Z);
+            position = transform.position;
+        }
+
+        FitHistory();
+        PositionsHistory.Insert(position);
+
+        if (BodyParts.Count > 0 && !m_stopsnake) PlaceBody();
+
+        if (position.Z >= FloorFarZ() - 1f)
+        {
+            m_stopsnake = true;
+            finish_stop = true;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        var here = transform.position;
+        for (var i = 0; i < PassengersAll.Length; i++)
+        {
+            var p = PassengersAll[i];
+            if (!p.IsAlive()) continue;
+            var near = Vector3.Distance(p.transform.position, here) < CullDistance;
+            if (p.activeSelf != near) p.SetActive(near);
+        }
+    }
+
+    // Keeps exactly the history the trail can read: Gap × (n − 3) + 1 entries for a body of n children.
+    private void FitHistory()
+    {
+        var children = objEnd.IsAlive() ? objEnd.transform.childCount : 0;
+        if (children == _historyChildren && Gap == _historyGap) return;
+        _historyChildren = children;
+        _historyGap = Gap;
+        PositionsHistory.Resize(HistoryLength(Gap, children));
+    }
+
+    /// <summary>How many past positions a body of <paramref name="children"/> children reads with <paramref name="gap"/>.</summary>
+    public static int HistoryLength(int gap, int children) => Math.Max(1, (Math.Max(gap, 0) * (children - 3)) + 1);
+
+    private void PlaceBody()
+    {
+        var body = BodyParts[0];
+        if (!body.IsAlive()) return;
+        var t = body.transform;
+        var n = t.childCount;
+        if (n < 2) return;
+
+        var front = t.GetChild(0);
+        var d = PositionsHistory.Clamped(0) - front.position + new Vector3(0f, 2.2f, 0.1f);
+        front.position += d;
+        var second = t.GetChild(1);
+        second.position += d;
+
+        var f = 0.1f;
+        for (var e = 1; e + 1 < n - 1; e++)
+        {
+            f += busLength;
+            t.GetChild(e + 1).position = PositionsHistory.Clamped(Gap * e) + new Vector3(0f, 2.3f, -f);
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Numerics;
+using Busline.Engine;
+
+namespace Busline.Game;
+
+public sealed partial class SnakeController
+{
+    private float _floorFarZ = float.PositiveInfinity;
+    private int _fpsShown = int.MinValue;
+
+    /// <summary>Builds the bus body at the track start and binds the active level's path.</summary>
+    public void SetPlayerPos()
+    {
+        for (var i = 0; i < BodyParts.Count; i++)
+            if (BodyParts[i].IsAlive()) DestroyImmediate(BodyParts[i]);
+        BodyParts.Clear();
+        objEnd = null;
+
+        var floor = GameObject.Find("Floor");
+        if (floor is null) Debug.LogError("SnakeController: no active object named \"Floor\"; the bus has no track");
+        ReadFloor(floor);
+
+        var follower = Follower;
+        if (follower is not null)
+        {
+            follower.path = floor?.transform.GetChildOrNull(1)?.gameObject.GetComponent<SplineTrack>()?.path;
+            follower.speed = 0f;
+            follower.distanceTravelled = 0f;
+            follower.Place();
+        }
+
+        transform.localPosition = new Vector3(0f, -1f, 0f);
+        startingPos = transform.localPosition;
+
+        if (snakeEnd is null)
+        {
+            Debug.LogError("SnakeController: no bus body template (snakeEnd)");
+            return;
+        }
+        var z = transform.position.Z;
+        var body = Instantiate(snakeEnd, new Vector3(0f, 0f, z - 1f), snakeEnd.transform.rotation, m_BodyParts?.transform);
+        objEnd = body;
+        body.tag = GameObject.Untagged;
+        BodyParts.Add(body);
+        BodyParts[0].transform.localPosition = new Vector3(0f, 0.25f, -1f);
+        ApplyPaint(body);
+        PositionsHistory.Clear();
+    }
+
+    /// <summary>Resets the bus's counters and flags for a new level.</summary>
+    public void InitializeLevel()
+    {
+        m_passengers = 0;
+        m_cash = 0;
+        totalPassengers = 5;
+        isDirty = false;
+
+        Gap = 4;
+        busLength = 1f;
+        imgSize = 1f;
+        cameraZ = 0f;
+
+        once = false;
+        finish_stop = false;
+        once_1 = false;
+        m_stop = false;
+        m_stopsnake = false;
+
+        ShowCounterPanel();
+        UpdateScore(m_passengers);
+
+        for (var i = 0; i < droppedPassenger.Count; i++)
+            if (droppedPassenger[i].IsAlive()) Destroy(droppedPassenger[i]);
+        droppedPassenger.Clear();
+        Passengers.Clear();
+
+        if (ObjectPool.SharedInstance.IsAlive()) ObjectPool.SharedInstance.PoolObjects();
+    }
+
+    /// <summary>Collects every object tagged "Passenger" for the distance culling.</summary>
+    public void SetAllPassengers() => PassengersAll = GameObject.FindGameObjectsWithTag("Passenger");
+
+    /// <summary>Refreshes the rider counter: riders, a slash and the capacity; red once the bus is full.</summary>
+    public void UpdateScore(int a)
+    {
+        SetCounter(RiderText(a, totalPassengers), RiderColor(a, totalPassengers));
+    }
+
+    /// <summary>The rider counter's text.</summary>
+    public static string RiderText(int riders, int capacity) =>
+        (riders <= 0 ? "0" : riders.ToString(CultureInfo.InvariantCulture)) + "/" + capacity.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The rider counter's colour: black while there is room, red when full.</summary>
+    public static Color RiderColor(int riders, int capacity) => riders < capacity ? new Color(0f, 0f, 0f, 1f) : new Color(1f, 0f, 0f, 1f);
+
+    private void UpdateFpsMeter(float frameTime)
+    {
+        deltaTime += (frameTime - deltaTime) * 0.1f;
+        if (deltaTime <= 0f) return;
+        // The label changes only when the shown number does, so a steady frame rate costs no text.
+        var fps = (int)MathF.Round(1f / deltaTime, MidpointRounding.AwayFromZero);
+        if (fps == _fpsShown) return;
+        _fpsShown = fps;
+        SetFpsText(string.Format(CultureInfo.InvariantCulture, "{0:0.} fps", 1f / deltaTime));
+    }
+
+    private float FloorFarZ() => _floorFarZ;
+
+    private void ReadFloor(GameObject? floor)
+    {
+        _ = floor;
+        _floorFarZ = float.PositiveInfinity;
+        max = 0f;
+    }
+
+    private void ApplyPaint(GameObject body) => _ = body;
+
+    private void ShowCounterPanel() { }
+
+    private void SetCounter(string text, Color color)
+    {
+        _ = text;
+        _ = color;
+    }
+
+    private void SetFpsText(string text) => _ = text;
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+using Busline.Engine;
+
+namespace Busline.Game;
+
+public sealed partial class GameManager
+{
+    private static readonly string[] ScoreSuffixes = ["", "k", "M", "B", "T"];
+
+    /// <summary>The only way the coin total changes: adds x to the stored "Coins", refreshes both coin labels and tells every gate.</summary>
+    public void UpdateCoins(int x)
+    {
+        var total = PlayerPrefs.GetInt(StoredKeys.Coins, StoredKeys.CoinsDefault) + x;
+        var text = ScoreShow(total);
+        SetCoinTexts(text);
+        PlayerPrefs.SetInt(StoredKeys.Coins, total);
+        totalCoins = total;
+        _UpdateGateState?.Invoke();
+    }
+
+    /// <summary>The last coin total written by <see cref="UpdateCoins"/>.</summary>
+    public int GetTotalCoins() => totalCoins;
+
+    /// <summary>
+    /// Short coin text: thousands as "k", millions as "M" and so on, cut (never rounded) to one
+    /// decimal: 999 → "999", 1000 → "1k", 1250 → "1.2k", 999 999 → "999.9k".
+    /// </summary>
+    public static string ScoreShow(int p_coins)
+    {
+        float c = p_coins;
+        var i = 0;
+        if (p_coins >= 1000)
+        {
+            do
+            {
+                c = MathF.Floor(c / 100f) / 10f;
+                i++;
+            }
+            while (i < ScoreSuffixes.Length - 1 && c >= 1000f);
+        }
+        var number = c % 1f != 0f
+            ? c.ToString("F1", CultureInfo.InvariantCulture)
+            : c.ToString("0", CultureInfo.InvariantCulture);
+        return number + ScoreSuffixes[i];
+    }
+}

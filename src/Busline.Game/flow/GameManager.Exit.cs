@@ -1,0 +1,58 @@
+using Busline.Engine;
+
+namespace Busline.Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>Leaves the exit panel: game time runs again and the medium rectangle goes.</summary>
+    public void ResumeGame()
+    {
+        Time.timeScale = 1f;
+        HideMrecAd();
+    }
+
+    /// <summary>Quits the app.</summary>
+    public void Quit()
+    {
+        Debug.Log("Quitting Application");
+        Application.Quit();
+    }
+
+    /// <summary>Shows the medium-rectangle advert and its close button.</summary>
+    public void ShowMrecAd()
+    {
+        Ads?.ShowMrec();
+        SetShown(ui_closeMrec, true);
+    }
+
+    /// <summary>Hides the medium-rectangle advert and its close button.</summary>
+    public void HideMrecAd()
+    {
+        Ads?.HideMrec();
+        SetShown(ui_closeMrec, false);
+    }
+
+    /// <summary>The medium rectangle's close button.</summary>
+    public void CloseMrec() => HideMrecAd();
+
+    /// <summary>Hides the bus's tutorial finger.</summary>
+    public void StopTutorial()
+    {
+        if (Player.IsAlive()) Player.StopTutorial();
+    }
+
+    /// <summary>Switches haptic pulses on.</summary>
+    public void VibrationOn()
+    {
+        if (Services.Current is { } s) s.Haptics.HapticsEnabled = true;
+    }
+
+    /// <summary>Switches haptic pulses off until switched on again or the app restarts.</summary>
+    public void VibrationOff()
+    {
+        if (Services.Current is { } s) s.Haptics.HapticsEnabled = false;
+    }
+
+    /// <summary>A scene hook that only notes that it was reached.</summary>
+    public void IdleOn() => Debug.Log("Idle On");
+}
