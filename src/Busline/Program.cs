@@ -1,4 +1,5 @@
 using Busline.Engine;
+using Busline.Game;
 
 namespace Busline;
 
@@ -12,6 +13,7 @@ public static class Program
     {
         try
         {
+            if (options.CheckLevels) return LevelCheck.Run(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), Console.Out);
             Directory.CreateDirectory(options.DataDir);
             var log = new DevLog();
             log.AddFileSink(Path.Combine(options.DataDir, "dev.log"));
@@ -24,12 +26,14 @@ public static class Program
                 ThrowOnBehaviourException = false,
             });
             log.Info($"Busline starting ({(options.Headless ? "headless" : "window")}, seed {options.Seed})");
+            GameApp.Register(engine, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir });
+            GameApp.Start(engine);
             HeadlessHost.Run(engine, options.RunFor);
             engine.Shutdown();
             log.Info("Busline stopped");
             return 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelLoadException)
         {
             Console.Error.WriteLine($"busline: {e.Message}");
             return 1;

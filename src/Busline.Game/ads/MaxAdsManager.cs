@@ -52,7 +52,21 @@ public sealed class MaxAdsManager : Behaviour
     /// <summary>True once the medium rectangle has loaded.</summary>
     public bool isMRecReady;
 
+    private static MaxAdsManager? _instance;
     private IAdMediation? _sdk;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        // One manager for the whole run: the copy a reloaded scene brings removes itself.
+        if (_instance.IsAlive() && _instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        _instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
 
     /// <inheritdoc />
     protected override void Start()

@@ -4,6 +4,17 @@ namespace Busline.Game;
 
 public sealed partial class GameManager
 {
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        // Held, not pressed: the panel and the pause are asserted on every frame of the hold.
+        if (!Input.GetKey(KeyCode.Escape)) return;
+        Time.timeScale = 0f;
+        SetShown(Escape, true);
+        Ads?.ShowMrec();
+        Debug.Log("Starting Exit Screen");
+    }
+
     /// <summary>Leaves the exit panel: game time runs again and the medium rectangle goes.</summary>
     public void ResumeGame()
     {

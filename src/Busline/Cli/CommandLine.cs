@@ -32,9 +32,11 @@ public static class CommandLine
                 return null;
             },
         };
+        var checkLevels = new Option<bool>("--check-levels") { Description = "Check every level file, print one line per problem and exit (0 when all are sound, 1 otherwise)" };
+        var levels = new Option<string?>("--levels") { Description = "Folder of the level files to play or check (default: the shipped content/levels)", HelpName = "DIR" };
         var root = new RootCommand("Busline: steer a self-driving bus through passengers and gates.")
         {
-            headless, runFor, dataDir, seed,
+            headless, runFor, dataDir, seed, checkLevels, levels,
         };
         var exit = 0;
         root.SetAction(parse =>
@@ -45,6 +47,8 @@ public static class CommandLine
                 RunFor = parse.GetValue(runFor),
                 DataDir = parse.GetValue(dataDir) ?? RunOptions.DefaultDataDir(),
                 Seed = parse.GetValue(seed) ?? Environment.TickCount,
+                CheckLevels = parse.GetValue(checkLevels),
+                LevelsDir = parse.GetValue(levels),
             };
             exit = run(options);
         });

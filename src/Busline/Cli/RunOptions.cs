@@ -15,6 +15,12 @@ public sealed record RunOptions
     /// <summary>Seed of the game's random source.</summary>
     public int Seed { get; init; } = Environment.TickCount;
 
+    /// <summary>Check the level files and exit instead of playing.</summary>
+    public bool CheckLevels { get; init; }
+
+    /// <summary>Folder of the level files; null for the shipped ones.</summary>
+    public string? LevelsDir { get; init; }
+
     /// <summary>The user's data folder: $XDG_DATA_HOME/busline or ~/.local/share/busline.</summary>
     public static string DefaultDataDir()
     {

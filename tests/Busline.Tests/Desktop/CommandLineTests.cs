@@ -33,13 +33,14 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Headless_run_writes_the_log_and_no_settings_when_nothing_changed()
+    public void Headless_run_writes_the_log_and_the_first_start_coins()
     {
         using var dir = new TempDir();
         var status = Program.Main(new[] { "--headless", "--run-for", "2", "--data-dir", dir.Path, "--seed", "1" });
         Assert.Equal(0, status);
         Assert.True(File.Exists(dir.File("dev.log")));
         Assert.StartsWith("info ", File.ReadAllLines(dir.File("dev.log"))[0]);
-        Assert.False(File.Exists(dir.File("settings.json")));
+        // The level flow shows the coin total on its first frame and stores it: 100 on a first start.
+        Assert.Contains("\"Coins\": 100", File.ReadAllText(dir.File("settings.json")));
     }
 }

@@ -1,0 +1,40 @@
+using Busline.Engine;
+
+namespace Busline.Game;
+
+/// <summary>The game's entry point: reads the levels, adds the services and registers the scenes of a world.</summary>
+public static class GameApp
+{
+    /// <summary>Build index of the loading scene.</summary>
+    public const int LoadingSceneIndex = 0;
+
+    /// <summary>Build index of the game scene.</summary>
+    public const int GameSceneIndex = 1;
+
+    /// <summary>Name of the game scene.</summary>
+    public const string GameSceneName = "Game";
+
+    /// <summary>
+    /// Reads the levels, adds the platform services and registers the game's scenes.
+    /// </summary>
+    /// <returns>The levels the game scene plays.</returns>
+    /// <exception cref="LevelLoadException">A level file has a problem; the message names the file, the place and the fault.</exception>
+    /// <exception cref="DirectoryNotFoundException">No level folder was given and none is shipped beside the program.</exception>
+    public static LevelCatalog Register(World world, GameAppOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        var catalog = LevelCatalog.Load(options.LevelsDirectory ?? LevelCatalog.DefaultDirectory());
+        if (options.AddServices && world.GetSystem<ServicesSystem>() is null) ServicesSystem.AddTo(world, options.DataDir);
+        var game = new GameSceneBuilder(catalog);
+        world.Scenes.Register(GameSceneIndex, GameSceneName, game.Build);
+        return catalog;
+    }
+
+    /// <summary>Loads the first scene: the loading scene when one is registered, else the game scene.</summary>
+    public static void Start(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.LoadSceneNow(world.Scenes.IsRegistered(LoadingSceneIndex) ? LoadingSceneIndex : GameSceneIndex);
+    }
+}

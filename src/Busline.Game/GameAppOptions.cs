@@ -1,0 +1,14 @@
+namespace Busline.Game;
+
+/// <summary>How <see cref="GameApp"/> sets the game up in a world.</summary>
+public sealed class GameAppOptions
+{
+    /// <summary>Folder of the level files; null for the shipped <c>content/levels</c>.</summary>
+    public string? LevelsDirectory { get; init; }
+
+    /// <summary>Folder of <c>services.json</c> and <c>analytics.jsonl</c>; null keeps analytics in memory.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Adds the simulated platform services when the world has none yet.</summary>
+    public bool AddServices { get; init; } = true;
+}

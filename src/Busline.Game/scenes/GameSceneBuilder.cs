@@ -1,0 +1,40 @@
+using Busline.Engine;
+
+namespace Busline.Game;
+
+/// <summary>
+/// Builds the game scene (build index 1): the survivors (sound, adverts, popup pool), the camera,
+/// one object per level under <c>Levels</c>, the bus on its path follower with its body parent and
+/// templates, the panels, and the level manager last so that it finds everything on its first frame.
+/// </summary>
+public sealed partial class GameSceneBuilder
+{
+    private readonly LevelCatalog _catalog;
+
+    /// <summary>A builder for the levels of <paramref name="catalog"/>.</summary>
+    public GameSceneBuilder(LevelCatalog catalog) => _catalog = catalog ?? throw new ArgumentNullException(nameof(catalog));
+
+    /// <summary>Builds the scene; the engine calls it with lifecycle deferred.</summary>
+    public void Build()
+    {
+        BuildSurvivors();
+        var camera = BuildCamera();
+        var levels = BuildLevels();
+        var bus = BuildBus();
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.Levels = levels;
+        manager.Snake = bus.Snake.gameObject;
+        manager.Player = bus.Snake;
+        manager.cameraTarget = bus.CameraTarget;
+        manager.cameraController = camera;
+        BuildPanels(manager, bus.Snake);
+    }
+
+    private static void BuildSurvivors()
+    {
+        // Each survives scene loads; the copies a reload brings remove themselves on waking.
+        new GameObject("SoundManager").AddComponent<SoundManager>();
+        new GameObject("AdsManager").AddComponent<MaxAdsManager>();
+        new GameObject("ObjectPool").AddComponent<ObjectPool>();
+    }
+}

@@ -1,0 +1,24 @@
+using Busline.Engine;
+
+namespace Busline.Game;
+
+/// <summary>
+/// One level object under <c>Levels</c>: builds its floor, road, path and track objects the first
+/// time it is shown, so that the level flow finds "Floor" right after showing it.
+/// </summary>
+public sealed class LevelContent : Behaviour
+{
+    /// <summary>The level this object shows.</summary>
+    public LevelData? level;
+
+    /// <summary>True once the level's objects are built.</summary>
+    public bool built;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        if (built || level is null) return;
+        built = true;
+        LevelSceneBuilder.Build(level, transform);
+    }
+}
