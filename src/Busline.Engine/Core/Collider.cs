@@ -4,7 +4,7 @@ namespace Busline.Engine;
 /// Base of the physics volumes. The physics system gives it shape and overlap tests; here it is
 /// the type trigger events carry.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract partial class Collider : Behaviour
 {
     /// <summary>True for a trigger volume: it reports enter and exit instead of blocking.</summary>
     public bool isTrigger

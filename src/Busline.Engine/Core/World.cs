@@ -48,6 +48,7 @@ public sealed partial class World
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneLoader(this);
         AddSystem(new InputSystem());
+        AddSystem(new PhysicsSystem());
         _current = this;
     }
 

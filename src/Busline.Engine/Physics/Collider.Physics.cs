@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Busline.Engine;
+
+public abstract partial class Collider
+{
+    private static int s_lastId;
+
+    // Creation order: trigger events of one tick are sorted by it, so their order never depends on positions.
+    internal readonly int _id;
+    internal PhysicsSystem? _system;
+    internal bool _inSweep;
+
+    private bool _shapeValid;
+    private int _shapeVersion;
+    private Bounds _worldBounds;
+    private Rigidbody? _body;
+    private int _bodyEpoch = -1;
+    private int _bodyVersion;
+
+    private protected Collider() => _id = Interlocked.Increment(ref s_lastId);
+
+    /// <summary>The world axis-aligned box around the volume (position, rotation and scale of the object included).</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            RefreshShape();
+            return _worldBounds;
+        }
+    }
+
+    /// <summary>The nearest rigid body on this object or an ancestor, or null.</summary>
+    public Rigidbody? attachedRigidbody => ResolveBody();
+
+    /// <summary>Casts a ray against this collider alone (enabled or not); a ray that starts inside it does not hit it.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        PhysicsChecks.Distance(maxDistance);
+        RefreshShape();
+        if (RaycastShape(ray, maxDistance, out var distance, out var normal))
+        {
+            hit = new RaycastHit(this, ray.GetPoint(distance), normal, distance);
+            return true;
+        }
+        hit = default;
+        return false;
+    }
+
+    /// <summary>Joins the physics pass when switched on.</summary>
+    protected internal sealed override void OnEnable()
+    {
+        _system ??= world.GetSystem<PhysicsSystem>();
+        _system?.Add(this);
+    }
+
+    /// <summary>Leaves the physics pass when switched off; touching pairs end at the next pass.</summary>
+    protected internal sealed override void OnDisable() => _system?.NoteDisabled();
+
+    /// <summary>Computes the world shape from the object's matrix and returns its axis-aligned box.</summary>
+    internal abstract Bounds ComputeShape(in Matrix4x4 localToWorld);
+
+    /// <summary>Ray test against the cached world shape; false when the ray starts inside or misses within maxDistance.</summary>
+    internal abstract bool RaycastShape(in Ray ray, float maxDistance, out float distance, out Vector3 normal);
+
+    /// <summary>Makes the next read recompute the world shape (after a centre, size or radius change).</summary>
+    private protected void InvalidateShape() => _shapeValid = false;
+
+    internal void RefreshShape()
+    {
+        var t = transform;
+        // Reading the matrix first leaves the chain above clean, so any later move bumps this version.
+        var m = t.localToWorldMatrix;
+        var v = t.version;
+        if (_shapeValid && v == _shapeVersion) return;
+        _worldBounds = ComputeShape(in m);
+        _shapeVersion = v;
+        _shapeValid = true;
+    }
+
+    internal Rigidbody? ResolveBody()
+    {
+        var system = _system;
+        if (system is null) return gameObject.GetComponentInParent<Rigidbody>();
+        var t = transform;
+        _ = t.localToWorldMatrix; // a re-parent above must bump the version we compare (see RefreshShape)
+        var v = t.version;
+        if (_bodyEpoch != system._bodyEpoch || _bodyVersion != v)
+        {
+            _body = gameObject.GetComponentInParent<Rigidbody>();
+            _bodyEpoch = system._bodyEpoch;
+            _bodyVersion = v;
+        }
+        return _body;
+    }
+}

@@ -1,0 +1,126 @@
+namespace Busline.Engine;
+
+public sealed partial class PhysicsSystem
+{
+    // Pairs touching at the last pass and the ones found by this pass; swapped each pass, never reallocated once grown.
+    private Dictionary<long, TouchPair> _touching = new();
+    private Dictionary<long, TouchPair> _found = new();
+    private readonly List<TriggerEvent> _events = new();
+
+    /// <summary>Runs the trigger pass of one physics tick.</summary>
+    protected internal override void OnFixedStep()
+    {
+        Sync();
+        FindPairs();
+        CollectChanges();
+        Dispatch();
+    }
+
+    private void FindPairs()
+    {
+        _found.Clear();
+        var entries = _entries;
+        var count = _count;
+        for (var i = 0; i < count; i++)
+        {
+            ref var a = ref entries[i];
+            var farZ = a.Max.Z;
+            for (var j = i + 1; j < count; j++)
+            {
+                ref var b = ref entries[j];
+                if (b.Min.Z > farZ) break;
+                if (a.Body == b.Body || !(a.Trigger || b.Trigger) || !(a.Detects && b.Detects)) continue;
+                if (a.Min.X > b.Max.X || a.Max.X < b.Min.X || a.Min.Y > b.Max.Y || a.Max.Y < b.Min.Y) continue;
+                if (!ShapeTests.Overlap(a.Collider, b.Collider)) continue;
+                var aFirst = a.Id < b.Id;
+                ref var older = ref aFirst ? ref a : ref b;
+                ref var newer = ref aFirst ? ref b : ref a;
+                _found[TouchPair.Key(older.Id, newer.Id)] = new TouchPair
+                {
+                    First = older.Collider,
+                    Second = newer.Collider,
+                    FirstBody = BodyObject(older),
+                    SecondBody = BodyObject(newer),
+                };
+            }
+        }
+    }
+
+    private static GameObject? BodyObject(in SweepEntry e)
+    {
+        var body = e.Body?.gameObject;
+        return body == e.Collider.gameObject ? null : body;
+    }
+
+    private void CollectChanges()
+    {
+        _events.Clear();
+        foreach (var (key, pair) in _touching)
+            if (!_found.ContainsKey(key)) _events.Add(new TriggerEvent { Key = key, Pair = pair, Enter = false });
+        foreach (var (key, pair) in _found)
+            if (!_touching.ContainsKey(key)) _events.Add(new TriggerEvent { Key = key, Pair = pair, Enter = true });
+        (_touching, _found) = (_found, _touching);
+        _found.Clear();
+        SortEvents();
+    }
+
+    private void SortEvents()
+    {
+        // Insertion sort: a pass has few changes, and List.Sort with a comparer would allocate.
+        var events = _events;
+        for (var i = 1; i < events.Count; i++)
+        {
+            var item = events[i];
+            var j = i - 1;
+            while (j >= 0 && item.GoesBefore(events[j]))
+            {
+                events[j + 1] = events[j];
+                j--;
+            }
+            events[j + 1] = item;
+        }
+    }
+
+    private void Dispatch()
+    {
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            var p = e.Pair;
+            if (e.Enter && !(p.First.isActiveAndEnabled && p.Second.isActiveAndEnabled))
+            {
+                // Switched off by an earlier hook of this pass: no enter, so no exit later either.
+                _touching.Remove(e.Key);
+                continue;
+            }
+            var a = p.First.gameObject;
+            var b = p.Second.gameObject;
+            Send(a, p.Second, e.Enter);
+            if (p.FirstBody is not null && p.FirstBody != a) Send(p.FirstBody, p.Second, e.Enter);
+            if (b != a && b != p.FirstBody) Send(b, p.First, e.Enter);
+            if (p.SecondBody is not null && p.SecondBody != a && p.SecondBody != p.FirstBody && p.SecondBody != b)
+                Send(p.SecondBody, p.First, e.Enter);
+        }
+        _events.Clear();
+    }
+
+    private void Send(GameObject receiver, Collider other, bool enter)
+    {
+        if (receiver._destroyed || !receiver._activeInHierarchy) return;
+        var components = receiver._components;
+        // Index loop: a hook may add or remove components on its own object.
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
+            try
+            {
+                if (enter) b.OnTriggerEnter(other);
+                else b.OnTriggerExit(other);
+            }
+            catch (Exception ex)
+            {
+                World.ReportException(ex, b);
+            }
+        }
+    }
+}

@@ -1,0 +1,104 @@
+namespace Busline.Engine;
+
+/// <summary>
+/// Trigger events and the physics queries of one world.
+/// <para>Broad phase: every enabled collider sits in one persistent list sorted by the near edge
+/// of its world box along z (the track axis); each pass refreshes the boxes that moved and
+/// restores the order with an insertion sort, which is close to linear because the list is nearly
+/// sorted from one tick to the next. Pairs are then swept along z and checked on x and y.</para>
+/// <para>Which pairs report: two colliders touch when their shapes meet (see the narrow phase on
+/// the colliders); a touching pair reports when at least one of them is a trigger, at least one
+/// has a rigid body (<see cref="Collider.attachedRigidbody"/>), they do not share that body, and no
+/// body involved has <see cref="Rigidbody.detectCollisions"/> off.</para>
+/// <para>Delivery: after the fixed updates of each tick the pass compares the pairs touching now
+/// with those of the last pass and sends one OnTriggerEnter or OnTriggerExit per pair and change to
+/// every enabled behaviour on the first collider's object and on its body's object (when that is
+/// another object), then on the second collider's object and its body's object, each object at
+/// most once, each side receiving the other side's collider. Events of one pass go out after all
+/// pairs are found, exits before enters, ordered by the older collider of the pair and then by the
+/// newer one (creation order), so the order never depends on where the volumes are.</para>
+/// <para>A collider that is disabled, deactivated or destroyed while touching gets its exits at
+/// the next pass (the same tick's pass when that happens in a FixedUpdate); the exit still reaches
+/// every enabled behaviour left on either side, and its argument may be a destroyed collider.
+/// Hooks may change the world while events go out: receivers that died or were switched off
+/// meanwhile are skipped, and an enter whose collider has been switched off before its turn is
+/// dropped together with its pair, so every delivered enter is followed by exactly one exit.</para>
+/// </summary>
+public sealed partial class PhysicsSystem : EngineSystem
+{
+    private SweepEntry[] _entries = new SweepEntry[64];
+    private int _count;
+    private bool _needsCompaction;
+    internal int _bodyEpoch;
+
+    /// <summary>Number of colliders in the sweep list (enabled ones, plus any switched off since the last pass).</summary>
+    public int colliderCount => _count;
+
+    /// <summary>Number of reporting pairs touching at the last pass.</summary>
+    public int touchingPairCount => _touching.Count;
+
+    internal void Add(Collider c)
+    {
+        if (c._inSweep) return;
+        if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
+        _entries[_count++] = new SweepEntry { Collider = c, Id = c._id };
+        c._inSweep = true;
+    }
+
+    internal void NoteDisabled() => _needsCompaction = true;
+
+    internal void BodiesChanged() => _bodyEpoch++;
+
+    /// <summary>Brings the sweep list up to date: drops switched-off colliders, refreshes moved boxes, restores the z order.</summary>
+    private void Sync()
+    {
+        if (_needsCompaction) Compact();
+        var entries = _entries;
+        for (var i = 0; i < _count; i++)
+        {
+            ref var e = ref entries[i];
+            var c = e.Collider;
+            var box = c.bounds;
+            e.Min = box.min;
+            e.Max = box.max;
+            e.Body = c.ResolveBody();
+            e.Trigger = c.isTrigger;
+            e.Detects = e.Body?.detectCollisions ?? true;
+        }
+        SortByNearEdge();
+    }
+
+    private void Compact()
+    {
+        _needsCompaction = false;
+        var kept = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            var c = _entries[i].Collider;
+            if (c.isActiveAndEnabled) _entries[kept++] = _entries[i];
+            else c._inSweep = false;
+        }
+        Array.Clear(_entries, kept, _count - kept);
+        _count = kept;
+    }
+
+    private void SortByNearEdge()
+    {
+        var entries = _entries;
+        for (var i = 1; i < _count; i++)
+        {
+            if (!Before(entries[i], entries[i - 1])) continue;
+            var item = entries[i];
+            var j = i - 1;
+            while (j >= 0 && Before(item, entries[j]))
+            {
+                entries[j + 1] = entries[j];
+                j--;
+            }
+            entries[j + 1] = item;
+        }
+    }
+
+    private static bool Before(in SweepEntry a, in SweepEntry b) =>
+        a.Min.Z < b.Min.Z || (a.Min.Z == b.Min.Z && a.Id < b.Id);
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Busline.Engine;
+
+/// <summary>
+/// Marks an object (and the colliders on it and below it) as a body that takes part in trigger
+/// events. The engine runs no dynamics: bodies are moved by code and tweens, kinematic or not.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    [SerializeField] private bool _isKinematic;
+    [SerializeField] private bool _useGravity = true;
+    [SerializeField] private bool _detectCollisions = true;
+    [SerializeField] private float _mass = 1f;
+
+    /// <summary>True when the body is moved only by code (as every body is here); kept for the game's own state.</summary>
+    public bool isKinematic
+    {
+        get => _isKinematic;
+        set => _isKinematic = value;
+    }
+
+    /// <summary>Whether gravity would act on the body; stored for game code, not simulated.</summary>
+    public bool useGravity
+    {
+        get => _useGravity;
+        set => _useGravity = value;
+    }
+
+    /// <summary>When false the body's colliders take part in no trigger events (ray casts still see them).</summary>
+    public bool detectCollisions
+    {
+        get => _detectCollisions;
+        set => _detectCollisions = value;
+    }
+
+    /// <summary>Mass in kilograms (above 0); stored for game code, not simulated.</summary>
+    public float mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "a rigid body's mass must be a finite number above 0");
+            _mass = value;
+        }
+    }
+
+    /// <summary>World position of the body's object.</summary>
+    public Vector3 position
+    {
+        get => transform.position;
+        set => transform.position = value;
+    }
+
+    /// <summary>World rotation of the body's object.</summary>
+    public Quaternion rotation
+    {
+        get => transform.rotation;
+        set => transform.rotation = value;
+    }
+
+    /// <summary>Moves the body to a world position; trigger events follow at the next physics tick.</summary>
+    public void MovePosition(Vector3 worldPosition) => transform.position = worldPosition;
+
+    /// <summary>Turns the body to a world rotation; trigger events follow at the next physics tick.</summary>
+    public void MoveRotation(Quaternion worldRotation) => transform.rotation = worldRotation;
+
+    internal override void ActivateLifecycle() => BodiesChanged();
+
+    internal override void DeactivateLifecycle() => BodiesChanged();
+
+    internal override void DestroyLifecycle()
+    {
+        base.DestroyLifecycle();
+        BodiesChanged();
+    }
+
+    // Colliders cache their nearest body; any body appearing or going away anywhere invalidates those caches.
+    private void BodiesChanged() => gameObject._engine?.GetSystem<PhysicsSystem>()?.BodiesChanged();
+}
