@@ -52,7 +52,7 @@ public sealed class MaxAdsManager : Behaviour
     /// <summary>True once the medium rectangle has loaded.</summary>
     public bool isMRecReady;
 
-    private static MaxAdsManager? _instance;
+    internal static MaxAdsManager? _instance;
     private IAdMediation? _sdk;
 
     /// <inheritdoc />

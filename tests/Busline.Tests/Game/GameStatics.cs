@@ -26,6 +26,7 @@ public sealed class GameStatics
         MaxAdsManager.giveReward = true;
         MaxAdsManager.revive = false;
         MaxAdsManager.canShowAd = true;
+        MaxAdsManager._instance = null;
         SoundManager.Instance = null;
         ObjectPool.SharedInstance = null;
     }
