@@ -6,7 +6,6 @@ namespace Busline.Game;
 
 public sealed partial class SnakeController
 {
-    private float _floorFarZ = float.PositiveInfinity;
     private int _fpsShown = int.MinValue;
 
     /// <summary>Builds the bus body at the track start and binds the active level's path.</summary>
@@ -105,13 +104,14 @@ public sealed partial class SnakeController
         SetFpsText(string.Format(CultureInfo.InvariantCulture, "{0:0.} fps", 1f / deltaTime));
     }
 
-    private float FloorFarZ() => _floorFarZ;
+    // Without a floor volume there is no far end: the bus never stops by itself.
+    private float FloorFarZ() => startPos_col.IsAlive() ? startPos_col.bounds.max.Z : float.PositiveInfinity;
 
     private void ReadFloor(GameObject? floor)
     {
-        _ = floor;
-        _floorFarZ = float.PositiveInfinity;
-        max = 0f;
+        startPos_col = floor?.GetComponent<BoxCollider>();
+        if (floor is not null && startPos_col is null) Debug.LogError("SnakeController: \"Floor\" has no box volume");
+        max = startPos_col.IsAlive() ? startPos_col.bounds.max.Z : 0f;
     }
 
     private void ApplyPaint(GameObject body) => _ = body;

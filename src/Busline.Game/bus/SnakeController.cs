@@ -66,6 +66,9 @@ public sealed partial class SnakeController : Behaviour
     /// <summary>The bus's local position right after the level set-up.</summary>
     public Vector3 startingPos;
 
+    /// <summary>The box volume of the object named "Floor".</summary>
+    public BoxCollider? startPos_col;
+
     /// <summary>Play has started (the start was reported).</summary>
     public bool once;
 

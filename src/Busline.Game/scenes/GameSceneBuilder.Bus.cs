@@ -13,12 +13,21 @@ public sealed partial class GameSceneBuilder
         follower.AddComponent<PathFollower>();
         var bus = new GameObject("Bus", follower.transform) { tag = "Player" };
         bus.transform.localPosition = new Vector3(0f, -1f, 0f);
+        var volume = bus.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        // From the bus (1 under the path) up past the road, as wide as the lane check assumes.
+        volume.center = new Vector3(0f, 1f, 0f);
+        volume.size = new Vector3(LevelRules.BusHalfWidth * 2f, 2f, 0.6f);
+        bus.AddComponent<Rigidbody>().isKinematic = true;
         var snake = bus.AddComponent<SnakeController>();
         bus.AddComponent<DragTranslator>();
         bus.AddComponent<DragMultiUpdate>();
         bus.AddComponent<KeyboardSteering>();
 
         var target = new GameObject("CameraTarget", follower.transform) { tag = "CameraTarget" };
+        // The follow camera frames its targets' volumes; this one takes part in no trigger events.
+        target.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
+        target.AddComponent<Rigidbody>().detectCollisions = false;
 
         var bodyParent = new GameObject("m_BodyParts");
         snake.m_BodyParts = bodyParent;

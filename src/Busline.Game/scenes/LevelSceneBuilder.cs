@@ -1,3 +1,4 @@
+using System.Numerics;
 using Busline.Engine;
 
 namespace Busline.Game;
@@ -15,6 +16,12 @@ public static class LevelSceneBuilder
         ArgumentNullException.ThrowIfNull(root);
         var floor = new GameObject(FloorName, root);
         floor.transform.localPosition = level.Floor.Centre;
+        // The volume lies under the road, below the bus's own volume: it marks the track's extent
+        // (the far end stops the bus) without ever touching anything that drives on it.
+        var volume = floor.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.center = new Vector3(0f, -2f, 0f);
+        volume.size = new Vector3(level.Floor.Width, 0.5f, level.Floor.Length);
         new GameObject("Road", floor.transform);
         var path = new GameObject("Path", floor.transform);
         path.AddComponent<SplineTrack>().path = level.Path;

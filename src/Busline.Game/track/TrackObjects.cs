@@ -1,3 +1,4 @@
+using System.Numerics;
 using Busline.Engine;
 
 namespace Busline.Game;
@@ -17,6 +18,11 @@ public static class TrackObjects
         var name = data.Kind == LevelObjectKind.Passenger && data.Girl ? "passenger girl" : LevelKinds.NameOf(data.Kind);
         var go = new GameObject(name, levelRoot) { tag = data.Tag };
         go.transform.SetPositionAndRotation(data.Position, data.Rotation);
+        var volume = go.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.center = new Vector3(0f, 0.5f, 0f);
+        volume.size = new Vector3(data.Width, 1f, data.Kind == LevelObjectKind.Mud ? data.Length : 0.4f);
+        if (data.Kind == LevelObjectKind.Passenger) go.AddComponent<Rigidbody>().isKinematic = true;
         for (var i = 0; i < ChildCount(data.Kind); i++) new GameObject("part " + i, go.transform);
         return go;
     }

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Busline.Engine;
+using Busline.Game;
+
+namespace Busline.Tests.Game.Bus;
+
+[Collection(nameof(GameStatics))]
+public class TrailTests
+{
+    // Records the bus's world position every physics tick, after the bus's own tick (it is added later).
+    public sealed class TickRecorder : Behaviour
+    {
+        public readonly List<Vector3> Positions = new();
+        protected override void FixedUpdate() => Positions.Add(transform.position);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, string what)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{what}: expected {expected}, got {actual}");
+    }
+
+    [Theory]
+    [InlineData(4, 1f)]
+    [InlineData(4, 0.01f)]
+    [InlineData(2, 1f)]
+    public void Carriages_sit_on_the_bus_path_Gap_ticks_apart_and_busLength_behind(int gap, float busLength)
+    {
+        var rig = new GameRig(stored: s => s.SetInt(StoredKeys.Level, 3)); // level 3 bends: x and z both change
+        var recorder = rig.Bus.gameObject.AddComponent<TickRecorder>();
+        rig.Drag(100f);
+        rig.Bus.Gap = gap;
+        rig.Bus.busLength = busLength;
+        rig.StepSeconds(8f);
+
+        var h = recorder.Positions;
+        Vector3 H(int k) => h[h.Count - 1 - k];
+        var body = rig.Bus.BodyParts[0].transform;
+        var n = body.childCount;
+        Assert.True(n >= 7);
+        AssertNear(H(0) + new Vector3(0f, 2.2f, 0.1f), body.GetChild(0).position, "front");
+        var f = 0.1f;
+        for (var i = 2; i < n - 1; i++)
+        {
+            f += busLength;
+            AssertNear(H(gap * (i - 1)) + new Vector3(0f, 2.3f, -f), body.GetChild(i).position, "carriage " + i);
+        }
+        Assert.Equal(SnakeController.HistoryLength(gap, n), rig.Bus.PositionsHistory.Capacity);
+    }
+
+    [Fact]
+    public void The_second_child_moves_rigidly_with_the_front_and_the_last_is_left_alone()
+    {
+        var rig = new GameRig();
+        var body = rig.Bus.BodyParts[0].transform;
+        var n = body.childCount;
+        var offset = body.GetChild(1).position - body.GetChild(0).position;
+        var lastLocal = body.GetChild(n - 1).localPosition;
+        rig.Drag(-80f);
+        rig.StepSeconds(3f);
+        AssertNear(offset, body.GetChild(1).position - body.GetChild(0).position, "child 1 from child 0");
+        Assert.Equal(lastLocal, body.GetChild(n - 1).localPosition);
+        AssertNear(rig.Bus.transform.position, rig.Bus.m_BodyParts!.transform.position, "body parent");
+    }
+
+    [Fact]
+    public void Progress_is_z_over_the_far_end_less_80_and_the_far_end_stops_everything()
+    {
+        var rig = new GameRig();
+        var bus = rig.Bus;
+        Assert.Equal(rig.Catalog.Levels[0].Floor.FarZ, bus.max, 1e-3f);
+        rig.Drag(30f);
+        rig.StepSeconds(4f);
+        var z = bus.transform.position.Z;
+        Assert.Equal(z / (bus.max - 80f), bus.m_levelProgress, 1e-3f);
+        Assert.Equal(0.5f, SnakeController.Progress(50f, 180f));
+        Assert.Equal(0f, SnakeController.Progress(50f, 80f)); // a floor shorter than the span has no bar
+
+        // Pull the floor's far end to just ahead of the bus: within 1 unit the trail and the ticks stop for good.
+        var floor = bus.startPos_col!;
+        floor.center = new Vector3(0f, floor.center.Y, z + 1.5f - floor.transform.position.Z - (floor.size.Z / 2f));
+        rig.StepSeconds(1f);
+        Assert.True(bus.finish_stop);
+        Assert.True(bus.m_stopsnake);
+        var front = bus.BodyParts[0].transform.GetChild(0).position;
+        var progress = bus.m_levelProgress;
+        rig.StepSeconds(1f);
+        Assert.Equal(front, bus.BodyParts[0].transform.GetChild(0).position);
+        Assert.Equal(progress, bus.m_levelProgress);
+    }
+
+    [Fact]
+    public void Passengers_far_ahead_are_hidden_until_the_bus_comes_near()
+    {
+        var rig = new GameRig();
+        var all = rig.Bus.PassengersAll;
+        Assert.NotEmpty(all);
+        var z = rig.Bus.transform.position;
+        foreach (var p in all) Assert.Equal(Vector3.Distance(p.transform.position, z) < 80f, p.activeSelf);
+        Assert.Contains(all, p => !p.activeSelf);
+    }
+}
