@@ -1,0 +1,139 @@
+namespace Busline.Engine;
+
+/// <summary>
+/// Drives a character's procedural pose from named parameters (bools, numbers, triggers). Every
+/// late update the rule table <see cref="rules"/> is read top to bottom and the first row whose
+/// conditions all hold names the <see cref="pose"/>; with none, <see cref="defaultPose"/>. The
+/// desktop shows the pose (idle, walk, carry, sit, cheer, fall, jump) and plays it at
+/// <see cref="poseTime"/>. Parameters are made by their first Set; reading an unknown one gives
+/// false or 0.
+/// </summary>
+public sealed partial class Animator : Behaviour
+{
+    /// <summary>Standing still.</summary>
+    public const string Idle = "idle";
+    /// <summary>Walking or running.</summary>
+    public const string Walk = "walk";
+    /// <summary>Holding something in front.</summary>
+    public const string Carry = "carry";
+    /// <summary>Seated (at a desk).</summary>
+    public const string Sit = "sit";
+    /// <summary>Arms up in joy.</summary>
+    public const string Cheer = "cheer";
+    /// <summary>Knocked over.</summary>
+    public const string Fall = "fall";
+    /// <summary>A hop.</summary>
+    public const string Jump = "jump";
+
+    private readonly Dictionary<string, (AnimatorParameterType Type, float Value)> _parameters = new(StringComparer.Ordinal);
+    private float _holdLeft;
+    private RenderScene? _scene;
+
+    /// <summary>The rule table, first matching row wins. Starts as <see cref="DefaultRules"/>; the game may set its own.</summary>
+    public AnimatorPoseRule[] rules = DefaultRules();
+
+    /// <summary>The pose when no rule matches.</summary>
+    public string defaultPose = Idle;
+
+    /// <summary>Playback speed of the pose (0 freezes it).</summary>
+    public float speed = 1f;
+
+    /// <summary>The pose shown now.</summary>
+    public string pose { get; private set; } = Idle;
+
+    /// <summary>Seconds the current pose has played, times <see cref="speed"/>.</summary>
+    public float poseTime { get; private set; }
+
+    /// <summary>Grows each time a pose starts (also when a trigger restarts the same pose).</summary>
+    public int poseVersion { get; private set; }
+
+    /// <summary>
+    /// The table a fresh animator uses: a bool (or trigger) named like a pose selects it, in the
+    /// order fall, jump (held 0.5 s), cheer, sit, carry, walk; a number "speed" above 0.1 also walks.
+    /// </summary>
+    public static AnimatorPoseRule[] DefaultRules() =>
+    [
+        AnimatorPoseRule.WhenBool(Fall, Fall),
+        AnimatorPoseRule.WhenTrigger(Jump, Jump, 0.5f),
+        AnimatorPoseRule.WhenBool(Cheer, Cheer),
+        AnimatorPoseRule.WhenBool(Sit, Sit),
+        AnimatorPoseRule.WhenBool(Carry, Carry),
+        AnimatorPoseRule.WhenBool(Walk, Walk),
+        AnimatorPoseRule.WhenAbove(Walk, "speed", 0.1f),
+    ];
+
+    /// <summary>Sets a bool parameter.</summary>
+    public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1f : 0f);
+
+    /// <summary>A bool parameter; false when unknown.</summary>
+    public bool GetBool(string name) => Value(name) != 0f;
+
+    /// <summary>Sets a number parameter.</summary>
+    public void SetFloat(string name, float value) => Set(name, AnimatorParameterType.Float, value);
+
+    /// <summary>A number parameter; 0 when unknown.</summary>
+    public float GetFloat(string name) => Value(name);
+
+    /// <summary>Sets a whole-number parameter.</summary>
+    public void SetInteger(string name, int value) => Set(name, AnimatorParameterType.Int, value);
+
+    /// <summary>A whole-number parameter; 0 when unknown.</summary>
+    public int GetInteger(string name) => (int)Value(name);
+
+    /// <summary>Sets a trigger: it stays set until a rule uses it up or <see cref="ResetTrigger"/> clears it.</summary>
+    public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 1f);
+
+    /// <summary>Clears a trigger.</summary>
+    public void ResetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 0f);
+
+    /// <summary>True while the trigger is set.</summary>
+    public bool GetTrigger(string name) => Value(name) != 0f;
+
+    /// <summary>True once a parameter of this name has been set.</summary>
+    public bool HasParameter(string name) => _parameters.ContainsKey(Check(name));
+
+    /// <summary>The kind a parameter was last set as, or null when unknown.</summary>
+    public AnimatorParameterType? GetParameterType(string name) => _parameters.TryGetValue(Check(name), out var p) ? p.Type : null;
+
+    /// <summary>Applies the rule table and advances the pose by deltaTime seconds (the frame does this in the late update).</summary>
+    public void Advance(float deltaTime)
+    {
+        poseTime += deltaTime * speed;
+        if (_holdLeft > 0f)
+        {
+            _holdLeft -= deltaTime;
+            if (_holdLeft > 0f) return;
+        }
+        var table = rules;
+        AnimatorPoseRule? winner = null;
+        if (table is not null)
+            for (var i = 0; i < table.Length; i++)
+                if (table[i] is { } row && Holds(row)) { winner = row; break; }
+        var next = winner?.pose ?? defaultPose;
+        var restarted = winner is not null && UseTriggers(winner);
+        if (winner is not null && winner.hold > 0f && (restarted || next != pose)) _holdLeft = winner.hold;
+        if (next != pose || restarted)
+        {
+            pose = next;
+            poseTime = 0f;
+            poseVersion++;
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable()
+    {
+        _scene = RenderScene.Of(world);
+        _scene.Add(this);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDisable()
+    {
+        _scene?.Remove(this);
+        _scene = null;
+    }
+
+    /// <inheritdoc />
+    protected internal override void LateUpdate() => Advance(Time.deltaTime);
+}

@@ -1,0 +1,20 @@
+namespace Busline.Engine;
+
+/// <summary>Shapes an icon texture can show, each drawn from circles, polygons and boxes.</summary>
+public enum IconShape
+{
+    /// <summary>A filled disc.</summary>
+    Circle,
+
+    /// <summary>A five-pointed star, one point up.</summary>
+    Star,
+
+    /// <summary>An arrow pointing up.</summary>
+    Arrow,
+
+    /// <summary>A coin: a disc with a darker rim ring and a darker centre mark.</summary>
+    Coin,
+
+    /// <summary>A person: a round head over rounded shoulders.</summary>
+    Person,
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Busline.Engine;
+
+public sealed partial class ParticleSystem
+{
+    private System.Random Rng => (gameObject._engine ?? World.Current)?.Rng ?? System.Random.Shared;
+
+    private void EnsureCapacity()
+    {
+        if (maxParticles < 0) throw new InvalidOperationException($"'{name}': maxParticles must be 0 or more, not {maxParticles}");
+        if (_particles.Length == maxParticles) return;
+        // Only a changed capacity reallocates; live particles beyond a smaller one are dropped.
+        var next = new Particle[maxParticles];
+        _count = Math.Min(_count, maxParticles);
+        Array.Copy(_particles, next, _count);
+        _particles = next;
+    }
+
+    private void Spawn(ref Particle p, System.Random rng, Vector3 origin, Vector3 axis)
+    {
+        var dir = ConeDirection(rng, axis, spreadAngle);
+        var speed = startSpeed + (startSpeedVariation != 0f ? (rng.NextSingle() * 2f - 1f) * startSpeedVariation : 0f);
+        p.position = shapeRadius > 0f ? origin + InsideBall(rng) * shapeRadius : origin;
+        p.velocity = dir * speed;
+        p.age = 0f;
+        p.lifetime = startLifetime;
+        p.startSize = startSize;
+        p.size = startSize;
+        p.color = startColor;
+    }
+
+    private void Age(float dt)
+    {
+        var fall = new Vector3(0f, -Gravity * gravityModifier * dt, 0f);
+        var i = 0;
+        while (i < _count)
+        {
+            ref var p = ref _particles[i];
+            p.age += dt;
+            if (p.age >= p.lifetime)
+            {
+                // Keep the live ones packed at the front: the last one fills the gap.
+                p = _particles[--_count];
+                continue;
+            }
+            p.velocity += fall;
+            p.position += p.velocity * dt;
+            var t = p.age / p.lifetime;
+            p.color = Color.Lerp(startColor, endColor, t);
+            p.size = p.startSize * (1f + (endSizeMultiplier - 1f) * t);
+            i++;
+        }
+    }
+
+    /// <summary>A uniform direction within half-angle degrees of axis.</summary>
+    private static Vector3 ConeDirection(System.Random rng, Vector3 axis, float halfAngleDegrees)
+    {
+        var half = Mathf.Clamp(halfAngleDegrees, 0f, 180f) * Mathf.Deg2Rad;
+        if (half <= 0f) return axis;
+        // Uniform over the spherical cap: cos θ uniform in [cos half, 1].
+        var cosT = 1f - rng.NextSingle() * (1f - MathF.Cos(half));
+        var sinT = MathF.Sqrt(MathF.Max(0f, 1f - cosT * cosT));
+        var (sinP, cosP) = MathF.SinCos(rng.NextSingle() * 2f * MathF.PI);
+        var helper = MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+        var u = Vector3.Normalize(Vector3.Cross(helper, axis));
+        var v = Vector3.Cross(axis, u);
+        return axis * cosT + (u * cosP + v * sinP) * sinT;
+    }
+
+    private static Vector3 InsideBall(System.Random rng)
+    {
+        while (true)
+        {
+            var p = new Vector3(rng.NextSingle() * 2f - 1f, rng.NextSingle() * 2f - 1f, rng.NextSingle() * 2f - 1f);
+            if (p.LengthSquared() <= 1f) return p;
+        }
+    }
+}

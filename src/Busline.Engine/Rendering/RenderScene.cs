@@ -1,0 +1,134 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Busline.Engine;
+
+/// <summary>
+/// Everything one world shows, kept up to date by the components themselves: each presentation
+/// component joins its list when it becomes enabled and active and leaves when it stops being so.
+/// The renderer walks these lists with index loops once a frame; reading them changes nothing.
+/// </summary>
+public sealed class RenderScene
+{
+    private static readonly ConditionalWeakTable<World, RenderScene> Scenes = new();
+
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<TextMesh> _texts = new();
+    private readonly List<ParticleSystem> _particles = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<Animator> _animators = new();
+    private readonly List<Animation> _animations = new();
+    private readonly Dictionary<Transform, Animation> _animationByTransform = new(ReferenceEqualityComparer.Instance);
+
+    private RenderScene() { }
+
+    /// <summary>The render lists of a world (made on first use).</summary>
+    public static RenderScene Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return Scenes.GetValue(world, static _ => new RenderScene());
+    }
+
+    /// <summary>Ambient light, sky and fog of this world.</summary>
+    public RenderEnvironment Environment { get; } = new();
+
+    /// <summary>Enabled mesh renderers on active objects, in the order they were enabled.</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    /// <summary>Enabled world texts on active objects.</summary>
+    public IReadOnlyList<TextMesh> TextMeshes => _texts;
+
+    /// <summary>Enabled particle systems on active objects (drawn while they hold live particles).</summary>
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
+
+    /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Enabled lights on active objects.</summary>
+    public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>Enabled animators on active objects.</summary>
+    public IReadOnlyList<Animator> Animators => _animators;
+
+    /// <summary>Enabled animation components on active objects.</summary>
+    public IReadOnlyList<Animation> Animations => _animations;
+
+    /// <summary>The camera the world is seen through: the first enabled one tagged "MainCamera", else the first enabled one; null when there is none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = 0; i < _cameras.Count; i++)
+                if (_cameras[i].CompareTag(Camera.MainCameraTag)) return _cameras[i];
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    /// <summary>The first enabled directional light, or null (then only the ambient light shows).</summary>
+    public Light? Sun
+    {
+        get
+        {
+            for (var i = 0; i < _lights.Count; i++)
+                if (_lights[i].type == LightType.Directional) return _lights[i];
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The matrix to draw an object with: its local-to-world matrix with the offset of every
+    /// playing <see cref="Animation"/> on it or on an ancestor applied in that object's own
+    /// space; visible is false while such an animation blinks the object out.
+    /// </summary>
+    public Matrix4x4 GetDrawMatrix(Transform transform, out bool visible)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var world = transform.localToWorldMatrix;
+        visible = true;
+        if (_animationByTransform.Count == 0) return world;
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            if (!_animationByTransform.TryGetValue(t, out var anim) || !anim.isPlaying) continue;
+            var offset = anim.Sample();
+            if (!offset.visible) visible = false;
+            if (offset.IsIdentity) continue;
+            // W_draw = W · W_a⁻¹ · O · W_a: the offset acts in the animated object's own space.
+            var wa = t.localToWorldMatrix;
+            if (!Matrix4x4.Invert(wa, out var waInv)) continue;
+            world = world * waInv * offset.ToMatrix() * wa;
+        }
+        return world;
+    }
+
+    internal void Add(Renderer r) => _renderers.Add(r);
+    internal void Remove(Renderer r) => _renderers.Remove(r);
+    internal void Add(TextMesh t) => _texts.Add(t);
+    internal void Remove(TextMesh t) => _texts.Remove(t);
+    internal void Add(ParticleSystem p) => _particles.Add(p);
+    internal void Remove(ParticleSystem p) => _particles.Remove(p);
+    internal void Add(Camera c) => _cameras.Add(c);
+    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(Light l) => _lights.Add(l);
+    internal void Remove(Light l) => _lights.Remove(l);
+    internal void Add(Animator a) => _animators.Add(a);
+    internal void Remove(Animator a) => _animators.Remove(a);
+
+    internal void Add(Animation a)
+    {
+        _animations.Add(a);
+        _animationByTransform.TryAdd(a.transform, a);
+    }
+
+    internal void Remove(Animation a)
+    {
+        _animations.Remove(a);
+        if (_animationByTransform.TryGetValue(a.transform, out var current) && current == a)
+        {
+            _animationByTransform.Remove(a.transform);
+            // Another enabled animation on the same object takes over.
+            foreach (var other in _animations)
+                if (other.transform == a.transform) { _animationByTransform[a.transform] = other; break; }
+        }
+    }
+}

@@ -1,0 +1,79 @@
+namespace Busline.Engine;
+
+/// <summary>
+/// Base of the components that draw geometry: its materials, shadow flags and world bounds. A
+/// disabled renderer, or one on an inactive object, is not drawn.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    [SerializeField] private Material?[] _sharedMaterials = [];
+    private Material? _instance;
+    private RenderScene? _scene;
+
+    private protected Renderer() { }
+
+    /// <summary>True when the renderer's shadow is drawn on the ground.</summary>
+    public bool castShadows = true;
+
+    /// <summary>True when shadows fall on this renderer.</summary>
+    public bool receiveShadows = true;
+
+    /// <summary>The first material, shared with every renderer that holds it; null draws nothing.</summary>
+    public Material? sharedMaterial
+    {
+        get => _sharedMaterials.Length > 0 ? _sharedMaterials[0] : null;
+        set
+        {
+            if (_sharedMaterials.Length == 0) _sharedMaterials = new Material?[1];
+            _sharedMaterials[0] = value;
+        }
+    }
+
+    /// <summary>All materials, one per sub-mesh (a copy; assign a new array to change them).</summary>
+    public Material?[] sharedMaterials
+    {
+        get => (Material?[])_sharedMaterials.Clone();
+        set => _sharedMaterials = (Material?[])(value ?? throw new ArgumentNullException(nameof(value))).Clone();
+    }
+
+    /// <summary>Number of material slots.</summary>
+    public int materialCount => _sharedMaterials.Length;
+
+    /// <summary>The material in slot i without a copy of the array, or null when the slot is empty or missing.</summary>
+    public Material? GetSharedMaterial(int index) => (uint)index < (uint)_sharedMaterials.Length ? _sharedMaterials[index] : null;
+
+    /// <summary>
+    /// This renderer's own copy of its first material, made on first use and put in slot 0, so a
+    /// change through it leaves other renderers alone. Setting it is the same as setting <see cref="sharedMaterial"/>.
+    /// </summary>
+    public Material material
+    {
+        get
+        {
+            var current = sharedMaterial;
+            if (current is not null && ReferenceEquals(current, _instance)) return current;
+            var copy = current is null ? new Material() : new Material(current) { name = current.name + " (Instance)" };
+            _instance = copy;
+            sharedMaterial = copy;
+            return copy;
+        }
+        set => sharedMaterial = value;
+    }
+
+    /// <summary>Axis-aligned box around the drawn geometry in world space.</summary>
+    public abstract Bounds bounds { get; }
+
+    /// <inheritdoc />
+    protected internal sealed override void OnEnable()
+    {
+        _scene = RenderScene.Of(world);
+        _scene.Add(this);
+    }
+
+    /// <inheritdoc />
+    protected internal sealed override void OnDisable()
+    {
+        _scene?.Remove(this);
+        _scene = null;
+    }
+}

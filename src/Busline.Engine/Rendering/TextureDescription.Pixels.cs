@@ -1,0 +1,115 @@
+namespace Busline.Engine;
+
+public sealed partial record TextureDescription
+{
+    // Icon edges are smoothed by averaging a 4 × 4 grid of samples per pixel.
+    private const int IconSamples = 4;
+    private static readonly (float X, float Y)[] StarOutline = BuildStar(0.95f, 0.4f);
+    private static readonly (float X, float Y)[] ArrowHead = [(0f, 0.92f), (0.72f, 0.12f), (-0.72f, 0.12f)];
+
+    /// <summary>The colour of pixel (x, y), row 0 at the top, in a w × h image of this description.</summary>
+    public Color PixelColor(int x, int y, int w, int h)
+    {
+        CheckSize(w, h);
+        if ((uint)x >= (uint)w || (uint)y >= (uint)h)
+            throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside a {w} × {h} image");
+        switch (kind)
+        {
+            case TextureKind.Solid:
+                return color;
+            case TextureKind.Stripes:
+            {
+                var along = axis == TextureAxis.X ? (x + 0.5f) / w : (y + 0.5f) / h;
+                return (int)(along * _count) % 2 == 0 ? color : secondaryColor;
+            }
+            case TextureKind.Checker:
+            {
+                var cx = (int)((x + 0.5f) / w * _count);
+                var cy = (int)((y + 0.5f) / h * _count);
+                return (cx + cy) % 2 == 0 ? color : secondaryColor;
+            }
+            case TextureKind.Gradient:
+            {
+                var index = axis == TextureAxis.X ? x : y;
+                var size = axis == TextureAxis.X ? w : h;
+                return Color.Lerp(color, secondaryColor, size == 1 ? 0f : index / (float)(size - 1));
+            }
+            case TextureKind.Icon:
+                return IconPixel(x, y, w, h);
+            default:
+                throw new InvalidOperationException($"texture kind {kind} has no pixel rule");
+        }
+    }
+
+    private Color IconPixel(int x, int y, int w, int h)
+    {
+        // Average premultiplied samples, so a soft edge over a transparent background keeps the shape's colour.
+        float r = 0f, g = 0f, b = 0f, a = 0f;
+        var shade = new Color(color.r * 0.7f, color.g * 0.7f, color.b * 0.7f, color.a);
+        for (var j = 0; j < IconSamples; j++)
+            for (var i = 0; i < IconSamples; i++)
+            {
+                // Centred coordinates in [-1, 1], y up.
+                var px = (x + (i + 0.5f) / IconSamples) / w * 2f - 1f;
+                var py = 1f - (y + (j + 0.5f) / IconSamples) / h * 2f;
+                var c = IconPart(icon, px, py) switch { 1 => color, 2 => shade, _ => secondaryColor };
+                r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
+            }
+        const float n = IconSamples * IconSamples;
+        if (a <= 0f) return Color.clear;
+        return new Color(r / a, g / a, b / a, a / n);
+    }
+
+    /// <summary>0 for background, 1 for the shape colour, 2 for its darker shade.</summary>
+    private static int IconPart(IconShape shape, float x, float y)
+    {
+        var radius = MathF.Sqrt(x * x + y * y);
+        switch (shape)
+        {
+            case IconShape.Circle:
+                return radius <= 0.9f ? 1 : 0;
+            case IconShape.Star:
+                return InPolygon(StarOutline, x, y) ? 1 : 0;
+            case IconShape.Arrow:
+                return InPolygon(ArrowHead, x, y) || (MathF.Abs(x) <= 0.28f && y >= -0.9f && y <= 0.12f) ? 1 : 0;
+            case IconShape.Coin:
+                if (radius > 0.9f) return 0;
+                if (radius >= 0.62f && radius <= 0.72f) return 2;
+                return MathF.Abs(x) <= 0.12f && MathF.Abs(y) <= 0.4f ? 2 : 1;
+            case IconShape.Person:
+            {
+                var hx = x; var hy = y - 0.48f;
+                if (hx * hx + hy * hy <= 0.3f * 0.3f) return 1;
+                var ex = x / 0.62f; var ey = (y + 0.5f) / 0.55f;
+                return ex * ex + ey * ey <= 1f && y >= -0.92f ? 1 : 0;
+            }
+            default:
+                return 0;
+        }
+    }
+
+    private static bool InPolygon((float X, float Y)[] poly, float x, float y)
+    {
+        var inside = false;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+        {
+            var (xi, yi) = poly[i];
+            var (xj, yj) = poly[j];
+            if ((yi > y) != (yj > y) && x < (xj - xi) * (y - yi) / (yj - yi) + xi) inside = !inside;
+        }
+        return inside;
+    }
+
+    private static (float X, float Y)[] BuildStar(float outer, float inner)
+    {
+        var points = new (float X, float Y)[10];
+        for (var k = 0; k < 10; k++)
+        {
+            // Angle measured from straight up, so point 0 is the top tip.
+            var angle = k * MathF.PI / 5f;
+            var rad = k % 2 == 0 ? outer : inner;
+            points[k] = (rad * MathF.Sin(angle), rad * MathF.Cos(angle));
+        }
+        return points;
+    }
+}

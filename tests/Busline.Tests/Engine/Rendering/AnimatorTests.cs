@@ -1,0 +1,100 @@
+using Busline.Engine;
+
+namespace Busline.Tests.Engine.Rendering;
+
+public class AnimatorTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static (World World, Animator Anim) Rig()
+    {
+        var world = new World();
+        var anim = new GameObject("worker").AddComponent<Animator>();
+        return (world, anim);
+    }
+
+    [Theory]
+    [InlineData("", "idle")]
+    [InlineData("walk", "walk")]
+    [InlineData("carry", "carry")]
+    [InlineData("walk carry", "carry")]    // carrying wins over walking
+    [InlineData("sit", "sit")]
+    [InlineData("cheer sit", "cheer")]
+    [InlineData("fall cheer walk", "fall")] // falling wins over everything
+    public void Default_table_picks_the_pose_from_bools(string set, string expected)
+    {
+        var (world, anim) = Rig();
+        foreach (var name in set.Split(' ', StringSplitOptions.RemoveEmptyEntries)) anim.SetBool(name, true);
+        world.Step(Frame);
+        Assert.Equal(expected, anim.pose);
+    }
+
+    [Fact]
+    public void A_number_drives_walking_and_the_pose_clock_restarts_on_a_change()
+    {
+        var (world, anim) = Rig();
+        anim.SetFloat("speed", 2f);
+        for (var i = 0; i < 30; i++) world.Step(Frame);
+        Assert.Equal("walk", anim.pose);
+        Assert.Equal(29f / 60f, anim.poseTime, 1e-3f);
+        var version = anim.poseVersion;
+        anim.SetFloat("speed", 0.05f);
+        world.Step(Frame);
+        Assert.Equal("idle", anim.pose);
+        Assert.Equal(0f, anim.poseTime);
+        Assert.Equal(version + 1, anim.poseVersion);
+        anim.speed = 0f;
+        world.Step(Frame);
+        Assert.Equal(0f, anim.poseTime);
+    }
+
+    [Fact]
+    public void A_trigger_is_used_up_and_its_pose_is_held()
+    {
+        var (world, anim) = Rig();
+        anim.SetBool("walk", true);
+        anim.SetTrigger("jump");
+        Assert.True(anim.GetTrigger("jump"));
+        world.Step(Frame);
+        Assert.Equal("jump", anim.pose);
+        Assert.False(anim.GetTrigger("jump"));
+        for (var i = 0; i < 25; i++) world.Step(Frame); // within the 0.5 s hold
+        Assert.Equal("jump", anim.pose);
+        for (var i = 0; i < 10; i++) world.Step(Frame);
+        Assert.Equal("walk", anim.pose);
+
+        anim.SetTrigger("jump");
+        anim.ResetTrigger("jump");
+        world.Step(Frame);
+        Assert.Equal("walk", anim.pose);
+    }
+
+    [Fact]
+    public void The_game_can_set_its_own_rule_table()
+    {
+        var (world, anim) = Rig();
+        anim.rules =
+        [
+            AnimatorPoseRule.WhenBool(Animator.Carry, "RunWithPapers"),
+            new AnimatorPoseRule(Animator.Carry, [AnimatorCondition.If("carry"), AnimatorCondition.IfNot("run")]),
+            AnimatorPoseRule.WhenBool(Animator.Walk, "run"),
+            AnimatorPoseRule.WhenBool(Animator.Sit, "work"),
+        ];
+        anim.SetBool("run", true);
+        anim.SetBool("carry", true);
+        world.Step(Frame);
+        Assert.Equal("walk", anim.pose);
+        anim.SetBool("run", false);
+        world.Step(Frame);
+        Assert.Equal("carry", anim.pose);
+        anim.SetBool("carry", false);
+        anim.SetBool("work", true);
+        world.Step(Frame);
+        Assert.Equal("sit", anim.pose);
+        anim.SetInteger("level", 3);
+        Assert.Equal(3, anim.GetInteger("level"));
+        Assert.Equal(AnimatorParameterType.Int, anim.GetParameterType("level"));
+        Assert.False(anim.GetBool("unknown"));
+        Assert.False(anim.HasParameter("unknown"));
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Busline.Engine;
+
+namespace Busline.Tests.Engine.Rendering;
+
+public class ParticleSystemTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static (World World, ParticleSystem Ps) Rig(Action<ParticleSystem> setup)
+    {
+        var world = new World(new WorldOptions { Seed = 7 });
+        ParticleSystem ps = null!;
+        world.Build(() =>
+        {
+            ps = new GameObject("fx").AddComponent<ParticleSystem>();
+            ps.playOnAwake = false;
+            setup(ps);
+        });
+        return (world, ps);
+    }
+
+    private static void Steps(World world, int frames)
+    {
+        for (var i = 0; i < frames; i++) world.Step(Frame);
+    }
+
+    [Fact]
+    public void Play_bursts_and_the_particles_die_after_their_lifetime()
+    {
+        var (world, ps) = Rig(p => { p.burstCount = 12; p.startLifetime = 0.5f; p.duration = 0.2f; });
+        world.Step(Frame);
+        Assert.Equal(0, ps.particleCount);
+        ps.Play();
+        Assert.Equal(12, ps.particleCount);
+        Assert.True(ps.isPlaying);
+        Steps(world, 27); // 0.45 s: still alive
+        Assert.Equal(12, ps.particleCount);
+        Steps(world, 4);  // past 0.5 s
+        Assert.Equal(0, ps.particleCount);
+        Assert.False(ps.isPlaying);
+        Assert.True(ps.isStopped);
+    }
+
+    [Fact]
+    public void Emission_never_exceeds_the_capacity()
+    {
+        var (world, ps) = Rig(p =>
+        {
+            p.maxParticles = 25; p.burstCount = 40; p.emissionRate = 1000f; p.looping = true; p.startLifetime = 5f;
+        });
+        ps.Play();
+        Assert.Equal(25, ps.particleCount);
+        Steps(world, 60);
+        Assert.Equal(25, ps.particleCount);
+        Assert.Equal(25, ps.particles.Length);
+        ps.Emit(10);
+        Assert.Equal(25, ps.particleCount);
+    }
+
+    [Fact]
+    public void Emission_rate_adds_particles_over_time_and_stop_lets_them_live_out()
+    {
+        var (world, ps) = Rig(p => { p.burstCount = 0; p.emissionRate = 30f; p.looping = true; p.startLifetime = 2f; });
+        ps.Play();
+        Steps(world, 60); // one second at 30 per second
+        Assert.InRange(ps.particleCount, 29, 31);
+        ps.Stop();
+        Assert.False(ps.isPlaying);
+        var left = ps.particleCount;
+        Steps(world, 30);
+        Assert.Equal(left, ps.particleCount); // none emitted, none old enough to die yet
+        Steps(world, 91); // the youngest was born at the stop, 2 s of life ago
+        Assert.Equal(0, ps.particleCount);
+        ps.Play();
+        ps.Stop(clear: true);
+        Assert.True(ps.isStopped);
+    }
+
+    [Fact]
+    public void Particles_fly_out_in_the_cone_fall_under_gravity_and_fade()
+    {
+        var (world, ps) = Rig(p =>
+        {
+            p.burstCount = 50; p.spreadAngle = 20f; p.startSpeed = 5f; p.gravityModifier = 1f; p.startLifetime = 1f;
+            p.startColor = Color.white; p.endColor = Color.white.WithAlpha(0f); p.endSizeMultiplier = 3f; p.startSize = 0.2f;
+        });
+        ps.transform.position = new Vector3(0f, 1f, 0f);
+        ps.Play();
+        var cos20 = MathF.Cos(20f * Mathf.Deg2Rad);
+        foreach (var p in ps.particles)
+        {
+            Assert.True(Vector3.Dot(Vector3.Normalize(p.velocity), Vector3.UnitY) >= cos20 - 1e-4f);
+            Assert.Equal(5f, p.velocity.Length(), 1e-3f);
+        }
+        var upBefore = ps.particles[0].velocity.Y;
+        Steps(world, 30);
+        var q = ps.particles[0];
+        Assert.True(q.velocity.Y < upBefore - 4f, "half a second of gravity slows the rise by about 4.9");
+        Assert.InRange(q.color.a, 0.4f, 0.6f);
+        Assert.InRange(q.size, 0.35f, 0.45f);
+        Assert.True(q.position.Y > 1f);
+    }
+
+    [Fact]
+    public void Play_on_awake_plays_when_the_object_becomes_active_and_a_running_system_allocates_nothing()
+    {
+        var world = new World();
+        var ps = new GameObject("fx").AddComponent<ParticleSystem>(); // playOnAwake by default
+        Assert.True(ps.isPlaying);
+        Assert.Equal(ps.burstCount, ps.particleCount);
+        Assert.Contains(ps, RenderScene.Of(world).ParticleSystems);
+        ps.looping = true;
+        ps.emissionRate = 50f;
+        ps.startLifetime = 0.3f;
+        for (var i = 0; i < 10; i++) ps.Simulate(Frame);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++) ps.Simulate(Frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        ps.gameObject.SetActive(false);
+        Assert.DoesNotContain(ps, RenderScene.Of(world).ParticleSystems);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Busline.Engine;
+
+namespace Busline.Tests.Engine.Rendering;
+
+public class RenderSceneTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Only_enabled_components_on_active_objects_are_listed()
+    {
+        var world = new World();
+        var scene = RenderScene.Of(world);
+        var r = MeshRenderer.CreatePrimitive(PrimitiveType.Cube);
+        var text = r.gameObject.AddComponent<TextMesh>();
+        var light = new GameObject("sun").AddComponent<Light>();
+        Assert.Contains(r, scene.Renderers);
+        Assert.Contains(text, scene.TextMeshes);
+        Assert.Same(light, scene.Sun);
+
+        r.enabled = false;
+        Assert.DoesNotContain(r, scene.Renderers);
+        Assert.Contains(text, scene.TextMeshes);
+        r.enabled = true;
+        r.gameObject.SetActive(false);
+        Assert.Empty(scene.Renderers);
+        Assert.Empty(scene.TextMeshes);
+        r.gameObject.SetActive(true);
+        Assert.Single(scene.Renderers);
+
+        EngineObject.Destroy(r.gameObject);
+        world.Step(Frame);
+        Assert.Empty(scene.Renderers);
+
+        // A template is outside every scene; its copies are listed.
+        var template = GameObject.CreateTemplate("coin");
+        template.AddComponent<MeshRenderer>().mesh = Mesh.GetPrimitive(PrimitiveType.Cylinder);
+        Assert.Empty(scene.Renderers);
+        EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Single(scene.Renderers);
+        Assert.NotSame(scene, RenderScene.Of(new World()));
+    }
+
+    [Fact]
+    public void Render_settings_belong_to_the_current_world()
+    {
+        var a = new World();
+        RenderSettings.ambientLight = Color.red;
+        RenderSettings.fog = true;
+        var b = new World();
+        Assert.NotEqual(Color.red, RenderSettings.ambientLight);
+        Assert.False(RenderSettings.fog);
+        a.MakeCurrent();
+        Assert.Equal(Color.red, RenderScene.Of(a).Environment.ambientLight);
+        _ = b;
+    }
+
+    [Fact]
+    public void A_playing_clip_offsets_the_draw_matrix_of_its_object_and_children_but_not_the_transform()
+    {
+        var world = new World();
+        var root = new GameObject("coin");
+        root.transform.position = new Vector3(2f, 0f, 5f);
+        root.transform.eulerAngles = new Vector3(0f, 90f, 0f);
+        var child = new GameObject("face", root.transform);
+        child.transform.localPosition = new Vector3(0f, 0f, 1f);
+        var anim = root.AddComponent<Animation>();
+        anim.clip = "bob";
+        anim.length = 1f;
+        anim.Play();
+        for (var i = 0; i < 15; i++) world.Step(Frame); // a quarter cycle: the top of the bob
+        var scene = RenderScene.Of(world);
+        Assert.Equal(0.25f, anim.normalizedTime, 1e-3f);
+        var m = scene.GetDrawMatrix(child.transform, out var visible);
+        Assert.True(visible);
+        Near(child.transform.position + new Vector3(0f, 0.25f, 0f), m.Translation, 1e-3f);
+        Near(new Vector3(3f, 0f, 5f), child.transform.position); // the transform itself stays put
+
+        anim.Play("blink");
+        for (var i = 0; i < 36; i++) world.Step(Frame); // 0.6 of a cycle: hidden half
+        scene.GetDrawMatrix(child.transform, out visible);
+        Assert.False(visible);
+
+        anim.Stop();
+        Assert.Equal(child.transform.localToWorldMatrix, scene.GetDrawMatrix(child.transform, out visible));
+        Assert.True(visible);
+    }
+
+    [Fact]
+    public void Animation_plays_on_enable_stops_after_one_cycle_once_and_warns_about_unknown_clips()
+    {
+        var world = new World();
+        Animation anim = null!;
+        world.Build(() =>
+        {
+            anim = new GameObject("gate").AddComponent<Animation>();
+            anim.clip = "pulse";
+            anim.wrapMode = WrapMode.Once;
+            anim.length = 0.5f;
+        });
+        Assert.True(anim.IsPlaying("pulse"));
+        for (var i = 0; i < 29; i++) world.Step(Frame);
+        Assert.True(anim.isPlaying);
+        world.Step(Frame);
+        world.Step(Frame);
+        Assert.False(anim.isPlaying);
+
+        Assert.False(anim.Play("Gate anim"));
+        Assert.False(anim.isPlaying);
+        Assert.True(world.Log.Contains(LogLevel.Warning, "Gate anim"));
+    }
+}

@@ -1,0 +1,119 @@
+using Busline.Engine;
+
+namespace Busline.Tests.Engine.Rendering;
+
+public class TextureDescriptionTests
+{
+    private static (byte R, byte G, byte B, byte A) Pixel(byte[] rgba, int width, int x, int y)
+    {
+        var o = (y * width + x) * 4;
+        return (rgba[o], rgba[o + 1], rgba[o + 2], rgba[o + 3]);
+    }
+
+    private static readonly Color Red = new(1f, 0f, 0f);
+    private static readonly Color Blue = new(0f, 0f, 1f);
+
+    [Fact]
+    public void Equal_descriptions_make_the_same_pixels_and_the_same_key()
+    {
+        var a = TextureDescription.Icon(IconShape.Star, Color.yellow, Blue, 48);
+        var b = TextureDescription.Icon(IconShape.Star, Color.yellow, Blue, 48);
+        Assert.Equal(a, b);
+        Assert.Equal(a.key, b.key);
+        Assert.Equal(a.GetHashCode(), b.GetHashCode());
+        Assert.Equal(a.Generate(), b.Generate());
+        Assert.Equal(a.Generate(), a.Generate());
+
+        var c = a with { icon = IconShape.Coin };
+        Assert.NotEqual(a, c);
+        Assert.NotEqual(a.key, c.key);
+        Assert.NotEqual(a.key, (a with { repeat = true }).key);
+    }
+
+    [Theory]
+    // Horizontal bands from the top: rows 0–15 red, 16–31 blue, 32–47 red …
+    [InlineData(TextureAxis.Y, 0, 0, true)]
+    [InlineData(TextureAxis.Y, 63, 15, true)]
+    [InlineData(TextureAxis.Y, 0, 16, false)]
+    [InlineData(TextureAxis.Y, 10, 63, false)]
+    // Vertical bands from the left.
+    [InlineData(TextureAxis.X, 15, 40, true)]
+    [InlineData(TextureAxis.X, 16, 40, false)]
+    [InlineData(TextureAxis.X, 32, 0, true)]
+    public void Stripes_alternate_along_their_axis(TextureAxis axis, int x, int y, bool first)
+    {
+        var tex = TextureDescription.Stripes(Red, Blue, 4, axis, 64);
+        var px = Pixel(tex.Generate(), 64, x, y);
+        Assert.Equal(first ? (255, 0, 0, 255) : (0, 0, 255, 255), ((int)px.R, (int)px.G, (int)px.B, (int)px.A));
+    }
+
+    [Fact]
+    public void Checker_gradient_and_solid_have_their_colours_at_known_pixels()
+    {
+        var checker = TextureDescription.Checker(Color.white, Color.black, 8, 64).Generate();
+        Assert.Equal((255, 255, 255, 255), Tuple(Pixel(checker, 64, 0, 0)));
+        Assert.Equal((0, 0, 0, 255), Tuple(Pixel(checker, 64, 8, 0)));
+        Assert.Equal((0, 0, 0, 255), Tuple(Pixel(checker, 64, 0, 8)));
+        Assert.Equal((255, 255, 255, 255), Tuple(Pixel(checker, 64, 63, 63)));
+
+        var gradient = TextureDescription.Gradient(Color.black, Color.white, TextureAxis.Y, 5).Generate();
+        Assert.Equal((0, 0, 0, 255), Tuple(Pixel(gradient, 5, 2, 0)));
+        Assert.Equal((128, 128, 128, 255), Tuple(Pixel(gradient, 5, 2, 2)));
+        Assert.Equal((255, 255, 255, 255), Tuple(Pixel(gradient, 5, 2, 4)));
+
+        var solid = TextureDescription.Solid(new Color(0.2f, 0.4f, 0.6f, 0.8f)).Generate(3, 2);
+        Assert.Equal(3 * 2 * 4, solid.Length);
+        Assert.Equal((51, 102, 153, 204), Tuple(Pixel(solid, 3, 2, 1)));
+    }
+
+    [Theory]
+    [InlineData(IconShape.Circle)]
+    [InlineData(IconShape.Star)]
+    [InlineData(IconShape.Arrow)]
+    [InlineData(IconShape.Coin)]
+    [InlineData(IconShape.Person)]
+    public void Icons_draw_their_shape_over_the_background(IconShape shape)
+    {
+        const int size = 64;
+        var px = TextureDescription.Icon(shape, Red, Color.clear, size).Generate();
+        // Corners are background; every shape covers the middle of the image.
+        Assert.Equal(0, Pixel(px, size, 0, 0).A);
+        Assert.Equal(0, Pixel(px, size, size - 1, size - 1).A);
+        var anyOpaque = false;
+        for (var y = size / 2 - 4; y < size / 2 + 4; y++)
+            for (var x = size / 2 - 4; x < size / 2 + 4; x++)
+                anyOpaque |= Pixel(px, size, x, y).A == 255;
+        Assert.True(anyOpaque, $"{shape} leaves the middle empty");
+        // Edge pixels keep the shape's hue rather than darkening towards the transparent black behind.
+        for (var i = 0; i < px.Length; i += 4)
+            if (px[i + 3] > 0) Assert.True(px[i] >= 170 && px[i + 1] == 0, $"{shape}: pixel {i / 4} is {px[i]},{px[i + 1]},{px[i + 2]}");
+    }
+
+    [Fact]
+    public void Icon_shapes_differ_where_they_should()
+    {
+        const int size = 64;
+        var star = TextureDescription.Icon(IconShape.Star, Color.white, Color.black, size).Generate();
+        var circle = TextureDescription.Icon(IconShape.Circle, Color.white, Color.black, size).Generate();
+        var arrow = TextureDescription.Icon(IconShape.Arrow, Color.white, Color.black, size).Generate();
+        // Between two star points, near the rim, the circle is filled and the star is not.
+        var (x, y) = (size / 2 + 22, size / 2 + 16);
+        Assert.Equal(255, Pixel(circle, size, x, y).R);
+        Assert.Equal(0, Pixel(star, size, x, y).R);
+        // The arrow points up: its tip row is filled at the centre only, its shaft is narrow.
+        Assert.Equal(255, Pixel(arrow, size, size / 2, 8).R);
+        Assert.Equal(0, Pixel(arrow, size, size / 2 - 14, 52).R);
+        Assert.Equal(255, Pixel(arrow, size, size / 2, 52).R);
+    }
+
+    [Fact]
+    public void Bad_sizes_and_counts_are_refused()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => TextureDescription.Stripes(Red, Blue, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => TextureDescription.Solid(Red, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => TextureDescription.Solid(Red).Generate(4, 0));
+        Assert.Throws<ArgumentException>(() => TextureDescription.Solid(Red).GenerateInto(new byte[10], 2, 2));
+    }
+
+    private static (int, int, int, int) Tuple((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B, p.A);
+}
