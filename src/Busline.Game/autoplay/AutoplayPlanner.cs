@@ -1,0 +1,136 @@
+namespace Busline.Game;
+
+/// <summary>
+/// Picks the line across the road a careful player would hold: it drives each candidate line
+/// through the things ahead in the order the bus would meet them, keeping count of seats, riders
+/// and whether the bus has a carriage to spare, and keeps the line that pays best. Nearer things
+/// weigh more, because the view ahead changes as the bus drives on.
+/// </summary>
+public static class AutoplayPlanner
+{
+    /// <summary>How far ahead, along the road, the planner looks.</summary>
+    public const float Horizon = 10f;
+
+    /// <summary>Extra clearance kept from a cutter that would wreck the bus.</summary>
+    public const float DangerMargin = 0.06f;
+
+    /// <summary>What meeting a cutter with nothing to spare costs: worse than anything else can pay.</summary>
+    public const float CrashCost = 1000f;
+
+    private static readonly float[] Lines = [-0.3f, -0.2f, -0.1f, 0f, 0.1f, 0.2f, 0.3f];
+
+    /// <summary>
+    /// The offset across the road to steer to. <paramref name="seen"/> is sorted by distance in
+    /// place; things behind the bus or beyond <see cref="Horizon"/> are ignored.
+    /// </summary>
+    public static float ChooseLine(Span<SeenObject> seen, in BusView bus)
+    {
+        SortByAhead(seen);
+        float best = bus.Across;
+        float bestScore = float.NegativeInfinity;
+        foreach (float line in Lines)
+        {
+            // A small pull towards where the bus already is keeps it from weaving between equals.
+            float score = Score(seen, bus, line) - (0.2f * MathF.Abs(line - bus.Across));
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = line;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>What holding <paramref name="line"/> through everything seen would be worth.</summary>
+    public static float Score(ReadOnlySpan<SeenObject> seen, in BusView bus, float line)
+    {
+        int riders = bus.Riders;
+        int seats = bus.Capacity;
+        int spare = bus.HasSpare ? 1 : 0;
+        float score = 0f;
+        foreach (ref readonly SeenObject thing in seen)
+        {
+            if (thing.Ahead + thing.HalfDepth < -0.2f || thing.Ahead > Horizon)
+            {
+                continue;
+            }
+
+            bool deadly = thing.Tag == "Gate_Cutter" && spare <= 0;
+            float reach = thing.HalfWidth + LevelRules.BusHalfWidth + (deadly ? DangerMargin : 0f);
+            if (MathF.Abs(line - thing.Across) >= reach)
+            {
+                continue;
+            }
+
+            if (deadly)
+            {
+                return score - CrashCost;
+            }
+
+            float weight = 1f / (1f + (MathF.Max(thing.Ahead, 0f) / 4f));
+            score += weight * Meet(thing.Tag, ref riders, ref seats, ref spare);
+        }
+
+        return score;
+    }
+
+    // The worth of meeting one thing, and what it does to the counts the next things see.
+    private static float Meet(string tag, ref int riders, ref int seats, ref int spare)
+    {
+        switch (tag)
+        {
+            case "Passenger":
+                if (riders < seats)
+                {
+                    riders++;
+                    return 10f;
+                }
+
+                return 1f;
+            case "Gate_Hammer":
+                seats += 5;
+                spare++;
+                return spare == 1 ? 14f : 7f;
+            case "Gate_Cutter":
+                seats -= 5;
+                spare--;
+                riders = Math.Min(riders, Math.Max(seats, 0));
+                return spare == 0 ? -12f : -6f;
+            case "Gate_Multiply":
+                seats *= 2;
+                return 4f;
+            case "Gate_Divide":
+                seats /= 2;
+                return -4f;
+            case "Drop_Point":
+            case "BusStop":
+                int off = Math.Min(2, riders);
+                riders -= off;
+                return -3f * off;
+            case "Dirt":
+                return -0.5f;
+            case "Gate_Wash":
+                return -1f;
+            default:
+                return tag.StartsWith("Gate_Paint_", StringComparison.Ordinal) ? -2f : 0f;
+        }
+    }
+
+    // Insertion sort: a few dozen entries, already nearly in order frame to frame, and no allocation.
+    private static void SortByAhead(Span<SeenObject> seen)
+    {
+        for (int i = 1; i < seen.Length; i++)
+        {
+            SeenObject item = seen[i];
+            int j = i - 1;
+            while (j >= 0 && seen[j].Ahead > item.Ahead)
+            {
+                seen[j + 1] = seen[j];
+                j--;
+            }
+
+            seen[j + 1] = item;
+        }
+    }
+}
