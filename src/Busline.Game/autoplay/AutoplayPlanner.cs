@@ -14,6 +14,9 @@ public static class AutoplayPlanner
     /// <summary>Extra clearance kept from a cutter that would wreck the bus.</summary>
     public const float DangerMargin = 0.06f;
 
+    /// <summary>How close to the edge of a volume a touch counts as uncertain.</summary>
+    public const float EdgeMargin = 0.03f;
+
     /// <summary>What meeting a cutter with nothing to spare costs: worse than anything else can pay.</summary>
     public const float CrashCost = 1000f;
 
@@ -56,20 +59,37 @@ public static class AutoplayPlanner
                 continue;
             }
 
-            bool deadly = thing.Tag == "Gate_Cutter" && spare <= 0;
-            float reach = thing.HalfWidth + LevelRules.BusHalfWidth + (deadly ? DangerMargin : 0f);
-            if (MathF.Abs(line - thing.Across) >= reach)
+            float gap = MathF.Abs(line - thing.Across);
+            float reach = thing.HalfWidth + LevelRules.BusHalfWidth;
+            if (thing.Tag == "Gate_Cutter" && spare <= 0)
+            {
+                if (gap < reach + DangerMargin)
+                {
+                    return score - CrashCost;
+                }
+
+                continue;
+            }
+
+            // Near the edge of a volume a touch is a gamble: count it only where it would hurt.
+            bool sure = gap < reach - EdgeMargin;
+            if (!sure && gap >= reach + EdgeMargin)
             {
                 continue;
             }
 
-            if (deadly)
+            int riders0 = riders, seats0 = seats, spare0 = spare;
+            float worth = Meet(thing.Tag, ref riders, ref seats, ref spare);
+            if (!sure && worth >= 0f)
             {
-                return score - CrashCost;
+                riders = riders0;
+                seats = seats0;
+                spare = spare0;
+                continue;
             }
 
             float weight = 1f / (1f + (MathF.Max(thing.Ahead, 0f) / 4f));
-            score += weight * Meet(thing.Tag, ref riders, ref seats, ref spare);
+            score += weight * worth;
         }
 
         return score;
