@@ -32,7 +32,7 @@ public sealed partial class GameSceneBuilder
         var bodyParent = new GameObject("m_BodyParts");
         snake.m_BodyParts = bodyParent;
         snake.snakeEnd = BusTemplates.BuildBody();
-        snake.passengerTemplate = [BusTemplates.BuildPassenger(false), BusTemplates.BuildPassenger(true)];
+        snake.passengerTemplate = TrackObjects.PassengerTemplates();
         return new BusParts(snake, target.transform);
     }
 }

@@ -1,38 +1,51 @@
-using System.Numerics;
 using Busline.Engine;
 
 namespace Busline.Game;
 
 /// <summary>
-/// Turns a level object into its scene object on the track: tagged, with the children its
-/// reactions expect. Plain placeholders for now; the track work gives them volumes and looks.
+/// Turns a level object into its scene object on the track: placed on the road, tagged, with a
+/// trigger volume sized from the level data and the children its reactions reach by index.
 /// </summary>
 public static class TrackObjects
 {
+    /// <summary>How tall the trigger volumes are, from half a unit under the road.</summary>
+    public const float VolumeHeight = 2f;
+
+    /// <summary>How deep along the road a gate's volume is.</summary>
+    public const float GateDepth = 0.3f;
+
     /// <summary>Builds the object under <paramref name="levelRoot"/> at its place on the road.</summary>
     public static GameObject Build(LevelObjectData data, Transform levelRoot, LevelData level)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(levelRoot);
         ArgumentNullException.ThrowIfNull(level);
-        var name = data.Kind == LevelObjectKind.Passenger && data.Girl ? "passenger girl" : LevelKinds.NameOf(data.Kind);
-        var go = new GameObject(name, levelRoot) { tag = data.Tag };
+        GameObject go = data.Kind switch
+        {
+            LevelObjectKind.HammerGate => HammerGatePrefab.Build(data.Width),
+            LevelObjectKind.EntryGate => EntryGatePrefab.Build(data.Width),
+            LevelObjectKind.CutterGate => CutterGatePrefab.Build(data.Width),
+            LevelObjectKind.Flag => FlagPostPrefab.Build(data.Width),
+            LevelObjectKind.Mud => MudPrefab.Build(data.Width, data.Length, data.At),
+            LevelObjectKind.EndLine => EndLinePrefab.Build(data.Width),
+            LevelObjectKind.Passenger => PassengerPrefab.BuildWaiting(data.Girl, data.At),
+            LevelObjectKind.DropPoint => DropPointPrefab.Build(data.Width),
+            LevelObjectKind.BusStop => BusStopPrefab.Build(data.Width, data.Offset, level.RoadWidth),
+            LevelObjectKind.MultiplyGate => CapacityGatePrefab.Build(data.Width, doubles: true),
+            LevelObjectKind.DivideGate => CapacityGatePrefab.Build(data.Width, doubles: false),
+            LevelObjectKind.WashGate => WashGatePrefab.Build(data.Width, data.Price),
+            LevelObjectKind.PaintGate => PaintGatePrefab.Build(data.Width, data.Price, data.PaintIndex),
+            _ => throw new ArgumentOutOfRangeException(nameof(data), data.Kind, "Not a level object kind."),
+        };
+        go.tag = data.Tag;
+        go.transform.SetParent(levelRoot, worldPositionStays: false);
         go.transform.SetPositionAndRotation(data.Position, data.Rotation);
-        var volume = go.AddComponent<BoxCollider>();
-        volume.isTrigger = true;
-        volume.center = new Vector3(0f, 0.5f, 0f);
-        volume.size = new Vector3(data.Width, 1f, data.Kind == LevelObjectKind.Mud ? data.Length : 0.4f);
-        if (data.Kind == LevelObjectKind.Passenger) go.AddComponent<Rigidbody>().isKinematic = true;
-        for (var i = 0; i < ChildCount(data.Kind); i++) new GameObject("part " + i, go.transform);
         return go;
     }
 
-    // The child indices each kind's reactions read.
-    private static int ChildCount(LevelObjectKind kind) => kind switch
-    {
-        LevelObjectKind.HammerGate => 4,
-        LevelObjectKind.CutterGate => 5,
-        LevelObjectKind.Passenger or LevelObjectKind.DropPoint or LevelObjectKind.BusStop => 1,
-        _ => 0,
-    };
+    /// <summary>
+    /// The passenger templates the bus spawns riders from, indexed by rider code: 0 for other
+    /// passengers, 1 for girls.
+    /// </summary>
+    public static GameObject[] PassengerTemplates() => [PassengerPrefab.BuildTemplate(girl: false), PassengerPrefab.BuildTemplate(girl: true)];
 }

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Busline.Engine;
+
+namespace Busline.Game;
+
+/// <summary>
+/// Spinning saw blades on a hazard-striped housing. Children 0 and 1 are flat blades whirling
+/// over the road, child 2 the big upright saw in the middle (all three turned by the cutter's
+/// spinner), child 3 the housing, child 4 the sparks and flash shown while the bus is in it.
+/// </summary>
+internal static class CutterGatePrefab
+{
+    public static GameObject Build(float width)
+    {
+        var root = new GameObject("Cutter Gate");
+        Transform t = root.transform;
+        TrackVolume.Add(root, width, TrackObjects.GateDepth);
+
+        // Blades 0 and 1 are turned about their own z, which the pivot's tilt stands upright, so
+        // they whirl flat like fan blades; blade 2's z points across the road, so it rolls like a wheel.
+        float side = width * 0.27f;
+        float small = MathF.Min(0.34f, width * 0.5f);
+        Blade(t, "Blade L", new Vector3(-side, 0.42f, 0f), new Vector3(-90f, 0f, 0f), small);
+        Blade(t, "Blade R", new Vector3(side, 0.42f, 0f), new Vector3(-90f, 0f, 0f), small);
+        Blade(t, "Saw", new Vector3(0f, 0.2f, 0f), new Vector3(0f, 90f, 0f), MathF.Min(0.5f, width * 0.7f));
+
+        // 3: the housing the saw rises out of, striped like a road works barrier.
+        GameObject housing = TrackLook.Empty(t, "Housing", Vector3.Zero);
+        Transform h = housing.transform;
+        var stripes = TextureDescription.Stripes(TrackLook.Yellow, TrackLook.Ink, 8, TextureAxis.X);
+        TrackLook.Part(h, "Base", PrimitiveType.Cube, TrackLook.Textured(stripes), new Vector3(0f, 0.05f, 0f), new Vector3(width, 0.1f, 0.32f));
+        TrackLook.Post(h, "Mast L", TrackLook.DarkSteel, new Vector3(-side, 0f, 0.12f), 0.05f, 0.42f);
+        TrackLook.Post(h, "Mast R", TrackLook.DarkSteel, new Vector3(side, 0f, 0.12f), 0.05f, 0.42f);
+
+        // 4: what flies while the blades bite.
+        GameObject bite = TrackLook.Empty(t, "Bite", new Vector3(0f, 0.35f, 0f));
+        TrackLook.Part(bite.transform, "Flash", PrimitiveType.Quad, TrackLook.Textured(TextureDescription.Icon(IconShape.Star, TrackLook.Orange)), new Vector3(0f, 0.1f, -0.2f), new Vector3(0.6f, 0.6f, 1f));
+        TrackEffects.Burst(bite, TrackLook.Orange, 30, loop: true);
+        bite.SetActive(false);
+        return root;
+    }
+
+    private static void Blade(Transform parent, string name, Vector3 at, Vector3 pivotEuler, float diameter)
+    {
+        GameObject pivot = TrackLook.Empty(parent, name, at);
+        Transform p = pivot.transform;
+        p.localRotation = Rotations.Euler(pivotEuler);
+
+        // The disc's axis (a cylinder's y) laid along the pivot's z, the axis the spinner turns.
+        TrackLook.Disc(p, "Disc", TrackLook.Gloss(TrackLook.Steel), Vector3.Zero, diameter, 0.025f, new Vector3(90f, 0f, 0f));
+        TrackLook.Disc(p, "Hub", TrackLook.Paint(TrackLook.Red), Vector3.Zero, diameter * 0.3f, 0.05f, new Vector3(90f, 0f, 0f));
+        const int teeth = 8;
+        for (int i = 0; i < teeth; i++)
+        {
+            float angle = 360f * i / teeth;
+            float rad = angle * MathF.PI / 180f;
+            var rim = new Vector3(MathF.Cos(rad), MathF.Sin(rad), 0f) * (diameter * 0.5f);
+            TrackLook.Box(p, "Tooth " + i, TrackLook.DarkSteel, rim, new Vector3(diameter * 0.14f, diameter * 0.14f, 0.02f), new Vector3(0f, 0f, angle + 45f));
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Busline.Engine;
+
+namespace Busline.Game;
+
+/// <summary>
+/// A yellow gate frame with a big red cartoon hammer hanging over the road. Child 0 the hammer
+/// (punched down on a hit), child 1 the frame, child 2 the sign (its child 0 the "POW" burst
+/// shown on a hit), child 3 the sparks played on a hit.
+/// </summary>
+internal static class HammerGatePrefab
+{
+    public const float Height = 1.15f;
+
+    public static GameObject Build(float width)
+    {
+        var root = new GameObject("Hammer Gate");
+        Transform t = root.transform;
+        TrackVolume.Add(root, width, TrackObjects.GateDepth);
+
+        // 0: the hammer swings from the beam; the head hangs above a passing bus.
+        GameObject hammer = TrackLook.Empty(t, "Hammer", new Vector3(0f, Height, 0f));
+        Transform h = hammer.transform;
+        TrackLook.Part(h, "Handle", PrimitiveType.Cylinder, TrackLook.Paint(TrackLook.Wood), new Vector3(0f, -0.2f, 0f), new Vector3(0.07f, 0.2f, 0.07f));
+        float headLength = MathF.Min(0.5f, width * 0.85f);
+        TrackLook.Part(h, "Head", PrimitiveType.Cylinder, TrackLook.Gloss(TrackLook.Red), new Vector3(0f, -0.5f, 0f), new Vector3(0.3f, headLength / 2f, 0.3f), new Vector3(0f, 0f, 90f));
+        TrackLook.Part(h, "Band L", PrimitiveType.Cylinder, TrackLook.Paint(TrackLook.White), new Vector3(-headLength * 0.3f, -0.5f, 0f), new Vector3(0.31f, 0.03f, 0.31f), new Vector3(0f, 0f, 90f));
+        TrackLook.Part(h, "Band R", PrimitiveType.Cylinder, TrackLook.Paint(TrackLook.White), new Vector3(headLength * 0.3f, -0.5f, 0f), new Vector3(0.31f, 0.03f, 0.31f), new Vector3(0f, 0f, 90f));
+
+        // 1: the frame the hammer hangs from.
+        GameObject frame = TrackLook.Empty(t, "Frame", Vector3.Zero);
+        Transform f = frame.transform;
+        float half = width / 2f;
+        TrackLook.Post(f, "Post L", TrackLook.Yellow, new Vector3(-half, 0f, 0f), 0.07f, Height + 0.05f);
+        TrackLook.Post(f, "Post R", TrackLook.Yellow, new Vector3(half, 0f, 0f), 0.07f, Height + 0.05f);
+        TrackLook.Box(f, "Beam", TrackLook.Yellow, new Vector3(0f, Height + 0.04f, 0f), new Vector3(width + 0.1f, 0.08f, 0.1f));
+
+        // 2: the sign over the beam; its child 0 bursts out on a hit.
+        GameObject sign = TrackLook.Empty(t, "Sign", new Vector3(0f, Height + 0.28f, 0f));
+        Transform s = sign.transform;
+        GameObject pow = TrackLook.Part(s, "Pow", PrimitiveType.Quad, TrackLook.Textured(TextureDescription.Icon(IconShape.Star, TrackLook.Gold)), new Vector3(0f, 0.05f, -0.08f), new Vector3(0.7f, 0.7f, 1f));
+        pow.SetActive(false);
+        TrackLook.Box(s, "Board", TrackLook.Red, Vector3.Zero, new Vector3(0.42f, 0.26f, 0.04f));
+        TrackLook.Label(s, "Text", "+5", new Vector3(0f, 0f, -0.03f), 0.2f, TrackLook.White);
+
+        // 3: sparks thrown when the hammer lands.
+        GameObject sparks = TrackLook.Empty(t, "Sparks", new Vector3(0f, 0.5f, 0f));
+        TrackEffects.Burst(sparks, TrackLook.Gold, 24);
+        return root;
+    }
+}

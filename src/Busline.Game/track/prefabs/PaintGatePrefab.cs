@@ -1,0 +1,52 @@
+using System.Numerics;
+using Busline.Engine;
+
+namespace Busline.Game;
+
+/// <summary>
+/// A paint shop gate: child 0 the frame, 1 a see-through swatch of the paint it sells with a
+/// paint pot on top, 2 the price, 3 the coin, 4 the lock panel.
+/// </summary>
+internal static class PaintGatePrefab
+{
+    public const float Height = 1f;
+
+    public static GameObject Build(float width, int price, int paintIndex)
+    {
+        var root = new GameObject("Paint Gate");
+        Transform t = root.transform;
+        TrackVolume.Add(root, width, TrackObjects.GateDepth);
+
+        PaidGateParts.Frame(t, width, Height, TrackLook.White);
+
+        GameObject swatch = TrackLook.Empty(t, "Swatch", Vector3.Zero);
+        Transform s = swatch.transform;
+        var paint = TrackLook.Textured(Swatch(paintIndex));
+        paint.color = new Color(1f, 1f, 1f, 0.75f);
+        TrackLook.Part(s, "Panel", PrimitiveType.Cube, paint, new Vector3(0f, Height / 2f, 0f), new Vector3(width - 0.04f, Height - 0.06f, 0.02f));
+        TrackLook.Part(s, "Pot", PrimitiveType.Cylinder, TrackLook.Paint(TrackLook.Steel), new Vector3(width * 0.32f, Height + 0.14f, 0f), new Vector3(0.14f, 0.07f, 0.14f));
+        TrackLook.Part(s, "Pot Paint", PrimitiveType.Cylinder, TrackLook.Textured(Swatch(paintIndex)), new Vector3(width * 0.32f, Height + 0.215f, 0f), new Vector3(0.13f, 0.01f, 0.13f));
+
+        PaidGateParts.Price(t, price, Height);
+        PaidGateParts.Coin(t, Height);
+        PaidGateParts.Lock(t, width, Height);
+        return root;
+    }
+
+    /// <summary>What each paint looks like on the gate's swatch.</summary>
+    public static TextureDescription Swatch(int paintIndex) => paintIndex switch
+    {
+        0 => TextureDescription.Solid(Color.FromBytes(255, 190, 150)),
+        2 => TextureDescription.Solid(Color.FromBytes(80, 200, 90)),
+        4 => TextureDescription.Solid(Color.FromBytes(150, 80, 210)),
+        6 => TextureDescription.Stripes(TrackLook.White, TrackLook.Ink, 8, TextureAxis.X),
+        8 => TextureDescription.Solid(Color.FromBytes(40, 200, 200)),
+        10 => TextureDescription.Solid(Color.FromBytes(50, 110, 230)),
+        12 => TextureDescription.Solid(Color.FromBytes(45, 45, 50)),
+        14 => TextureDescription.Icon(IconShape.Star, TrackLook.Pink, TrackLook.Yellow),
+        16 => TextureDescription.Solid(TrackLook.Pink),
+        18 => TextureDescription.Icon(IconShape.Star, TrackLook.Yellow, TrackLook.Pink),
+        19 => TextureDescription.Icon(IconShape.Star, TrackLook.Pink, TrackLook.Ink),
+        _ => TextureDescription.Solid(TrackLook.White),
+    };
+}
