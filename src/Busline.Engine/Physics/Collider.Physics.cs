@@ -11,9 +11,9 @@ public abstract partial class Collider
     internal PhysicsSystem? _system;
     internal bool _inSweep;
 
-    private bool _shapeValid;
-    private int _shapeVersion;
-    private Bounds _worldBounds;
+    internal bool _shapeValid;
+    internal int _shapeVersion;
+    internal Bounds _worldBounds;
     private Rigidbody? _body;
     private int _bodyEpoch = -1;
     private int _bodyVersion;
@@ -66,16 +66,18 @@ public abstract partial class Collider
     /// <summary>Makes the next read recompute the world shape (after a centre, size or radius change).</summary>
     private protected void InvalidateShape() => _shapeValid = false;
 
-    internal void RefreshShape()
+    /// <summary>Recomputes the world shape when the object or one above it moved; true when it did.</summary>
+    internal bool RefreshShape()
     {
         var t = transform;
-        // Reading the matrix first leaves the chain above clean, so any later move bumps this version.
+        if (_shapeValid && t.version == _shapeVersion) return false;
+        // Reading the matrix before the version leaves the chain above clean, so any later change
+        // above reaches this transform and bumps its version: an equal version means nothing moved.
         var m = t.localToWorldMatrix;
-        var v = t.version;
-        if (_shapeValid && v == _shapeVersion) return;
+        _shapeVersion = t.version;
         _worldBounds = ComputeShape(in m);
-        _shapeVersion = v;
         _shapeValid = true;
+        return true;
     }
 
     internal Rigidbody? ResolveBody()
@@ -83,14 +85,11 @@ public abstract partial class Collider
         var system = _system;
         if (system is null) return gameObject.GetComponentInParent<Rigidbody>();
         var t = transform;
-        _ = t.localToWorldMatrix; // a re-parent above must bump the version we compare (see RefreshShape)
-        var v = t.version;
-        if (_bodyEpoch != system._bodyEpoch || _bodyVersion != v)
-        {
-            _body = gameObject.GetComponentInParent<Rigidbody>();
-            _bodyEpoch = system._bodyEpoch;
-            _bodyVersion = v;
-        }
+        if (_bodyEpoch == system._bodyEpoch && _bodyVersion == t.version) return _body;
+        _ = t.localToWorldMatrix; // same reasoning as in RefreshShape: a later re-parent above must bump the version
+        _bodyVersion = t.version;
+        _bodyEpoch = system._bodyEpoch;
+        _body = gameObject.GetComponentInParent<Rigidbody>();
         return _body;
     }
 }

@@ -32,6 +32,7 @@ public sealed partial class PhysicsSystem
             best = distance;
             bestCollider = e.Collider;
             bestNormal = normal;
+            (zLo, zHi) = ZRange(ray, best); // nothing beyond the nearest hit can win
         }
         if (bestCollider is null)
         {

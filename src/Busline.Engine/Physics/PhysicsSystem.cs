@@ -41,7 +41,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (c._inSweep) return;
         if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
-        _entries[_count++] = new SweepEntry { Collider = c, Id = c._id };
+        _entries[_count++] = new SweepEntry { Collider = c, Transform = c.transform, Id = c._id };
         c._inSweep = true;
     }
 
@@ -54,18 +54,32 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (_needsCompaction) Compact();
         var entries = _entries;
+        var epoch = _bodyEpoch;
+        var moved = false;
         for (var i = 0; i < _count; i++)
         {
             ref var e = ref entries[i];
             var c = e.Collider;
-            var box = c.bounds;
-            e.Min = box.min;
-            e.Max = box.max;
-            e.Body = c.ResolveBody();
+            if (!e.Placed || e.Transform.version != e.Version || !c._shapeValid)
+            {
+                c.RefreshShape();
+                e.Min = c._worldBounds.min;
+                e.Max = c._worldBounds.max;
+                e.Version = c._shapeVersion;
+                e.Placed = true;
+                moved = true;
+                e.Body = c.ResolveBody();
+                e.Epoch = epoch;
+            }
+            else if (e.Epoch != epoch)
+            {
+                e.Body = c.ResolveBody();
+                e.Epoch = epoch;
+            }
             e.Trigger = c.isTrigger;
-            e.Detects = e.Body?.detectCollisions ?? true;
+            e.Detects = e.Body is null || e.Body.detectCollisions;
         }
-        SortByNearEdge();
+        if (moved) SortByNearEdge();
     }
 
     private void Compact()
