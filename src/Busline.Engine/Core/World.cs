@@ -49,6 +49,7 @@ public sealed partial class World
         Scenes = new SceneLoader(this);
         AddSystem(new InputSystem());
         AddSystem(new PhysicsSystem());
+        AddSystem(new UISystem());
         _current = this;
     }
 

@@ -1,0 +1,111 @@
+namespace Busline.Engine;
+
+/// <summary>
+/// A UI text label: text, font size, colour, alignment, style, an optional outline, and best fit
+/// (the largest size between a minimum and a maximum at which the text fits its rectangle).
+/// </summary>
+public sealed partial class Text : Graphic
+{
+    [SerializeField] private string _text = "";
+    [SerializeField] private int _fontSize = 14;
+    [SerializeField] private FontStyle _fontStyle;
+    [SerializeField] private TextAnchor _alignment;
+    [SerializeField] private float _lineSpacing = 1f;
+    [SerializeField] private HorizontalWrapMode _horizontalOverflow;
+    [SerializeField] private bool _resizeTextForBestFit;
+    [SerializeField] private int _resizeTextMinSize = 10;
+    [SerializeField] private int _resizeTextMaxSize = 40;
+    [SerializeField] private Color _outlineColor = new(0f, 0f, 0f, 0.5f);
+    [SerializeField] private float _outlineWidth;
+
+    /// <summary>The text shown; null reads back as empty.</summary>
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>Font size in canvas units (the size used when best fit is off).</summary>
+    public int fontSize
+    {
+        get => _fontSize;
+        set => _fontSize = RequireSize(value, nameof(fontSize));
+    }
+
+    /// <summary>Weight and slant.</summary>
+    public FontStyle fontStyle
+    {
+        get => _fontStyle;
+        set => _fontStyle = value;
+    }
+
+    /// <summary>True for bold or bold italic; setting it keeps the slant.</summary>
+    public bool bold
+    {
+        get => _fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        set
+        {
+            var italic = _fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
+            _fontStyle = value ? (italic ? FontStyle.BoldAndItalic : FontStyle.Bold) : (italic ? FontStyle.Italic : FontStyle.Normal);
+        }
+    }
+
+    /// <summary>Where the text sits in the rectangle.</summary>
+    public TextAnchor alignment
+    {
+        get => _alignment;
+        set => _alignment = value;
+    }
+
+    /// <summary>Line distance as a multiple of the font's line height.</summary>
+    public float lineSpacing
+    {
+        get => _lineSpacing;
+        set => _lineSpacing = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(lineSpacing), value, "line spacing must be above 0");
+    }
+
+    /// <summary>Wrap between words at the right edge (default) or run on.</summary>
+    public HorizontalWrapMode horizontalOverflow
+    {
+        get => _horizontalOverflow;
+        set => _horizontalOverflow = value;
+    }
+
+    /// <summary>Auto-size: shrink (or grow) between the min and max sizes to fit the rectangle.</summary>
+    public bool resizeTextForBestFit
+    {
+        get => _resizeTextForBestFit;
+        set => _resizeTextForBestFit = value;
+    }
+
+    /// <summary>Smallest size best fit may use.</summary>
+    public int resizeTextMinSize
+    {
+        get => _resizeTextMinSize;
+        set => _resizeTextMinSize = RequireSize(value, nameof(resizeTextMinSize));
+    }
+
+    /// <summary>Largest size best fit may use.</summary>
+    public int resizeTextMaxSize
+    {
+        get => _resizeTextMaxSize;
+        set => _resizeTextMaxSize = RequireSize(value, nameof(resizeTextMaxSize));
+    }
+
+    /// <summary>Colour of the outline drawn around the letters.</summary>
+    public Color outlineColor
+    {
+        get => _outlineColor;
+        set => _outlineColor = value;
+    }
+
+    /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
+    public float outlineWidth
+    {
+        get => _outlineWidth;
+        set => _outlineWidth = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(outlineWidth), value, "outline width must be 0 or more");
+    }
+
+    private static int RequireSize(int value, string name) =>
+        value >= 1 ? value : throw new ArgumentOutOfRangeException(name, value, "font sizes are at least 1");
+}

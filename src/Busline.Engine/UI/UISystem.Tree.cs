@@ -1,0 +1,123 @@
+using System.Numerics;
+
+namespace Busline.Engine;
+
+public sealed partial class UISystem
+{
+    /// <summary>
+    /// Adds every graphic to draw to the list, in draw order (bottom first), with its final colour
+    /// and clip rectangle. Call it at the drawing stage; the list is not cleared first.
+    /// </summary>
+    public void CollectDrawItems(List<UIDrawItem> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        SortCanvases();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            DrawNode(c.transform, c, 1f, false, default, into);
+        }
+    }
+
+    private static void DrawNode(Transform node, Canvas canvas, float alpha, bool hasClip, Rect clip, List<UIDrawItem> into)
+    {
+        var go = node.gameObject;
+        if (!go.activeInHierarchy || IsSwitchedOffCanvas(go, canvas)) return;
+        if (go.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true } group)
+            alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
+        var rt = go.GetComponent<RectTransform>();
+        if (rt is null) return; // UI lives under rectangles; anything else ends the branch
+        rt.Sync();
+        var rect = rt.ScreenRectNoSync();
+        var mask = go.GetComponent<RectMask>();
+        var masking = mask is { isActiveAndEnabled: true };
+        if (FirstGraphic(go) is { } g && !(masking && mask is Mask { showMaskGraphic: false }))
+        {
+            var color = g.color * g.stateTint;
+            color = color.WithAlpha(color.a * alpha);
+            if (color.a > 0f) into.Add(new UIDrawItem(g, canvas, color, rect, hasClip, clip));
+        }
+        if (masking)
+        {
+            clip = hasClip ? Rect.Intersect(clip, rect) : rect;
+            hasClip = true;
+        }
+        var children = node._children;
+        for (var i = 0; i < children.Count; i++) DrawNode(children[i], canvas, alpha, hasClip, clip, into);
+    }
+
+    private static Graphic? RaycastNode(Transform node, Vector2 p, bool blocks, bool hasClip, Rect clip)
+    {
+        var go = node.gameObject;
+        if (!go.activeInHierarchy || IsSwitchedOffCanvas(go, null)) return null;
+        if (go.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true } group)
+            blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
+        var rt = go.GetComponent<RectTransform>();
+        if (rt is null) return null;
+        rt.Sync();
+        var rect = rt.ScreenRectNoSync();
+        var childClip = clip;
+        var childHasClip = hasClip;
+        if (go.GetComponent<RectMask>() is { isActiveAndEnabled: true })
+        {
+            childClip = hasClip ? Rect.Intersect(clip, rect) : rect;
+            childHasClip = true;
+        }
+        var children = node._children;
+        if (!childHasClip || childClip.Contains(p))
+        {
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                var hit = RaycastNode(children[i], p, blocks, childHasClip, childClip);
+                if (hit is not null) return hit;
+            }
+        }
+        if (!blocks || (hasClip && !clip.Contains(p)) || !rect.Contains(p)) return null;
+        return FirstGraphic(go) is { raycastTarget: true } g ? g : null;
+    }
+
+    // A canvas switched off inside a tree hides its part of the tree.
+    private static bool IsSwitchedOffCanvas(GameObject go, Canvas? root) =>
+        go.GetComponent<Canvas>() is { } c && c != root && !c.isActiveAndEnabled;
+
+    private static Graphic? FirstGraphic(GameObject go)
+    {
+        var components = go.components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { isActiveAndEnabled: true } g) return g;
+        return null;
+    }
+
+    // The nearest object, from the given one up, with an enabled component implementing T.
+    private static GameObject? FindHandlerObject<T>(GameObject? from) where T : class
+    {
+        for (var t = from?.transform; t is not null; t = t.parent)
+            if (HasHandler<T>(t.gameObject)) return t.gameObject;
+        return null;
+    }
+
+    private static bool HasHandler<T>(GameObject go) where T : class
+    {
+        var components = go.components;
+        for (var i = 0; i < components.Count; i++)
+            if (IsHandler<T>(components[i])) return true;
+        return false;
+    }
+
+    private static bool IsHandler<T>(Component c) where T : class =>
+        c is T && !c.IsDestroyed && (c is not Behaviour b || b.isActiveAndEnabled);
+
+    // Calls every enabled handler of T on the object; a handler's exception is reported like a behaviour's.
+    private void Send<T>(GameObject go, Action<T, PointerEventData> call) where T : class
+    {
+        var components = go.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!IsHandler<T>(c)) continue;
+            try { call((T)(object)c, _pointer); }
+            catch (Exception e) { World.ReportException(e, c as Behaviour); }
+        }
+    }
+}
