@@ -3,9 +3,14 @@ namespace Busline.Engine;
 /// <summary>
 /// A UI text label: text, font size, colour, alignment, style, an optional outline, and best fit
 /// (the largest size between a minimum and a maximum at which the text fits its rectangle).
+/// Labels take no presses unless <see cref="Graphic.raycastTarget"/> is turned on, so a counter
+/// over the road doesn't swallow the player's drags (a label on a button still presses it).
 /// </summary>
 public sealed partial class Text : Graphic
 {
+    /// <summary>Makes a label that lets presses through.</summary>
+    public Text() => raycastTarget = false;
+
     [SerializeField] private string _text = "";
     [SerializeField] private int _fontSize = 14;
     [SerializeField] private FontStyle _fontStyle;
