@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Busline.Engine;
 
 /// <summary>
-/// A picture for UI images: a name (game code compares it), a pixel size (for aspect) and a
-/// placeholder colour the renderer fills with until the sprite names a texture.
+/// A picture for UI images: a name (game code compares it), a pixel size (for aspect) and either
+/// a procedural texture or, without one, a placeholder colour the renderer fills with.
 /// </summary>
 public sealed class Sprite
 {
@@ -18,6 +18,16 @@ public sealed class Sprite
         this.height = height;
         this.placeholder = placeholder ?? Color.white;
     }
+
+    /// <summary>Makes a sprite showing a procedural texture, at the texture's size.</summary>
+    public Sprite(string name, TextureDescription texture)
+        : this(name, (texture ?? throw new ArgumentNullException(nameof(texture))).width, texture.height, texture.color)
+    {
+        this.texture = texture;
+    }
+
+    /// <summary>The texture drawn, or null for the placeholder colour.</summary>
+    public TextureDescription? texture { get; }
 
     /// <summary>The sprite's name, e.g. "Render_01".</summary>
     public string name { get; }

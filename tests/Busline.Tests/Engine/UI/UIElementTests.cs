@@ -41,7 +41,8 @@ public class UIElementTests
     public void A_radial_fill_sweeps_from_its_origin_and_aspect_is_kept_about_the_pivot()
     {
         var rig = new UIRig();
-        var ring = UIFactory.CreateImage("Ring", rig.Canvas.transform, Color.white, new Sprite("Ring", 200, 100));
+        var ring = UIFactory.CreateImage("Ring", rig.Canvas.transform, Color.white,
+            new Sprite("Ring", TextureDescription.Solid(Color.white) with { width = 200, height = 100 }));
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
         ring.fillOrigin = 2;
