@@ -1,0 +1,20 @@
+using Busline.Game;
+
+namespace Busline.Tests.Game.Bus;
+
+[Collection(nameof(GameStatics))]
+public class SteadyDrivingTests
+{
+    [Fact]
+    public void Steady_driving_allocates_nothing_per_frame()
+    {
+        var rig = new GameRig();
+        rig.Drag(40f);
+        rig.StepSeconds(5f); // warm up: first sequences, lists grown, frame meter settled
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Step(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(rig.Follower.speed > 0f && !rig.Bus.finish_stop, "the bus should still be driving");
+        Assert.Equal(0, allocated);
+    }
+}
