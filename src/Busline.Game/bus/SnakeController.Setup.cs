@@ -114,7 +114,26 @@ public sealed partial class SnakeController
         max = startPos_col.IsAlive() ? startPos_col.bounds.max.Z : 0f;
     }
 
-    private void ApplyPaint(GameObject body) => _ = body;
+    private void ApplyPaint(GameObject body)
+    {
+        var front = body.transform.GetChildOrNull(0)?.gameObject.GetComponent<MeshRenderer>();
+        var paint = front?.GetSharedMaterial(1);
+        if (paint is null)
+        {
+            Debug.LogWarning("SnakeController: the bus front has no paint material in slot 1");
+            return;
+        }
+        // A paint index outside the table (a stale store or a short table) keeps the template's paint.
+        if ((uint)currentPaintIndex >= (uint)textures.Length)
+        {
+            Debug.LogWarning($"SnakeController: no paint texture {currentPaintIndex} among {textures.Length}");
+            return;
+        }
+        var texture = textures[currentPaintIndex];
+        paint.SetTexture("_BaseTexture", texture);
+        paint.SetTexture("_RippleTexture", texture);
+        paint.SetFloat("_RippleSpeed", 0f);
+    }
 
     private void ShowCounterPanel() { }
 

@@ -51,6 +51,9 @@ public sealed partial class SnakeController : Behaviour
     /// <summary>Parent of the spawned bus body; moved to the bus every physics tick.</summary>
     public GameObject? m_BodyParts;
 
+    /// <summary>Paint textures by paint index (each clean paint, then its muddy version).</summary>
+    public TextureDescription[] textures = [];
+
     /// <summary>Spawned body objects; entry 0 is the bus body.</summary>
     public List<GameObject> BodyParts = new();
 

@@ -1,39 +1,58 @@
+using System.Globalization;
 using System.Numerics;
 using Busline.Engine;
 
 namespace Busline.Game;
 
-/// <summary>The bus body and passenger templates.</summary>
+/// <summary>The bus body and passenger templates, with their looks.</summary>
 public static class BusTemplates
 {
-    /// <summary>Number of children of the bus body: front, its rigid partner, five carriages and the unmoved last child.</summary>
+    /// <summary>Children of the bus body: the front, its roof sign, five carriages and the unmoved tail.</summary>
     public const int BodyChildren = 8;
 
+    /// <summary>Material slots of the bus meshes: glass, paint (slot 1, which the paint blends drive), rubber, lamps.</summary>
+    public const int GlassSlot = 0, PaintSlot = 1, RubberSlot = 2, LampSlot = 3;
+
+    // The trail holds the front 2.2 and the carriages 2.3 above the bus, which rides 1 under the
+    // road: the meshes hang down from their pivots to stand on the road.
+    private const float FrontPivot = 1.2f;
+    private const float CarriagePivot = 1.3f;
+    private const float Width = 0.56f;
+
     /// <summary>
-    /// The bus body: child 0 the front (with its effect children), child 1 moving with it,
-    /// children 2 … n − 2 the trailing carriages, child n − 1 left where it was spawned. The
-    /// children sit where the trail would put them at rest, so the body does not jump when
-    /// driving starts.
+    /// The bus body: child 0 the front (its children 0 mud, 1 wash, 5 and 6 crash effects),
+    /// child 1 moving with it, children 2 … n − 2 the trailing carriages, child n − 1 left where it
+    /// was spawned. Children sit where the trail puts them at rest, so nothing jumps when driving starts.
     /// </summary>
-    public static GameObject BuildBody()
+    public static GameObject BuildBody(SceneMaterials looks)
     {
+        ArgumentNullException.ThrowIfNull(looks);
+        var materials = new Material?[] { looks.Glass, looks.Paint, looks.Rubber, looks.Lamp };
         var body = GameObject.CreateTemplate("snakeEnd");
+
         var front = new GameObject("Front", body.transform);
         front.transform.localPosition = RestPosition(0);
-        for (var i = 0; i < 7; i++) new GameObject(FrontEffectName(i), front.transform);
-        var second = new GameObject("Roof", body.transform);
-        second.transform.localPosition = RestPosition(0) + new Vector3(0f, 0f, -0.4f);
+        Draw(front, FrontMesh(), materials);
+        BuildFrontEffects(front.transform, looks);
+
+        var sign = new GameObject("Roof sign", body.transform);
+        sign.transform.localPosition = RestPosition(0) + new Vector3(0f, 0f, -0.15f);
+        Draw(sign, SignMesh(), materials);
+
+        var carriage = CarriageMesh();
         for (var i = 2; i < BodyChildren - 1; i++)
         {
-            var carriage = new GameObject("Carriage " + (i - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), body.transform);
-            carriage.transform.localPosition = RestPosition(i);
+            var c = new GameObject("Carriage " + (i - 1).ToString(CultureInfo.InvariantCulture), body.transform);
+            c.transform.localPosition = RestPosition(i);
+            Draw(c, carriage, materials);
         }
-        var last = new GameObject("Tail", body.transform);
-        last.transform.localPosition = RestPosition(BodyChildren - 2) + new Vector3(0f, 0f, -1f);
+
+        var tail = new GameObject("Tail", body.transform);
+        tail.transform.localPosition = RestPosition(BodyChildren - 2) + new Vector3(0f, 0f, -0.6f);
         return body;
     }
 
-    // Where the trail puts child i of a waiting bus, relative to the body, which sits at (0, 0.25, −1) from the bus.
+    // Where the trail puts child i of a waiting bus, relative to the body at (0, 0.25, −1) from the bus.
     private static Vector3 RestPosition(int child)
     {
         var fromBus = child == 0
@@ -42,20 +61,84 @@ public static class BusTemplates
         return fromBus - new Vector3(0f, 0.25f, -1f);
     }
 
-    private static string FrontEffectName(int i) => i switch
+    private static void Draw(GameObject go, Mesh mesh, Material?[] materials)
     {
-        0 => "Mud",
-        1 => "Wash",
-        5 => "Crash A",
-        6 => "Crash B",
-        _ => "Effect " + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
-    };
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterials = materials;
+    }
 
-    /// <summary>A passenger template: child 0 carries the animation; girls ride with rider code 1.</summary>
-    public static GameObject BuildPassenger(bool girl)
+    private static Mesh FrontMesh()
     {
-        var p = GameObject.CreateTemplate(girl ? "passenger girl" : "passenger");
-        new GameObject("Model", p.transform);
-        return p;
+        var y = -FrontPivot;
+        var b = new ShapeBuilder(4);
+        b.Box(PaintSlot, new Vector3(0f, y + 0.44f, -0.2f), new Vector3(Width, 0.6f, 1.1f));
+        b.Box(PaintSlot, new Vector3(0f, y + 0.76f, -0.2f), new Vector3(Width - 0.06f, 0.04f, 1.0f));
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            b.Box(GlassSlot, new Vector3(side * (Width / 2f + 0.004f), y + 0.58f, -0.25f), new Vector3(0.01f, 0.17f, 0.8f));
+            b.Box(LampSlot, new Vector3(side * 0.19f, y + 0.3f, 0.354f), new Vector3(0.1f, 0.06f, 0.012f));
+            b.Wheel(RubberSlot, new Vector3(side * 0.26f, y + 0.13f, 0.12f), 0.13f, 0.08f);
+            b.Wheel(RubberSlot, new Vector3(side * 0.26f, y + 0.13f, -0.52f), 0.13f, 0.08f);
+        }
+        b.Box(GlassSlot, new Vector3(0f, y + 0.56f, 0.354f), new Vector3(Width - 0.1f, 0.24f, 0.012f));
+        b.Box(GlassSlot, new Vector3(0f, y + 0.58f, -0.754f), new Vector3(Width - 0.14f, 0.16f, 0.012f));
+        b.Box(RubberSlot, new Vector3(0f, y + 0.18f, 0.36f), new Vector3(Width + 0.02f, 0.08f, 0.05f));
+        return b.ToMesh("Bus front");
+    }
+
+    private static Mesh SignMesh()
+    {
+        var y = -FrontPivot;
+        var b = new ShapeBuilder(4);
+        b.Box(RubberSlot, new Vector3(0f, y + 0.82f, 0f), new Vector3(0.34f, 0.09f, 0.14f));
+        b.Box(LampSlot, new Vector3(0f, y + 0.83f, 0.072f), new Vector3(0.28f, 0.05f, 0.01f));
+        return b.ToMesh("Bus roof sign");
+    }
+
+    private static Mesh CarriageMesh()
+    {
+        var y = -CarriagePivot;
+        var b = new ShapeBuilder(4);
+        b.Box(PaintSlot, new Vector3(0f, y + 0.41f, 0f), new Vector3(Width - 0.02f, 0.54f, 0.92f));
+        b.Box(PaintSlot, new Vector3(0f, y + 0.7f, 0f), new Vector3(Width - 0.08f, 0.04f, 0.84f));
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            b.Box(GlassSlot, new Vector3(side * ((Width - 0.02f) / 2f + 0.004f), y + 0.53f, 0f), new Vector3(0.01f, 0.15f, 0.76f));
+            b.Wheel(RubberSlot, new Vector3(side * 0.25f, y + 0.12f, 0.3f), 0.12f, 0.08f);
+            b.Wheel(RubberSlot, new Vector3(side * 0.25f, y + 0.12f, -0.3f), 0.12f, 0.08f);
+        }
+        b.Box(RubberSlot, new Vector3(0f, y + 0.22f, 0.52f), new Vector3(0.12f, 0.08f, 0.16f));
+        return b.ToMesh("Bus carriage");
+    }
+
+    private static void BuildFrontEffects(Transform front, SceneMaterials looks)
+    {
+        var mud = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, looks.Mud, "Mud", front);
+        mud.transform.localPosition = new Vector3(0f, -FrontPivot + 0.22f, -0.2f);
+        mud.transform.localScale = new Vector3(Width + 0.03f, 0.14f, 1.12f);
+        mud.gameObject.SetActive(false);
+
+        Effect(front, "Wash", new Color(0.55f, 0.85f, 1f), 40, looping: false);
+        new GameObject("Effect 2", front);
+        new GameObject("Effect 3", front);
+        new GameObject("Effect 4", front);
+        Effect(front, "Crash A", new Color(1f, 0.6f, 0.15f), 30, looping: false);
+        Effect(front, "Crash B", new Color(0.35f, 0.35f, 0.35f), 20, looping: true);
+    }
+
+    private static void Effect(Transform parent, string name, Color color, int burst, bool looping)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = new Vector3(0f, -FrontPivot + 0.6f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.looping = looping;
+        ps.burstCount = burst;
+        ps.startColor = color;
+        ps.endColor = color.WithAlpha(0f);
+        ps.startSize = 0.12f;
+        ps.startSpeed = 2f;
+        ps.spreadAngle = 60f;
     }
 }

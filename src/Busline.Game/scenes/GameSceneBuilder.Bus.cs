@@ -7,7 +7,7 @@ public sealed partial class GameSceneBuilder
 {
     private readonly record struct BusParts(SnakeController Snake, Transform CameraTarget);
 
-    private static BusParts BuildBus()
+    private static BusParts BuildBus(SceneMaterials looks)
     {
         var follower = new GameObject("PathFollower");
         follower.AddComponent<PathFollower>();
@@ -24,15 +24,13 @@ public sealed partial class GameSceneBuilder
         bus.AddComponent<DragMultiUpdate>();
         bus.AddComponent<KeyboardSteering>();
 
-        var target = new GameObject("CameraTarget", follower.transform) { tag = "CameraTarget" };
-        // The follow camera frames its targets' volumes; this one takes part in no trigger events.
-        target.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
-        target.AddComponent<Rigidbody>().detectCollisions = false;
+        var target = BuildCameraTarget(follower.transform);
 
         var bodyParent = new GameObject("m_BodyParts");
         snake.m_BodyParts = bodyParent;
-        snake.snakeEnd = BusTemplates.BuildBody();
+        snake.snakeEnd = BusTemplates.BuildBody(looks);
+        snake.textures = [.. BusPaints.Textures];
         snake.passengerTemplate = TrackObjects.PassengerTemplates();
-        return new BusParts(snake, target.transform);
+        return new BusParts(snake, target);
     }
 }

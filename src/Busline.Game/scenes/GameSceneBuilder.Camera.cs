@@ -5,14 +5,52 @@ namespace Busline.Game;
 
 public sealed partial class GameSceneBuilder
 {
+    // The follow camera holds its lane at x = 6, pitched 15° down and turned 11° left, 12 above
+    // and a framing distance behind what it frames. Seen that way the road's centre line crosses
+    // the middle of the view about 31 units ahead of the camera and 8.3 below it, so a narrow lens
+    // there keeps the road and the bus large on a portrait screen; the camera target rides 3.7
+    // under the path, and its volume is sized so the framing distance comes out at those 31.
+    private const float FieldOfView = 14f;
+    private static readonly Vector3 TargetOffset = new(0f, -3.7f, 0f);
+    private static readonly Vector3 TargetSize = new(1.6f, 1f, 1f);
+    private static readonly Vector3 CameraStart = new(6f, 8.3f, -31f);
+    private static readonly Vector3 CameraAngles = new(15f, -11f, 0f);
+
     private static vk_advancedCamFollow BuildCamera()
     {
-        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
-        camera.transform.position = new Vector3(0f, 6f, -9f);
-        camera.transform.eulerAngles = new Vector3(25f, 0f, 0f);
-        var follow = camera.AddComponent<vk_advancedCamFollow>();
-        camera.AddComponent<vk_cameraShake>();
+        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        go.transform.position = CameraStart;
+        go.transform.eulerAngles = CameraAngles;
+        var camera = go.AddComponent<Camera>();
+        camera.fieldOfView = FieldOfView;
+        camera.farClipPlane = 400f;
+        camera.backgroundColor = Color.FromHex("#9ED8F5");
+        var follow = go.AddComponent<vk_advancedCamFollow>();
+        go.AddComponent<vk_cameraShake>();
+
+        var sun = new GameObject("Sun");
+        sun.transform.eulerAngles = new Vector3(50f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.intensity = 1.05f;
+        light.color = Color.FromHex("#FFF4E0");
+        RenderSettings.ambientLight = Color.FromHex("#8FA3B8");
+        RenderSettings.skyColor = Color.FromHex("#9ED8F5");
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = Color.FromHex("#CDEBFA");
+        RenderSettings.fogStartDistance = 60f;
+        RenderSettings.fogEndDistance = 140f;
+
         new GameObject("RewardBoard") { tag = "RewardBoard" };
         return follow;
+    }
+
+    private static Transform BuildCameraTarget(Transform follower)
+    {
+        var target = new GameObject("CameraTarget", follower) { tag = "CameraTarget" };
+        target.transform.localPosition = TargetOffset;
+        // The follow camera frames its targets' volumes; this one takes part in no trigger events.
+        target.AddComponent<BoxCollider>().size = TargetSize;
+        target.AddComponent<Rigidbody>().detectCollisions = false;
+        return target.transform;
     }
 }

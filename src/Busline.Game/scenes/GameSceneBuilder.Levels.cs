@@ -6,14 +6,16 @@ public sealed partial class GameSceneBuilder
 {
     // Level objects start hidden and build their track when first shown, so a scene load costs
     // only the level actually played.
-    private GameObject BuildLevels()
+    private GameObject BuildLevels(SceneMaterials looks)
     {
         var levels = new GameObject("Levels");
         for (var i = 0; i < _catalog.Count; i++)
         {
             var data = _catalog.Levels[i];
             var level = new GameObject("Level " + data.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), levels.transform);
-            level.AddComponent<LevelContent>().level = data;
+            var content = level.AddComponent<LevelContent>();
+            content.level = data;
+            content.looks = looks;
             level.SetActive(false);
         }
         return levels;

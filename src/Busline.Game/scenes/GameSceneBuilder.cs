@@ -17,10 +17,11 @@ public sealed partial class GameSceneBuilder
     /// <summary>Builds the scene; the engine calls it with lifecycle deferred.</summary>
     public void Build()
     {
+        var looks = new SceneMaterials();
         BuildSurvivors();
         var camera = BuildCamera();
-        var levels = BuildLevels();
-        var bus = BuildBus();
+        var levels = BuildLevels(looks);
+        var bus = BuildBus(looks);
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.Levels = levels;
         manager.Snake = bus.Snake.gameObject;

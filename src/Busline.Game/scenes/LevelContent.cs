@@ -11,6 +11,9 @@ public sealed class LevelContent : Behaviour
     /// <summary>The level this object shows.</summary>
     public LevelData? level;
 
+    /// <summary>The scene's materials.</summary>
+    public SceneMaterials? looks;
+
     /// <summary>True once the level's objects are built.</summary>
     public bool built;
 
@@ -19,6 +22,6 @@ public sealed class LevelContent : Behaviour
     {
         if (built || level is null) return;
         built = true;
-        LevelSceneBuilder.Build(level, transform);
+        LevelSceneBuilder.Build(level, transform, looks ?? new SceneMaterials());
     }
 }

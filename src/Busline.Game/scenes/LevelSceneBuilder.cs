@@ -3,17 +3,23 @@ using Busline.Engine;
 
 namespace Busline.Game;
 
-/// <summary>Builds one level's scene objects: the floor with its road and path, the scenery and everything on the track.</summary>
+/// <summary>
+/// Builds one level's scene objects: the floor (child 0 the road, child 1 the path), the road
+/// markings, grass and trees either side, the office area and everything on the track.
+/// </summary>
 public static class LevelSceneBuilder
 {
     /// <summary>Name of the floor object the bus looks up.</summary>
     public const string FloorName = "Floor";
 
+    private const float Sample = 0.5f;
+
     /// <summary>Builds <paramref name="level"/> under <paramref name="root"/>; the floor is child 0.</summary>
-    public static void Build(LevelData level, Transform root)
+    public static void Build(LevelData level, Transform root, SceneMaterials looks)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(looks);
         var floor = new GameObject(FloorName, root);
         floor.transform.localPosition = level.Floor.Centre;
         // The volume lies under the road, below the bus's own volume: it marks the track's extent
@@ -22,11 +28,111 @@ public static class LevelSceneBuilder
         volume.isTrigger = true;
         volume.center = new Vector3(0f, -2f, 0f);
         volume.size = new Vector3(level.Floor.Width, 0.5f, level.Floor.Length);
-        new GameObject("Road", floor.transform);
+
+        BuildRoad(level, floor.transform, looks);
         var path = new GameObject("Path", floor.transform);
         path.AddComponent<SplineTrack>().path = level.Path;
+        BuildGround(level, floor.transform, looks);
 
         var track = new GameObject("Track", root);
         for (var i = 0; i < level.Objects.Count; i++) TrackObjects.Build(level.Objects[i], track.transform, level);
+
+        BuildOffice(level.Office, root, looks);
+        BuildTrees(level, root, looks);
+    }
+
+    // Road meshes are made in world coordinates along the path, so their object sits at the origin.
+    private static void BuildRoad(LevelData level, Transform floor, SceneMaterials looks)
+    {
+        var road = Strip(floor, "Road", level.Path, 0f, level.RoadWidth, 0.01f, 1f, looks.Road);
+        var half = level.RoadWidth / 2f;
+        Strip(road.transform, "Edge left", level.Path, -(half - 0.06f), 0.05f, 0.02f, 1f, looks.EdgeLine);
+        Strip(road.transform, "Edge right", level.Path, half - 0.06f, 0.05f, 0.02f, 1f, looks.EdgeLine);
+        Strip(road.transform, "Centre line", level.Path, 0f, 0.05f, 0.02f, 3f, looks.CentreLine);
+        Strip(road.transform, "Kerb left", level.Path, -(half + 0.09f), 0.18f, 0.03f, 1f, looks.Kerb);
+        Strip(road.transform, "Kerb right", level.Path, half + 0.09f, 0.18f, 0.03f, 1f, looks.Kerb);
+    }
+
+    private static GameObject Strip(Transform parent, string name, SplinePath path, float offset, float width, float lift, float textureLength, Material material)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.position = Vector3.Zero;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = Mesh.CreateRibbon(OffsetLine(path, offset, lift), width, textureLength, name);
+        r.sharedMaterial = material;
+        r.castShadows = false;
+        return go;
+    }
+
+    private static Vector3[] OffsetLine(SplinePath path, float offset, float lift)
+    {
+        var count = Math.Max(2, (int)MathF.Ceiling(path.Length / Sample) + 1);
+        var points = new Vector3[count];
+        for (var i = 0; i < count; i++)
+        {
+            var d = path.Length * i / (count - 1);
+            var dir = path.GetDirectionAtDistance(d);
+            var side = Vector3.Cross(Vector3.UnitY, dir);
+            side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitX;
+            points[i] = path.GetPointAtDistance(d) + (side * offset) + new Vector3(0f, lift, 0f);
+        }
+        return points;
+    }
+
+    private static void BuildGround(LevelData level, Transform floor, SceneMaterials looks)
+    {
+        var grass = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, looks.Grass, "Grass", floor);
+        grass.transform.position = level.Floor.Centre + new Vector3(0f, -0.02f, 0f);
+        grass.transform.localScale = new Vector3((level.Floor.Width + 80f) / 10f, 1f, (level.Floor.Length + 120f) / 10f);
+        grass.castShadows = false;
+    }
+
+    private static void BuildOffice(LevelOfficeData office, Transform root, SceneMaterials looks)
+    {
+        var area = new GameObject("Office", root);
+        area.transform.SetPositionAndRotation(office.Position, office.Rotation);
+        var pad = MeshRenderer.CreatePrimitive(PrimitiveType.Plane, looks.OfficeFloor, "Office floor", area.transform);
+        pad.transform.localPosition = new Vector3(0f, 0.015f, 0f);
+        pad.transform.localScale = new Vector3(office.Width / 10f, 1f, office.Depth / 10f);
+        pad.castShadows = false;
+        var side = office.Offset >= 0f ? 1f : -1f;
+        var wall = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, looks.OfficeWall, "Office wall", area.transform);
+        wall.transform.localPosition = new Vector3(side * (office.Width / 2f - 0.15f), 0.6f, 0f);
+        wall.transform.localScale = new Vector3(0.3f, 1.2f, office.Depth);
+    }
+
+    // Trees stand well off the road and out of the office, placed the same way on every build.
+    private static void BuildTrees(LevelData level, Transform root, SceneMaterials looks)
+    {
+        var rng = new System.Random(level.Number * 7919);
+        var trees = new GameObject("Trees", root);
+        var office = level.Office;
+        var clear = (level.RoadWidth / 2f) + 1.6f;
+        for (var d = 4f; d < level.Path.Length + 20f; d += 5f)
+        {
+            var along = Math.Min(d, level.Path.Length);
+            var p = level.Path.GetPointAtDistance(along) + new Vector3(0f, 0f, d - along);
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var x = p.X + side * (clear + ((float)rng.NextDouble() * 7f));
+                var z = p.Z + (((float)rng.NextDouble() - 0.5f) * 4f);
+                var spot = new Vector3(x, 0f, z);
+                if (Vector3.Distance(spot, office.Position) < (MathF.Max(office.Width, office.Depth) / 2f) + 1.5f) continue;
+                if (!level.Floor.Contains(spot)) continue;
+                Tree(trees.transform, spot, 0.8f + ((float)rng.NextDouble() * 0.6f), looks);
+            }
+        }
+    }
+
+    private static void Tree(Transform parent, Vector3 at, float size, SceneMaterials looks)
+    {
+        var tree = new GameObject("Tree", parent);
+        tree.transform.position = at;
+        var trunk = MeshRenderer.CreatePrimitive(PrimitiveType.Cylinder, looks.Trunk, "Trunk", tree.transform);
+        trunk.transform.localPosition = new Vector3(0f, 0.35f * size, 0f);
+        trunk.transform.localScale = new Vector3(0.18f * size, 0.35f * size, 0.18f * size);
+        var crown = MeshRenderer.CreatePrimitive(PrimitiveType.Sphere, looks.Leaves, "Crown", tree.transform);
+        crown.transform.localPosition = new Vector3(0f, 1.0f * size, 0f);
+        crown.transform.localScale = new Vector3(1.0f * size, 0.95f * size, 1.0f * size);
     }
 }
