@@ -59,15 +59,6 @@ public sealed class SceneMaterials
     /// <summary>Office walls.</summary>
     public Material OfficeWall { get; } = Lit("Office wall", "#9FB7C9");
 
-    /// <summary>Passengers' clothes.</summary>
-    public Material Shirt { get; } = Lit("Shirt", "#3D7BE0");
-
-    /// <summary>Girls' clothes.</summary>
-    public Material Dress { get; } = Lit("Dress", "#F25CA2");
-
-    /// <summary>Skin.</summary>
-    public Material Skin { get; } = Lit("Skin", "#F2C29B");
-
     /// <summary>Mud on the bus.</summary>
     public Material Mud { get; } = Lit("Mud", "#6B4A2B");
 
