@@ -53,16 +53,10 @@ public sealed partial class GameManager
     }
 
     /// <summary>Switches haptic pulses on.</summary>
-    public void VibrationOn()
-    {
-        if (Services.Current is { } s) s.Haptics.HapticsEnabled = true;
-    }
+    public void VibrationOn() => Haptics.enabled = true;
 
     /// <summary>Switches haptic pulses off until switched on again or the app restarts.</summary>
-    public void VibrationOff()
-    {
-        if (Services.Current is { } s) s.Haptics.HapticsEnabled = false;
-    }
+    public void VibrationOff() => Haptics.enabled = false;
 
     /// <summary>A scene hook that only notes that it was reached.</summary>
     public void IdleOn() => Debug.Log("Idle On");

@@ -1,0 +1,41 @@
+using Busline.Engine;
+
+namespace Busline.Game;
+
+/// <summary>
+/// The boot object: starts the second ad network, its app-open advert and the analytics on its
+/// first frame, and offers an app-open advert whenever the app comes back to the foreground,
+/// unless a full-screen advert has just been shown.
+/// </summary>
+public sealed class Data : GenericSingletonClass<Data>
+{
+    /// <summary>The second network's app-open ad unit.</summary>
+    public const string AppOpenAdUnitId = "ca-app-pub-6203847193560418/7249130586";
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        var services = Services.Current;
+        if (services is null)
+        {
+            Debug.LogWarning("Data: no platform services; adverts and analytics are off");
+            return;
+        }
+        Debug.Log("Initializing the second ad network");
+        services.AppOpen.Initialize(static () => { });
+        Debug.Log("Loading an app open ad");
+        services.AppOpen.LoadAppOpenAd(AppOpenAdUnitId);
+        Debug.Log("Initializing GameAnalytics");
+        services.Analytics.Initialize();
+        services.Analytics.SubscribeAdRevenue(services.Ads);
+        Debug.Log("Ad revenue reported to GameAnalytics");
+    }
+
+    /// <inheritdoc />
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused || !MaxAdsManager.canShowAd) return;
+        Debug.Log("In App Open Ad");
+        Services.Current?.AppOpen.ShowAppOpenAdIfAvailable();
+    }
+}
