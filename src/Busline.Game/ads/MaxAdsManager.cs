@@ -8,7 +8,7 @@ namespace Busline.Game;
 /// asked whether they are ready and shown. Loading with retries and the reward routing come with
 /// the full ad work.
 /// </summary>
-public sealed class MaxAdsManager : Behaviour
+public sealed class MaxAdsManager : GenericSingletonClass<MaxAdsManager>
 {
     /// <summary>Plain collects of the win screen; an interstitial is asked for when even.</summary>
     public static int AdsCounter = 1;
@@ -52,21 +52,7 @@ public sealed class MaxAdsManager : Behaviour
     /// <summary>True once the medium rectangle has loaded.</summary>
     public bool isMRecReady;
 
-    internal static MaxAdsManager? _instance;
     private IAdMediation? _sdk;
-
-    /// <inheritdoc />
-    protected override void Awake()
-    {
-        // One manager for the whole run: the copy a reloaded scene brings removes itself.
-        if (_instance.IsAlive() && _instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        _instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
 
     /// <inheritdoc />
     protected override void Start()

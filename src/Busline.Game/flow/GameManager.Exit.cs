@@ -53,10 +53,10 @@ public sealed partial class GameManager
     }
 
     /// <summary>Switches haptic pulses on.</summary>
-    public void VibrationOn() => Haptics.enabled = true;
+    public void VibrationOn() => Haptic.enabled = true;
 
     /// <summary>Switches haptic pulses off until switched on again or the app restarts.</summary>
-    public void VibrationOff() => Haptics.enabled = false;
+    public void VibrationOff() => Haptic.enabled = false;
 
     /// <summary>A scene hook that only notes that it was reached.</summary>
     public void IdleOn() => Debug.Log("Idle On");

@@ -8,7 +8,7 @@ namespace Busline.Game;
 /// scene removes its whole object at once, before it can start.
 /// </summary>
 /// <typeparam name="T">The concrete behaviour type.</typeparam>
-public abstract class GenericSingletonClass<T> : Behaviour where T : GenericSingletonClass<T>
+public abstract class GenericSingletonClass<T> : Behaviour where T : GenericSingletonClass<T>, new()
 {
     /// <summary>The surviving instance of T, or null before the first one wakes.</summary>
     internal static T? instance;

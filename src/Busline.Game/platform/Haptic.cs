@@ -3,11 +3,24 @@ using Busline.Engine;
 namespace Busline.Game;
 
 /// <summary>
-/// The game's haptic pulses: one preset kind each, straight to the platform's haptics, which
-/// honours the global switch. Without a haptics service (a bare test world) a pulse is skipped.
+/// The game's haptic pulses: one preset kind each (no fallback vibration, no gamepad rumble, no
+/// controller), straight to the platform's haptics, which honours the global switch. The switch
+/// lives in the haptics library, not in the settings store, so every start of the app begins with
+/// haptics on. Without a haptics service (a bare test world) a pulse is skipped.
 /// </summary>
 public static class Haptic
 {
     /// <summary>Plays a pulse of <paramref name="kind"/>.</summary>
     public static void Play(HapticKind kind) => Services.Current?.Haptics.PlayPreset(kind);
+
+    /// <summary>The library's global switch; false when the world has no platform services.</summary>
+    public static bool enabled
+    {
+        get => Services.Current?.Haptics.HapticsEnabled ?? false;
+        set
+        {
+            if (Services.Current is { } s) s.Haptics.HapticsEnabled = value;
+            else Debug.LogWarning("Haptic: no platform services; the switch is ignored.");
+        }
+    }
 }

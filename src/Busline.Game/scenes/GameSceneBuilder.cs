@@ -28,13 +28,14 @@ public sealed partial class GameSceneBuilder
         manager.Player = bus.Snake;
         manager.cameraTarget = bus.CameraTarget;
         manager.cameraController = camera;
+        SoundTable.Fill(manager);
         BuildPanels(manager, bus.Snake);
     }
 
     private static void BuildSurvivors()
     {
         // Each survives scene loads; the copies a reload brings remove themselves on waking.
-        new GameObject("SoundManager").AddComponent<SoundManager>();
+        SoundManager.Create();
         new GameObject("AdsManager").AddComponent<MaxAdsManager>();
         new GameObject("ObjectPool").AddComponent<ObjectPool>();
     }

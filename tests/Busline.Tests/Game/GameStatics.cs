@@ -26,7 +26,8 @@ public sealed class GameStatics
         MaxAdsManager.giveReward = true;
         MaxAdsManager.revive = false;
         MaxAdsManager.canShowAd = true;
-        MaxAdsManager._instance = null;
+        GenericSingletonClass<MaxAdsManager>.instance = null;
+        GenericSingletonClass<Data>.instance = null;
         SoundManager.Instance = null;
         ObjectPool.SharedInstance = null;
     }
