@@ -50,6 +50,7 @@ public sealed partial class World
         AddSystem(new InputSystem());
         AddSystem(new PhysicsSystem());
         AddSystem(new UISystem());
+        AddSystem(new TweenSystem());
         _current = this;
     }
 

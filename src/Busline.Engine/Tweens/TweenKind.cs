@@ -1,0 +1,28 @@
+namespace Busline.Engine;
+
+/// <summary>What a tween reads and writes; decides how its start value is captured and applied.</summary>
+internal enum TweenKind : byte
+{
+    Delay,
+    Float,
+    Vector2,
+    Vector2Axis,
+    Vector3,
+    Color,
+    Position,
+    LocalPosition,
+    PositionAxis,
+    LocalPositionAxis,
+    Jump,
+    LocalJump,
+    Rotation,
+    LocalRotation,
+    Scale,
+    PunchPosition,
+    PunchRotation,
+    PunchScale,
+    ShakePosition,
+    ShakeRotation,
+    ShakeScale,
+    Sequence,
+}
