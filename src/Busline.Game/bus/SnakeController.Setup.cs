@@ -135,13 +135,21 @@ public sealed partial class SnakeController
         paint.SetFloat("_RippleSpeed", 0f);
     }
 
-    private void ShowCounterPanel() { }
+    private void ShowCounterPanel()
+    {
+        var panel = m_cashText.IsAlive() ? m_cashText.transform.parent : null;
+        if (panel is not null) panel.gameObject.SetActive(true);
+    }
 
     private void SetCounter(string text, Color color)
     {
-        _ = text;
-        _ = color;
+        if (!m_cashText.IsAlive()) return;
+        m_cashText.text = text;
+        m_cashText.color = color;
     }
 
-    private void SetFpsText(string text) => _ = text;
+    private void SetFpsText(string text)
+    {
+        if (fpsMeter.IsAlive()) fpsMeter.text = text;
+    }
 }

@@ -27,6 +27,12 @@ public sealed partial class SnakeController : Behaviour
     /// <summary>Index into <c>textures</c> of the bus's clean paint; not reset at level start.</summary>
     public static int currentPaintIndex = 12;
 
+    /// <summary>Rider counter (riders, a slash, capacity); its parent is the counter panel.</summary>
+    public Text? m_cashText;
+
+    /// <summary>Money label, target of the money popups.</summary>
+    public Text? m_itemCashText;
+
     /// <summary>Written but never read; the driving speed is <see cref="DriveSpeed"/>.</summary>
     public float MoveSpeed = 15f;
 
@@ -95,6 +101,9 @@ public sealed partial class SnakeController : Behaviour
 
     /// <summary>Reported in the level-complete event.</summary>
     public int ending = 1;
+
+    /// <summary>Frame-rate meter.</summary>
+    public Text? fpsMeter;
 
     /// <summary>Passenger copies left on the track; removed at level start.</summary>
     public List<GameObject> droppedPassenger = new();

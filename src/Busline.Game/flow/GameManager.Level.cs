@@ -56,6 +56,8 @@ public sealed partial class GameManager
         SetShown(ui_coin, true);
         SetShown(ui_swipe, true);
 
+        FindButtonAnimation();
+
         SnakeController.m_passengers = 0;
         if (Player.IsAlive()) Player.m_stopsnake = true;
 

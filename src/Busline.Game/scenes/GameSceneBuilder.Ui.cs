@@ -1,10 +1,97 @@
+using System.Numerics;
+using Busline.Engine;
+using static Busline.Game.UiKit;
+
 namespace Busline.Game;
 
 public sealed partial class GameSceneBuilder
 {
+    // The heads-up layer of the 540 × 960 screen: level header with the progress bar, coins,
+    // riders and money, the swipe hint, the start screen's buttons and the frame-rate meter.
     private static void BuildPanels(GameManager manager, SnakeController snake)
     {
-        _ = manager;
-        _ = snake;
+        var canvas = UIFactory.CreateCanvas("Canvas").transform;
+        manager.ui_levelMenu = BuildLevelHeader(canvas);
+        manager.ui_coin = BuildCoinCounter(canvas);
+        BuildRiderCounter(canvas, snake);
+        BuildMoneyLabel(canvas, snake);
+        manager.ui_swipe = BuildSwipeHint(canvas);
+
+        var fps = Label("FPS", canvas, BottomLeft, new Vector2(12f, 92f), new Vector2(120f, 24f), "", 16, Color.FromHex("#31465C"), TextAnchor.MiddleLeft);
+        fps.bold = false;
+        snake.fpsMeter = fps;
+
+        var store = Button("Store", canvas, BottomLeft, new Vector2(20f, 110f), new Vector2(150f, 64f), "SKINS", Sky, () => { });
+        store.gameObject.AddComponent<StoreManager>();
+        manager.Store = store.gameObject;
+        manager.WatchButton = Button("WatchButton", canvas, BottomRight, new Vector2(-20f, 110f), new Vector2(170f, 64f), "FREE SKIN", Leaf, () => { }).gameObject;
+
+        var finger = Box("Tutorial finger", canvas, BottomCentre, new Vector2(0f, 260f), new Vector2(70f, 70f), Color.white.WithAlpha(0.85f), Icon("finger", IconShape.Circle, Color.white));
+        finger.gameObject.SetActive(false);
+        snake.fingerTutorial = finger.gameObject;
+
+        var next = Button("NextLevel", canvas, BottomCentre, new Vector2(0f, 130f), new Vector2(260f, 84f), "NEXT LEVEL", Leaf, snake.CompleteLevel, 34);
+        next.gameObject.tag = "nextlevel";
+        next.gameObject.SetActive(false);
+        snake.LevelButton = next.gameObject;
+
+        BuildScreens(canvas, manager);
+    }
+
+    private static GameObject BuildLevelHeader(Transform canvas)
+    {
+        var header = Rect("ui_levelMenu", canvas, TopCentre, new Vector2(0f, -24f), new Vector2(320f, 96f));
+        var bar = Box("Progress", header.transform, TopCentre, new Vector2(0f, -62f), new Vector2(290f, 26f), Ink.WithAlpha(0.55f));
+        var fill = UIFactory.CreateImage("Fill", bar.transform, Sun);
+        fill.rectTransform.Stretch(4f);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        fill.raycastTarget = false;
+        var level = Label("Level", header.transform, TopCentre, new Vector2(0f, 0f), new Vector2(320f, 54f), "LEVEL 1", 40, Color.white);
+        level.outlineColor = Ink;
+        level.outlineWidth = 3f;
+        return header.gameObject;
+    }
+
+    private static GameObject BuildCoinCounter(Transform canvas)
+    {
+        var panel = Box("ui_coin", canvas, TopRight, new Vector2(-16f, -118f), new Vector2(150f, 52f), Panel);
+        Label("Coins", panel.transform, TopRight, new Vector2(-14f, 0f), new Vector2(96f, 52f), "100", 30, Color.white, TextAnchor.MiddleRight);
+        Box("Coin icon", panel.transform, TopLeft, new Vector2(8f, -8f), new Vector2(36f, 36f), Color.white, Icon("coin", IconShape.Coin, Sun));
+        return panel.gameObject;
+    }
+
+    // Black text while there is room and red when full, so the counter sits on a light card.
+    private static void BuildRiderCounter(Transform canvas, SnakeController snake)
+    {
+        var panel = Box("Riders", canvas, TopLeft, new Vector2(16f, -118f), new Vector2(150f, 52f), Cream);
+        Box("Rider icon", panel.transform, TopLeft, new Vector2(8f, -8f), new Vector2(36f, 36f), Color.white, Icon("rider", IconShape.Person, Sky));
+        snake.m_cashText = Label("Count", panel.transform, TopRight, new Vector2(-12f, 0f), new Vector2(96f, 52f), "0/5", 30, Color.black, TextAnchor.MiddleRight);
+    }
+
+    private static void BuildMoneyLabel(Transform canvas, SnakeController snake)
+    {
+        var panel = Box("Money", canvas, TopLeft, new Vector2(16f, -178f), new Vector2(150f, 46f), Panel);
+        Box("cashimg", panel.transform, TopLeft, new Vector2(8f, -6f), new Vector2(34f, 34f), Color.white, Icon("cash", IconShape.Coin, Leaf));
+        snake.m_itemCashText = Label("Cash", panel.transform, TopRight, new Vector2(-12f, 0f), new Vector2(96f, 46f), "0", 26, Color.white, TextAnchor.MiddleRight);
+    }
+
+    // Child 0 spans the screen from its top edge; the flow moves it 900 down, off the screen,
+    // while the medium rectangle takes the middle from level 2 on.
+    private static GameObject BuildSwipeHint(Transform canvas)
+    {
+        var hint = UIFactory.CreateRect("ui_swipe", canvas);
+        hint.Stretch();
+        var body = Rect("Hint", hint.transform, TopCentre, Vector2.Zero, new Vector2(540f, 960f));
+        var caption = Label("Caption", body.transform, TopCentre, new Vector2(0f, -560f), new Vector2(460f, 56f), "SWIPE TO STEER", 36, Color.white);
+        caption.outlineColor = Ink;
+        caption.outlineWidth = 3f;
+        var left = Box("Arrow left", body.transform, TopCentre, new Vector2(-170f, -640f), new Vector2(56f, 56f), Color.white, Icon("arrow", IconShape.Arrow, Color.white));
+        left.transform.localScale = new Vector3(-1f, 1f, 1f);
+        Box("Arrow right", body.transform, TopCentre, new Vector2(170f, -640f), new Vector2(56f, 56f), Color.white, Icon("arrow", IconShape.Arrow, Color.white));
+        var hand = Box("Hand", body.transform, TopCentre, new Vector2(0f, -630f), new Vector2(78f, 78f), Color.white, Icon("hand", IconShape.Circle, Color.FromHex("#FFE2C6")));
+        hand.gameObject.AddComponent<SwipeHand>();
+        return hint.gameObject;
     }
 }

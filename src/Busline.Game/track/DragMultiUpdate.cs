@@ -10,6 +10,7 @@ public sealed class DragMultiUpdate : Behaviour
 {
     private DragTranslator? _translator;
     private float _pending;
+    private bool _overUi;
 
     /// <summary>Adds a drag, in reference pixels, to be applied at this component's next update.</summary>
     public void AddDelta(float referencePixels) => _pending += referencePixels;
@@ -20,8 +21,10 @@ public sealed class DragMultiUpdate : Behaviour
         var input = Input.Current;
         var drag = _pending;
         _pending = 0f;
+        // A press on a button or panel is not a steer, for as long as that finger stays down.
+        if (input.PointerPressed) _overUi = EventSystem.IsPointerOverGameObject();
         // The press frame's delta is the jump from wherever the pointer was before: not a drag.
-        if (input.PointerHeld && !input.PointerPressed)
+        if (input.PointerHeld && !input.PointerPressed && !_overUi)
         {
             var width = Screen.width;
             if (width > 0) drag += input.PointerDelta.X * DragTranslator.ReferenceWidth / width;

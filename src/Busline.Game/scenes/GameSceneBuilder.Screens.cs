@@ -1,0 +1,65 @@
+using System.Numerics;
+using Busline.Engine;
+using static Busline.Game.UiKit;
+
+namespace Busline.Game;
+
+public sealed partial class GameSceneBuilder
+{
+    // The full-screen panels, hidden until the flow shows them, and the medium rectangle's close button.
+    private static void BuildScreens(Transform canvas, GameManager manager)
+    {
+        var close = Button("ui_closeMrec", canvas, Centre, new Vector2(150f, 125f), new Vector2(44f, 44f), "X", Berry, manager.CloseMrec, 24);
+        close.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        close.gameObject.SetActive(false);
+        manager.ui_closeMrec = close.gameObject;
+
+        manager.ui_levelComplete = Screen("ui_levelComplete", canvas, "LEVEL COMPLETE", Sun);
+        manager.ui_levelFail = BuildFailScreen(canvas, manager);
+        manager.ui_winMultiplier = BuildWinScreen(canvas, manager);
+        manager.ui_scoreBoard = Screen("ui_scoreBoard", canvas, "LEADERBOARD", Sun);
+        manager.ui_scoreBoard.AddComponent<FakeLeaderboard>();
+        manager.Escape = BuildExitScreen(canvas, manager);
+    }
+
+    // Child 1 the retry button (child 0 its label, child 1 shown while the countdown runs), child 2 the revive button (child 0 animated).
+    private static GameObject BuildFailScreen(Transform canvas, GameManager manager)
+    {
+        var panel = Screen("ui_levelFail", canvas, "BUS WRECKED!", Berry);
+        var retry = Button("Retry", panel.transform, BottomCentre, new Vector2(0f, 150f), new Vector2(240f, 80f), "Retry", Sky, manager.Restart, 34);
+        var ring = Box("Countdown", retry.transform, Centre, new Vector2(0f, 0f), new Vector2(90f, 90f), Color.white.WithAlpha(0.35f), Icon("ring", IconShape.Circle, Color.white));
+        ring.gameObject.SetActive(false);
+        var revive = Button("Revive", panel.transform, Centre, new Vector2(0f, -40f), new Vector2(300f, 96f), "", Leaf, manager.Revive);
+        var reviveLabel = revive.transform.GetChild(0).gameObject;
+        reviveLabel.GetComponent<Text>()!.text = "REVIVE (VIDEO)";
+        reviveLabel.AddComponent<Animation>().clip = "pulse";
+        return panel;
+    }
+
+    private static GameObject BuildWinScreen(Transform canvas, GameManager manager)
+    {
+        var panel = Screen("ui_winMultiplier", canvas, "GREAT RIDE!", Sun);
+        panel.AddComponent<WinMultiplier>();
+        var coins = Label("Coins", panel.transform, TopCentre, new Vector2(0f, -300f), new Vector2(300f, 60f), "100", 40, Color.white);
+        manager.winMultiplierText = coins;
+        var multiply = Button("scoreMultiplier", panel.transform, Centre, new Vector2(0f, -60f), new Vector2(300f, 96f), "", Leaf, () => { });
+        var label = multiply.transform.GetChild(0).gameObject;
+        label.GetComponent<Text>()!.text = "COLLECT x3";
+        label.AddComponent<Animation>().clip = "pulse";
+        multiply.interactable = false;
+        manager.scoreMultiplier = multiply;
+        return panel;
+    }
+
+    private static GameObject BuildExitScreen(Transform canvas, GameManager manager)
+    {
+        var panel = Screen("Escape", canvas, "LEAVE THE GAME?", Color.white);
+        Button("Resume", panel.transform, Centre, new Vector2(0f, 20f), new Vector2(260f, 84f), "KEEP PLAYING", Leaf, () =>
+        {
+            manager.ResumeGame();
+            panel.SetActive(false);
+        });
+        Button("Quit", panel.transform, Centre, new Vector2(0f, -90f), new Vector2(260f, 84f), "QUIT", Berry, manager.Quit);
+        return panel;
+    }
+}
