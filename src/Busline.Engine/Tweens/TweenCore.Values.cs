@@ -12,7 +12,6 @@ internal sealed partial class TweenCore
         {
             case TweenKind.Float: _from = new Vector4(Unsafe.As<Func<float>>(_getter!)(), 0f, 0f, 0f); break;
             case TweenKind.Vector2: _from = new Vector4(Unsafe.As<Func<Vector2>>(_getter!)(), 0f, 0f); break;
-            case TweenKind.Vector2Axis: _from = new Vector4(Axis(Unsafe.As<Func<Vector2>>(_getter!)(), _axis), 0f, 0f, 0f); break;
             case TweenKind.Vector3: _from = new Vector4(Unsafe.As<Func<Vector3>>(_getter!)(), 0f); break;
             case TweenKind.Color:
             {
@@ -20,6 +19,8 @@ internal sealed partial class TweenCore
                 _from = new Vector4(c.r, c.g, c.b, c.a);
                 break;
             }
+            case TweenKind.AnchoredPosition: _from = new Vector4(_rect!.anchoredPosition, 0f, 0f); break;
+            case TweenKind.AnchoredPositionAxis: _from = new Vector4(Axis(_rect!.anchoredPosition, _axis), 0f, 0f, 0f); break;
             case TweenKind.Position or TweenKind.Jump: _from = new Vector4(tr!.position, 0f); break;
             case TweenKind.LocalPosition or TweenKind.LocalJump or TweenKind.PunchPosition or TweenKind.ShakePosition:
                 _from = new Vector4(tr!.localPosition, 0f);
@@ -66,7 +67,7 @@ internal sealed partial class TweenCore
     /// <summary>How far the value travels in one loop, for speed-based durations.</summary>
     private float Distance() => _kind switch
     {
-        TweenKind.Float or TweenKind.Vector2Axis or TweenKind.PositionAxis or TweenKind.LocalPositionAxis => MathF.Abs(_to.X - _from.X),
+        TweenKind.Float or TweenKind.AnchoredPositionAxis or TweenKind.PositionAxis or TweenKind.LocalPositionAxis => MathF.Abs(_to.X - _from.X),
         _ => (_to - _from).Length(),
     };
 
@@ -86,14 +87,10 @@ internal sealed partial class TweenCore
             case TweenKind.Delay: return;
             case TweenKind.Float: Unsafe.As<Action<float>>(_setter!)(v.X); return;
             case TweenKind.Vector2: Unsafe.As<Action<Vector2>>(_setter!)(new Vector2(v.X, v.Y)); return;
-            case TweenKind.Vector2Axis:
-            {
-                var current = Unsafe.As<Func<Vector2>>(_getter!)();
-                Unsafe.As<Action<Vector2>>(_setter!)(WithAxis(current, _axis, v.X));
-                return;
-            }
             case TweenKind.Vector3: Unsafe.As<Action<Vector3>>(_setter!)(V3(v)); return;
             case TweenKind.Color: Unsafe.As<Action<Color>>(_setter!)(new Color(v.X, v.Y, v.Z, v.W)); return;
+            case TweenKind.AnchoredPosition: _rect!.anchoredPosition = new Vector2(v.X, v.Y); return;
+            case TweenKind.AnchoredPositionAxis: _rect!.anchoredPosition = WithAxis(_rect.anchoredPosition, _axis, v.X); return;
             case TweenKind.Position: tr!.position = V3(v); return;
             case TweenKind.LocalPosition: tr!.localPosition = V3(v); return;
             case TweenKind.PositionAxis: tr!.position = WithAxis(tr.position, _axis, v.X); return;

@@ -44,6 +44,7 @@ internal sealed partial class TweenCore
     internal object? _target;
     internal EngineObject? _live;
     internal Transform? _transform;
+    internal RectTransform? _rect;
     internal Delegate? _getter;
     internal Delegate? _setter;
     internal Vector4 _given;
@@ -110,6 +111,7 @@ internal sealed partial class TweenCore
         _target = null;
         _live = null;
         _transform = null;
+        _rect = null;
         _getter = null;
         _setter = null;
         _onComplete = null;

@@ -43,7 +43,7 @@ internal static class TweenOptions
         if (c is null) return;
         c._target = target;
         // A transform tween keeps watching its transform; others stop when their new target dies.
-        if (c._transform is null) c._live = target as EngineObject;
+        if (c._transform is null && c._rect is null) c._live = target as EngineObject;
     }
 
     internal static void Kill(TweenCore? c, bool complete)

@@ -143,8 +143,22 @@ public sealed class TweenSystem : EngineSystem
         return n;
     }
 
-    private static bool Matches(TweenCore t, object target) =>
-        t._target is not null && (Equals(t._target, target) || target is GameObject go && ReferenceEquals(t._target, go.transform));
+    /// <summary>
+    /// Same object, or a game object and one of its components, or a transform and the UI
+    /// rectangle of the same object (both place it, so killing one's tweens kills the other's).
+    /// </summary>
+    private static bool Matches(TweenCore t, object target)
+    {
+        var own = t._target;
+        if (own is null) return false;
+        if (Equals(own, target)) return true;
+        return target switch
+        {
+            GameObject go => own is Component c && ReferenceEquals(c.gameObject, go),
+            Transform or RectTransform => own is Transform or RectTransform && ReferenceEquals(((Component)own).gameObject, ((Component)target).gameObject),
+            _ => false,
+        };
+    }
 
     private static int KillNested(TweenCore sequence, object target, bool complete)
     {

@@ -14,7 +14,8 @@ namespace Busline.Engine;
 /// <c>ScaleTo(vector or uniform, duration)</c>, <c>PunchPosition/PunchRotation/PunchScale(punch,
 /// duration, vibrato = 10, elasticity = 1, snapping)</c> and <c>ShakePosition/ShakeRotation/
 /// ShakeScale(duration, strength, vibrato = 10, randomness = 90, snapping, fadeOut = true)</c>.
-/// Any value by getter and setter: <see cref="To(Func{float}, Action{float}, float, float)"/> for
+/// On a UI <see cref="RectTransform"/> (<see cref="RectTransformTweens"/>): <c>AnchorPosTo(end,
+/// duration, snapping)</c>, <c>AnchorPosXTo</c>, <c>AnchorPosYTo</c>. Any value by getter and setter: <see cref="To(Func{float}, Action{float}, float, float)"/> for
 /// floats, <see cref="Vector2"/> (a UI rectangle's anchored position), <see cref="Vector3"/> and
 /// <see cref="Color"/>; <see cref="DelayedCall"/>; <see cref="Sequence()"/>.</para>
 /// <para><b>Options</b> chain on the returned <see cref="Tween"/>: <c>SetEase(ease[, overshoot
@@ -25,7 +26,8 @@ namespace Busline.Engine;
 /// <c>OnComplete</c>, <c>OnUpdate</c>, <c>OnStepComplete</c> (each loop). Controls:
 /// <c>Kill(complete = false)</c>, <c>Complete()</c>, <c>Rewind()</c>, <c>Restart()</c>,
 /// <c>Pause()</c>, <c>Play()</c>, <c>IsActive()</c>, <c>IsPlaying()</c>. By target (a transform,
-/// any object given to <c>SetTarget</c>; a game object also finds its transform's tweens):
+/// a rectangle, any object given to <c>SetTarget</c>; a game object also finds the tweens of its
+/// components, and a transform and its object's rectangle find each other's):
 /// <see cref="Kill"/>, <see cref="Complete"/>, <see cref="Rewind"/>, <see cref="Pause"/>,
 /// <see cref="Play"/>, <see cref="IsTweening"/>.</para>
 /// <para><b>Sequences</b>: <c>Append</c>, <c>Join</c> (at the time of the last addition),
@@ -55,14 +57,6 @@ public static class Tweens
     /// <summary>Tweens a colour (all four channels) to endValue.</summary>
     public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
         Value(TweenKind.Color, getter, setter, new Vector4(endValue.r, endValue.g, endValue.b, endValue.a), duration);
-
-    /// <summary>Tweens one axis (0 = x, 1 = y) of a Vector2, leaving the other as it is at each update.</summary>
-    internal static Tween ToAxis(Func<Vector2> getter, Action<Vector2> setter, int axis, float endValue, float duration)
-    {
-        var t = Value(TweenKind.Vector2Axis, getter, setter, new Vector4(endValue, 0f, 0f, 0f), duration);
-        t._core!._axis = axis;
-        return t;
-    }
 
     /// <summary>Calls callback after delay seconds of game time (a tween with nothing to animate, so it can be killed).</summary>
     public static Tween DelayedCall(float delay, Action callback)
