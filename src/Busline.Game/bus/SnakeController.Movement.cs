@@ -11,7 +11,9 @@ public sealed partial class SnakeController
     /// <inheritdoc />
     protected override void Update()
     {
-        UpdateFpsMeter(Time.deltaTime);
+        // Real frame time: the scaled one is 0 while the exit panel pauses the game, which would
+        // drive the smoothed time to zero and the meter to infinity.
+        UpdateFpsMeter(Time.unscaledDeltaTime);
         if (finish_stop) return;
 
         if (!once && Vector3.DistanceSquared(transform.localPosition, startingPos) >= 1e-10f)

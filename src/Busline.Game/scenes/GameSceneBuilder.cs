@@ -35,6 +35,9 @@ public sealed partial class GameSceneBuilder
     private static void BuildSurvivors()
     {
         // Each survives scene loads; the copies a reload brings remove themselves on waking.
+        // The boot object normally comes with the loading scene; carried here too, a game scene
+        // loaded first still starts analytics and the app-open service.
+        new GameObject("Data").AddComponent<Data>();
         SoundManager.Create();
         new GameObject("AdsManager").AddComponent<MaxAdsManager>();
         new GameObject("ObjectPool").AddComponent<ObjectPool>();
