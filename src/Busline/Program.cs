@@ -18,6 +18,7 @@ public static class Program
             var log = new DevLog();
             log.AddFileSink(Path.Combine(options.DataDir, "dev.log"));
             var settings = new SettingsStore(Path.Combine(options.DataDir, "settings.json"), log);
+            if (options.Level is { } level) settings.SetInt(StoredKeys.Level, level);
             var engine = new World(new WorldOptions
             {
                 Seed = options.Seed,
@@ -27,6 +28,7 @@ public static class Program
             });
             log.Info($"Busline starting ({(options.Headless ? "headless" : "window")}, seed {options.Seed})");
             GameApp.Register(engine, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir });
+            if (options.Autoplay) AutoplayDriver.AddTo(engine);
             GameApp.Start(engine);
             HeadlessHost.Run(engine, options.RunFor);
             engine.Shutdown();

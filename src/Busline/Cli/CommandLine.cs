@@ -34,9 +34,22 @@ public static class CommandLine
         };
         var checkLevels = new Option<bool>("--check-levels") { Description = "Check every level file, print one line per problem and exit (0 when all are sound, 1 otherwise)" };
         var levels = new Option<string?>("--levels") { Description = "Folder of the level files to play or check (default: the shipped content/levels)", HelpName = "DIR" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the game steer itself, towards passengers and clear of cutters" };
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start at level N, stored in the data folder as if the player had reached it",
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 1) return n;
+                r.AddError($"--level needs a level number from 1, not '{text}'");
+                return null;
+            },
+        };
         var root = new RootCommand("Busline: steer a self-driving bus through passengers and gates.")
         {
-            headless, runFor, dataDir, seed, checkLevels, levels,
+            headless, runFor, dataDir, seed, checkLevels, levels, autoplay, level,
         };
         var exit = 0;
         root.SetAction(parse =>
@@ -49,6 +62,8 @@ public static class CommandLine
                 Seed = parse.GetValue(seed) ?? Environment.TickCount,
                 CheckLevels = parse.GetValue(checkLevels),
                 LevelsDir = parse.GetValue(levels),
+                Autoplay = parse.GetValue(autoplay),
+                Level = parse.GetValue(level),
             };
             exit = run(options);
         });

@@ -21,6 +21,12 @@ public sealed record RunOptions
     /// <summary>Folder of the level files; null for the shipped ones.</summary>
     public string? LevelsDir { get; init; }
 
+    /// <summary>The game steers itself.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Level to start at, stored as "Level" before the game starts; null keeps the stored one.</summary>
+    public int? Level { get; init; }
+
     /// <summary>The user's data folder: $XDG_DATA_HOME/busline or ~/.local/share/busline.</summary>
     public static string DefaultDataDir()
     {

@@ -16,6 +16,8 @@ public class CommandLineTests
     [InlineData("--run-for", "-1")]
     [InlineData("--run-for", "soon")]
     [InlineData("--seed", "x")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "two")]
     public void Bad_arguments_exit_2_with_one_line(params string[] args)
     {
         var (status, _, err, options) = Parse(args);
@@ -27,9 +29,9 @@ public class CommandLineTests
     [Fact]
     public void Options_reach_the_run()
     {
-        var (status, _, _, options) = Parse("--headless", "--run-for", "2.5", "--data-dir", "/tmp/x", "--seed", "7");
+        var (status, _, _, options) = Parse("--headless", "--run-for", "2.5", "--data-dir", "/tmp/x", "--seed", "7", "--autoplay", "--level", "4");
         Assert.Equal(0, status);
-        Assert.Equal(new RunOptions { Headless = true, RunFor = 2.5, DataDir = "/tmp/x", Seed = 7 }, options);
+        Assert.Equal(new RunOptions { Headless = true, RunFor = 2.5, DataDir = "/tmp/x", Seed = 7, Autoplay = true, Level = 4 }, options);
     }
 
     [Fact]

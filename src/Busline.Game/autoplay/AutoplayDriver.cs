@@ -1,0 +1,188 @@
+using System.Numerics;
+using Busline.Engine;
+
+namespace Busline.Game;
+
+/// <summary>
+/// Drives the game as a player would, for automated runs: a finger held on the screen, dragged
+/// sideways towards the line <see cref="AutoplayPlanner"/> picks from what lies on the road
+/// ahead. It steers only through pointer input, so the bus moves by the same drag path as under
+/// a real finger, and it lets go once the run is over (the end line, a crash).
+/// </summary>
+public sealed class AutoplayDriver : IInputSource
+{
+    /// <summary>Largest drag in one frame, in reference pixels: a brisk but human flick.</summary>
+    public const float MaxDragPerFrame = 40f;
+
+    /// <summary>Drag that starts a waiting bus when the first choice is to stay in the middle.</summary>
+    public const float StartNudge = 12f;
+
+    private readonly List<Tracked> _tracked = new(128);
+    private SeenObject[] _seen = new SeenObject[64];
+    private SnakeController? _bus;
+    private Transform? _track;
+    private bool _held;
+    private bool _regrip;
+    private Vector2 _pointer;
+
+    /// <summary>The line across the road the driver steered towards at its last poll.</summary>
+    public float TargetLine { get; private set; }
+
+    /// <summary>Adds a driver as an input source of <paramref name="world"/>.</summary>
+    public static AutoplayDriver AddTo(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        InputSystem input = world.GetSystem<InputSystem>() ?? throw new InvalidOperationException("The world has no input system to drive.");
+        var driver = new AutoplayDriver();
+        input.AddSource(driver);
+        return driver;
+    }
+
+    /// <inheritdoc />
+    public void Poll(InputFeed feed)
+    {
+        SnakeController? bus = GameManager.inst.IsAlive() ? GameManager.inst.Player : null;
+        if (!bus.IsAlive() || !bus.isActiveAndEnabled || bus.Follower is not { path: not null } follower || GameManager.Idle || bus.finish_stop || (bus.once && bus.m_stopsnake))
+        {
+            Release(feed);
+            return;
+        }
+
+        if (!ReferenceEquals(bus, _bus) || !_track.IsAlive() || !_track.gameObject.activeInHierarchy)
+        {
+            _bus = bus;
+            Track(follower.path);
+        }
+
+        float across = bus.transform.localPosition.X;
+        int count = See(follower.distanceTravelled);
+        var view = new BusView(across, SnakeController.m_passengers, SnakeController.totalPassengers, bus.busLength > 1f);
+        TargetLine = AutoplayPlanner.ChooseLine(_seen.AsSpan(0, count), view);
+
+        float drag = (TargetLine - across) / BusSensitivity(bus);
+        if (!bus.once && MathF.Abs(drag) < StartNudge)
+        {
+            drag = StartNudge;
+        }
+
+        Steer(feed, Math.Clamp(drag, -MaxDragPerFrame, MaxDragPerFrame));
+    }
+
+    private static float BusSensitivity(SnakeController bus)
+    {
+        float sensitivity = bus.GetComponent<DragTranslator>()?.sensitivity ?? 0f;
+        return sensitivity > 0f ? sensitivity : 0.6f / DragTranslator.ReferenceWidth;
+    }
+
+    // Moves the held finger by a drag in reference pixels, lifting and putting it back down in the
+    // middle when it nears the screen's edge, as a player re-grips.
+    private void Steer(InputFeed feed, float referencePixels)
+    {
+        int width = Math.Max(feed.screenWidth, 1);
+        var home = new Vector2(width / 2f, feed.screenHeight * 0.3f);
+        if (_regrip)
+        {
+            _regrip = false;
+            _pointer = home;
+            feed.PointerDown(_pointer);
+            _held = true;
+            return;
+        }
+
+        if (!_held)
+        {
+            _pointer = home;
+            feed.PointerDown(_pointer);
+            _held = true;
+            return;
+        }
+
+        if (referencePixels == 0f)
+        {
+            return;
+        }
+
+        float x = _pointer.X + (referencePixels * width / DragTranslator.ReferenceWidth);
+        if (x < width * 0.05f || x > width * 0.95f)
+        {
+            feed.PointerUp(_pointer);
+            _held = false;
+            _regrip = true;
+            return;
+        }
+
+        _pointer = new Vector2(x, _pointer.Y);
+        feed.PointerMove(_pointer);
+    }
+
+    private void Release(InputFeed feed)
+    {
+        if (_held)
+        {
+            feed.PointerUp(_pointer);
+        }
+
+        _held = false;
+        _regrip = false;
+    }
+
+    // Finds the shown level's track objects and measures, once, where each lies along and across
+    // the road: they stand still until they are used up.
+    private void Track(SplinePath path)
+    {
+        _tracked.Clear();
+        _track = null;
+        GameObject? track = GameObject.Find("Track");
+        if (track is null)
+        {
+            return;
+        }
+
+        _track = track.transform;
+        for (int i = 0; i < _track.childCount; i++)
+        {
+            GameObject go = _track.GetChild(i).gameObject;
+            if (go.GetComponent<BoxCollider>() is not { } box)
+            {
+                continue;
+            }
+
+            Vector3 at = box.bounds.center;
+            float along = path.ClosestDistance(at);
+            Vector3 centre = path.GetPointAtDistance(along);
+            Vector3 right = Vector3.Transform(Vector3.UnitX, path.GetRotationAtDistance(along));
+            Vector3 scale = go.transform.lossyScale;
+            _tracked.Add(new Tracked(go, along, Vector3.Dot(at - centre, right), box.size.X * scale.X / 2f, box.size.Z * scale.Z / 2f));
+        }
+
+        if (_seen.Length < _tracked.Count)
+        {
+            _seen = new SeenObject[_tracked.Count];
+        }
+    }
+
+    private int See(float busAlong)
+    {
+        int count = 0;
+        for (int i = 0; i < _tracked.Count; i++)
+        {
+            Tracked t = _tracked[i];
+            if (!t.Go.IsAlive() || !t.Go.activeInHierarchy || t.Go.CompareTag(GameObject.Untagged))
+            {
+                continue;
+            }
+
+            float ahead = t.Along - busAlong;
+            if (ahead < -2f || ahead > AutoplayPlanner.Horizon)
+            {
+                continue;
+            }
+
+            _seen[count++] = new SeenObject(t.Go.tag, ahead, t.Across, t.HalfWidth, t.HalfDepth);
+        }
+
+        return count;
+    }
+
+    private readonly record struct Tracked(GameObject Go, float Along, float Across, float HalfWidth, float HalfDepth);
+}
