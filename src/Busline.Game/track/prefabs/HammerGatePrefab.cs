@@ -10,7 +10,7 @@ namespace Busline.Game;
 /// </summary>
 internal static class HammerGatePrefab
 {
-    public const float Height = 1.15f;
+    public const float Height = 1.5f;
 
     public static GameObject Build(float width)
     {
@@ -21,11 +21,11 @@ internal static class HammerGatePrefab
         // 0: the hammer swings from the beam; the head hangs above a passing bus.
         GameObject hammer = TrackLook.Empty(t, "Hammer", new Vector3(0f, Height, 0f));
         Transform h = hammer.transform;
-        TrackLook.Part(h, "Handle", PrimitiveType.Cylinder, TrackLook.Paint(TrackLook.Wood), new Vector3(0f, -0.2f, 0f), new Vector3(0.07f, 0.2f, 0.07f));
+        TrackLook.Part(h, "Handle", PrimitiveType.Cylinder, TrackLook.Paint(TrackLook.Wood), new Vector3(0f, -0.17f, 0f), new Vector3(0.07f, 0.17f, 0.07f));
         float headLength = MathF.Min(0.5f, width * 0.85f);
-        TrackLook.Part(h, "Head", PrimitiveType.Cylinder, TrackLook.Gloss(TrackLook.Red), new Vector3(0f, -0.5f, 0f), new Vector3(0.3f, headLength / 2f, 0.3f), new Vector3(0f, 0f, 90f));
-        TrackLook.Part(h, "Band L", PrimitiveType.Cylinder, TrackLook.Paint(TrackLook.White), new Vector3(-headLength * 0.3f, -0.5f, 0f), new Vector3(0.31f, 0.03f, 0.31f), new Vector3(0f, 0f, 90f));
-        TrackLook.Part(h, "Band R", PrimitiveType.Cylinder, TrackLook.Paint(TrackLook.White), new Vector3(headLength * 0.3f, -0.5f, 0f), new Vector3(0.31f, 0.03f, 0.31f), new Vector3(0f, 0f, 90f));
+        TrackLook.Part(h, "Head", PrimitiveType.Cylinder, TrackLook.Gloss(TrackLook.Red), new Vector3(0f, -0.45f, 0f), new Vector3(0.3f, headLength / 2f, 0.3f), new Vector3(0f, 0f, 90f));
+        TrackLook.Part(h, "Band L", PrimitiveType.Cylinder, TrackLook.Paint(TrackLook.White), new Vector3(-headLength * 0.3f, -0.45f, 0f), new Vector3(0.31f, 0.03f, 0.31f), new Vector3(0f, 0f, 90f));
+        TrackLook.Part(h, "Band R", PrimitiveType.Cylinder, TrackLook.Paint(TrackLook.White), new Vector3(headLength * 0.3f, -0.45f, 0f), new Vector3(0.31f, 0.03f, 0.31f), new Vector3(0f, 0f, 90f));
 
         // 1: the frame the hammer hangs from.
         GameObject frame = TrackLook.Empty(t, "Frame", Vector3.Zero);

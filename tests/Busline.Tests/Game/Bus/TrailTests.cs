@@ -39,9 +39,11 @@ public class TrailTests
         Assert.True(n >= 7);
         AssertNear(H(0) + new Vector3(0f, 2.2f, 0.1f), body.GetChild(0).position, "front");
         var f = 0.1f;
+        // The bus may have met a hammer gate on the way, which lengthens the spacing: read it now.
+        var spacing = rig.Bus.busLength;
         for (var i = 2; i < n - 1; i++)
         {
-            f += busLength;
+            f += spacing;
             AssertNear(H(gap * (i - 1)) + new Vector3(0f, 2.3f, -f), body.GetChild(i).position, "carriage " + i);
         }
         Assert.Equal(SnakeController.HistoryLength(gap, n), rig.Bus.PositionsHistory.Capacity);

@@ -1,0 +1,278 @@
+using System.Collections;
+using System.Numerics;
+using Busline.Engine;
+
+namespace Busline.Game;
+
+// What the bus does when its volume meets the tagged volumes on the track. A reaction that is
+// used up retags its volume "Untagged", so a later contact matches nothing.
+public sealed partial class SnakeController
+{
+    /// <summary>Seconds from a crash to the failed level.</summary>
+    public const float CrashFailDelay = 1.5f;
+
+    /// <summary>Seconds from the end line to the next-level button.</summary>
+    public const float LevelButtonDelay = 3f;
+
+    /// <summary>Seconds a cutter's bite effect stays after a cut.</summary>
+    public const float HideDelay = 2f;
+
+    /// <summary>Money every passenger the bus touches adds to the run, and coins every boarding adds at once.</summary>
+    public const int PassengerMoney = 10;
+
+    /// <inheritdoc />
+    protected override void OnTriggerEnter(Collider other) => MeetVolume(other.gameObject);
+
+    /// <inheritdoc />
+    protected override void OnTriggerExit(Collider other) => LeaveVolume(other.gameObject);
+
+    /// <summary>
+    /// The enter dispatch: the tags are tried in a fixed order and the first that matches (with
+    /// its condition) reacts; nothing after it runs.
+    /// </summary>
+    public void MeetVolume(GameObject other)
+    {
+        if (other.CompareTag(TrackTags.GateHammer)) HitHammerGate(other);
+        else if (other.CompareTag(TrackTags.GateEntry)) PassEntryGate(other);
+        else if (other.CompareTag(TrackTags.GateCutter)) MeetCutter(other);
+        else if (other.CompareTag(TrackTags.GateFlag)) RaiseFlag(other);
+        else if (other.CompareTag(TrackTags.Dirt) && !isDirty) DriveIntoMud();
+        else if (other.CompareTag(TrackTags.EndLine)) CrossEndLine();
+        else if (other.CompareTag(TrackTags.Passenger)) MeetPassenger(other);
+        else if (other.CompareTag(TrackTags.DropPoint) && m_passengers >= 1) DropRiders(other);
+        else if (other.CompareTag(TrackTags.BusStop)) StopAtBusStop(other);
+        else if (other.CompareTag(TrackTags.GateMultiply)) totalPassengers *= 2;
+        else if (other.CompareTag(TrackTags.GateDivide)) totalPassengers /= 2;
+    }
+
+    /// <summary>The exit reactions: leaving mud hides the mud effect, leaving a cutter hides its bite; both are tested.</summary>
+    public void LeaveVolume(GameObject other)
+    {
+        if (other.CompareTag(TrackTags.Dirt)) Show(MudEffect(), false);
+        if (other.CompareTag(TrackTags.GateCutter)) Show(Child(other, 4), false);
+    }
+
+    /// <summary>A timed sequence: hides <paramref name="tempObj"/> two seconds of game time later.</summary>
+    public IEnumerator HideObject(GameObject tempObj)
+    {
+        yield return new WaitForSeconds(HideDelay);
+        if (tempObj.IsAlive()) tempObj.SetActive(false);
+    }
+
+    private void HitHammerGate(GameObject gate)
+    {
+        gate.transform.ShakeScale(0.1f, 1f, 1, 0f, true);
+        Haptic.Play(HapticKind.MediumImpact);
+        PlayEffect(Child(gate, 3));
+        PlaySound(Clips?.s_stackAdd);
+        Child(gate, 0)?.transform.PunchPosition(new Vector3(0f, -0.08f, 0f), 0.5f, 0, 0f, false);
+        Show(Child(Child(gate, 2), 0), true);
+        GrowSnake();
+        gate.tag = GameObject.Untagged;
+    }
+
+    private void PassEntryGate(GameObject gate)
+    {
+        if (gate.GetComponent<Animation>() is { } animation) animation.enabled = true;
+        PlaySound(Clips?.s_ReachEnd);
+        gate.tag = GameObject.Untagged;
+    }
+
+    private void MeetCutter(GameObject cutter)
+    {
+        GameObject? bite = Child(cutter, 4);
+        Show(bite, true);
+        if (busLength > 1f)
+        {
+            cutter.transform.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.1f, 10, 1f);
+            Haptic.Play(HapticKind.MediumImpact);
+            PlaySound(Clips?.s_StackCut);
+            ShrinkSnake();
+            cutter.tag = GameObject.Untagged;
+            if (bite is not null) StartCoroutine(HideObject(bite));
+            return;
+        }
+
+        Crash();
+        cutter.tag = GameObject.Untagged;
+    }
+
+    // A cutter met with nothing to spare tips the bus over; the level fails a moment later.
+    private void Crash()
+    {
+        Haptic.Play(HapticKind.Failure);
+        if (Camera.main is { } main && main.GetComponent<vk_cameraShake>() is { } shake) shake.BigShake();
+        m_stopsnake = true;
+        if (GetComponent<Collider>() is { } own) own.enabled = false;
+        if (GetComponent<DragTranslator>() is { } drag) drag.enabled = false;
+        if (Follower is { } follower) follower.speed = 0f;
+
+        GameObject? body = BodyParts.Count > 0 ? BodyParts[0] : null;
+        if (body.IsAlive())
+        {
+            Transform b = body.transform;
+            b.rotation = Rotations.Euler(0f, 0f, 80f);
+            b.position += new Vector3(1f, 1.5f, 0f);
+            for (int i = 0; i < b.childCount; i++)
+            {
+                Transform child = b.GetChild(i);
+                child.localPosition = new Vector3(0f, i == 0 ? 1.3f : 1.35f, child.localPosition.Z);
+            }
+
+            GameObject? front = Child(body, 0);
+            PlayEffect(Child(front, 5));
+            PlayEffect(Child(front, 6));
+        }
+
+        Invoke(nameof(FailLevel), CrashFailDelay);
+    }
+
+    private static void RaiseFlag(GameObject post) => post.GetComponent<Animator>()?.SetBool("Flag", true);
+
+    private void DriveIntoMud()
+    {
+        isDirty = true;
+        PlaySound(Clips?.s_Dirt);
+        StartCoroutine(ChangeBusTexture(currentPaintIndex));
+        Show(MudEffect(), true);
+    }
+
+    private void CrossEndLine()
+    {
+        Debug.Log(m_passengers.ToString(System.Globalization.CultureInfo.InvariantCulture) + "EndLine__");
+        Haptic.Play(HapticKind.MediumImpact);
+        m_stop = true;
+        m_stopsnake = true;
+        StartCoroutine(StackCash());
+        GameManager.Idle = true;
+        onceme = true;
+        Invoke(nameof(OnlevelButton), LevelButtonDelay);
+        if (GetComponent<DragMultiUpdate>() is { } companion) Destroy(companion);
+    }
+
+    private void MeetPassenger(GameObject passenger)
+    {
+        Haptic.Play(HapticKind.MediumImpact);
+        passenger.tag = GameObject.Untagged;
+        m_cash += PassengerMoney;
+        if (m_passengers < totalPassengers)
+        {
+            Board(passenger);
+            return;
+        }
+
+        KnockOff(passenger);
+    }
+
+    private void Board(GameObject passenger)
+    {
+        StartCoroutine(MainExpand());
+        PlaySound(Clips?.s_PassengerAdd);
+        Passengers.Insert(0, TrackTags.RiderCode(passenger.name));
+        m_passengers++;
+        ItemPricePopup(PassengerMoney);
+        UpdateScore(m_passengers);
+        passenger.transform.JumpTo(transform.position + new Vector3(0f, 0.5f, 0f), 5f, 1, 0.3f, true)
+            .OnComplete(() => Destroy(passenger));
+        if (GameManager.inst.IsAlive()) GameManager.inst.UpdateCoins(PassengerMoney);
+    }
+
+    // A full bus knocks the passenger off the road, away from the centre line and forward.
+    private static void KnockOff(GameObject passenger)
+    {
+        PlaySound(Clips?.s_PassengerHit);
+        Haptic.Play(HapticKind.Warning);
+        if (passenger.GetComponent<Rigidbody>() is { } body) body.isKinematic = false;
+        Vector3 from = passenger.transform.position;
+        bool right = from.X >= 0f;
+        Child(passenger, 0)?.GetComponent<Animator>()?.SetBool(right ? "JumpRight" : "JumpLeft", true);
+        Vector3 to = from + (right ? new Vector3(5f, 0f, 7f) : new Vector3(-5f, 0f, 7f));
+        passenger.transform.JumpTo(to, right ? 1.25f : 4f, 1, 2f, true)
+            .OnComplete(() => Destroy(passenger));
+    }
+
+    private void DropRiders(GameObject point)
+    {
+        Haptic.Play(HapticKind.MediumImpact);
+        PlaySound(Clips?.s_PassengerJump);
+        Show(Child(point, 0), true);
+        Vector3 at = point.transform.position;
+        DropOne(transform.position + new Vector3(0f, 1f, 0f), at + new Vector3(17f, 0.5f, 3f));
+        if (m_passengers >= 1)
+        {
+            PlaySound(Clips?.s_PassengerJump);
+            DropOne(transform.position, at + new Vector3(-8f, 0.5f, 3f));
+        }
+
+        UpdateScore(m_passengers);
+        point.tag = GameObject.Untagged;
+    }
+
+    private void DropOne(Vector3 spawnAt, Vector3 landAt)
+    {
+        GameObject? rider = SpawnRider(spawnAt);
+        m_passengers--;
+        if (rider is null) return;
+        Child(rider, 0)?.GetComponent<Animator>()?.SetBool("JumpFall", true);
+        rider.transform.JumpTo(landAt, 5f, 1, 1f, false);
+        droppedPassenger.Add(rider);
+    }
+
+    private void StopAtBusStop(GameObject stop)
+    {
+        GameObject? landing = Child(stop, 0);
+        Vector3 spot = landing is not null ? landing.transform.position : stop.transform.position;
+        for (int k = 0; k < 2; k++)
+        {
+            if (m_passengers <= 0) break;
+            PlaySound(Clips?.s_Drop);
+            GameObject? rider = SpawnRider(transform.position);
+            rider?.transform.JumpTo(spot + new Vector3(0f, 1f, -k), 3f, 1, 0.5f, false);
+            m_passengers--;
+            UpdateScore(m_passengers);
+            if (rider is not null) droppedPassenger.Add(rider);
+        }
+
+        stop.tag = GameObject.Untagged;
+    }
+
+    /// <summary>
+    /// A copy of the newest rider's template at <paramref name="at"/>, untagged; the rider's entry
+    /// leaves <see cref="Passengers"/> whether or not a template exists for its code.
+    /// </summary>
+    private GameObject? SpawnRider(Vector3 at)
+    {
+        if (Passengers.Count == 0) return null;
+        int code = Passengers[0];
+        Passengers.RemoveAt(0);
+        if ((uint)code >= (uint)passengerTemplate.Length || passengerTemplate[code] is not { } template)
+        {
+            Debug.LogWarning($"SnakeController: no passenger template for rider code {code}");
+            return null;
+        }
+
+        GameObject rider = Instantiate(template, at, template.transform.rotation);
+        rider.tag = GameObject.Untagged;
+        return rider;
+    }
+
+    // Child 0 of the bus body's front: the mud overlay.
+    private GameObject? MudEffect() => Child(Child(BodyParts.Count > 0 ? BodyParts[0] : null, 0), 0);
+
+    private static GameManager? Clips => GameManager.inst.IsAlive() ? GameManager.inst : null;
+
+    private static void PlaySound(AudioClip? clip)
+    {
+        if (SoundManager.Instance.IsAlive()) SoundManager.Instance.Play(clip);
+    }
+
+    private static GameObject? Child(GameObject? parent, int index) =>
+        parent.IsAlive() ? parent.transform.GetChildOrNull(index)?.gameObject : null;
+
+    private static void Show(GameObject? go, bool shown)
+    {
+        if (go.IsAlive()) go.SetActive(shown);
+    }
+
+    private static void PlayEffect(GameObject? go) => go?.GetComponent<ParticleSystem>()?.Play();
+}
