@@ -63,7 +63,9 @@ public class HeadlessRunTests
         Assert.Equal(0, first.ShownLevel);
 
         var settings = File.ReadAllText(dir.File("settings.json"));
-        Assert.Contains("\"Coins\": 100", settings);
+        // 100 on a first start, and every passenger who boarded on the way paid 10 at once.
+        Assert.True(SnakeController.m_passengers > 0, "the drive met no passenger");
+        Assert.Contains($"\"Coins\": {100 + (SnakeController.PassengerMoney * SnakeController.m_passengers)}", settings);
         var analytics = File.ReadAllLines(dir.File("analytics.jsonl"));
         Assert.Contains(analytics, l => l.Contains("\"status\":\"start\"") && l.Contains("\"Level 1\""));
         Assert.Contains(analytics, l => l.Contains("\"status\":\"start\"") && l.Contains("\"Level_checkOnStart 1\""));
