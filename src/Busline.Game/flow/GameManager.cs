@@ -135,7 +135,7 @@ public sealed partial class GameManager : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
-        cameraController = FindObjectOfType<vk_advancedCamFollow>();
+        cameraController = Camera.main?.GetComponent<vk_advancedCamFollow>() ?? FindObjectOfType<vk_advancedCamFollow>();
         AdsManager = GameObject.Find("AdsManager");
         if (!inst.IsAlive()) inst = this;
         InitializeLevel();
