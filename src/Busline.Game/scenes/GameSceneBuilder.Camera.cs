@@ -6,14 +6,15 @@ namespace Busline.Game;
 public sealed partial class GameSceneBuilder
 {
     // The follow camera holds its lane at x = 6, pitched 15° down and turned 11° left, 12 above
-    // and a framing distance behind what it frames. Seen that way the road's centre line crosses
-    // the middle of the view about 31 units ahead of the camera and 8.3 below it, so a narrow lens
-    // there keeps the road and the bus large on a portrait screen; the camera target rides 3.7
-    // under the path, and its volume is sized so the framing distance comes out at those 31.
+    // and a framing distance behind what it frames. From x = 6 that turn meets the road's centre
+    // line about 31 units ahead, so the camera target's volume is sized to make the framing
+    // distance come out at 31, and a narrow lens there keeps road and bus large on a portrait
+    // screen. The target rides 2.1 under the path, which puts the camera 9.9 above the road and
+    // the bus just below the middle of the view, with the road ahead above it.
     private const float FieldOfView = 14f;
-    private static readonly Vector3 TargetOffset = new(0f, -3.7f, 0f);
+    private static readonly Vector3 TargetOffset = new(0f, -2.1f, 0f);
     private static readonly Vector3 TargetSize = new(1.6f, 1f, 1f);
-    private static readonly Vector3 CameraStart = new(6f, 8.3f, -31f);
+    private static readonly Vector3 CameraStart = new(6f, 9.9f, -31f);
     private static readonly Vector3 CameraAngles = new(15f, -11f, 0f);
 
     private static vk_advancedCamFollow BuildCamera()
