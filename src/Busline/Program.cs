@@ -6,17 +6,25 @@ namespace Busline;
 /// <summary>The program's entry point.</summary>
 public static class Program
 {
-    /// <summary>Parses the command line and runs the game.</summary>
-    public static int Main(string[] args) => CommandLine.Run(args, Console.Out, Console.Error, Run);
+    /// <summary>Exit status of a run that failed after the command line was accepted.</summary>
+    public const int RunFailed = 1;
 
-    private static int Run(RunOptions options)
+    /// <summary>Parses the command line and runs the game.</summary>
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Main with its own output streams, so a test can read what a run says.</summary>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
+        CommandLine.Run(args, stdout, stderr, options => Run(options, stdout, stderr));
+
+    private static int Run(RunOptions options, TextWriter stdout, TextWriter stderr)
     {
+        DevLog? log = null;
         try
         {
-            if (options.CheckLevels) return LevelCheck.Run(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), Console.Out);
+            if (options.CheckLevels) return LevelCheck.Run(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), stdout);
             Directory.CreateDirectory(options.DataDir);
-            var log = new DevLog();
-            log.AddFileSink(Path.Combine(options.DataDir, "dev.log"));
+            log = new DevLog();
+            log.AddFileSink(DevLogPath(options));
             var settings = new SettingsStore(Path.Combine(options.DataDir, "settings.json"), log);
             if (options.Level is { } level) settings.SetInt(StoredKeys.Level, level);
             var engine = new World(new WorldOptions
@@ -29,16 +37,45 @@ public static class Program
             log.Info($"Busline starting ({(options.Headless ? "headless" : "window")}, seed {options.Seed})");
             GameApp.Register(engine, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir });
             if (options.Autoplay) AutoplayDriver.AddTo(engine);
+            if (options.Input is { } script) engine.GetSystem<InputSystem>()!.AddSource(script);
             GameApp.Start(engine);
             HeadlessHost.Run(engine, options.RunFor);
             engine.Shutdown();
+            if (options.DumpFile is { } dump) SceneDump.Write(engine, dump);
             log.Info("Busline stopped");
             return 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelLoadException)
+        catch (Exception e)
         {
-            Console.Error.WriteLine($"busline: {e.Message}");
-            return 1;
+            return Fail(e, log, options, stderr);
         }
     }
+
+    // One line for the player; the whole exception, stack included, for the developer log.
+    private static int Fail(Exception e, DevLog? log, RunOptions options, TextWriter stderr)
+    {
+        var expected = e is IOException or UnauthorizedAccessException or LevelLoadException;
+        var logged = false;
+        if (log is not null)
+        {
+            try
+            {
+                log.Error($"run failed: {e}");
+                logged = true;
+            }
+            catch (Exception logFailure) when (logFailure is IOException or UnauthorizedAccessException) { }
+        }
+        var text = e switch
+        {
+            LevelLoadException { Problems.Count: > 0 } levels =>
+                $"{levels.Problems.Count} problem(s) in the level files, the first: {levels.Problems[0]} (--check-levels lists them all)",
+            IOException or UnauthorizedAccessException => e.Message,
+            _ => $"{e.GetType().Name}: {e.Message}",
+        };
+        var where = !expected && logged ? $" (details in {DevLogPath(options)})" : "";
+        stderr.WriteLine($"busline: {text.ReplaceLineEndings(" ")}{where}");
+        return RunFailed;
+    }
+
+    private static string DevLogPath(RunOptions options) => Path.Combine(options.DataDir, "dev.log");
 }

@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Busline;
 
 /// <summary>Parses the command line into <see cref="RunOptions"/>; bad arguments exit 2 with one line each.</summary>
-public static class CommandLine
+public static partial class CommandLine
 {
     /// <summary>Exit status for bad arguments.</summary>
     public const int BadArguments = 2;
@@ -47,10 +47,17 @@ public static class CommandLine
                 return null;
             },
         };
+        var input = InputOption();
+        var dump = DumpOption();
+        var screenshot = ScreenshotOption();
         var root = new RootCommand("Busline: steer a self-driving bus through passengers and gates.")
         {
-            headless, runFor, dataDir, seed, checkLevels, levels, autoplay, level,
+            headless, runFor, dataDir, seed,
+            checkLevels, levels,
+            autoplay, level,
+            input, dump, screenshot,
         };
+        root.Validators.Add(r => RequireWindowForScreenshots(r, headless, screenshot));
         var exit = 0;
         root.SetAction(parse =>
         {
@@ -64,6 +71,9 @@ public static class CommandLine
                 LevelsDir = parse.GetValue(levels),
                 Autoplay = parse.GetValue(autoplay),
                 Level = parse.GetValue(level),
+                Input = parse.GetValue(input),
+                DumpFile = parse.GetValue(dump),
+                Screenshots = parse.GetValue(screenshot) is { Length: > 0 } shots ? shots : Array.Empty<ScreenshotRequest>(),
             };
             exit = run(options);
         });

@@ -1,3 +1,5 @@
+using Busline.Engine;
+
 namespace Busline;
 
 /// <summary>What the command line asked for.</summary>
@@ -26,6 +28,15 @@ public sealed record RunOptions
 
     /// <summary>Level to start at, stored as "Level" before the game starts; null keeps the stored one.</summary>
     public int? Level { get; init; }
+
+    /// <summary>Scripted input fed through the input system at its game times (headless and in the window); null for none.</summary>
+    public InputScript? Input { get; init; }
+
+    /// <summary>Where to write the JSON snapshot of the world at exit; null for none.</summary>
+    public string? DumpFile { get; init; }
+
+    /// <summary>Frames to save as PNG (window only), in the order given.</summary>
+    public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = Array.Empty<ScreenshotRequest>();
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/busline or ~/.local/share/busline.</summary>
     public static string DefaultDataDir()
