@@ -41,7 +41,7 @@ public static class Program
             GameApp.Start(engine);
             HeadlessHost.Run(engine, options.RunFor);
             engine.Shutdown();
-            if (options.DumpFile is { } dump) SceneDump.Write(engine, dump);
+            if (options.DumpFile is { } dump) WriteDump(engine, dump);
             log.Info("Busline stopped");
             return 0;
         }
@@ -75,6 +75,18 @@ public static class Program
         var where = !expected && logged ? $" (details in {DevLogPath(options)})" : "";
         stderr.WriteLine($"busline: {text.ReplaceLineEndings(" ")}{where}");
         return RunFailed;
+    }
+
+    private static void WriteDump(World engine, string path)
+    {
+        try
+        {
+            SceneDump.Write(engine, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"can't write the --dump file {path}: {e.Message}", e);
+        }
     }
 
     private static string DevLogPath(RunOptions options) => Path.Combine(options.DataDir, "dev.log");

@@ -19,6 +19,13 @@ public static partial class CommandLine
     {
         Description = "At exit, write a JSON snapshot of the loaded scenes, the game's statics and the settings",
         HelpName = "FILE",
+        CustomParser = r =>
+        {
+            var path = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            // Found now rather than after a long run that then can't save its snapshot.
+            if (Directory.Exists(path)) r.AddError($"--dump {path} is a folder; give the snapshot a file name");
+            return path;
+        },
     };
 
     private static Option<ScreenshotRequest[]> ScreenshotOption() => new("--screenshot")
@@ -46,6 +53,11 @@ public static partial class CommandLine
 
     private static InputScript? LoadInput(string path, Action<string> error)
     {
+        if (Directory.Exists(path))
+        {
+            error($"--input {path} is a folder, not an input script");
+            return null;
+        }
         try
         {
             return InputScript.Load(path);

@@ -77,7 +77,8 @@ public static partial class CommandLine
             };
             exit = run(options);
         });
-        var result = root.Parse(args);
+        // "@name" would otherwise be read as a response file, and "@S" is how a screenshot's time is written.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
             foreach (var e in result.Errors) stderr.WriteLine("busline: " + e.Message);

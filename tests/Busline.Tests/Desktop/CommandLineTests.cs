@@ -18,12 +18,61 @@ public class CommandLineTests
     [InlineData("--seed", "x")]
     [InlineData("--level", "0")]
     [InlineData("--level", "two")]
-    public void Bad_arguments_exit_2_with_one_line(params string[] args)
+    [InlineData("--screenshot", "shot.png")]
+    [InlineData("--screenshot", "shot.png@")]
+    [InlineData("--screenshot", "shot.png@soon")]
+    [InlineData("--screenshot", "shot.png@-1")]
+    [InlineData("--screenshot", "@1")]
+    [InlineData("--screenshot", "shot.jpg@1")]
+    [InlineData("--screenshot", "a.png@1", "--screenshot", "b.png")]
+    [InlineData("--headless", "--screenshot", "shot.png@1")]
+    [InlineData("--input", "/no/such/folder/drag.jsonl")]
+    [InlineData("--input", "/")]
+    [InlineData("--input")]
+    [InlineData("--dump")]
+    [InlineData("--dump", "/")]
+    public void Bad_arguments_exit_2_with_one_line_naming_the_option(params string[] args)
     {
         var (status, _, err, options) = Parse(args);
         Assert.Equal(2, status);
         Assert.Null(options);
-        Assert.Single(err.Trim().Split('\n'));
+        var line = Assert.Single(err.Trim().Split('\n'));
+        Assert.StartsWith("busline: ", line);
+        Assert.Contains(args.Last(a => a.StartsWith("--", StringComparison.Ordinal)), line);
+    }
+
+    [Theory]
+    [InlineData("{\"t\":0.5,\"type\":\"down\",\"x\":270,\"y\":800}\n{\"t\":0.6,\"type\":\"drag\",\"x\":300,\"y\":800}", 2, "unknown type 'drag'")]
+    [InlineData("{\"t\":0.5,\"type\":\"down\",\"x\":270,\"y\":800}\n\n{\"t\":0.6,\"type\":", 3, "not valid JSON")]
+    [InlineData("{\"t\":1,\"type\":\"down\",\"x\":270,\"y\":800}\n{\"t\":0.5,\"type\":\"up\",\"x\":270,\"y\":800}", 2, "time order")]
+    [InlineData("{\"t\":1,\"type\":\"down\",\"x\":270}", 1, "missing field 'y'")]
+    [InlineData("{\"t\":1,\"type\":\"key-down\",\"key\":\"Escpae\"}", 1, "unknown key 'Escpae'")]
+    public void A_bad_input_script_line_exits_2_naming_the_file_and_the_line(string script, int line, string problem)
+    {
+        using var dir = new TempDir();
+        var path = dir.File("drag.jsonl");
+        File.WriteAllText(path, script);
+        var (status, _, err, options) = Parse("--headless", "--input", path);
+        Assert.Equal(2, status);
+        Assert.Null(options);
+        var message = Assert.Single(err.Trim().Split('\n'));
+        Assert.StartsWith($"busline: --input {path}:{line}: ", message);
+        Assert.Contains(problem, message);
+    }
+
+    [Fact]
+    public void Automation_options_reach_the_run()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("drag.jsonl");
+        File.WriteAllText(path, "{\"t\":0.5,\"type\":\"down\",\"x\":270,\"y\":800}\n{\"t\":0.7,\"type\":\"up\",\"x\":300,\"y\":800}\n");
+        var (status, _, err, options) = Parse("--input", path, "--dump", "out.json", "--screenshot", "a.png@0", "--screenshot", "shots/b@2.png@2.5");
+        Assert.Equal(0, status);
+        Assert.Equal("", err);
+        Assert.Equal(2, options!.Input!.Events.Count);
+        Assert.Equal("out.json", options.DumpFile);
+        Assert.Equal([new ScreenshotRequest("a.png", 0), new ScreenshotRequest("shots/b@2.png", 2.5)], options.Screenshots);
+        Assert.Empty(Parse("--headless").Options!.Screenshots);
     }
 
     [Fact]
@@ -32,17 +81,5 @@ public class CommandLineTests
         var (status, _, _, options) = Parse("--headless", "--run-for", "2.5", "--data-dir", "/tmp/x", "--seed", "7", "--autoplay", "--level", "4");
         Assert.Equal(0, status);
         Assert.Equal(new RunOptions { Headless = true, RunFor = 2.5, DataDir = "/tmp/x", Seed = 7, Autoplay = true, Level = 4 }, options);
-    }
-
-    [Fact]
-    public void Headless_run_writes_the_log_and_the_first_start_coins()
-    {
-        using var dir = new TempDir();
-        var status = Program.Main(new[] { "--headless", "--run-for", "2", "--data-dir", dir.Path, "--seed", "1" });
-        Assert.Equal(0, status);
-        Assert.True(File.Exists(dir.File("dev.log")));
-        Assert.StartsWith("info ", File.ReadAllLines(dir.File("dev.log"))[0]);
-        // The level flow shows the coin total on its first frame and stores it: 100 on a first start.
-        Assert.Contains("\"Coins\": 100", File.ReadAllText(dir.File("settings.json")));
     }
 }

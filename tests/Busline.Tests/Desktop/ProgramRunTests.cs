@@ -1,0 +1,104 @@
+using System.Text.Json;
+using Busline.Game;
+using Busline.Tests.Game;
+
+namespace Busline.Tests.Desktop;
+
+/// <summary>Whole program runs in-process; they play the real game, so they share its statics.</summary>
+[Collection(nameof(GameStatics))]
+public class ProgramRunTests
+{
+    private const string Drag =
+        "{\"t\":0.5,\"type\":\"down\",\"x\":270,\"y\":800}\n" +
+        "{\"t\":0.6,\"type\":\"move\",\"x\":330,\"y\":800}\n" +
+        "{\"t\":0.8,\"type\":\"up\",\"x\":330,\"y\":800}\n";
+
+    public ProgramRunTests() => GameStatics.Reset();
+
+    [Fact]
+    public void Headless_run_writes_the_log_and_the_first_start_coins()
+    {
+        using var dir = new TempDir();
+        var status = Program.Main(new[] { "--headless", "--run-for", "2", "--data-dir", dir.Path, "--seed", "1" });
+        Assert.Equal(0, status);
+        Assert.True(File.Exists(dir.File("dev.log")));
+        Assert.StartsWith("info ", File.ReadAllLines(dir.File("dev.log"))[0]);
+        // The level flow shows the coin total on its first frame and stores it: 100 on a first start.
+        Assert.Contains("\"Coins\": 100", File.ReadAllText(dir.File("settings.json")));
+    }
+
+    [Fact]
+    public void Scripted_drag_starts_the_bus_and_the_dump_shows_the_game_scene_statics_and_settings()
+    {
+        using var dir = new TempDir();
+        var script = dir.File("drag.jsonl");
+        File.WriteAllText(script, Drag);
+        var data = dir.File("data");
+
+        Assert.Equal(0, Program.Main(["--headless", "--run-for", "3", "--seed", "1", "--input", script, "--dump", dir.File("out.json"), "--data-dir", data]));
+        Assert.Equal(0, Program.Main(["--headless", "--run-for", "3", "--seed", "1", "--dump", dir.File("still.json"), "--data-dir", dir.File("data2")]));
+
+        using var dump = JsonDocument.Parse(File.ReadAllText(dir.File("out.json")));
+        var root = dump.RootElement;
+        Assert.Equal(3.0, root.GetProperty("time").GetDouble());
+        Assert.Equal(180, root.GetProperty("frame").GetInt32());
+        var scene = root.GetProperty("scenes")[0];
+        Assert.Equal(GameApp.GameSceneIndex, scene.GetProperty("index").GetInt32());
+        Assert.Equal(GameApp.GameSceneName, scene.GetProperty("name").GetString());
+        Assert.Equal(100, root.GetProperty("statics").GetProperty("GameManager.totalCoins").GetInt32());
+        Assert.True(root.GetProperty("statics").GetProperty("GameManager.inst").GetBoolean());
+        Assert.Equal(100, root.GetProperty("settings").GetProperty("ints").GetProperty("Coins").GetInt32());
+        Assert.Equal(JsonValueKind.Object, root.GetProperty("settings").GetProperty("floats").ValueKind);
+
+        // The first drag sets the bus off down the track; left alone it waits at the start.
+        using var still = JsonDocument.Parse(File.ReadAllText(dir.File("still.json")));
+        Assert.True(BusZ(root) > 1f, $"bus at z {BusZ(root)} after a drag");
+        Assert.Equal(0f, BusZ(still.RootElement));
+    }
+
+    [Fact]
+    public void A_failure_at_run_time_exits_1_with_one_line_and_the_stack_in_the_log()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("file"), "");
+        var stderr = new StringWriter();
+        var status = Program.Run(["--headless", "--run-for", "0.1", "--data-dir", dir.Path, "--dump", dir.File("file/out.json")], TextWriter.Null, stderr);
+
+        Assert.Equal(1, status);
+        var line = Assert.Single(stderr.ToString().Trim().Split('\n'));
+        Assert.StartsWith($"busline: can't write the --dump file {dir.File("file/out.json")}: ", line);
+        var logged = File.ReadAllLines(dir.File("dev.log"));
+        Assert.Contains(logged, l => l.StartsWith("error run failed: System.IO.IOException", StringComparison.Ordinal) && l.Contains(" at Busline.Program"));
+    }
+
+    [Fact]
+    public void Broken_level_files_stop_the_run_with_one_line_naming_the_first_problem()
+    {
+        using var dir = new TempDir();
+        var levels = Directory.CreateDirectory(dir.File("levels")).FullName;
+        foreach (var file in Directory.GetFiles(LevelCatalog.DefaultDirectory(), "*.json")) File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
+        File.WriteAllText(Path.Combine(levels, "02.json"), "{ not json");
+        var stderr = new StringWriter();
+
+        Assert.Equal(1, Program.Run(["--headless", "--run-for", "1", "--data-dir", dir.File("data"), "--levels", levels], TextWriter.Null, stderr));
+        var line = Assert.Single(stderr.ToString().Trim().Split('\n'));
+        Assert.Matches(@"^busline: \d+ problem\(s\) in the level files, the first: .*02\.json", line);
+    }
+
+    private static float BusZ(JsonElement dump)
+    {
+        foreach (var scene in dump.GetProperty("scenes").EnumerateArray())
+            foreach (var o in scene.GetProperty("objects").EnumerateArray())
+                if (FindBus(o) is { } bus) return bus.GetProperty("position")[2].GetSingle();
+        throw new InvalidOperationException("no object with a SnakeController in the dump");
+    }
+
+    private static JsonElement? FindBus(JsonElement o)
+    {
+        foreach (var c in o.GetProperty("components").EnumerateArray())
+            if (c.GetString() == nameof(SnakeController)) return o;
+        foreach (var child in o.GetProperty("children").EnumerateArray())
+            if (FindBus(child) is { } found) return found;
+        return null;
+    }
+}
