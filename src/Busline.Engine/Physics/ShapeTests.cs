@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Busline.Engine;
 
 /// <summary>
-/// The narrow phase and the ray tests. Two boxes meet when their world bounding boxes do (the
-/// game's boxes are axis aligned or nearly); a ball is tested exactly against a box's oriented
-/// shape and against another ball. Touching counts as meeting.
+/// The narrow phase and the ray tests. Boxes are tested by their oriented shapes (on a bend the
+/// bus and the gates beside it turn with the road, and their bounding boxes grow into each other);
+/// a ball is tested exactly against a box's oriented shape and against another ball. Touching
+/// counts as meeting.
 /// </summary>
 internal static class ShapeTests
 {
@@ -19,8 +20,44 @@ internal static class ShapeTests
                 : SphereObb(sa._worldCenter, sa._worldRadius, ((BoxCollider)b)._obb);
         }
         if (b is SphereCollider s) return SphereObb(s._worldCenter, s._worldRadius, ((BoxCollider)a)._obb);
+        return ObbObb(((BoxCollider)a)._obb, ((BoxCollider)b)._obb);
+    }
+
+    /// <summary>Separating-axis test of two oriented boxes: the 3 + 3 face axes and the 9 edge cross products.</summary>
+    public static bool ObbObb(in Obb a, in Obb b)
+    {
+        var d = b.Center - a.Center;
+        ReadOnlySpan<Vector3> axesA = [a.AxisX, a.AxisY, a.AxisZ];
+        ReadOnlySpan<Vector3> axesB = [b.AxisX, b.AxisY, b.AxisZ];
+        for (var i = 0; i < 3; i++)
+        {
+            if (Separates(axesA[i], d, a, b)) return false;
+            if (Separates(axesB[i], d, a, b)) return false;
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            for (var j = 0; j < 3; j++)
+            {
+                var axis = Vector3.Cross(axesA[i], axesB[j]);
+                // Parallel edges give no axis of their own; the face axes already cover them.
+                if (axis.LengthSquared() < 1e-10f) continue;
+                if (Separates(axis, d, a, b)) return false;
+            }
+        }
         return true;
     }
+
+    private static bool Separates(Vector3 axis, Vector3 d, in Obb a, in Obb b)
+    {
+        var ra = Extent(axis, a);
+        var rb = Extent(axis, b);
+        return MathF.Abs(Vector3.Dot(d, axis)) > ra + rb + (1e-5f * axis.Length());
+    }
+
+    private static float Extent(Vector3 axis, in Obb box) =>
+        MathF.Abs(Vector3.Dot(axis, box.AxisX)) * box.Half.X
+        + MathF.Abs(Vector3.Dot(axis, box.AxisY)) * box.Half.Y
+        + MathF.Abs(Vector3.Dot(axis, box.AxisZ)) * box.Half.Z;
 
     /// <summary>Exact test of a collider against a query ball (its bounding box already overlaps the ball's).</summary>
     public static bool OverlapSphere(Collider c, Vector3 center, float radius) => c is SphereCollider s

@@ -107,4 +107,21 @@ public class TriggerRuleTests
         s.Sphere("ball", new Vector3(x, y, z), 0.5f, body: true);
         Assert.Equal(touches ? new[] { "volume+ball", "ball+volume" } : [], s.TickLog());
     }
+
+    [Theory]
+    [InlineData(0f, 0.5f, false)]   // side by side on a straight, a gap between them
+    [InlineData(25f, 0.5f, false)]  // the same on a bend: bounding boxes overlap, the boxes do not
+    [InlineData(25f, 0.4f, true)]
+    [InlineData(0f, 0.45f, true)]   // faces touching count as meeting
+    public void Boxes_meet_by_their_turned_shapes_not_their_bounding_boxes(float heading, float apart, bool touches)
+    {
+        // A 0.3 × 0.6 bus beside a 0.6 × 0.3 gate, both turned with the road.
+        var s = new PhysicsScene();
+        var turn = Rotations.Euler(0f, heading, 0f);
+        var gate = s.Box("gate", Vector3.Zero, size: new Vector3(0.6f, 1f, 0.3f));
+        gate.transform.rotation = turn;
+        var bus = s.Box("bus", Vector3.Transform(new Vector3(apart, 0f, 0.2f), turn), body: true, size: new Vector3(0.3f, 1f, 0.6f));
+        bus.transform.rotation = turn;
+        Assert.Equal(touches ? new[] { "gate+bus", "bus+gate" } : [], s.TickLog());
+    }
 }
