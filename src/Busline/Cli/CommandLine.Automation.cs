@@ -44,12 +44,28 @@ public static partial class CommandLine
         },
     };
 
-    // Screenshots need drawn frames; a headless run has none, so asking for both is a mistake.
-    private static void RequireWindowForScreenshots(CommandResult result, Option<bool> headless, Option<ScreenshotRequest[]> screenshot)
+    // Screenshots need drawn frames: a headless run has none, and a run that ends first never
+    // reaches a later one. Both are mistakes better found before the run than after it. The
+    // tokens are read here rather than the values: a value that failed to parse has its own
+    // error line already, and asking for it would throw.
+    private static void CheckScreenshots(CommandResult result, Option<bool> headless, Option<double?> runFor, Option<ScreenshotRequest[]> screenshot)
     {
-        if (result.GetResult(screenshot) is not null && result.GetValue(headless))
+        if (result.GetResult(screenshot) is not { } shots) return;
+        if (result.GetResult(headless) is { } h && (h.Tokens.Count == 0 || !bool.TryParse(h.Tokens[0].Value, out var on) || on))
+        {
             result.AddError("--screenshot needs the window; it can't be used with --headless");
+            return;
+        }
+        if (result.GetResult(runFor) is not { Tokens.Count: > 0 } r || ParseSeconds(r.Tokens[0].Value, "--run-for", Ignore) is not { } end) return;
+        foreach (var token in shots.Tokens)
+        {
+            if (ParseScreenshot(token.Value, Ignore) is not { } shot || shot.Time <= end + 1e-9) continue;
+            result.AddError($"--screenshot {token.Value} is after the run ends (--run-for {r.Tokens[0].Value})");
+            return;
+        }
     }
+
+    private static void Ignore(string error) { }
 
     private static InputScript? LoadInput(string path, Action<string> error)
     {

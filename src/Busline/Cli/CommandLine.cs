@@ -57,7 +57,7 @@ public static partial class CommandLine
             autoplay, level,
             input, dump, screenshot,
         };
-        root.Validators.Add(r => RequireWindowForScreenshots(r, headless, screenshot));
+        root.Validators.Add(r => CheckScreenshots(r, headless, runFor, screenshot));
         var exit = 0;
         root.SetAction(parse =>
         {

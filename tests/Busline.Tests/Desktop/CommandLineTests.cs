@@ -26,6 +26,8 @@ public class CommandLineTests
     [InlineData("--screenshot", "shot.jpg@1")]
     [InlineData("--screenshot", "a.png@1", "--screenshot", "b.png")]
     [InlineData("--headless", "--screenshot", "shot.png@1")]
+    [InlineData("--headless", "true", "--run-for", "-3", "--screenshot", "shot.png")]
+    [InlineData("--run-for", "3", "--screenshot", "a.png@3", "--screenshot", "b.png@3.5")]
     [InlineData("--input", "/no/such/folder/drag.jsonl")]
     [InlineData("--input", "/")]
     [InlineData("--input")]
@@ -66,7 +68,7 @@ public class CommandLineTests
         using var dir = new TempDir();
         var path = dir.File("drag.jsonl");
         File.WriteAllText(path, "{\"t\":0.5,\"type\":\"down\",\"x\":270,\"y\":800}\n{\"t\":0.7,\"type\":\"up\",\"x\":300,\"y\":800}\n");
-        var (status, _, err, options) = Parse("--input", path, "--dump", "out.json", "--screenshot", "a.png@0", "--screenshot", "shots/b@2.png@2.5");
+        var (status, _, err, options) = Parse("--input", path, "--dump", "out.json", "--run-for", "2.5", "--screenshot", "a.png@0", "--screenshot", "shots/b@2.png@2.5");
         Assert.Equal(0, status);
         Assert.Equal("", err);
         Assert.Equal(2, options!.Input!.Events.Count);
