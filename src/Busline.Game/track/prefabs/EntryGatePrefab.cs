@@ -36,7 +36,7 @@ internal static class EntryGatePrefab
         TrackLook.Box(b, "Cloth", TrackLook.White, Vector3.Zero, new Vector3(width * 0.7f, 0.22f, 0.02f));
         TrackLook.Label(b, "Text", "FINISH", new Vector3(0f, 0f, -0.02f), 0.15f, TrackLook.Red);
 
-        TrackEffects.Animation(root, "ArchBounce", enabled: false);
+        TrackEffects.Animation(root, "pulse", enabled: false);
         return root;
     }
 }

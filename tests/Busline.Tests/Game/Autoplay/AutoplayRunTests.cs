@@ -1,0 +1,57 @@
+using System.Text.Json;
+using Busline.Engine;
+using Busline.Game;
+
+namespace Busline.Tests.Game.Autoplay;
+
+/// <summary>The autoplay driver playing the shipped levels end to end, as the program's --autoplay does.</summary>
+[Collection(nameof(GameStatics))]
+public sealed class AutoplayRunTests
+{
+    public AutoplayRunTests() => GameStatics.Reset();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void Every_authored_level_is_driven_to_the_end_line_without_a_crash(int level)
+    {
+        var rig = new GameRig(stored: s => s.SetInt(StoredKeys.Level, level));
+        AutoplayDriver.AddTo(rig.World);
+        bool crashed = false;
+        for (int frame = 0; frame < 200 * 60 && !GameManager.Idle; frame++)
+        {
+            rig.Step();
+            crashed |= rig.Bus.IsInvoking(nameof(SnakeController.FailLevel));
+        }
+
+        Assert.Equal(level, rig.Manager.m_currentLevel);
+        Assert.False(crashed, $"level {level}: wrecked at {rig.Bus.transform.position}");
+        Assert.True(GameManager.Idle, $"level {level}: stopped at {rig.Bus.transform.position} short of the end line");
+        Assert.True(SnakeController.m_passengers + rig.Bus.droppedPassenger.Count > 0, $"level {level}: nobody boarded");
+        Assert.True(rig.Settings.GetInt(StoredKeys.Coins, 0) > StoredKeys.CoinsDefault, $"level {level}: no coins earned");
+    }
+
+    [Fact]
+    public void The_program_started_at_a_level_with_autoplay_reaches_the_end_line()
+    {
+        using var dir = new TempDir();
+        string dump = dir.File("out.json");
+        Assert.Equal(0, Program.Main(["--headless", "--autoplay", "--level", "2", "--run-for", "70", "--seed", "1", "--dump", dump, "--data-dir", dir.File("data")]));
+
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(dump));
+        JsonElement root = doc.RootElement;
+        Assert.True(root.GetProperty("statics").GetProperty("GameManager.Idle").GetBoolean());
+        Assert.True(root.GetProperty("statics").GetProperty("SnakeController.m_passengers").GetInt32() > 0);
+        JsonElement ints = root.GetProperty("settings").GetProperty("ints");
+        Assert.Equal(2, ints.GetProperty(StoredKeys.Level).GetInt32());
+        Assert.True(ints.GetProperty(StoredKeys.Coins).GetInt32() > StoredKeys.CoinsDefault);
+    }
+}
