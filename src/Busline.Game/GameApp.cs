@@ -15,7 +15,8 @@ public static class GameApp
     public const string GameSceneName = "Game";
 
     /// <summary>
-    /// Reads the levels, adds the platform services and registers the game's scenes.
+    /// Reads the levels, adds the platform services and registers the game's scenes: the loading
+    /// scene at build index 0, which hands over to the game scene at index 1.
     /// </summary>
     /// <returns>The levels the game scene plays.</returns>
     /// <exception cref="LevelLoadException">A level file has a problem; the message names the file, the place and the fault.</exception>
@@ -26,6 +27,7 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(options);
         var catalog = LevelCatalog.Load(options.LevelsDirectory ?? LevelCatalog.DefaultDirectory());
         if (options.AddServices && world.GetSystem<ServicesSystem>() is null) ServicesSystem.AddTo(world, options.DataDir);
+        world.Scenes.Register(LoadingSceneIndex, LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         var game = new GameSceneBuilder(catalog);
         world.Scenes.Register(GameSceneIndex, GameSceneName, game.Build);
         return catalog;

@@ -4,7 +4,7 @@ using Busline.Game;
 
 namespace Busline.Tests.Game;
 
-/// <summary>The real game scene in a headless world: shipped levels, simulated services, fixed 1/60 s frames.</summary>
+/// <summary>The real game scene in a headless world, reached through the loading screen: shipped levels, simulated services, fixed 1/60 s frames.</summary>
 public sealed class GameRig
 {
     public const float Frame = 1f / 60f;
@@ -17,6 +17,9 @@ public sealed class GameRig
         World = new World(new WorldOptions { Seed = seed, Settings = settings });
         Catalog = GameApp.Register(World, new GameAppOptions { LevelsDirectory = levels });
         GameApp.Start(World);
+        // Like the app: the loading screen fills its bar, then the game scene takes over.
+        for (var i = 0; i < 600 && World.Scenes.ActiveIndex != GameApp.GameSceneIndex; i++) Step();
+        if (World.Scenes.ActiveIndex != GameApp.GameSceneIndex) throw new InvalidOperationException("the loading screen never handed over to the game scene");
         Step();
     }
 

@@ -18,6 +18,9 @@ public sealed class JsonLinesAnalytics : IAnalytics
     /// <summary>The file's name inside the data folder.</summary>
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>The kind of the line written when the SDK is initialised.</summary>
+    public const string SessionStartKind = "session_start";
+
     private const int MaxKept = 5000;
 
     private readonly Func<double> _clock;
@@ -48,7 +51,18 @@ public sealed class JsonLinesAnalytics : IAnalytics
     public IReadOnlyList<AnalyticsEvent> Events => _events;
 
     /// <inheritdoc/>
-    public void Initialize() => IsInitialized = true;
+    /// <remarks>
+    /// The first call starts a session: one line <c>{"t":…,"kind":"session_start"}</c> goes to the
+    /// file, so a run shows when analytics came up. It is the SDK's own line, not an event of the
+    /// game, and is not kept in <see cref="Events"/>.
+    /// </remarks>
+    public void Initialize()
+    {
+        if (IsInitialized) return;
+        IsInitialized = true;
+        double t = Now();
+        Append(Write(w => Header(w, t, SessionStartKind)));
+    }
 
     /// <inheritdoc/>
     public void NewProgressionEvent(ProgressionStatus status, string part1, string? part2 = null, string? part3 = null, int? score = null)
@@ -180,11 +194,16 @@ public sealed class JsonLinesAnalytics : IAnalytics
     {
         if (_events.Count >= MaxKept) _events.RemoveAt(0);
         _events.Add(e);
+        Append(e.Json);
+    }
+
+    private void Append(string json)
+    {
         if (FilePath == null || _writeFailed) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.AppendAllText(FilePath, e.Json + "\n");
+            File.AppendAllText(FilePath, json + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -15,7 +15,10 @@ public sealed class AnalyticsTests : IDisposable
     private JsonElement[] Lines()
     {
         var lines = File.ReadAllLines(Path.Combine(Dir, JsonLinesAnalytics.FileName));
-        return Array.ConvertAll(lines, l => JsonDocument.Parse(l).RootElement.Clone());
+        var all = Array.ConvertAll(lines, l => JsonDocument.Parse(l).RootElement.Clone());
+        // The rig initialises the SDK, which opens the file with its session line.
+        Assert.Equal(JsonLinesAnalytics.SessionStartKind, all[0].GetProperty("kind").GetString());
+        return all[1..];
     }
 
     [Fact]

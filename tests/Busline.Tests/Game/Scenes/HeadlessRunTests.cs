@@ -9,10 +9,10 @@ namespace Busline.Tests.Game.Scenes;
 public class HeadlessRunTests
 {
     private const string Drag = """
-        {"t":1.0,"type":"down","x":270,"y":700}
-        {"t":1.1,"type":"move","x":300,"y":700}
-        {"t":1.2,"type":"move","x":330,"y":700}
-        {"t":1.3,"type":"up","x":330,"y":700}
+        {"t":3.0,"type":"down","x":270,"y":700}
+        {"t":3.1,"type":"move","x":300,"y":700}
+        {"t":3.2,"type":"move","x":330,"y":700}
+        {"t":3.3,"type":"up","x":330,"y":700}
         """;
 
     private sealed record Run(World World, GameManager Manager, SnakeController Bus, int ShownLevel);
@@ -54,9 +54,9 @@ public class HeadlessRunTests
     public void A_twelve_second_run_drives_from_the_first_drag_and_keeps_its_keys_for_the_next_run()
     {
         using var dir = new TempDir();
-        var first = Play(dir.Path, 12);
+        var first = Play(dir.Path, 14);
         var bus = first.Bus;
-        // Driving began at the drag (about 1.1 s) at 3 units a second along a level 1 that runs straight there.
+        // The loading screen hands over after about 2 s; driving began at the drag (about 3.1 s) at 3 units a second along a level 1 that runs straight there.
         Assert.InRange(bus.transform.position.Z, 3f * 10.7f, 3f * 11.0f);
         Assert.InRange(bus.transform.localPosition.X, -0.3f, 0.3f);
         Assert.Equal(0.6f / 540f * 60f, bus.transform.localPosition.X, 1e-3f);
@@ -71,7 +71,7 @@ public class HeadlessRunTests
         Assert.Contains(analytics, l => l.Contains("\"status\":\"start\"") && l.Contains("\"Level_checkOnStart 1\""));
 
         Store(dir.Path, 3);
-        var second = Play(dir.Path, 2, input: null);
+        var second = Play(dir.Path, 4, input: null);
         Assert.Equal(3, second.Manager.m_currentLevel);
         Assert.Equal(2, second.ShownLevel);
         Assert.Equal("LEVEL 3", second.Manager.ui_levelMenu!.transform.GetChild(1).gameObject.GetComponent<Text>()!.text);
@@ -81,12 +81,12 @@ public class HeadlessRunTests
     public void Past_the_authored_levels_the_pick_is_random_and_repeats_with_the_seed()
     {
         using var dir = new TempDir();
-        Play(dir.Path, 0.1, input: null);
+        Play(dir.Path, 2.5, input: null);
         Store(dir.Path, 42);
         var picks = new List<int>();
         foreach (var seed in (int[])[5, 5, 6, 6, 7, 7, 8, 8])
         {
-            var run = Play(dir.Path, 0.1, seed, input: null);
+            var run = Play(dir.Path, 2.5, seed, input: null);
             Assert.Equal(42, run.Manager.m_currentLevel);
             Assert.InRange(run.ShownLevel, 0, 9);
             picks.Add(run.ShownLevel);

@@ -117,7 +117,8 @@ public sealed class TriggerDispatchTests
     {
         using var rig = new TrackRig();
         rig.Start().DriveTo(100f);
-        rig.Game.Step();
+        // Two frames hold at least one physics tick, the one that turns the stop request into a halt.
+        rig.Game.Step(2);
         SnakeController bus = rig.Bus;
         Assert.True(bus.m_stop && bus.m_stopsnake && bus.onceme && GameManager.Idle);
         Assert.Null(bus.GetComponent<DragMultiUpdate>());
