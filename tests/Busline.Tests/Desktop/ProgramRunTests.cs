@@ -8,10 +8,11 @@ namespace Busline.Tests.Desktop;
 [Collection(nameof(GameStatics))]
 public class ProgramRunTests
 {
+    // The loading screen hands over to the game scene about 2 s into a run.
     private const string Drag =
-        "{\"t\":0.5,\"type\":\"down\",\"x\":270,\"y\":800}\n" +
-        "{\"t\":0.6,\"type\":\"move\",\"x\":330,\"y\":800}\n" +
-        "{\"t\":0.8,\"type\":\"up\",\"x\":330,\"y\":800}\n";
+        "{\"t\":3.0,\"type\":\"down\",\"x\":270,\"y\":800}\n" +
+        "{\"t\":3.1,\"type\":\"move\",\"x\":330,\"y\":800}\n" +
+        "{\"t\":3.3,\"type\":\"up\",\"x\":330,\"y\":800}\n";
 
     public ProgramRunTests() => GameStatics.Reset();
 
@@ -19,7 +20,7 @@ public class ProgramRunTests
     public void Headless_run_writes_the_log_and_the_first_start_coins()
     {
         using var dir = new TempDir();
-        var status = Program.Main(new[] { "--headless", "--run-for", "2", "--data-dir", dir.Path, "--seed", "1" });
+        var status = Program.Main(new[] { "--headless", "--run-for", "3", "--data-dir", dir.Path, "--seed", "1" });
         Assert.Equal(0, status);
         Assert.True(File.Exists(dir.File("dev.log")));
         Assert.StartsWith("info ", File.ReadAllLines(dir.File("dev.log"))[0]);
@@ -35,13 +36,13 @@ public class ProgramRunTests
         File.WriteAllText(script, Drag);
         var data = dir.File("data");
 
-        Assert.Equal(0, Program.Main(["--headless", "--run-for", "3", "--seed", "1", "--input", script, "--dump", dir.File("out.json"), "--data-dir", data]));
-        Assert.Equal(0, Program.Main(["--headless", "--run-for", "3", "--seed", "1", "--dump", dir.File("still.json"), "--data-dir", dir.File("data2")]));
+        Assert.Equal(0, Program.Main(["--headless", "--run-for", "5.5", "--seed", "1", "--input", script, "--dump", dir.File("out.json"), "--data-dir", data]));
+        Assert.Equal(0, Program.Main(["--headless", "--run-for", "5.5", "--seed", "1", "--dump", dir.File("still.json"), "--data-dir", dir.File("data2")]));
 
         using var dump = JsonDocument.Parse(File.ReadAllText(dir.File("out.json")));
         var root = dump.RootElement;
-        Assert.Equal(3.0, root.GetProperty("time").GetDouble());
-        Assert.Equal(180, root.GetProperty("frame").GetInt32());
+        Assert.Equal(5.5, root.GetProperty("time").GetDouble());
+        Assert.Equal(330, root.GetProperty("frame").GetInt32());
         var scene = root.GetProperty("scenes")[0];
         Assert.Equal(GameApp.GameSceneIndex, scene.GetProperty("index").GetInt32());
         Assert.Equal(GameApp.GameSceneName, scene.GetProperty("name").GetString());
