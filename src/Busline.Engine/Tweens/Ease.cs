@@ -1,7 +1,7 @@
 namespace Busline.Engine;
 
 /// <summary>The shape of a tween's progress over its duration; see <see cref="Easing"/> for the formulas.</summary>
-public enum Ease
+public enum Ease : byte
 {
     /// <summary>Constant speed.</summary>
     Linear,

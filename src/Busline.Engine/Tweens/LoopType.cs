@@ -1,7 +1,7 @@
 namespace Busline.Engine;
 
 /// <summary>How a looping tween starts its next loop.</summary>
-public enum LoopType
+public enum LoopType : byte
 {
     /// <summary>Every loop plays from the start value to the end value.</summary>
     Restart,

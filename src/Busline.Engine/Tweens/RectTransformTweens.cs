@@ -26,9 +26,10 @@ public static class RectTransformTweens
         c._rect = rect;
         c._target = rect;
         c._live = rect;
+        c.Set(SlotFlags.Watched, true);
         c._given = end;
         c._axis = axis;
-        c._snap = snapping;
+        TweenOptions.Snap(c, snapping);
         return new Tween(c);
     }
 }

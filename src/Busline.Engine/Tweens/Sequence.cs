@@ -95,7 +95,7 @@ public readonly struct Sequence : IEquatable<Sequence>
     /// <summary>Runs on unscaled time, so it keeps playing while the time scale is 0.</summary>
     public Sequence SetUnscaledTime(bool unscaled = true)
     {
-        if (Core is { } c) c._unscaled = unscaled;
+        TweenOptions.Unscaled(Core, unscaled);
         return this;
     }
 
@@ -123,7 +123,7 @@ public readonly struct Sequence : IEquatable<Sequence>
     /// <summary>Called after every update.</summary>
     public Sequence OnUpdate(Action? callback)
     {
-        if (Core is { } c) c._onUpdate = callback;
+        TweenOptions.OnUpdate(Core, callback);
         return this;
     }
 

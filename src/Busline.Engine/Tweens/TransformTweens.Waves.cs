@@ -54,7 +54,7 @@ public static partial class TransformTweens
         c._given = new Vector4(punch, 0f);
         c._count = TweenWaves.Swings(vibrato, duration, 1);
         c._power = Math.Clamp(elasticity, 0f, 1f);
-        c._snap = snapping;
+        TweenOptions.Snap(c, snapping);
         return new Tween(c);
     }
 
@@ -65,7 +65,7 @@ public static partial class TransformTweens
         c._count = TweenWaves.Swings(vibrato, duration, 2);
         c._power = randomness;
         c._fadeOut = fadeOut;
-        c._snap = snapping;
+        TweenOptions.Snap(c, snapping);
         c._seed = (uint)c._system.World.Rng.Next();
         return new Tween(c);
     }

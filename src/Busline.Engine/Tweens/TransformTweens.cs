@@ -74,6 +74,7 @@ public static partial class TransformTweens
         c._transform = transform;
         c._target = transform;
         c._live = transform;
+        c.Set(SlotFlags.Watched, true);
         return c;
     }
 
@@ -81,7 +82,7 @@ public static partial class TransformTweens
     {
         var c = Start(transform, kind, duration, Ease.OutQuad);
         c._given = end;
-        c._snap = snapping;
+        TweenOptions.Snap(c, snapping);
         return new Tween(c);
     }
 
@@ -90,7 +91,7 @@ public static partial class TransformTweens
         var c = Start(transform, kind, duration, Ease.OutQuad);
         c._given = new Vector4(end, 0f, 0f, 0f);
         c._axis = axis;
-        c._snap = snapping;
+        TweenOptions.Snap(c, snapping);
         return new Tween(c);
     }
 
@@ -101,7 +102,7 @@ public static partial class TransformTweens
         c._given = new Vector4(end, 0f);
         c._power = power;
         c._count = jumps;
-        c._snap = snapping;
+        TweenOptions.Snap(c, snapping);
         return new Tween(c);
     }
 

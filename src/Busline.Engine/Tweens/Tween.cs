@@ -55,14 +55,14 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Treats the end value as an offset from the start value.</summary>
     public Tween SetRelative(bool relative = true)
     {
-        if (Core is { } c && !c._started) c._relative = relative;
+        if (Core is { Started: false } c) c._relative = relative;
         return this;
     }
 
     /// <summary>Rounds every written value to whole numbers.</summary>
     public Tween SetSnapping(bool snap = true)
     {
-        if (Core is { } c) c._snap = snap;
+        TweenOptions.Snap(Core, snap);
         return this;
     }
 
@@ -76,7 +76,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Runs on unscaled time, so it keeps moving while the time scale is 0.</summary>
     public Tween SetUnscaledTime(bool unscaled = true)
     {
-        if (Core is { } c) c._unscaled = unscaled;
+        TweenOptions.Unscaled(Core, unscaled);
         return this;
     }
 
@@ -104,7 +104,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Called after every update that wrote a value.</summary>
     public Tween OnUpdate(Action? callback)
     {
-        if (Core is { } c) c._onUpdate = callback;
+        TweenOptions.OnUpdate(Core, callback);
         return this;
     }
 
@@ -140,13 +140,13 @@ public readonly struct Tween : IEquatable<Tween>
     public bool IsPlaying() => Core is { IsPlaying: true };
 
     /// <summary>True once the tween has reached its end (only visible on tweens kept with <see cref="SetAutoKill"/>(false)).</summary>
-    public bool IsComplete() => Core is { _done: true };
+    public bool IsComplete() => Core is { Done: true };
 
     /// <summary>Seconds of one loop (after a speed-based tween started, the computed one).</summary>
-    public float Duration() => Core?._duration ?? 0f;
+    public float Duration() => Core?.Duration ?? 0f;
 
     /// <summary>Seconds played since the tween began, delay included.</summary>
-    public float Elapsed() => (float)(Core?._elapsed ?? 0);
+    public float Elapsed() => (float)(Core?.Elapsed ?? 0);
 
     /// <inheritdoc />
     public bool Equals(Tween other) => ReferenceEquals(_core, other._core) && _version == other._version;

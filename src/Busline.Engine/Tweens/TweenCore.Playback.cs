@@ -11,47 +11,54 @@ internal sealed partial class TweenCore
 
     private void GotoTween(double time, bool callbacks)
     {
-        _elapsed = time;
-        if (!_started)
+        S.Elapsed = time;
+        if (!Started)
         {
-            if (time < _delay) return;
+            if (time < S.Delay) return;
             Startup();
         }
-        var (loop, progress, done) = Locate(time - _delay);
-        var p = _loopType == LoopType.Yoyo && (loop & 1) == 1 ? 1f - progress : progress;
-        Apply(Easing.Evaluate(_ease, p, _easeA, _easeP), _loopType == LoopType.Incremental ? loop : 0);
+        var (loop, progress, done) = Locate(ref S, time - S.Delay);
+        var type = S.LoopType;
+        var p = type == LoopType.Yoyo && (loop & 1) == 1 ? 1f - progress : progress;
+        Apply(EaseAt(p), type == LoopType.Incremental ? loop : 0);
         if (callbacks) _onUpdate?.Invoke();
         FinishStep(loop, done, callbacks);
     }
 
+    /// <summary>The eased progress, with the ease parameters only when SetEase gave some.</summary>
+    private float EaseAt(float p) =>
+        Has(SlotFlags.EaseParameters) ? Easing.Evaluate(S.Ease, p, _easeA, _easeP) : Easing.Evaluate(S.Ease, p);
+
     /// <summary>Which loop a time after the delay falls in, the progress within it and whether the tween is over.</summary>
-    private (int Loop, float Progress, bool Done) Locate(double t)
+    internal static (int Loop, float Progress, bool Done) Locate(ref TweenSlot s, double t)
     {
         if (t < 0) t = 0;
-        if (_duration <= 0f) return _loops < 0 ? (0, 1f, false) : (_loops - 1, 1f, true);
-        if (_loops >= 0 && t >= (double)_duration * _loops) return (_loops - 1, 1f, true);
-        var loops = t / _duration;
-        var loop = (int)Math.Min(loops, int.MaxValue - 1);
-        return (loop, (float)(loops - loop), false);
+        var loops = s.Loops;
+        if (s.Duration <= 0f) return loops < 0 ? (0, 1f, false) : (loops - 1, 1f, true);
+        var passes = t / s.Duration;
+        if (loops >= 0 && passes >= loops) return (loops - 1, 1f, true);
+        var loop = (int)Math.Min(passes, int.MaxValue - 1);
+        return (loop, (float)(passes - loop), false);
     }
 
     /// <summary>Fires a step completion per loop passed and the completion once; a seek backwards forgets them.</summary>
     private void FinishStep(int loop, bool done, bool callbacks)
     {
-        var completed = done ? _loops : loop;
-        if (completed < _completedLoops)
+        var completed = done ? Loops : loop;
+        if (completed < S.CompletedLoops)
         {
-            _completedLoops = completed;
-            _done = false;
+            S.CompletedLoops = completed;
+            Done = false;
         }
-        while (_completedLoops < completed)
+        while (S.CompletedLoops < completed)
         {
-            _completedLoops++;
+            S.CompletedLoops++;
             if (callbacks) _onStepComplete?.Invoke();
+            if (_status != TweenStatus.Active) return;
         }
-        if (done && !_done)
+        if (done && !Done)
         {
-            _done = true;
+            Done = true;
             if (callbacks) _onComplete?.Invoke();
         }
     }
@@ -59,13 +66,16 @@ internal sealed partial class TweenCore
     /// <summary>Captures the start value and resolves the end value and (when speed based) the duration.</summary>
     private void Startup()
     {
-        _started = true;
+        Started = true;
         CaptureStart();
         ResolveEnd();
+        ref var s = ref S;
+        s.From = _from.X;
+        s.To = _to.X;
         if (_speedBased)
         {
-            var speed = _duration;
-            _duration = speed > 0f ? Distance() / speed : 0f;
+            var speed = s.Duration;
+            s.Duration = speed > 0f ? Distance() / speed : 0f;
         }
     }
 }

@@ -27,15 +27,15 @@ internal sealed partial class TweenCore
         for (var p = _parent; p is not null; p = p._parent)
             if (p == child) throw new InvalidOperationException("a sequence can't contain a sequence it is part of");
         if (child._parent is not null) throw new InvalidOperationException("this tween is already part of a sequence");
-        if (child._started || child._elapsed > 0)
+        if (child.Started || child.Elapsed > 0)
             throw new InvalidOperationException("this tween is already running; add tweens to a sequence in the frame they are made");
-        if (child._loops < 0) throw new InvalidOperationException("a tween that loops forever can't be part of a sequence (loop the sequence instead)");
+        if (child.Loops < 0) throw new InvalidOperationException("a tween that loops forever can't be part of a sequence (loop the sequence instead)");
         if (child._speedBased) throw new InvalidOperationException("a speed-based tween can't be part of a sequence: its duration is only known when it starts");
-        if (child._kind == TweenKind.Sequence) child._duration = (float)child._timelineLength;
+        if (child._kind == TweenKind.Sequence) child.S.Duration = (float)child._timelineLength;
         var length = child.FullDuration;
         child._parent = this;
         child._locked = true;
-        child._paused = false;
+        child.Flags = (child.Flags | SlotFlags.Nested) & ~SlotFlags.Paused;
         _system.NoteAdopted();
         _items!.Add(new SequenceItem { At = at, Length = length, Tween = child });
         _lastAt = at;
@@ -61,14 +61,14 @@ internal sealed partial class TweenCore
 
     internal void CheckOpen()
     {
-        if (_started || _elapsed > 0) throw new InvalidOperationException("a sequence can't change once it has started playing");
+        if (Started || Elapsed > 0) throw new InvalidOperationException("a sequence can't change once it has started playing");
         if (_locked) throw new InvalidOperationException("a sequence can't change once it is part of another sequence");
     }
 
     private void StartupSequence()
     {
-        _started = true;
-        _duration = (float)_timelineLength;
+        Started = true;
+        S.Duration = (float)_timelineLength;
         // Stable insertion sort: equal times keep the order they were added in, so a later join wins.
         var items = _items!;
         for (var i = 1; i < items.Count; i++)
@@ -88,14 +88,15 @@ internal sealed partial class TweenCore
 
     private void GotoSequence(double time, bool callbacks)
     {
-        _elapsed = time;
-        if (!_started)
+        S.Elapsed = time;
+        if (!Started)
         {
-            if (time < _delay) return;
+            if (time < S.Delay) return;
             StartupSequence();
         }
-        var (loop, progress, done) = Locate(time - _delay);
-        var yoyo = _loopType == LoopType.Yoyo;
+        var (loop, progress, done) = Locate(ref S, time - S.Delay);
+        var yoyo = S.LoopType == LoopType.Yoyo;
+        var length = (double)S.Duration;
         if (loop < _sequenceLoop)
         {
             _sequenceLoop = loop;
@@ -103,7 +104,7 @@ internal sealed partial class TweenCore
         while (_sequenceLoop < loop)
         {
             // Play the rest of the loop we are leaving, so its callbacks fire and its tweens end.
-            MovePlayhead(yoyo && (_sequenceLoop & 1) == 1 ? 0 : _duration, callbacks);
+            MovePlayhead(yoyo && (_sequenceLoop & 1) == 1 ? 0 : length, callbacks);
             _sequenceLoop++;
             if (!yoyo)
             {
@@ -112,7 +113,7 @@ internal sealed partial class TweenCore
             }
         }
         var p = yoyo && (loop & 1) == 1 ? 1f - progress : progress;
-        MovePlayhead(Easing.Evaluate(_ease, p, _easeA, _easeP) * (double)_duration, callbacks);
+        MovePlayhead(EaseAt(p) * length, callbacks);
         if (callbacks) _onUpdate?.Invoke();
         FinishStep(loop, done, callbacks);
     }
@@ -151,9 +152,9 @@ internal sealed partial class TweenCore
         var child = item.Tween!;
         if (child._status != TweenStatus.Active || child._live is { _destroyed: true }) return;
         var local = pos - item.At;
-        if (local < 0 && !child._started) return;
+        if (local < 0 && !child.Started) return;
         local = Math.Clamp(local, 0, item.Length);
-        if (child._started && local == child._elapsed) return;
+        if (local == child.Elapsed && child.Started) return;
         child.Goto(local, callbacks);
     }
 }

@@ -72,7 +72,7 @@ internal sealed partial class TweenCore
     };
 
     /// <summary>Writes the value at eased progress e of the given loop (loop counts only for incremental loops).</summary>
-    private void Apply(float e, int loop)
+    internal void Apply(float e, int loop)
     {
         if (_kind is >= TweenKind.PunchPosition and <= TweenKind.ShakeScale)
         {
@@ -80,7 +80,7 @@ internal sealed partial class TweenCore
             return;
         }
         var v = loop == 0 ? _from * (1f - e) + _to * e : _from + (_to - _from) * (loop + e);
-        if (_snap) v = new Vector4(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z), MathF.Round(v.W));
+        if (Has(SlotFlags.Snap)) v = new Vector4(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z), MathF.Round(v.W));
         var tr = _transform;
         switch (_kind)
         {
@@ -99,7 +99,7 @@ internal sealed partial class TweenCore
             {
                 var p = V3(v);
                 p.Y += _power * TweenWaves.Hop(e * _count);
-                if (_snap) p.Y = MathF.Round(p.Y);
+                if (Has(SlotFlags.Snap)) p.Y = MathF.Round(p.Y);
                 if (_kind == TweenKind.Jump) tr!.position = p;
                 else tr!.localPosition = p;
                 return;
@@ -127,17 +127,18 @@ internal sealed partial class TweenCore
             ? V3(_to) * TweenWaves.Punch(e, _count, _power)
             : TweenWaves.Shake(e, _count, _power, _fadeOut, _seed, _shakeU, _shakeA, _shakeB) * V3(_to);
         var tr = _transform!;
+        var snap = Has(SlotFlags.Snap);
         switch (_kind)
         {
             case TweenKind.PunchRotation or TweenKind.ShakeRotation:
-                if (_snap) offset = Round(offset);
+                if (snap) offset = Round(offset);
                 tr.localRotation = _fromRot * Rotations.Euler(offset);
                 break;
             case TweenKind.PunchPosition or TweenKind.ShakePosition:
-                tr.localPosition = _snap ? Round(V3(_from) + offset) : V3(_from) + offset;
+                tr.localPosition = snap ? Round(V3(_from) + offset) : V3(_from) + offset;
                 break;
             default:
-                tr.localScale = _snap ? Round(V3(_from) + offset) : V3(_from) + offset;
+                tr.localScale = snap ? Round(V3(_from) + offset) : V3(_from) + offset;
                 break;
         }
     }

@@ -7,9 +7,10 @@ internal static class TweenOptions
     {
         if (c is null) return;
         if (!Enum.IsDefined(ease)) throw new ArgumentOutOfRangeException(nameof(ease), ease, "unknown ease");
-        c._ease = ease;
+        c.S.Ease = ease;
         c._easeA = overshootOrAmplitude;
         c._easeP = period;
+        c.Set(SlotFlags.EaseParameters, !float.IsNaN(overshootOrAmplitude) || !float.IsNaN(period));
     }
 
     internal static void Loops(TweenCore? c, int loops, LoopType loopType)
@@ -17,8 +18,8 @@ internal static class TweenOptions
         if (c is null) return;
         if (loops < -1) throw new ArgumentOutOfRangeException(nameof(loops), loops, "loops must be −1 (forever) or a count of 0 or more");
         CheckTiming(c, "loops");
-        c._loops = loops == 0 ? 1 : loops;
-        c._loopType = loopType;
+        c.S.Loops = loops == 0 ? 1 : loops;
+        c.S.LoopType = loopType;
     }
 
     internal static void Delay(TweenCore? c, float seconds)
@@ -26,7 +27,7 @@ internal static class TweenOptions
         if (c is null) return;
         if (float.IsNaN(seconds) || seconds < 0f) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a delay must be 0 or more seconds");
         CheckTiming(c, "delay");
-        if (!c._started) c._delay = seconds;
+        if (!c.Started) c.S.Delay = seconds;
     }
 
     internal static void SpeedBased(TweenCore? c, bool speedBased)
@@ -35,7 +36,7 @@ internal static class TweenOptions
         CheckTiming(c, "speed");
         if (c._kind is TweenKind.Sequence or TweenKind.Delay or >= TweenKind.PunchPosition and <= TweenKind.ShakeScale || c._kind is TweenKind.Jump or TweenKind.LocalJump)
             throw new InvalidOperationException("only moves, rotations, scales and value tweens can be speed based");
-        if (!c._started) c._speedBased = speedBased;
+        if (!c.Started) c._speedBased = speedBased;
     }
 
     internal static void Target(TweenCore? c, object? target)
@@ -43,7 +44,11 @@ internal static class TweenOptions
         if (c is null) return;
         c._target = target;
         // A transform tween keeps watching its transform; others stop when their new target dies.
-        if (c._transform is null && c._rect is null) c._live = target as EngineObject;
+        if (c._transform is null && c._rect is null)
+        {
+            c._live = target as EngineObject;
+            c.Set(SlotFlags.Watched, c._live is not null);
+        }
     }
 
     internal static void Kill(TweenCore? c, bool complete)
@@ -72,14 +77,25 @@ internal static class TweenOptions
         if (c is null) return;
         CheckTopLevel(c, "restarted");
         c.Rewind();
-        c._paused = false;
+        c.Paused = false;
     }
 
     internal static void SetPaused(TweenCore? c, bool paused)
     {
         if (c is null) return;
         CheckTopLevel(c, paused ? "paused" : "played");
-        c._paused = paused;
+        c.Paused = paused;
+    }
+
+    internal static void Snap(TweenCore? c, bool snap) => c?.Set(SlotFlags.Snap, snap);
+
+    internal static void Unscaled(TweenCore? c, bool unscaled) => c?.Set(SlotFlags.Unscaled, unscaled);
+
+    internal static void OnUpdate(TweenCore? c, Action? callback)
+    {
+        if (c is null) return;
+        c._onUpdate = callback;
+        c.Set(SlotFlags.Hooked, callback is not null);
     }
 
     private static void CheckTiming(TweenCore c, string what)

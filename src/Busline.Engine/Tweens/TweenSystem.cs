@@ -10,8 +10,9 @@ public sealed class TweenSystem : EngineSystem
     [ThreadStatic] private static World? _cachedWorld;
     [ThreadStatic] private static TweenSystem? _cachedSystem;
 
-    private readonly List<TweenCore> _active = new();
     private readonly Stack<TweenCore> _pool = new();
+    internal TweenSlot[] _slots = new TweenSlot[64];
+    private int _slotCount;
     private bool _needsCompaction;
     private bool _inFrame;
     private int _running;
@@ -36,17 +37,31 @@ public sealed class TweenSystem : EngineSystem
     /// <summary>The tween system of the current world.</summary>
     internal static TweenSystem Current => For(World.RequireCurrent());
 
-    /// <summary>Takes a core from the pool (or makes one) and starts it as a new top-level tween.</summary>
+    /// <summary>Takes a core from the pool (or makes one) and starts it as a new top-level tween at the end of the slots.</summary>
     internal TweenCore Acquire(TweenKind kind, float duration, Ease ease)
     {
         if (float.IsNaN(duration) || duration < 0f)
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "a tween's duration must be 0 or more seconds");
         var core = _pool.Count > 0 ? _pool.Pop() : new TweenCore(this);
-        core.Reset(kind, duration, ease);
+        core.Reset(kind);
+        if (_slotCount == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        core._slot = _slotCount;
+        ref var s = ref _slots[_slotCount++];
+        s.Core = core;
+        s.Setter = null;
+        s.Elapsed = 0;
+        s.Delay = 0f;
+        s.Duration = duration;
+        s.From = 0f;
+        s.To = 0f;
+        s.Loops = 1;
+        s.CompletedLoops = 0;
+        s.Ease = ease;
+        s.LoopType = LoopType.Restart;
+        s.Kind = kind;
         // Made after this frame's clock moved on (in an update, say): its first run captures the
         // start without advancing, so it is not a frame ahead of the clock.
-        core._fresh = _inFrame;
-        _active.Add(core);
+        s.Flags = _inFrame ? SlotFlags.Active | SlotFlags.Fresh : SlotFlags.Active;
         _running++;
         return core;
     }
@@ -57,11 +72,7 @@ public sealed class TweenSystem : EngineSystem
         _needsCompaction = true;
     }
 
-    internal void NoteAdopted()
-    {
-        _running--;
-        _needsCompaction = true;
-    }
+    internal void NoteAdopted() => _running--;
 
     /// <inheritdoc />
     protected internal override void OnFrameStart() => _inFrame = true;
@@ -72,49 +83,85 @@ public sealed class TweenSystem : EngineSystem
         _inFrame = false;
         var scaled = World.Time.frameDelta;
         var unscaled = World.Time.unscaledFrameDelta;
-        var list = _active;
-        var count = list.Count;
+        var count = _slotCount;
         for (var i = 0; i < count; i++)
         {
-            var t = list[i];
-            if (t._status != TweenStatus.Active || t._parent is not null || t._paused || t._done) continue;
-            if (t._live is { _destroyed: true })
+            // Re-read the array every time: user code run by a tween may have grown it.
+            ref var s = ref _slots[i];
+            var flags = s.Flags;
+            if ((flags & (SlotFlags.Active | SlotFlags.Nested | SlotFlags.Paused | SlotFlags.Done)) != SlotFlags.Active) continue;
+            if ((flags & SlotFlags.Watched) != 0 && s.Core._live is { _destroyed: true })
             {
-                t.Kill();
+                s.Core.Kill();
                 continue;
             }
-            double dt;
-            if (t._fresh)
+            double time;
+            if ((flags & SlotFlags.Fresh) != 0)
             {
-                t._fresh = false;
-                dt = 0;
+                s.Flags = flags &= ~SlotFlags.Fresh;
+                time = s.Elapsed;
             }
-            else dt = t._unscaled ? unscaled : scaled;
-            var version = t._version;
-            try
-            {
-                t.Goto(t._elapsed + dt, true);
-            }
-            catch (Exception e)
-            {
-                t.Kill();
-                World.ReportException(e, null);
-                continue;
-            }
-            if (t._done && t._autoKill && t._version == version) t.Kill();
+            else time = s.Elapsed + ((flags & SlotFlags.Unscaled) != 0 ? unscaled : scaled);
+            if (!TryAdvanceQuietly(ref s, flags, time)) Advance(s.Core, time);
         }
         if (_needsCompaction) Compact();
+    }
+
+    /// <summary>
+    /// The common frame of a running tween (not a sequence): started, inside the same loop as
+    /// last frame, no update callback, plain ease. Works on the slot alone (a float tween never touches its
+    /// core); anything else returns false for the full path.
+    /// </summary>
+    private static bool TryAdvanceQuietly(ref TweenSlot s, SlotFlags flags, double time)
+    {
+        if ((flags & (SlotFlags.Started | SlotFlags.Hooked | SlotFlags.EaseParameters)) != SlotFlags.Started
+            || s.Duration <= 0f || s.Kind == TweenKind.Sequence) return false;
+        var passes = (time - s.Delay) / s.Duration;
+        if (passes < 0 || s.Loops >= 0 && passes >= s.Loops) return false;
+        var loop = (int)passes;
+        if (loop != s.CompletedLoops) return false;
+        var p = (float)(passes - loop);
+        if (s.LoopType == LoopType.Yoyo && (loop & 1) == 1) p = 1f - p;
+        var e = Easing.Evaluate(s.Ease, p, float.NaN, float.NaN);
+        s.Elapsed = time;
+        var incremental = s.LoopType == LoopType.Incremental ? loop : 0;
+        if (s.Kind != TweenKind.Float)
+        {
+            s.Core.Apply(e, incremental);
+            return true;
+        }
+        var v = incremental == 0 ? s.From * (1f - e) + s.To * e : s.From + (s.To - s.From) * (incremental + e);
+        if ((flags & SlotFlags.Snap) != 0) v = MathF.Round(v);
+        // Last: the setter is user code and may move the slot array.
+        System.Runtime.CompilerServices.Unsafe.As<Action<float>>(s.Setter!)(v);
+        return true;
+    }
+
+    /// <summary>The full path: start, loop ends, completion, callbacks; ends a finished tween unless it is kept.</summary>
+    private void Advance(TweenCore core, double time)
+    {
+        var version = core._version;
+        try
+        {
+            core.Goto(time, true);
+        }
+        catch (Exception e)
+        {
+            core.Kill();
+            World.ReportException(e, null);
+            return;
+        }
+        if (core._version == version && core._autoKill && core.Done) core.Kill();
     }
 
     /// <summary>Calls action for every live top-level tween whose target is target (a game object also matches its transform).</summary>
     internal int ForTarget(object target, TargetAction action)
     {
         var n = 0;
-        var list = _active;
-        var count = list.Count;
+        var count = _slotCount;
         for (var i = 0; i < count; i++)
         {
-            var t = list[i];
+            var t = _slots[i].Core;
             if (t._status != TweenStatus.Active || t._parent is not null) continue;
             if (Matches(t, target))
             {
@@ -131,11 +178,10 @@ public sealed class TweenSystem : EngineSystem
     internal int ForAll(TargetAction action)
     {
         var n = 0;
-        var list = _active;
-        var count = list.Count;
+        var count = _slotCount;
         for (var i = 0; i < count; i++)
         {
-            var t = list[i];
+            var t = _slots[i].Core;
             if (t._status != TweenStatus.Active || t._parent is not null) continue;
             Run(t, action);
             n++;
@@ -170,7 +216,7 @@ public sealed class TweenSystem : EngineSystem
             if (child is null || child._status != TweenStatus.Active) continue;
             if (Matches(child, target))
             {
-                if (complete && !child._done) child.Goto(items[i].Length, true);
+                if (complete && !child.Done) child.Goto(items[i].Length, true);
                 child.Kill();
                 n++;
             }
@@ -191,23 +237,34 @@ public sealed class TweenSystem : EngineSystem
                 break;
             case TargetAction.Complete: t.Complete(); break;
             case TargetAction.Rewind: t.Rewind(); break;
-            case TargetAction.Pause: t._paused = true; break;
-            case TargetAction.Play: t._paused = false; break;
+            case TargetAction.Pause: t.Paused = true; break;
+            case TargetAction.Play: t.Paused = false; break;
         }
     }
 
+    /// <summary>Drops the slots of ended tweens (keeping the order of the rest) and pools their cores.</summary>
     private void Compact()
     {
         _needsCompaction = false;
-        var list = _active;
+        var slots = _slots;
         var kept = 0;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < _slotCount; i++)
         {
-            var t = list[i];
-            if (t._parent is null && t._status == TweenStatus.Active) list[kept++] = t;
-            else if (t._parent is null && t._status == TweenStatus.Dead) Release(t);
+            var core = slots[i].Core;
+            if (core._status == TweenStatus.Active)
+            {
+                if (kept != i)
+                {
+                    slots[kept] = slots[i];
+                    core._slot = kept;
+                }
+                kept++;
+            }
+            // A nested tween is pooled with its sequence.
+            else if (core._status == TweenStatus.Dead && core._parent is null) Release(core);
         }
-        list.RemoveRange(kept, list.Count - kept);
+        Array.Clear(slots, kept, _slotCount - kept);
+        _slotCount = kept;
     }
 
     private void Release(TweenCore t)
