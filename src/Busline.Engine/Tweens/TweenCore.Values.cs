@@ -85,10 +85,10 @@ internal sealed partial class TweenCore
         switch (_kind)
         {
             case TweenKind.Delay: return;
-            case TweenKind.Float: Unsafe.As<Action<float>>(_setter!)(v.X); return;
-            case TweenKind.Vector2: Unsafe.As<Action<Vector2>>(_setter!)(new Vector2(v.X, v.Y)); return;
-            case TweenKind.Vector3: Unsafe.As<Action<Vector3>>(_setter!)(V3(v)); return;
-            case TweenKind.Color: Unsafe.As<Action<Color>>(_setter!)(new Color(v.X, v.Y, v.Z, v.W)); return;
+            case TweenKind.Float: Unsafe.As<Action<float>>(S.Setter!)(v.X); return;
+            case TweenKind.Vector2: Unsafe.As<Action<Vector2>>(S.Setter!)(new Vector2(v.X, v.Y)); return;
+            case TweenKind.Vector3: Unsafe.As<Action<Vector3>>(S.Setter!)(V3(v)); return;
+            case TweenKind.Color: Unsafe.As<Action<Color>>(S.Setter!)(new Color(v.X, v.Y, v.Z, v.W)); return;
             case TweenKind.AnchoredPosition: _rect!.anchoredPosition = new Vector2(v.X, v.Y); return;
             case TweenKind.AnchoredPositionAxis: _rect!.anchoredPosition = WithAxis(_rect.anchoredPosition, _axis, v.X); return;
             case TweenKind.Position: tr!.position = V3(v); return;

@@ -33,7 +33,6 @@ internal sealed partial class TweenCore
     internal Transform? _transform;
     internal RectTransform? _rect;
     internal Delegate? _getter;
-    internal Delegate? _setter;
     internal Vector4 _given;
     internal Vector4 _from;
     internal Vector4 _to;
@@ -83,7 +82,6 @@ internal sealed partial class TweenCore
         _transform = null;
         _rect = null;
         _getter = null;
-        _setter = null;
         _onComplete = null;
         _onUpdate = null;
         _onStepComplete = null;

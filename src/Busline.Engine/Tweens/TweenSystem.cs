@@ -46,18 +46,12 @@ public sealed class TweenSystem : EngineSystem
         core.Reset(kind);
         if (_slotCount == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
         core._slot = _slotCount;
+        // Slots past the count are always zeroed (new, or cleared by compaction): only the rest is written.
         ref var s = ref _slots[_slotCount++];
         s.Core = core;
-        s.Setter = null;
-        s.Elapsed = 0;
-        s.Delay = 0f;
         s.Duration = duration;
-        s.From = 0f;
-        s.To = 0f;
         s.Loops = 1;
-        s.CompletedLoops = 0;
         s.Ease = ease;
-        s.LoopType = LoopType.Restart;
         s.Kind = kind;
         // Made after this frame's clock moved on (in an update, say): its first run captures the
         // start without advancing, so it is not a frame ahead of the clock.

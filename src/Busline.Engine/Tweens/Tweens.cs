@@ -130,7 +130,6 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(setter);
         var c = TweenSystem.Current.Acquire(kind, duration, Ease.OutQuad);
         c._getter = getter;
-        c._setter = setter;
         c.S.Setter = setter;
         c._given = end;
         return new Tween(c);
