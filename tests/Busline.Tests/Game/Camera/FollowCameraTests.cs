@@ -175,4 +175,19 @@ public class FollowCameraTests
         Assert.Same(scene.Target, scene.Follow.targets[1]);
         Assert.Equal(new Vector3(1f, 2f, 3f), scene.View.position);
     }
+
+    [Fact]
+    public void Following_framing_and_shaking_allocate_nothing_per_tick()
+    {
+        var scene = new CameraScene();
+        scene.Tick(3);
+        scene.Shake!.BigShake();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            scene.Target.position += new Vector3(0.01f, 0f, 0.05f);
+            scene.Tick();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
