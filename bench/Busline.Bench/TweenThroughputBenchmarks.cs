@@ -16,6 +16,7 @@ namespace Busline.Bench;
 public class TweenThroughputBenchmarks
 {
     private const int Count = 64_000;
+    private const int Frames = 10;
     private readonly float[] _values = new float[Count];
     private readonly Func<float>[] _getters = new Func<float>[Count];
     private readonly Action<float>[] _setters = new Action<float>[Count];
@@ -61,8 +62,12 @@ public class TweenThroughputBenchmarks
         StartBatch();
     }
 
-    [Benchmark(OperationsPerInvoke = Count)]
-    public void Update_64000_float_tweens_one_frame() => _world.Step(1f / 60f);
+    /// <summary>Ten frames per measurement, reported per tween and frame, to smooth out the clock.</summary>
+    [Benchmark(OperationsPerInvoke = Count * Frames)]
+    public void Update_64000_float_tweens_one_frame()
+    {
+        for (var f = 0; f < Frames; f++) _world.Step(1f / 60f);
+    }
 
     private void StartBatch()
     {
