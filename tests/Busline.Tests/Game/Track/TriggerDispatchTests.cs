@@ -164,6 +164,7 @@ public sealed class TriggerDispatchTests
         Assert.Equal(10, SnakeController.m_cash);
         Assert.Equal(coins, Coins(rig));
         Assert.Empty(rig.Bus.Passengers);
+        Assert.Contains(rig.Pulses, p => p.Kind == HapticKind.Warning);
         Assert.False(passenger.GetComponent<Rigidbody>()!.isKinematic);
         Assert.True(passenger.transform.GetChild(0).gameObject.GetComponent<Animator>()!.GetBool(flag));
         Vector3 start = passenger.transform.position;
