@@ -46,7 +46,8 @@ public class DrivingBenchmarks
         GameManager.inst = null;
         var world = new World(new WorldOptions { Seed = 1 });
         GameApp.Register(world, new GameAppOptions());
-        GameApp.Start(world);
+        // Straight into the game scene: the minute is of driving, not of the loading screen.
+        world.Scenes.LoadSceneNow(GameApp.GameSceneIndex);
         world.Step(Frame);
         var feed = world.GetSystem<InputSystem>()!.Feed;
         feed.PointerDown(new Vector2(270f, 300f));
