@@ -78,27 +78,43 @@ public sealed class TweenSystem : EngineSystem
         var scaled = World.Time.frameDelta;
         var unscaled = World.Time.unscaledFrameDelta;
         var count = _slotCount;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            // Re-read the array every time: user code run by a tween may have grown it.
-            ref var s = ref _slots[i];
-            var flags = s.Flags;
-            if ((flags & (SlotFlags.Active | SlotFlags.Nested | SlotFlags.Paused | SlotFlags.Done)) != SlotFlags.Active) continue;
-            if ((flags & SlotFlags.Watched) != 0 && s.Core._live is { _destroyed: true })
+            // The handler sits outside the loop so the loop itself stays plain; a throwing
+            // setter or callback ends its own tween and the walk goes on with the next one.
+            try
             {
-                s.Core.Kill();
-                continue;
+                for (; i < count; i++) AdvanceSlot(i, scaled, unscaled);
             }
-            double time;
-            if ((flags & SlotFlags.Fresh) != 0)
+            catch (Exception e)
             {
-                s.Flags = flags &= ~SlotFlags.Fresh;
-                time = s.Elapsed;
+                _slots[i++].Core.Kill();
+                World.ReportException(e, null);
             }
-            else time = s.Elapsed + ((flags & SlotFlags.Unscaled) != 0 ? unscaled : scaled);
-            if (!TryAdvanceQuietly(ref s, flags, time)) Advance(s.Core, time);
         }
         if (_needsCompaction) Compact();
+    }
+
+    private void AdvanceSlot(int i, double scaled, double unscaled)
+    {
+        // Re-read the array every time: user code run by a tween may have grown it.
+        ref var s = ref _slots[i];
+        var flags = s.Flags;
+        if ((flags & (SlotFlags.Active | SlotFlags.Nested | SlotFlags.Paused | SlotFlags.Done)) != SlotFlags.Active) return;
+        if ((flags & SlotFlags.Watched) != 0 && s.Core._live is { _destroyed: true })
+        {
+            s.Core.Kill();
+            return;
+        }
+        double time;
+        if ((flags & SlotFlags.Fresh) != 0)
+        {
+            s.Flags = flags &= ~SlotFlags.Fresh;
+            time = s.Elapsed;
+        }
+        else time = s.Elapsed + ((flags & SlotFlags.Unscaled) != 0 ? unscaled : scaled);
+        if (!TryAdvanceQuietly(ref s, flags, time)) Advance(s.Core, time);
     }
 
     /// <summary>
@@ -135,16 +151,7 @@ public sealed class TweenSystem : EngineSystem
     private void Advance(TweenCore core, double time)
     {
         var version = core._version;
-        try
-        {
-            core.Goto(time, true);
-        }
-        catch (Exception e)
-        {
-            core.Kill();
-            World.ReportException(e, null);
-            return;
-        }
+        core.Goto(time, true);
         if (core._version == version && core._autoKill && core.Done) core.Kill();
     }
 

@@ -176,7 +176,8 @@ public class TweenControlTests
     {
         var w = new TweenWorld(new WorldOptions { ThrowOnBehaviourException = false });
         var t = TweenWorld.Thing();
-        var bad = Tweens.To(() => 0f, _ => throw new InvalidOperationException("broken setter"), 1f, 1f);
+        // Throws only after a few quiet frames, not on the frame that starts it.
+        var bad = Tweens.To(() => 0f, v => { if (v > 0.2f) throw new InvalidOperationException("broken setter"); }, 1f, 1f).SetEase(Ease.Linear);
         t.MoveXTo(3f, 0.5f);
         w.Step(40);
         Assert.False(bad.IsActive());
@@ -209,6 +210,21 @@ public class TweenControlTests
         var running = t.MoveTo(Vector3.One, 1f);
         w.Step();
         Assert.Throws<InvalidOperationException>(() => Tweens.Sequence().Append(running));
+    }
+
+    [Fact]
+    public void A_delayed_call_fires_once_after_its_delay_unless_killed()
+    {
+        var w = new TweenWorld();
+        int fired = 0, killed = 0;
+        Tweens.DelayedCall(0.5f, () => fired++);
+        var cancelled = Tweens.DelayedCall(0.5f, () => killed++);
+        w.Step(29);
+        Assert.Equal(0, fired);
+        cancelled.Kill();
+        w.Step(31);
+        Assert.Equal(1, fired);
+        Assert.Equal(0, killed);
     }
 
     private sealed class Watcher : Behaviour;
