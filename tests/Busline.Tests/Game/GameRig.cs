@@ -56,7 +56,8 @@ public sealed class GameRig
     /// <summary>A finger drag across the screen by dx pixels, spread over a few frames.</summary>
     public void Drag(float dx, int frames = 6)
     {
-        var start = new Vector2(270f, 300f);
+        // Mid-screen, clear of the panels and buttons, whatever the screen's size.
+        var start = new Vector2(World.Screen.width * 0.5f, World.Screen.height * 0.4f);
         Feed.PointerDown(start);
         Step();
         for (var i = 1; i <= frames; i++)
