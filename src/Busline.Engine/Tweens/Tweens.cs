@@ -12,12 +12,14 @@ namespace Busline.Engine;
 /// <c>JumpTo(end, jumpPower, numJumps, duration, snapping)</c> and <c>LocalJumpTo</c>,
 /// <c>RotateTo(euler, duration, mode)</c> and <c>LocalRotateTo</c> (<see cref="RotateMode"/>),
 /// <c>ScaleTo(vector or uniform, duration)</c>, <c>PunchPosition/PunchRotation/PunchScale(punch,
-/// duration, vibrato = 10, elasticity = 1, snapping)</c> and <c>ShakePosition/ShakeRotation/
-/// ShakeScale(duration, strength, vibrato = 10, randomness = 90, snapping, fadeOut = true)</c>.
-/// On a UI <see cref="RectTransform"/> (<see cref="RectTransformTweens"/>): <c>AnchorPosTo(end,
-/// duration, snapping)</c>, <c>AnchorPosXTo</c>, <c>AnchorPosYTo</c>. Any value by getter and setter: <see cref="To(Func{float}, Action{float}, float, float)"/> for
-/// floats, <see cref="Vector2"/> (a UI rectangle's anchored position), <see cref="Vector3"/> and
-/// <see cref="Color"/>; <see cref="DelayedCall"/>; <see cref="Sequence()"/>.</para>
+/// duration, vibrato = 10, elasticity = 1)</c> and <c>ShakePosition/ShakeRotation/ShakeScale(
+/// duration, strength (uniform or per axis), vibrato = 10, randomness = 90, fadeOut = true)</c>
+/// (the position forms also take snapping). On a UI <see cref="RectTransform"/>
+/// (<see cref="RectTransformTweens"/>): <c>AnchorPosTo(end, duration, snapping)</c>,
+/// <c>AnchorPosXTo</c>, <c>AnchorPosYTo</c>. Any value by getter and setter:
+/// <see cref="To(Func{float}, Action{float}, float, float)"/> for floats, <see cref="Vector2"/>,
+/// <see cref="Vector3"/> and <see cref="Color"/>; <see cref="DelayedCall"/>;
+/// <see cref="Sequence()"/>.</para>
 /// <para><b>Options</b> chain on the returned <see cref="Tween"/>: <c>SetEase(ease[, overshoot
 /// [, period]])</c> (<see cref="Easing"/> has the formulas; moves, rotations, scales and values
 /// default to OutQuad, jumps, punches, shakes and sequences to Linear), <c>SetLoops(count,
