@@ -110,12 +110,29 @@ public sealed partial class SnakeController
         front.position += d;
         var second = t.GetChild(1);
         second.position += d;
+        Face(front, 0);
+        Face(second, 0);
 
         var f = 0.1f;
         for (var e = 1; e + 1 < n - 1; e++)
         {
             f += busLength;
-            t.GetChild(e + 1).position = PositionsHistory.Clamped(Gap * e) + new Vector3(0f, 2.3f, -f);
+            var segment = t.GetChild(e + 1);
+            segment.position = PositionsHistory.Clamped(Gap * e) + new Vector3(0f, 2.3f, -f);
+            Face(segment, Gap * e);
         }
+    }
+
+    // Each part turns to the way the bus was heading at its history point, so the body bends
+    // with the road and the steering instead of sliding sideways; a standing bus keeps its turn.
+    private void Face(Transform part, int k)
+    {
+        // Measured over two steps of the history, so a small steer turns the body gently.
+        var step = Math.Max(Gap, 1);
+        var newer = Math.Max(k - step, 0);
+        var heading = PositionsHistory.Clamped(newer) - PositionsHistory.Clamped(newer + (2 * step));
+        heading.Y = 0f;
+        if (heading.LengthSquared() < 1e-6f) return;
+        part.rotation = Rotations.LookRotation(heading, Vector3.UnitY);
     }
 }

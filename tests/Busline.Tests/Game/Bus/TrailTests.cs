@@ -50,6 +50,25 @@ public class TrailTests
     }
 
     [Fact]
+    public void On_a_bend_every_part_faces_along_the_road()
+    {
+        var rig = new GameRig(stored: s => s.SetInt(StoredKeys.Level, 1));
+        rig.Drag(1f); // barely off the centre line: the heading is the road's
+        var path = rig.Follower.path!;
+        // Level 1 leaves its first straight at 30 and swings right towards x = 3 by 60.
+        rig.StepSeconds(13f);
+        var body = rig.Bus.BodyParts[0].transform;
+        for (var i = 0; i < body.childCount - 1; i++)
+        {
+            var part = body.GetChild(i);
+            var along = path.GetDirectionAtDistance(path.ClosestDistance(part.position with { Y = 0f }));
+            var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(part.forward with { Y = 0f }), Vector3.Normalize(along with { Y = 0f })), -1f, 1f));
+            Assert.True(angle < 0.15f, $"child {i} is {angle * 57.3f:F1}° off the road's heading");
+        }
+        Assert.True(MathF.Abs(body.GetChild(2).forward.X) > 0.02f, "the test should run on a bend");
+    }
+
+    [Fact]
     public void The_second_child_moves_rigidly_with_the_front_and_the_last_is_left_alone()
     {
         var rig = new GameRig();
