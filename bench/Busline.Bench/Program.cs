@@ -1,9 +1,22 @@
 using BenchmarkDotNet.Running;
+using Busline.Bench.Render;
 
 namespace Busline.Bench;
 
 public static class BenchProgram
 {
-    public static void Main(string[] args) =>
+    /// <summary>
+    /// `render` times the window drawing (BenchmarkDotNet cannot time a window); anything
+    /// else goes to BenchmarkDotNet's switcher.
+    /// </summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "render")
+        {
+            return RenderHarness.Run(args[1..]);
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
+        return 0;
+    }
 }

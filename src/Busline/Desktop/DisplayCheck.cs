@@ -1,0 +1,49 @@
+using Raylib_cs;
+
+namespace Busline;
+
+/// <summary>
+/// Opens the native window only when a display can actually host it. raylib does not fail
+/// cleanly without one (the process dies inside GLFW), so the environment is checked first,
+/// then the X server is asked (the bundled GLFW is X11-only; Wayland desktops provide one
+/// through XWayland), and the window state after.
+/// </summary>
+internal static class DisplayCheck
+{
+    public const string NoDisplayMessage =
+        "Busline: no display was found; run with --headless, or start the window under xvfb-run.";
+
+    /// <summary>True when the environment names an X11 or Wayland display to connect to.</summary>
+    public static bool HasDisplay(Func<string, string?> getEnvironmentVariable)
+    {
+        ArgumentNullException.ThrowIfNull(getEnvironmentVariable);
+        return !string.IsNullOrWhiteSpace(getEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrWhiteSpace(getEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>True when a display is named and its X server answers, so InitWindow will not crash.</summary>
+    public static bool CanOpenWindow() =>
+        HasDisplay(Environment.GetEnvironmentVariable) && X11Probe.CanConnect();
+
+    /// <summary>
+    /// Opens the window, or returns false (with nothing left open) when there is no display
+    /// or the window did not come up.
+    /// </summary>
+    public static bool TryOpenWindow(int width, int height, string title, ConfigFlags flags)
+    {
+        if (!CanOpenWindow())
+        {
+            return false;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (Raylib.IsWindowReady())
+        {
+            return true;
+        }
+
+        Raylib.CloseWindow();
+        return false;
+    }
+}

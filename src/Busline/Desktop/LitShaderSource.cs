@@ -1,0 +1,84 @@
+namespace Busline;
+
+/// <summary>
+/// GLSL 330 for the lit look: one directional light with wrapped (half-Lambert) diffuse so
+/// shadow sides stay soft and colourful, a sky/ground ambient, a thin rim of light on the
+/// silhouettes, and distance fog that fades into the sky colour. Uniform and attribute
+/// names follow raylib's defaults so DrawMesh fills the matrices, colDiffuse and texture0.
+/// </summary>
+/// <remarks>
+/// The light is worked out per vertex and interpolated: with no specular highlight the
+/// soft look is the same, and the fragment shader stays as cheap as raylib's unlit one,
+/// which matters on software GL where every pixel is shaded by the CPU. Flat meshes that
+/// span a long way (the ground) are subdivided so the fog still follows the distance.
+/// Another shader (the paint ripple) can reuse <see cref="Vertex"/>: its outputs are the texture
+/// coordinate, a light factor and an addend (rim and fog), so final = albedo · light + add.
+/// </remarks>
+internal static class LitShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 _MainTex_ST;
+
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 skyColor;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        uniform float _Rim;
+        uniform float _Emission;
+
+        out vec2 fragTexCoord;
+        out vec3 fragLight;
+        out vec3 fragAdd;
+
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float wrap = dot(n, -lightDir) * 0.5 + 0.5;
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 toEye = viewPos - position;
+            float dist = length(toEye);
+            float rim = 1.0 - max(dot(n, toEye / max(dist, 1e-4)), 0.0);
+            rim = rim * rim * rim * _Rim * (1.0 - _Emission);
+            vec3 light = mix(ambient + lightColor * (wrap * wrap), vec3(1.0), _Emission);
+            float fog = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            fog *= fog;
+
+            // colour = mix(albedo * light + rim, sky, fog), split into a factor and an
+            // addend so the fragment shader is a single multiply-add.
+            fragLight = light * (1.0 - fog);
+            fragAdd = lightColor * rim * (1.0 - fog) + skyColor * fog;
+            fragTexCoord = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
+        in vec3 fragAdd;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+            finalColor = vec4(albedo.rgb * fragLight + fragAdd, albedo.a);
+        }
+        """;
+}

@@ -1,0 +1,58 @@
+using Raylib_cs;
+
+namespace Busline;
+
+/// <summary>
+/// GPU meshes for the primitives, generated and uploaded the first time each is drawn and
+/// kept until the window closes.
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly bool[] _loaded = new bool[Enum.GetValues<PrimitiveShape>().Length];
+
+    public Mesh Get(PrimitiveShape shape)
+    {
+        int i = (int)shape;
+        if (!_loaded[i])
+        {
+            _meshes[i] = Upload(PrimitiveMeshes.Build(shape));
+            _loaded[i] = true;
+        }
+
+        return _meshes[i];
+    }
+
+    /// <summary>Copies the data into raylib-owned buffers (so UnloadMesh can free them) and uploads it.</summary>
+    public static unsafe Mesh Upload(MeshData data)
+    {
+        var mesh = new Mesh(data.VertexCount, data.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        data.Positions.CopyTo(new Span<float>(mesh.Vertices, data.Positions.Length));
+        data.Normals.CopyTo(new Span<float>(mesh.Normals, data.Normals.Length));
+        data.TexCoords.CopyTo(new Span<float>(mesh.TexCoords, data.TexCoords.Length));
+        data.Indices.CopyTo(new Span<ushort>(mesh.Indices, data.Indices.Length));
+        Raylib.UploadMesh(ref mesh, false);
+        if (mesh.VaoId == 0)
+        {
+            throw new InvalidOperationException("Uploading a mesh to the GPU failed (no vertex array was created).");
+        }
+
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _meshes.Length; i++)
+        {
+            if (_loaded[i])
+            {
+                Raylib.UnloadMesh(_meshes[i]);
+                _loaded[i] = false;
+            }
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Raylib_cs;
+
+namespace Busline;
+
+/// <summary>Small images the renderer makes for itself, without asset files.</summary>
+internal static class ProceduralImages
+{
+    /// <summary>
+    /// A round blob, opaque white in the middle fading smoothly to transparent at the rim;
+    /// tinted black it is a soft contact shadow.
+    /// </summary>
+    public static TextureImage SoftBlob(int size)
+    {
+        var rgba = new byte[size * size * 4];
+        float centre = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x - centre) / centre;
+                float dy = (y - centre) / centre;
+                float d = MathF.Min(MathF.Sqrt(dx * dx + dy * dy), 1f);
+                float a = 1f - d * d;
+                a = a * a * (3f - 2f * a);
+                int o = (y * size + x) * 4;
+                rgba[o] = rgba[o + 1] = rgba[o + 2] = 255;
+                rgba[o + 3] = (byte)MathF.Round(a * 255f);
+            }
+        }
+
+        return new TextureImage(size, size, rgba);
+    }
+
+    /// <summary>Horizontal bands: <paramref name="stripe"/> rows of one colour every <paramref name="period"/> rows, the rest another.</summary>
+    public static TextureImage Stripes(int width, int height, int period, int stripe, Color background, Color band)
+    {
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            Color c = y % period < stripe ? band : background;
+            for (int x = 0; x < width; x++)
+            {
+                int o = (y * width + x) * 4;
+                rgba[o] = c.R;
+                rgba[o + 1] = c.G;
+                rgba[o + 2] = c.B;
+                rgba[o + 3] = c.A;
+            }
+        }
+
+        return new TextureImage(width, height, rgba, repeat: true);
+    }
+}

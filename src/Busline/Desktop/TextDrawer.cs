@@ -1,0 +1,60 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Busline;
+
+/// <summary>
+/// Measures and draws text with the font cache, passing codepoints straight to raylib so a
+/// frame's labels cost no managed or native string copies.
+/// </summary>
+internal sealed unsafe class TextDrawer(FontCache fonts)
+{
+    private int[] _codepoints = new int[256];
+
+    public FontCache Fonts { get; } = fonts;
+
+    /// <summary>Width and height in pixels of one line of <paramref name="text"/> at <paramref name="pixelSize"/>.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool bold = false)
+    {
+        Font font = Fonts.Get((int)MathF.Round(pixelSize), bold);
+        int count = Decode(text);
+        float width = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            int index = Raylib.GetGlyphIndex(font, _codepoints[i]);
+            int advance = font.Glyphs[index].AdvanceX;
+            width += advance != 0 ? advance : font.Recs[index].Width + font.Glyphs[index].OffsetX;
+        }
+
+        return new Vector2(width, font.BaseSize);
+    }
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="position"/>, snapped to whole pixels.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float pixelSize, Color color, bool bold = false)
+    {
+        Font font = Fonts.Get((int)MathF.Round(pixelSize), bold);
+        int count = Decode(text);
+        var snapped = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        fixed (int* codepoints = _codepoints)
+        {
+            Raylib.DrawTextCodepoints(font, codepoints, count, snapped, font.BaseSize, 0f, color);
+        }
+    }
+
+    private int Decode(ReadOnlySpan<char> text)
+    {
+        if (_codepoints.Length < text.Length)
+        {
+            _codepoints = new int[Math.Max(text.Length, _codepoints.Length * 2)];
+        }
+
+        int count = 0;
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            _codepoints[count++] = rune.Value;
+        }
+
+        return count;
+    }
+}

@@ -1,0 +1,81 @@
+using Raylib_cs;
+
+namespace Busline;
+
+/// <summary>
+/// GPU textures keyed by the object that describes them. A description's pixels are made
+/// and uploaded on first use and again only when its version changes, never per frame.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<object, (int Version, Texture2D Texture)> _textures = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => _textures.Count;
+
+    /// <summary>
+    /// The texture for <paramref name="key"/>; <paramref name="make"/> runs only on a miss
+    /// (pass a static lambda so a hit allocates nothing).
+    /// </summary>
+    public Texture2D Get<TKey>(TKey key, int version, Func<TKey, TextureImage> make)
+        where TKey : class
+    {
+        if (_textures.TryGetValue(key, out var entry))
+        {
+            if (entry.Version == version)
+            {
+                return entry.Texture;
+            }
+
+            Raylib.UnloadTexture(entry.Texture);
+        }
+
+        Texture2D texture = Upload(make(key));
+        _textures[key] = (version, texture);
+        return texture;
+    }
+
+    public static Texture2D Upload(TextureImage image)
+    {
+        Texture2D texture;
+        fixed (byte* pixels = image.Rgba)
+        {
+            var native = new Image
+            {
+                Data = pixels,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(native);
+        }
+
+        if (texture.Id == 0)
+        {
+            throw new InvalidOperationException($"Uploading a {image.Width} × {image.Height} texture to the GPU failed.");
+        }
+
+        if (image.Smooth)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        }
+
+        Raylib.SetTextureWrap(texture, image.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _textures.Values)
+        {
+            Raylib.UnloadTexture(entry.Texture);
+        }
+
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Busline;
+
+/// <summary>
+/// Draws one frame of the 3D world: opaque meshes near to far by the far edge of their
+/// bounds (so the depth test spares the shading of hidden pixels, which is most of the
+/// cost on software GL; the wide ground comes last, a road lying on it before it), then
+/// the soft ground shadows, then see-through meshes far to near by their centres. Everything is given in engine world terms
+/// and mirrored into raylib's right-handed world here (see <see cref="Handedness"/>).
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private readonly MeshCache _meshes;
+    private readonly DrawQueue _opaque = new();
+    private readonly DrawQueue _transparent = new();
+    private ViewCamera _camera;
+    private Vector3 _forward;
+    private SceneLighting _lighting;
+    private bool _inFrame;
+
+    public WorldRenderer(ShaderLibrary shaders, MeshCache meshes)
+    {
+        Shaders = shaders;
+        _meshes = meshes;
+    }
+
+    public ShaderLibrary Shaders { get; }
+
+    public BlobShadows Shadows { get; } = new();
+
+    /// <summary>Near and far clip distances; a near plane well away from the eye keeps ground shadows from flickering.</summary>
+    public float Near { get; set; } = 0.3f;
+
+    public float Far { get; set; } = 500f;
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int DrawCount { get; private set; }
+
+    public void Begin(in ViewCamera camera, in SceneLighting lighting)
+    {
+        if (_inFrame)
+        {
+            throw new InvalidOperationException("WorldRenderer.Begin was called twice without End.");
+        }
+
+        _inFrame = true;
+        _camera = camera;
+        _forward = camera.Forward;
+        _lighting = lighting;
+        DrawCount = 0;
+        Raylib.BeginMode3D(camera.ToGl());
+        float aspect = (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight());
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.VerticalFieldOfView * (MathF.PI / 180f), aspect, Near, Far));
+        Shaders.ApplyFrame(lighting, camera.Position);
+    }
+
+    /// <summary>Queues a primitive with an engine world matrix; it is drawn in <see cref="End"/>.</summary>
+    public void Draw(PrimitiveShape shape, in Matrix4x4 world, GpuMaterial material)
+    {
+        if (!_inFrame)
+        {
+            throw new InvalidOperationException("WorldRenderer.Draw must be called between Begin and End.");
+        }
+
+        float depth = Vector3.Dot(world.Translation - _camera.Position, _forward);
+        if (material.IsTransparent)
+        {
+            _transparent.Add(new QueuedDraw(shape, world, material), -depth);
+        }
+        else
+        {
+            float reach = PrimitiveMeshes.BoundingRadius(shape) * MaxScale(world);
+            _opaque.Add(new QueuedDraw(shape, world, material), depth + reach);
+        }
+    }
+
+    public void End()
+    {
+        if (!_inFrame)
+        {
+            throw new InvalidOperationException("WorldRenderer.End was called without Begin.");
+        }
+
+        DrawAll(_opaque);
+        Shadows.Flush(_camera.Position, _lighting.FogStart, _lighting.FogEnd);
+        DrawAll(_transparent);
+        Raylib.EndMode3D();
+        _inFrame = false;
+    }
+
+    public void Dispose() => Shadows.Dispose();
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private void DrawAll(DrawQueue queue)
+    {
+        queue.Sort();
+        for (int i = 0; i < queue.Count; i++)
+        {
+            ref readonly QueuedDraw item = ref queue[i];
+            DrawNow(item.Shape, item.World, item.Material);
+        }
+
+        queue.Clear();
+    }
+
+    private void DrawNow(PrimitiveShape shape, in Matrix4x4 world, GpuMaterial material)
+    {
+        material.Bind();
+        bool mirrored = Handedness.MirrorsWinding(world);
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullFront);
+        }
+
+        Raylib.DrawMesh(_meshes.Get(shape), material.Native, Handedness.ToGlModel(world));
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullBack);
+        }
+
+        DrawCount++;
+    }
+}
