@@ -22,6 +22,11 @@ public static class Program
         try
         {
             if (options.CheckLevels) return LevelCheck.Run(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), stdout);
+            if (!options.Headless && !DisplayCheck.CanOpenWindow())
+            {
+                stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+                return RunFailed;
+            }
             Directory.CreateDirectory(options.DataDir);
             log = new DevLog();
             log.AddFileSink(DevLogPath(options));

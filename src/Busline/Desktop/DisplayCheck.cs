@@ -11,7 +11,7 @@ namespace Busline;
 internal static class DisplayCheck
 {
     public const string NoDisplayMessage =
-        "Busline: no display was found; run with --headless, or start the window under xvfb-run.";
+        "busline: no display was found; run with --headless, or start the window under xvfb-run.";
 
     /// <summary>True when the environment names an X11 or Wayland display to connect to.</summary>
     public static bool HasDisplay(Func<string, string?> getEnvironmentVariable)
