@@ -36,6 +36,14 @@ internal sealed class HostLoop : IDisposable
 
     public int DrawCount => _renderer.DrawCount;
 
+    public int CulledCount => _renderer.CulledCount;
+
+    public bool Culling
+    {
+        get => _renderer.Culling;
+        set => _renderer.Culling = value;
+    }
+
     public ViewCamera Camera { get; set; } = SpikeView.Camera;
 
     public void Frame(float t)
@@ -43,7 +51,6 @@ internal sealed class HostLoop : IDisposable
         _scene.Update(t);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SpikeView.Sky);
-        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight() / 3, new Color(110, 175, 235, 255), SpikeView.Sky);
         _renderer.Begin(Camera, SpikeView.Lighting);
         SpikeObject[] objects = _scene.Objects;
         for (int i = 0; i < objects.Length; i++)

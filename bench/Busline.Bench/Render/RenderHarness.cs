@@ -7,7 +7,7 @@ namespace Busline.Bench.Render;
 /// <summary>
 /// Times the game's way of drawing against a bare raylib loop on the same synthetic scene,
 /// in one window, both uncapped, alternating rounds so drift hits both alike.
-/// Usage: render [--frames N] [--rounds R] [--shots DIR]
+/// Usage: render [--frames N] [--rounds R] [--shots DIR] [--no-cull]
 /// </summary>
 internal static class RenderHarness
 {
@@ -21,6 +21,7 @@ internal static class RenderHarness
         int frames = 60;
         int rounds = 12;
         string? shots = null;
+        bool cull = true;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -34,8 +35,11 @@ internal static class RenderHarness
                 case "--shots" when i + 1 < args.Length:
                     shots = args[++i];
                     break;
+                case "--no-cull":
+                    cull = false;
+                    break;
                 default:
-                    Console.Error.WriteLine($"render: unknown argument '{args[i]}' (use --frames N, --rounds R, --shots DIR)");
+                    Console.Error.WriteLine($"render: unknown argument '{args[i]}' (use --frames N, --rounds R, --shots DIR, --no-cull)");
                     return 2;
             }
         }
@@ -53,6 +57,7 @@ internal static class RenderHarness
             var scene = new SpikeScene();
             using var host = new HostLoop(scene);
             using var bare = new BareLoop(scene);
+            host.Culling = cull;
             var hostSamples = new FrameSamples(frames * rounds);
             var bareSamples = new FrameSamples(frames * rounds);
             var roundRatios = new FrameSamples(rounds);
@@ -68,6 +73,8 @@ internal static class RenderHarness
                 roundRatios.Add(hostRound.Median / bareRound.Median);
             }
 
+            int drawn = host.DrawCount;
+            int skipped = host.CulledCount;
             if (shots != null)
             {
                 Shoot(host.Frame, Path.Combine(shots, "host.png"));
@@ -81,7 +88,7 @@ internal static class RenderHarness
             Console.WriteLine($"render: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {scene.Objects.Length} primitives ({scene.MovingCount} moving), "
                 + $"{SpikeUi.LabelCount} labels, {SpikeUi.RectangleCount} UI rectangles; {rounds} rounds x {frames} frames per loop, uncapped");
             Console.WriteLine($"bare  DrawModelEx loop: median {bareSamples.Median:F2} ms  (p10 {bareSamples.Percentile(0.1):F2}, p90 {bareSamples.Percentile(0.9):F2})");
-            Console.WriteLine($"host  lit renderer:     median {hostSamples.Median:F2} ms  (p10 {hostSamples.Percentile(0.1):F2}, p90 {hostSamples.Percentile(0.9):F2}), {host.DrawCount} meshes drawn");
+            Console.WriteLine($"host  lit renderer:     median {hostSamples.Median:F2} ms  (p10 {hostSamples.Percentile(0.1):F2}, p90 {hostSamples.Percentile(0.9):F2}), {drawn} meshes drawn, {skipped} out of view skipped");
             Console.WriteLine($"ratio host/bare: {ratio:F3} of the medians; {roundRatios.Median:F3} median of {rounds} back-to-back round pairs "
                 + $"(range {roundRatios.Percentile(0):F3}..{roundRatios.Percentile(1):F3}); target <= 1.15");
             Console.WriteLine($"host managed allocation: {hostBytes / (double)(frames * rounds):F1} bytes/frame");

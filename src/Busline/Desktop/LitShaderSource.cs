@@ -46,19 +46,18 @@ internal static class LitShaderSource
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             float wrap = dot(n, -lightDir) * 0.5 + 0.5;
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * (wrap * wrap);
             vec3 toEye = viewPos - position;
-            float dist = length(toEye);
-            float rim = 1.0 - max(dot(n, toEye / max(dist, 1e-4)), 0.0);
+            float inverseDist = inversesqrt(max(dot(toEye, toEye), 1e-8));
+            float rim = 1.0 - max(dot(n, toEye) * inverseDist, 0.0);
             rim = rim * rim * rim * _Rim * (1.0 - _Emission);
-            vec3 light = mix(ambient + lightColor * (wrap * wrap), vec3(1.0), _Emission);
-            float fog = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            float fog = clamp((1.0 / inverseDist - fogRange.x) * fogRange.y, 0.0, 1.0);
             fog *= fog;
 
             // colour = mix(albedo * light + rim, sky, fog), split into a factor and an
             // addend so the fragment shader is a single multiply-add.
-            fragLight = light * (1.0 - fog);
-            fragAdd = lightColor * rim * (1.0 - fog) + skyColor * fog;
+            fragLight = mix(light, vec3(1.0), _Emission) * (1.0 - fog);
+            fragAdd = lightColor * (rim * (1.0 - fog)) + skyColor * fog;
             fragTexCoord = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }

@@ -8,9 +8,9 @@ namespace Busline;
 /// </summary>
 internal static class PrimitiveMeshes
 {
-    public const int Segments = 20;
-    public const int SphereRings = 12;
-    public const int CapRings = 5;
+    public const int Segments = 16;
+    public const int SphereRings = 10;
+    public const int CapRings = 4;
     public const int PlaneCells = 10;
 
     /// <summary>Radius of the sphere about the local origin that holds the whole mesh.</summary>

@@ -39,7 +39,8 @@ internal sealed class ShaderLibrary : IDisposable
     {
         Vector3 lightDir = Handedness.ToGl(Vector3.Normalize(lighting.LightDirection));
         Vector3 eye = Handedness.ToGl(eyePosition);
-        var fog = new Vector2(lighting.FogStart, MathF.Max(lighting.FogEnd, lighting.FogStart + 0.001f));
+        // The shaders take the fog as (start, 1 / length) to save a division per vertex.
+        var fog = new Vector2(lighting.FogStart, 1f / MathF.Max(lighting.FogEnd - lighting.FogStart, 0.001f));
         for (int i = 0; i < _all.Count; i++)
         {
             ShaderProgram p = _all[i];

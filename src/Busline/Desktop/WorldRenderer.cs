@@ -4,11 +4,11 @@ using Raylib_cs;
 namespace Busline;
 
 /// <summary>
-/// Draws one frame of the 3D world: opaque meshes near to far by the far edge of their
-/// bounds (so the depth test spares the shading of hidden pixels, which is most of the
-/// cost on software GL; the wide ground comes last, a road lying on it before it), then
-/// the soft ground shadows, then see-through meshes far to near by their centres. Everything is given in engine world terms
-/// and mirrored into raylib's right-handed world here (see <see cref="Handedness"/>).
+/// Draws one frame of the 3D world, given in engine world terms and mirrored into raylib's
+/// right-handed world here (see <see cref="Handedness"/>). Meshes wholly out of view are
+/// skipped; opaque ones go near to far by the far edge of their bounds, so the depth test
+/// spares the shading of hidden pixels (the wide ground comes last, a road lying on it just
+/// before it); then the soft ground shadows; then see-through meshes far to near.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
@@ -19,6 +19,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly DrawQueue _transparent = new();
     private ViewCamera _camera;
     private Vector3 _forward;
+    private ViewFrustum _frustum;
     private SceneLighting _lighting;
     private bool _inFrame;
 
@@ -37,8 +38,14 @@ internal sealed class WorldRenderer : IDisposable
 
     public float Far { get; set; } = 500f;
 
+    /// <summary>Skip meshes wholly outside the view (on unless a measurement wants every mesh sent).</summary>
+    public bool Culling { get; set; } = true;
+
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawCount { get; private set; }
+
+    /// <summary>Meshes skipped in the last frame because they were out of view.</summary>
+    public int CulledCount { get; private set; }
 
     public void Begin(in ViewCamera camera, in SceneLighting lighting)
     {
@@ -52,8 +59,10 @@ internal sealed class WorldRenderer : IDisposable
         _forward = camera.Forward;
         _lighting = lighting;
         DrawCount = 0;
+        CulledCount = 0;
         Raylib.BeginMode3D(camera.ToGl());
         float aspect = (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight());
+        _frustum = new ViewFrustum(camera, aspect, Near, Far);
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.VerticalFieldOfView * (MathF.PI / 180f), aspect, Near, Far));
         Shaders.ApplyFrame(lighting, camera.Position);
     }
@@ -66,6 +75,13 @@ internal sealed class WorldRenderer : IDisposable
             throw new InvalidOperationException("WorldRenderer.Draw must be called between Begin and End.");
         }
 
+        float reach = PrimitiveMeshes.BoundingRadius(shape) * MaxScale(world);
+        if (Culling && !_frustum.MayShow(world.Translation, reach))
+        {
+            CulledCount++;
+            return;
+        }
+
         float depth = Vector3.Dot(world.Translation - _camera.Position, _forward);
         if (material.IsTransparent)
         {
@@ -73,7 +89,6 @@ internal sealed class WorldRenderer : IDisposable
         }
         else
         {
-            float reach = PrimitiveMeshes.BoundingRadius(shape) * MaxScale(world);
             _opaque.Add(new QueuedDraw(shape, world, material), depth + reach);
         }
     }
