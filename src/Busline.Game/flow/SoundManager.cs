@@ -32,18 +32,21 @@ public sealed class SoundManager : Behaviour
 
     /// <summary>
     /// Makes the sound player's object with its two voices, the way the scenes carry it: effects
-    /// one-shot, music looping, neither starting by itself.
+    /// one-shot, music looping, neither starting by itself. Made while another player lives (and
+    /// outside a scene build, so it wakes at once), the copy is gone again and the living player is returned.
     /// </summary>
     public static SoundManager Create(string name = "SoundManager")
     {
         var go = new GameObject(name);
+        // The player first: a copy then removes its object before the voices ever wake.
+        var player = go.AddComponent<SoundManager>();
+        if (!go.IsAlive()) return Instance!;
         var effects = go.AddComponent<AudioSource>();
         effects.playOnAwake = false;
         var music = go.AddComponent<AudioSource>();
         music.playOnAwake = false;
         music.loop = true;
         music.volume = 0.6f;
-        var player = go.AddComponent<SoundManager>();
         player.EffectsSource = effects;
         player.MusicSource = music;
         return player;
