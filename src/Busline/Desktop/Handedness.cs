@@ -10,10 +10,13 @@ namespace Busline;
 /// A model matrix W (System.Numerics, row vectors) becomes W · S: the vertex stays in engine
 /// local coordinates, goes through the engine transform, and only the result is mirrored.
 /// raylib reads matrices column-major, so the product is transposed on the way out.
-/// Mirroring reverses the winding of every triangle; the primitive meshes are therefore
-/// wound clockwise in the engine frame, which the mirror turns into OpenGL's
-/// counter-clockwise front faces. Only a transform that mirrors by itself (negative
-/// determinant) needs the cull face flipped for its draw.
+/// Meshes follow the engine's convention: front faces are wound clockwise as seen from the
+/// front, so in engine coordinates Cross(b − a, c − a) is the front normal. A mirror flips
+/// the sign of every cross product, so in raylib's coordinates those same triangles would
+/// be clockwise on screen, which OpenGL culls as back faces. The cull-face flip this calls
+/// for is made once, when a mesh is uploaded (<see cref="ToGlTriangleOrder"/> swaps two
+/// corners of every triangle), not per draw; only a transform that mirrors by itself
+/// (negative determinant) needs the cull face flipped for its own draw.
 /// The normal matrix raylib derives, transpose(inverse(W · S)), equals
 /// transpose(inverse(W)) · S, so normals are mirrored the same way as positions.
 /// </remarks>
@@ -30,6 +33,25 @@ internal static class Handedness
         m.M33 = -m.M33;
         m.M43 = -m.M43;
         return Matrix4x4.Transpose(m);
+    }
+
+    /// <summary>Engine triangle indices in the order OpenGL needs after the mirror (second and third corners swapped).</summary>
+    public static void ToGlTriangleOrder(ReadOnlySpan<ushort> engine, Span<ushort> gl)
+    {
+        if (engine.Length % 3 != 0 || gl.Length < engine.Length)
+        {
+            throw new ArgumentException("Triangle lists hold three indices per triangle, and the target must be as long as the source.");
+        }
+
+        for (int t = 0; t < engine.Length; t += 3)
+        {
+            ushort a = engine[t];
+            ushort b = engine[t + 1];
+            ushort c = engine[t + 2];
+            gl[t] = a;
+            gl[t + 1] = c;
+            gl[t + 2] = b;
+        }
     }
 
     /// <summary>True when the engine transform mirrors by itself, so its triangles turn inside out.</summary>

@@ -4,9 +4,9 @@ namespace Busline;
 
 /// <summary>
 /// Collects geometry written the usual OpenGL way (right-handed, counter-clockwise front
-/// faces) and hands it out in engine local coordinates by mirroring z. The mirror leaves the
-/// triangles clockwise in the engine frame; the renderer's own z mirror turns them back into
-/// counter-clockwise front faces, so no cull state changes per draw.
+/// faces) and hands it out in the engine's terms: z mirrored, and each triangle's last two
+/// corners swapped so that, as in the engine's own meshes, Cross(b − a, c − a) in engine
+/// coordinates is the front normal (front faces clockwise seen from the front).
 /// </summary>
 internal sealed class MeshBuilder
 {
@@ -70,6 +70,14 @@ internal sealed class MeshBuilder
             uvs[i * 2 + 1] = _uvs[i].Y;
         }
 
-        return new MeshData(positions, normals, uvs, [.. _indices]);
+        var indices = new ushort[_indices.Count];
+        for (int t = 0; t < indices.Length; t += 3)
+        {
+            indices[t] = _indices[t];
+            indices[t + 1] = _indices[t + 2];
+            indices[t + 2] = _indices[t + 1];
+        }
+
+        return new MeshData(positions, normals, uvs, indices);
     }
 }

@@ -23,7 +23,10 @@ internal sealed class MeshCache : IDisposable
         return _meshes[i];
     }
 
-    /// <summary>Copies the data into raylib-owned buffers (so UnloadMesh can free them) and uploads it.</summary>
+    /// <summary>
+    /// Copies the data into raylib-owned buffers (so UnloadMesh can free them), with the
+    /// triangles in OpenGL's order (see <see cref="Handedness"/>), and uploads it.
+    /// </summary>
     public static unsafe Mesh Upload(MeshData data)
     {
         var mesh = new Mesh(data.VertexCount, data.TriangleCount);
@@ -34,7 +37,7 @@ internal sealed class MeshCache : IDisposable
         data.Positions.CopyTo(new Span<float>(mesh.Vertices, data.Positions.Length));
         data.Normals.CopyTo(new Span<float>(mesh.Normals, data.Normals.Length));
         data.TexCoords.CopyTo(new Span<float>(mesh.TexCoords, data.TexCoords.Length));
-        data.Indices.CopyTo(new Span<ushort>(mesh.Indices, data.Indices.Length));
+        Handedness.ToGlTriangleOrder(data.Indices, new Span<ushort>(mesh.Indices, data.Indices.Length));
         Raylib.UploadMesh(ref mesh, false);
         if (mesh.VaoId == 0)
         {

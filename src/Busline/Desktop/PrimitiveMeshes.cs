@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Busline;
 
 /// <summary>
-/// Generates the primitive meshes. Written right-handed and counter-clockwise (see
-/// <see cref="MeshBuilder"/>); the counts keep a few hundred of them cheap on software GL.
+/// Generates the primitive meshes, written the OpenGL way and handed out in the engine's
+/// terms (see <see cref="MeshBuilder"/>); the counts keep a few hundred of them cheap on
+/// software GL.
 /// </summary>
 internal static class PrimitiveMeshes
 {

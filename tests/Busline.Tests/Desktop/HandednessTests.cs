@@ -77,20 +77,22 @@ public class HandednessTests
         Assert.Equal(0, CountFrontFacing(shape, mirrored));
     }
 
-    /// <summary>Triangles whose counter-clockwise normal in GL space agrees with their transformed vertex normals.</summary>
+    /// <summary>Triangles, as uploaded, whose counter-clockwise normal in GL space agrees with their transformed vertex normals.</summary>
     private static int CountFrontFacing(PrimitiveShape shape, Matrix4x4 world)
     {
         MeshData mesh = PrimitiveMeshes.Build(shape);
+        var indices = new ushort[mesh.Indices.Length];
+        Handedness.ToGlTriangleOrder(mesh.Indices, indices);
         Matrix4x4 model = Matrix4x4.Transpose(Handedness.ToGlModel(world));
         Assert.True(Matrix4x4.Invert(model, out Matrix4x4 inverse));
         Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
         int front = 0;
-        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        for (int t = 0; t < indices.Length; t += 3)
         {
-            Vector3 a = Vector3.Transform(Position(mesh, mesh.Indices[t]), model);
-            Vector3 b = Vector3.Transform(Position(mesh, mesh.Indices[t + 1]), model);
-            Vector3 c = Vector3.Transform(Position(mesh, mesh.Indices[t + 2]), model);
-            Vector3 n = Vector3.TransformNormal(Normal(mesh, mesh.Indices[t]) + Normal(mesh, mesh.Indices[t + 1]) + Normal(mesh, mesh.Indices[t + 2]), normalMatrix);
+            Vector3 a = Vector3.Transform(Position(mesh, indices[t]), model);
+            Vector3 b = Vector3.Transform(Position(mesh, indices[t + 1]), model);
+            Vector3 c = Vector3.Transform(Position(mesh, indices[t + 2]), model);
+            Vector3 n = Vector3.TransformNormal(Normal(mesh, indices[t]) + Normal(mesh, indices[t + 1]) + Normal(mesh, indices[t + 2]), normalMatrix);
             front += Vector3.Dot(Vector3.Cross(b - a, c - a), n) > 0f ? 1 : 0;
         }
 

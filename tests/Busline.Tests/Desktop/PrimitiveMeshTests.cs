@@ -37,7 +37,7 @@ public class PrimitiveMeshTests
     [InlineData("Sphere")]
     [InlineData("Cylinder")]
     [InlineData("Capsule")]
-    public void Solids_have_unit_normals_pointing_out_and_no_degenerate_triangles(string shapeName)
+    public void Solids_have_unit_normals_pointing_out_and_triangles_wound_the_engine_way(string shapeName)
     {
         var shape = Enum.Parse<PrimitiveShape>(shapeName);
         MeshData mesh = PrimitiveMeshes.Build(shape);
@@ -55,7 +55,10 @@ public class PrimitiveMeshTests
             var a = Vertex(mesh, mesh.Indices[t]);
             var b = Vertex(mesh, mesh.Indices[t + 1]);
             var c = Vertex(mesh, mesh.Indices[t + 2]);
-            Assert.True(Vector3.Cross(b - a, c - a).Length() > 1e-6f, $"triangle {t / 3} has no area");
+            Vector3 cross = Vector3.Cross(b - a, c - a);
+            Assert.True(cross.Length() > 1e-6f, $"triangle {t / 3} has no area");
+            // The engine's convention: in engine coordinates Cross(b - a, c - a) is the front normal.
+            Assert.True(Vector3.Dot(cross, a + b + c) > 0f, $"triangle {t / 3} faces inwards");
         }
     }
 
