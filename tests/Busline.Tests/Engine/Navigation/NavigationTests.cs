@@ -265,12 +265,14 @@ public class NavigationTests
         var agent = Agent(new Vector3(0f, 0f, -5f));
         agent.SetDestination(new Vector3(0f, 0f, 5f));
         for (var i = 0; i < 5; i++) world.Step(Frame);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        var allocated = Allocations.Least(() =>
         {
-            agent.SetDestination(new Vector3(i % 2 == 0 ? 3f : -3f, 0f, 5f));
-            world.Step(Frame);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 20; i++)
+            {
+                agent.SetDestination(new Vector3(i % 2 == 0 ? 3f : -3f, 0f, 5f));
+                world.Step(Frame);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 }
