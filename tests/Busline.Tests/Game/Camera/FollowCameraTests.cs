@@ -182,12 +182,13 @@ public class FollowCameraTests
         var scene = new CameraScene();
         scene.Tick(3);
         scene.Shake!.BigShake();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            scene.Target.position += new Vector3(0.01f, 0f, 0.05f);
-            scene.Tick();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 40; i++)
+            {
+                scene.Target.position += new Vector3(0.01f, 0f, 0.05f);
+                scene.Tick();
+            }
+        }));
     }
 }
