@@ -43,8 +43,25 @@ public static class Program
             GameApp.Register(engine, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir });
             if (options.Autoplay) AutoplayDriver.AddTo(engine);
             if (options.Input is { } script) engine.GetSystem<InputSystem>()!.AddSource(script);
-            GameApp.Start(engine);
-            HeadlessHost.Run(engine, options.RunFor);
+            if (options.Headless)
+            {
+                GameApp.Start(engine);
+                HeadlessHost.Run(engine, options.RunFor);
+            }
+            else
+            {
+                using var window = WindowHost.Open(engine);
+                if (window is null)
+                {
+                    log.Error("the window could not be opened");
+                    stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+                    return RunFailed;
+                }
+
+                GameApp.Start(engine);
+                window.Run(options.RunFor, options.Screenshots);
+            }
+
             engine.Shutdown();
             if (options.DumpFile is { } dump) WriteDump(engine, dump);
             log.Info("Busline stopped");

@@ -70,9 +70,15 @@ internal sealed class FontCache : IDisposable
 
     private static int[] BuildCodepoints()
     {
-        const string extra = "÷×−±°€£¢¥•…–—‘’“”«»✓★♥←→↑↓";
-        var list = new List<int>(95 + extra.Length);
+        const string extra = "−•…–—‘’“”‹›€✓✔✗★☆♥♪←→↑↓";
+        var list = new List<int>(95 + 96 + extra.Length);
         for (int c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        // Latin-1 for names and signs such as · × ÷ ° £ é.
+        for (int c = 160; c < 256; c++)
         {
             list.Add(c);
         }

@@ -20,17 +20,9 @@ internal sealed unsafe class GpuMaterial : IDisposable
         Program = program;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = program.Shader;
-        var white = new Texture2D
-        {
-            Id = Rlgl.GetTextureIdDefault(),
-            Width = 1,
-            Height = 1,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
         for (int i = 0; i < 12; i++)
         {
-            _material.Maps[i].Texture = white;
+            _material.Maps[i].Texture = White;
         }
 
         _floats = (float[])program.FloatDefaults.Clone();
@@ -38,6 +30,16 @@ internal sealed unsafe class GpuMaterial : IDisposable
     }
 
     public ShaderProgram Program { get; }
+
+    /// <summary>raylib's 1 × 1 white texture, the stand-in for a texture slot left empty.</summary>
+    private static Texture2D White => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     public Material Native => _material;
 
@@ -93,6 +95,18 @@ internal sealed unsafe class GpuMaterial : IDisposable
         }
 
         _material.Maps[slot].Texture = texture;
+        return true;
+    }
+
+    /// <summary>Sets a named texture back to plain white; false when the shader samples no texture of that name.</summary>
+    public bool ClearTexture(string name)
+    {
+        if (!Program.TryGetTextureSlot(name, out int slot))
+        {
+            return false;
+        }
+
+        _material.Maps[slot].Texture = White;
         return true;
     }
 

@@ -80,4 +80,29 @@ internal static class LitShaderSource
             finalColor = vec4(albedo.rgb * fragLight + fragAdd, albedo.a);
         }
         """;
+
+    public const string RippleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
+        in vec3 fragAdd;
+
+        uniform sampler2D _BaseTexture;
+        uniform sampler2D _RippleTexture;
+        uniform vec4 colDiffuse;
+        uniform float _RippleSpeed;
+        uniform float _RippleTime;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = texture(_BaseTexture, fragTexCoord);
+            vec4 ripple = texture(_RippleTexture, fragTexCoord);
+            // A soft band of the new paint sweeps along the body; no speed, no sweep.
+            float wave = _RippleSpeed == 0.0 ? 0.0 : 0.5 + 0.5 * sin(fragTexCoord.y * 12.566 - _RippleTime * _RippleSpeed);
+            vec4 albedo = mix(base, ripple, wave) * colDiffuse;
+            finalColor = vec4(albedo.rgb * fragLight + fragAdd, albedo.a);
+        }
+        """;
 }

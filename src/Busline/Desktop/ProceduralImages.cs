@@ -31,6 +31,28 @@ internal static class ProceduralImages
         return new TextureImage(size, size, rgba);
     }
 
+    /// <summary>A round dot with a narrow soft rim, for particles.</summary>
+    public static TextureImage Dot(int size)
+    {
+        var rgba = new byte[size * size * 4];
+        float centre = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x - centre) / centre;
+                float dy = (y - centre) / centre;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp((1f - d) / 0.25f, 0f, 1f);
+                int o = (y * size + x) * 4;
+                rgba[o] = rgba[o + 1] = rgba[o + 2] = 255;
+                rgba[o + 3] = (byte)MathF.Round(a * 255f);
+            }
+        }
+
+        return new TextureImage(size, size, rgba);
+    }
+
     /// <summary>Horizontal bands: <paramref name="stripe"/> rows of one colour every <paramref name="period"/> rows, the rest another.</summary>
     public static TextureImage Stripes(int width, int height, int period, int stripe, Color background, Color band)
     {

@@ -20,6 +20,32 @@ internal sealed record ShaderDefinition(
     /// <summary>Scale (xy) and offset (zw) of the main texture's coordinates.</summary>
     public const string MainTextureTiling = "_MainTex_ST";
 
+    /// <summary>The engine's name of the flat-colour shader; it is drawn by the lit program at full emission.</summary>
+    public const string UnlitName = "unlit";
+
+    /// <summary>The engine's name of the paint blend shader.</summary>
+    public const string RippleName = "ripple";
+
+    /// <summary>The program that draws a material naming <paramref name="engineShader"/>; unknown names draw lit.</summary>
+    public static string ProgramName(string engineShader) => engineShader switch
+    {
+        RippleName => "Ripple",
+        _ => "Lit",
+    };
+
+    /// <summary>
+    /// The paint blend: the lit look over a base texture that a second texture ripples across.
+    /// The ripple runs with <c>_RippleSpeed</c> (0 holds the base), so two equal textures
+    /// show as one.
+    /// </summary>
+    public static ShaderDefinition Ripple { get; } = new(
+        "Ripple",
+        LitShaderSource.Vertex,
+        LitShaderSource.RippleFragment,
+        new Dictionary<string, float>(StringComparer.Ordinal) { ["_Rim"] = 0.35f, ["_Emission"] = 0f, ["_RippleSpeed"] = 0f, ["_RippleTime"] = 0f },
+        new Dictionary<string, Vector4>(StringComparer.Ordinal) { [MainTextureTiling] = new(1f, 1f, 0f, 0f), ["_Color"] = Vector4.One },
+        ["_BaseTexture", "_RippleTexture"]);
+
     /// <summary>The default lit look every mesh renderer gets unless its material names another shader.</summary>
     public static ShaderDefinition Lit { get; } = new(
         "Lit",

@@ -16,6 +16,9 @@ internal sealed class ShaderLibrary : IDisposable
         Lit = Add(ShaderDefinition.Lit);
     }
 
+    /// <summary>Loads the paint blend as well (the game's bus paint reads it by name).</summary>
+    public ShaderProgram AddRipple() => Find(ShaderDefinition.Ripple.Name) ?? Add(ShaderDefinition.Ripple);
+
     public ShaderProgram Lit { get; }
 
     public ShaderProgram Add(ShaderDefinition definition)

@@ -68,29 +68,44 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Queues a primitive with an engine world matrix; it is drawn in <see cref="End"/>.</summary>
-    public void Draw(PrimitiveShape shape, in Matrix4x4 world, GpuMaterial material)
+    public void Draw(PrimitiveShape shape, in Matrix4x4 world, GpuMaterial material) =>
+        Draw(_meshes.Get(shape), world, world.Translation, PrimitiveMeshes.BoundingRadius(shape) * MaxScale(world), material);
+
+    /// <summary>
+    /// Queues an uploaded mesh with an engine world matrix; <paramref name="centre"/> and
+    /// <paramref name="reach"/> are the world sphere around it, for culling and ordering.
+    /// </summary>
+    public void Draw(Mesh mesh, in Matrix4x4 world, Vector3 centre, float reach, GpuMaterial material)
     {
         if (!_inFrame)
         {
             throw new InvalidOperationException("WorldRenderer.Draw must be called between Begin and End.");
         }
 
-        float reach = PrimitiveMeshes.BoundingRadius(shape) * MaxScale(world);
-        if (Culling && !_frustum.MayShow(world.Translation, reach))
+        if (Culling && !_frustum.MayShow(centre, reach))
         {
             CulledCount++;
             return;
         }
 
-        float depth = Vector3.Dot(world.Translation - _camera.Position, _forward);
+        float depth = Vector3.Dot(centre - _camera.Position, _forward);
         if (material.IsTransparent)
         {
-            _transparent.Add(new QueuedDraw(shape, world, material), -depth);
+            _transparent.Add(new QueuedDraw(mesh, world, material), -depth);
         }
         else
         {
-            _opaque.Add(new QueuedDraw(shape, world, material), depth + reach);
+            _opaque.Add(new QueuedDraw(mesh, world, material), depth + reach);
         }
+    }
+
+    /// <summary>The largest axis scale of a transform, to grow a local bounding radius into the world.</summary>
+    public static float MaxScale(in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     public void End()
@@ -100,22 +115,28 @@ internal sealed class WorldRenderer : IDisposable
             throw new InvalidOperationException("WorldRenderer.End was called without Begin.");
         }
 
-        DrawAll(_opaque);
-        Shadows.Flush(_camera.Position, _lighting.FogStart, _lighting.FogEnd);
-        DrawAll(_transparent);
+        DrawQueued();
         Raylib.EndMode3D();
         _inFrame = false;
     }
 
-    public void Dispose() => Shadows.Dispose();
-
-    private static float MaxScale(in Matrix4x4 m)
+    /// <summary>
+    /// Draws what is queued so far (opaque, shadows, see-through) and keeps the 3D view open,
+    /// so billboards and world text can follow in the same view before <see cref="End"/>.
+    /// </summary>
+    public void DrawQueued()
     {
-        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
-        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
-        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
-        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+        if (!_inFrame)
+        {
+            throw new InvalidOperationException("WorldRenderer.DrawQueued must be called between Begin and End.");
+        }
+
+        DrawAll(_opaque);
+        Shadows.Flush(_camera.Position, _lighting.FogStart, _lighting.FogEnd);
+        DrawAll(_transparent);
     }
+
+    public void Dispose() => Shadows.Dispose();
 
     private void DrawAll(DrawQueue queue)
     {
@@ -123,13 +144,13 @@ internal sealed class WorldRenderer : IDisposable
         for (int i = 0; i < queue.Count; i++)
         {
             ref readonly QueuedDraw item = ref queue[i];
-            DrawNow(item.Shape, item.World, item.Material);
+            DrawNow(item.Mesh, item.World, item.Material);
         }
 
         queue.Clear();
     }
 
-    private void DrawNow(PrimitiveShape shape, in Matrix4x4 world, GpuMaterial material)
+    private void DrawNow(Mesh mesh, in Matrix4x4 world, GpuMaterial material)
     {
         material.Bind();
         bool mirrored = Handedness.MirrorsWinding(world);
@@ -138,7 +159,7 @@ internal sealed class WorldRenderer : IDisposable
             Rlgl.SetCullFace(CullFront);
         }
 
-        Raylib.DrawMesh(_meshes.Get(shape), material.Native, Handedness.ToGlModel(world));
+        Raylib.DrawMesh(mesh, material.Native, Handedness.ToGlModel(world));
         if (mirrored)
         {
             Rlgl.SetCullFace(CullBack);

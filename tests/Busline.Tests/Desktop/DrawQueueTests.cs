@@ -14,7 +14,7 @@ public class DrawQueueTests
             for (int i = 0; i < 300; i++)
             {
                 float key = (float)(rng.NextDouble() * 200 - 100);
-                queue.Add(new QueuedDraw(PrimitiveShape.Cube, Matrix4x4.CreateTranslation(key, 0, 0), null!), key);
+                queue.Add(new QueuedDraw(default, Matrix4x4.CreateTranslation(key, 0, 0), null!), key);
             }
 
             queue.Sort();

@@ -1,0 +1,255 @@
+using System.Runtime.InteropServices;
+using Busline.Engine;
+using Raylib_cs;
+
+namespace Busline;
+
+/// <summary>
+/// Makes the engine's voices audible through raylib's audio device. Each synthesised clip
+/// becomes a raylib sound (short effects) or a music stream (looping clips) the first time it
+/// is heard and stays loaded; every frame the voice list is compared with what is playing:
+/// new ids start, known ids follow their volume, pitch and pause, gone ids stop. Without an
+/// audio device (no sound card, as under Xvfb) it stays silent and says so once.
+/// </summary>
+internal sealed unsafe class AudioPlayer : IDisposable
+{
+    private readonly List<AudioVoice> _voices = new(32);
+    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<long, Playing> _playing = [];
+    private readonly List<long> _gone = new(16);
+    private readonly HashSet<long> _seen = [];
+
+    private AudioPlayer(bool ready) => IsReady = ready;
+
+    /// <summary>True when sound reaches a device; false runs silent.</summary>
+    public bool IsReady { get; }
+
+    public int PlayingCount => _playing.Count;
+
+    public int LoadedClipCount => _sounds.Count;
+
+    /// <summary>Opens the audio device; without one, logs a single line and returns a silent player.</summary>
+    public static AudioPlayer Open(DevLog log)
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            return new AudioPlayer(true);
+        }
+
+        log.Info("no audio device could be opened; the game runs silent");
+        return new AudioPlayer(false);
+    }
+
+    public void Update(World world)
+    {
+        if (!IsReady)
+        {
+            return;
+        }
+
+        AudioSystem.For(world).CollectVoices(_voices);
+        _seen.Clear();
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            AudioVoice v = _voices[i];
+            _seen.Add(v.Id);
+            if (!_playing.TryGetValue(v.Id, out Playing? p))
+            {
+                if (v.Paused)
+                {
+                    continue;
+                }
+
+                p = Start(v);
+                _playing[v.Id] = p;
+            }
+
+            p.Follow(v);
+        }
+
+        _gone.Clear();
+        foreach (var (id, p) in _playing)
+        {
+            if (!_seen.Contains(id) || p.Ended)
+            {
+                _gone.Add(id);
+            }
+        }
+
+        for (int i = 0; i < _gone.Count; i++)
+        {
+            // A one-shot that ran out while its voice lingers is not started again.
+            if (_seen.Contains(_gone[i]))
+            {
+                _playing[_gone[i]].Stop();
+                continue;
+            }
+
+            _playing[_gone[i]].Dispose();
+            _playing.Remove(_gone[i]);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (Playing p in _playing.Values)
+        {
+            p.Dispose();
+        }
+
+        _playing.Clear();
+        foreach (Sound s in _sounds.Values)
+        {
+            Raylib.UnloadSound(s);
+        }
+
+        _sounds.Clear();
+        if (IsReady)
+        {
+            Raylib.CloseAudioDevice();
+        }
+    }
+
+    private Playing Start(in AudioVoice v)
+    {
+        if (v.Loop)
+        {
+            return new Playing(LoadMusic(v.Clip, v.Time));
+        }
+
+        if (!_sounds.TryGetValue(v.Clip, out Sound sound))
+        {
+            sound = LoadSound(v.Clip);
+            _sounds[v.Clip] = sound;
+        }
+
+        Sound alias = Raylib.LoadSoundAlias(sound);
+        Raylib.PlaySound(alias);
+        return new Playing(alias);
+    }
+
+    private static Sound LoadSound(AudioClip clip)
+    {
+        ReadOnlySpan<float> samples = clip.Data;
+        fixed (float* data = samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)samples.Length,
+                SampleRate = AudioClip.SampleRate,
+                SampleSize = 32,
+                Channels = 1,
+                Data = data,
+            };
+            return Raylib.LoadSoundFromWave(wave);
+        }
+    }
+
+    // The stream reads the WAV from memory as it plays, so the bytes live in native memory until it is unloaded.
+    private static (Music Music, IntPtr Bytes) LoadMusic(AudioClip clip, float startSeconds)
+    {
+        byte[] wav = WavWriter.ToBytes(clip);
+        IntPtr bytes = (IntPtr)NativeMemory.Alloc((nuint)wav.Length);
+        wav.CopyTo(new Span<byte>((void*)bytes, wav.Length));
+        sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+        Music music = Raylib.LoadMusicStreamFromMemory(type, (byte*)bytes, wav.Length);
+        music.Looping = true;
+        Raylib.PlayMusicStream(music);
+        if (startSeconds > 0f)
+        {
+            Raylib.SeekMusicStream(music, startSeconds % MathF.Max(clip.length, 0.001f));
+        }
+
+        return (music, bytes);
+    }
+
+    private sealed class Playing : IDisposable
+    {
+        private readonly bool _isMusic;
+        private readonly Sound _sound;
+        private readonly IntPtr _bytes;
+        private Music _music;
+        private bool _paused;
+        private bool _stopped;
+        private float _volume = -1f;
+        private float _pitch = -1f;
+
+        public Playing(Sound sound) => _sound = sound;
+
+        public Playing((Music Music, IntPtr Bytes) music)
+        {
+            _isMusic = true;
+            (_music, _bytes) = music;
+        }
+
+        /// <summary>True once a one-shot has played to its end.</summary>
+        public bool Ended => !_isMusic && !_paused && (_stopped || !Raylib.IsSoundPlaying(_sound));
+
+        public void Follow(in AudioVoice v)
+        {
+            if (_stopped)
+            {
+                return;
+            }
+
+            if (v.Volume != _volume)
+            {
+                _volume = v.Volume;
+                if (_isMusic) Raylib.SetMusicVolume(_music, v.Volume);
+                else Raylib.SetSoundVolume(_sound, v.Volume);
+            }
+
+            float pitch = Math.Clamp(v.Pitch, 0.1f, 4f);
+            if (pitch != _pitch)
+            {
+                _pitch = pitch;
+                if (_isMusic) Raylib.SetMusicPitch(_music, pitch);
+                else Raylib.SetSoundPitch(_sound, pitch);
+            }
+
+            if (v.Paused != _paused)
+            {
+                _paused = v.Paused;
+                if (_isMusic)
+                {
+                    if (_paused) Raylib.PauseMusicStream(_music);
+                    else Raylib.ResumeMusicStream(_music);
+                }
+                else if (_paused) Raylib.PauseSound(_sound);
+                else Raylib.ResumeSound(_sound);
+            }
+
+            if (_isMusic)
+            {
+                Raylib.UpdateMusicStream(_music);
+            }
+        }
+
+        public void Stop()
+        {
+            if (_stopped)
+            {
+                return;
+            }
+
+            _stopped = true;
+            if (_isMusic) Raylib.StopMusicStream(_music);
+            else Raylib.StopSound(_sound);
+        }
+
+        public void Dispose()
+        {
+            Stop();
+            if (_isMusic)
+            {
+                Raylib.UnloadMusicStream(_music);
+                NativeMemory.Free((void*)_bytes);
+            }
+            else
+            {
+                Raylib.UnloadSoundAlias(_sound);
+            }
+        }
+    }
+}

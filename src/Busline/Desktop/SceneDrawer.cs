@@ -1,0 +1,231 @@
+using System.Numerics;
+using Busline.Engine;
+using Raylib_cs;
+using EngineCamera = Busline.Engine.Camera;
+using RlColor = Raylib_cs.Color;
+
+namespace Busline;
+
+/// <summary>
+/// Draws what a world's render lists hold, read only: every enabled mesh renderer with its
+/// draw matrix through the lit shaders and the GPU caches, soft ground shadows under the
+/// things that stand on the ground, particles as camera-facing quads and world text, in the
+/// world's light, sky and fog.
+/// </summary>
+internal sealed class SceneDrawer : IDisposable
+{
+    // Things taller than this or wider than this are scenery (walls, the ground), not props that get a blob.
+    private const float ShadowMaxFootprint = 3.5f;
+    private const float ShadowMaxLift = 2.5f;
+
+    private readonly ShaderLibrary _shaders;
+    private readonly MeshCache _primitives = new();
+    private readonly GpuMeshCache _meshes;
+    private readonly DescriptionTextures _textures = new();
+    private readonly GpuMaterialCache _materials;
+    private readonly WorldRenderer _renderer;
+    private readonly Texture2D _dot;
+    private readonly WorldText _text;
+
+    public SceneDrawer(FontCache fonts)
+    {
+        _shaders = new ShaderLibrary();
+        _shaders.AddRipple();
+        _meshes = new GpuMeshCache(_primitives);
+        _materials = new GpuMaterialCache(_shaders, _textures);
+        _renderer = new WorldRenderer(_shaders, _primitives);
+        _dot = TextureCache.Upload(ProceduralImages.Dot(32));
+        _text = new WorldText(fonts);
+    }
+
+    public WorldRenderer Renderer => _renderer;
+
+    public GpuMeshCache Meshes => _meshes;
+
+    public GpuMaterialCache Materials => _materials;
+
+    public DescriptionTextures Textures => _textures;
+
+    /// <summary>The ground height blobs are laid on (the game's road and grass lie at about 0).</summary>
+    public float GroundHeight { get; set; }
+
+    /// <summary>Colour the window is cleared to: the sky of the main camera, or a fallback without one.</summary>
+    public static RlColor ClearColor(World world)
+    {
+        RenderScene scene = RenderScene.Of(world);
+        EngineCamera? camera = scene.MainCamera;
+        if (camera is null)
+        {
+            return ColorConversion.ToRaylib(scene.Environment.skyColor);
+        }
+
+        Engine.Color sky = camera.clearFlags == CameraClearFlags.SolidColor ? camera.backgroundColor : scene.Environment.skyColor;
+        return ColorConversion.ToRaylib(sky.WithAlpha(1f));
+    }
+
+    /// <summary>Draws the 3D world; nothing when the world has no camera.</summary>
+    public void Draw(World world)
+    {
+        RenderScene scene = RenderScene.Of(world);
+        EngineCamera? camera = scene.MainCamera;
+        if (camera is null)
+        {
+            return;
+        }
+
+        var view = new ViewCamera(camera.transform.position, camera.transform.rotation, camera.fieldOfView);
+        _renderer.Near = camera.nearClipPlane;
+        _renderer.Far = camera.farClipPlane;
+        _renderer.Begin(view, Lighting(scene, camera));
+        QueueRenderers(scene);
+        _renderer.DrawQueued();
+        DrawParticles(scene, view);
+        _text.Draw(scene);
+        _renderer.End();
+    }
+
+    public void Dispose()
+    {
+        _renderer.Dispose();
+        _materials.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _primitives.Dispose();
+        _shaders.Dispose();
+        Raylib.UnloadTexture(_dot);
+    }
+
+    private static SceneLighting Lighting(RenderScene scene, EngineCamera camera)
+    {
+        RenderEnvironment env = scene.Environment;
+        Light? sun = scene.Sun;
+        Vector3 ambient = ColorConversion.Rgb(env.ambientLight);
+        Vector3 direction = sun?.direction ?? new Vector3(0.3f, -1f, 0.4f);
+        Vector3 light = sun is null ? Vector3.Zero : ColorConversion.Rgb(sun.color) * sun.intensity * 0.75f;
+        Vector3 sky = ColorConversion.Rgb(camera.clearFlags == CameraClearFlags.SolidColor ? camera.backgroundColor : env.skyColor);
+        bool fog = env.fog;
+        return new SceneLighting(
+            LightDirection: Vector3.Normalize(direction),
+            LightColor: light,
+            // The sky side of the ambient a little bluer and brighter than the ground side, so round things read as round.
+            AmbientSky: ambient * 0.85f + new Vector3(0.02f, 0.04f, 0.08f),
+            AmbientGround: ambient * 0.6f,
+            SkyColor: fog ? ColorConversion.Rgb(env.fogColor) : sky,
+            FogStart: fog ? env.fogStartDistance : 1e6f,
+            FogEnd: fog ? env.fogEndDistance : 2e6f);
+    }
+
+    private void QueueRenderers(RenderScene scene)
+    {
+        IReadOnlyList<Engine.Renderer> renderers = scene.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer { mesh: { } mesh } r)
+            {
+                continue;
+            }
+
+            Matrix4x4 world = scene.GetDrawMatrix(r.transform, out bool visible);
+            if (!visible)
+            {
+                continue;
+            }
+
+            Bounds local = mesh.bounds;
+            Vector3 centre = Vector3.Transform(local.center, world);
+            float reach = local.extents.Length() * WorldRenderer.MaxScale(world);
+            int subMeshes = mesh.subMeshCount;
+            for (int m = 0; m < r.materialCount; m++)
+            {
+                if (r.GetSharedMaterial(m) is not { } material)
+                {
+                    continue;
+                }
+
+                // Materials past the last sub-mesh draw it again on top (an overlay such as mud).
+                int sub = Math.Min(m, subMeshes - 1);
+                if (_meshes.TryGet(mesh, sub, out Raylib_cs.Mesh gpu))
+                {
+                    _renderer.Draw(gpu, world, centre, reach, _materials.Get(material));
+                }
+            }
+
+            if (r.castShadows)
+            {
+                QueueShadow(r.bounds);
+            }
+        }
+    }
+
+    private void QueueShadow(Bounds b)
+    {
+        Vector3 size = b.size;
+        float footprint = MathF.Max(size.X, size.Z);
+        float lift = b.min.Y - GroundHeight;
+        if (footprint > ShadowMaxFootprint || footprint < 0.15f || lift > ShadowMaxLift || b.max.Y < GroundHeight + 0.05f)
+        {
+            return;
+        }
+
+        _renderer.Shadows.Add(new Vector3(b.center.X, GroundHeight, b.center.Z), footprint * 0.6f, MathF.Max(lift, 0f));
+    }
+
+    private void DrawParticles(RenderScene scene, in ViewCamera view)
+    {
+        IReadOnlyList<ParticleSystem> systems = scene.ParticleSystems;
+        Vector3 right = Vector3.Transform(Vector3.UnitX, view.Rotation);
+        Vector3 up = view.Up;
+        bool begun = false;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            ReadOnlySpan<Particle> particles = systems[s].particles;
+            if (particles.Length == 0)
+            {
+                continue;
+            }
+
+            if (!begun)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.SetTexture(_dot.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                begun = true;
+            }
+
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly Particle p = ref particles[i];
+                RlColor c = ColorConversion.ToRaylib(p.color);
+                if (c.A == 0 || p.size <= 0f)
+                {
+                    continue;
+                }
+
+                Vector3 r = right * (p.size * 0.5f);
+                Vector3 u = up * (p.size * 0.5f);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Corner(p.position - r + u, 0f, 0f);
+                Corner(p.position - r - u, 0f, 1f);
+                Corner(p.position + r - u, 1f, 1f);
+                Corner(p.position + r + u, 1f, 0f);
+            }
+        }
+
+        if (begun)
+        {
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private static void Corner(Vector3 engine, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(engine.X, engine.Y, -engine.Z);
+    }
+}

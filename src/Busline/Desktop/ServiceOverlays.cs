@@ -1,0 +1,200 @@
+using System.Globalization;
+using System.Numerics;
+using Busline.Engine;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Busline;
+
+/// <summary>
+/// What the simulated phone services put over the game, drawn and pressed here: the full-screen
+/// advert card with its countdown and close button, the banner and medium-rectangle
+/// placeholders, and the store-review card. Their layout is in reference pixels of the 540 × 960
+/// portrait screen, y down, stretched to the window like a pointer script's positions.
+/// </summary>
+internal sealed class ServiceOverlays(TextDrawer text)
+{
+    public static readonly Vector2 CardSize = new(440f, 520f);
+    public static readonly Vector2 CloseSize = new(64f, 64f);
+    public static readonly Vector2 ReviewSize = new(420f, 250f);
+    public const float StarSize = 56f;
+    public static readonly Vector2 NotNowSize = new(180f, 48f);
+
+    private static readonly RlColor Backdrop = new(10, 14, 24, 225);
+    private static readonly RlColor Card = new(250, 250, 252, 255);
+    private static readonly RlColor Ink = new(34, 40, 52, 255);
+    private static readonly RlColor Muted = new(110, 118, 132, 255);
+    private static readonly RlColor Accent = new(255, 196, 40, 255);
+    private static readonly RlColor CloseColor = new(60, 66, 80, 255);
+
+    private readonly char[] _countdown = new char[32];
+
+    /// <summary>The close button's rectangle in reference pixels (top-right of the advert card).</summary>
+    public static Rect CloseButton
+    {
+        get
+        {
+            Rect card = AdCard;
+            return new Rect(card.xMax - CloseSize.X - 12f, card.y + 12f, CloseSize.X, CloseSize.Y);
+        }
+    }
+
+    /// <summary>The advert card in reference pixels (x, y = top-left, y down).</summary>
+    public static Rect AdCard => Centred(CardSize);
+
+    public static Rect ReviewCard => Centred(ReviewSize);
+
+    /// <summary>Star <paramref name="i"/> (0-based) of the review card, in reference pixels.</summary>
+    public static Rect Star(int i, int count)
+    {
+        Rect card = ReviewCard;
+        float gap = 10f;
+        float row = count * StarSize + (count - 1) * gap;
+        return new Rect(card.x + (card.width - row) / 2f + i * (StarSize + gap), card.y + 84f, StarSize, StarSize);
+    }
+
+    public static Rect NotNow
+    {
+        get
+        {
+            Rect card = ReviewCard;
+            return new Rect(card.x + (card.width - NotNowSize.X) / 2f, card.yMax - NotNowSize.Y - 18f, NotNowSize.X, NotNowSize.Y);
+        }
+    }
+
+    /// <summary>True while something of the services takes every press (an advert or the review card).</summary>
+    public static bool IsModal(ServiceScreen screen) => screen.Overlay is { IsOpen: true } || screen.ReviewCard is { IsOpen: true };
+
+    /// <summary>
+    /// Routes a press at a reference-pixel point to what the services show there; true when the
+    /// services took it (the game must not see it).
+    /// </summary>
+    public static bool Press(ServiceScreen screen, Vector2 p)
+    {
+        if (screen.Overlay is { IsOpen: true } ad)
+        {
+            if (ad.CanClose && Inside(CloseButton, p)) ad.Close();
+            else if (Inside(AdCard, p)) ad.Click();
+            return true;
+        }
+
+        if (screen.ReviewCard is { IsOpen: true } review)
+        {
+            for (int i = 0; i < review.StarCount; i++)
+            {
+                if (Inside(Star(i, review.StarCount), p))
+                {
+                    review.Rate(i + 1);
+                    return true;
+                }
+            }
+
+            if (Inside(NotNow, p)) review.NotNow();
+            return true;
+        }
+
+        IReadOnlyList<BannerState> placements = screen.Placements;
+        for (int i = placements.Count - 1; i >= 0; i--)
+        {
+            if (placements[i].IsVisible && placements[i].Contains(p))
+            {
+                placements[i].Click();
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void Draw(ServiceScreen screen, int width, int height)
+    {
+        var scale = new Vector2(width / ServiceScreen.ReferenceWidth, height / ServiceScreen.ReferenceHeight);
+        float textScale = MathF.Min(scale.X, scale.Y);
+        IReadOnlyList<BannerState> placements = screen.Placements;
+        for (int i = 0; i < placements.Count; i++)
+        {
+            BannerState b = placements[i];
+            if (!b.IsVisible) continue;
+            Rectangle r = ToScreen(new Rect(b.Position, b.Size), scale);
+            Raylib.DrawRectangleRec(r, ColorConversion.ToRaylib(b.Background));
+            Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, 2f * textScale), new RlColor(255, 255, 255, 90));
+            Label(b.Text, r, 28f * textScale, new RlColor(235, 235, 235, 255), true);
+        }
+
+        if (screen.Overlay is { IsOpen: true } ad)
+        {
+            DrawAd(ad, width, height, scale, textScale);
+        }
+        else if (screen.ReviewCard is { IsOpen: true } review)
+        {
+            DrawReview(review, width, height, scale, textScale);
+        }
+    }
+
+    private void DrawAd(AdOverlayState ad, int width, int height, Vector2 scale, float textScale)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, Backdrop);
+        Rectangle card = ToScreen(AdCard, scale);
+        Raylib.DrawRectangleRounded(card, 0.06f, 8, Card);
+        var title = new Rectangle(card.X, card.Y + 96f * scale.Y, card.Width, 48f * scale.Y);
+        Label(ad.Title, title, 40f * textScale, Ink, true);
+        // A placeholder picture where the advert's creative would be.
+        var picture = new Rectangle(card.X + 40f * scale.X, card.Y + 170f * scale.Y, card.Width - 80f * scale.X, 200f * scale.Y);
+        Raylib.DrawRectangleRounded(picture, 0.08f, 8, new RlColor(222, 230, 242, 255));
+        Label(ad.IsRewarded ? "Watch to the end for a reward" : "Your game continues shortly", picture, 20f * textScale, Muted, false);
+        int seconds = (int)Math.Ceiling(ad.SecondsLeft);
+        var line = new Rectangle(card.X, card.Y + card.Height - 110f * scale.Y, card.Width, 40f * scale.Y);
+        Label(Countdown(seconds), line, 26f * textScale, Muted, false);
+        if (ad.CanClose)
+        {
+            Rectangle close = ToScreen(CloseButton, scale);
+            var centre = new Vector2(close.X + close.Width / 2f, close.Y + close.Height / 2f);
+            Raylib.DrawCircleV(centre, MathF.Min(close.Width, close.Height) / 2f, CloseColor);
+            Label("×", close, 40f * textScale, RlColor.White, true);
+        }
+    }
+
+    private void DrawReview(ReviewCardState review, int width, int height, Vector2 scale, float textScale)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, new RlColor(10, 14, 24, 150));
+        Rectangle card = ToScreen(ReviewCard, scale);
+        Raylib.DrawRectangleRounded(card, 0.1f, 8, Card);
+        Label(review.Title, new Rectangle(card.X, card.Y + 22f * scale.Y, card.Width, 44f * scale.Y), 30f * textScale, Ink, true);
+        for (int i = 0; i < review.StarCount; i++)
+        {
+            Rectangle star = ToScreen(Star(i, review.StarCount), scale);
+            Label("★", star, StarSize * 0.95f * textScale, Accent, false);
+        }
+
+        Rectangle notNow = ToScreen(NotNow, scale);
+        Raylib.DrawRectangleRounded(notNow, 0.5f, 8, new RlColor(228, 232, 240, 255));
+        Label(review.NotNowText, notNow, 22f * textScale, Ink, true);
+    }
+
+    private ReadOnlySpan<char> Countdown(int seconds)
+    {
+        const string prefix = "Ad ends in ";
+        prefix.CopyTo(_countdown);
+        int n = prefix.Length;
+        seconds.TryFormat(_countdown.AsSpan(n), out int written, default, CultureInfo.InvariantCulture);
+        n += written;
+        " s".CopyTo(_countdown.AsSpan(n));
+        return _countdown.AsSpan(0, n + 2);
+    }
+
+    private void Label(ReadOnlySpan<char> value, Rectangle box, float pixels, RlColor color, bool bold)
+    {
+        int size = Math.Max(FontCache.MinSize, (int)MathF.Round(pixels));
+        Vector2 measured = text.Measure(value, size, bold);
+        var at = new Vector2(box.X + (box.Width - measured.X) / 2f, box.Y + (box.Height - measured.Y) / 2f);
+        text.Draw(value, at, size, color, bold);
+    }
+
+    private static Rectangle ToScreen(Rect reference, Vector2 scale) =>
+        new(reference.x * scale.X, reference.y * scale.Y, reference.width * scale.X, reference.height * scale.Y);
+
+    private static bool Inside(Rect r, Vector2 p) => p.X >= r.x && p.X < r.xMax && p.Y >= r.y && p.Y < r.yMax;
+
+    private static Rect Centred(Vector2 size) =>
+        new((ServiceScreen.ReferenceWidth - size.X) / 2f, (ServiceScreen.ReferenceHeight - size.Y) / 2f, size.X, size.Y);
+}

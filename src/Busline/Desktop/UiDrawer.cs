@@ -1,0 +1,224 @@
+using System.Numerics;
+using Busline.Engine;
+using Raylib_cs;
+using EngineImage = Busline.Engine.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace Busline;
+
+/// <summary>
+/// Draws the UI the UI system lists, in its order: images (sprite texture or flat colour,
+/// linear and radial fills) and text in the shipped font rasterised at the size it shows,
+/// clipped by masks. Engine screen rectangles have y up from the bottom; raylib's y runs down.
+/// </summary>
+internal sealed class UiDrawer
+{
+    private readonly List<UIDrawItem> _items = new(256);
+    private readonly List<(int Start, int Length)> _lines = new(16);
+    private readonly TextDrawer _text;
+    private readonly DescriptionTextures _textures;
+    private readonly FontMeasurer _measurer;
+    private int _screenHeight;
+
+    public UiDrawer(TextDrawer text, DescriptionTextures textures)
+    {
+        _text = text;
+        _textures = textures;
+        _measurer = new FontMeasurer(text);
+    }
+
+    public ITextMeasurer Measurer => _measurer;
+
+    public int ItemCount { get; private set; }
+
+    public void Draw(World world)
+    {
+        if (world.GetSystem<UISystem>() is not { } ui)
+        {
+            return;
+        }
+
+        _screenHeight = Raylib.GetRenderHeight();
+        _items.Clear();
+        ui.CollectDrawItems(_items);
+        ItemCount = _items.Count;
+        bool clipping = false;
+        Rect clip = default;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            UIDrawItem item = _items[i];
+            if (item.Canvas.renderMode == RenderMode.WorldSpace)
+            {
+                continue;
+            }
+
+            if (item.IsClipped != clipping || (item.IsClipped && item.ClipRect != clip))
+            {
+                if (clipping)
+                {
+                    Raylib.EndScissorMode();
+                }
+
+                clipping = item.IsClipped;
+                clip = item.ClipRect;
+                if (clipping)
+                {
+                    Rectangle r = ToRaylib(clip);
+                    Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                }
+            }
+
+            switch (item.Graphic)
+            {
+                case EngineImage image:
+                    DrawImage(image, item.Color);
+                    break;
+                case Text text:
+                    DrawText(text, item);
+                    break;
+            }
+        }
+
+        if (clipping)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>An engine screen rectangle (y up from the bottom) as a raylib one (y down from the top).</summary>
+    public Rectangle ToRaylib(Rect r) => new(r.x, _screenHeight - r.yMax, r.width, r.height);
+
+    private void DrawImage(EngineImage image, Engine.Color color)
+    {
+        ImageFill fill = image.GetFill();
+        Sprite? sprite = image.sprite;
+        Texture2D texture = sprite?.texture is { } description ? _textures.Get(description) : default;
+        Engine.Color tint = sprite is not null && sprite.texture is null ? color * sprite.placeholder : color;
+        RlColor c = ColorConversion.ToRaylib(tint);
+        if (fill.Amount <= 0f)
+        {
+            return;
+        }
+
+        if (fill.IsRadial)
+        {
+            DrawRadial(fill, texture, c);
+            return;
+        }
+
+        Rectangle dest = ToRaylib(fill.FilledRect);
+        if (texture.Id == 0)
+        {
+            Raylib.DrawRectangleRec(dest, c);
+            return;
+        }
+
+        // The part of the texture that the filled part of the content rectangle shows.
+        Rect content = fill.ContentRect;
+        Rect filled = fill.FilledRect;
+        float u0 = content.width > 0f ? (filled.x - content.x) / content.width : 0f;
+        float u1 = content.width > 0f ? (filled.xMax - content.x) / content.width : 1f;
+        float v0 = content.height > 0f ? (content.yMax - filled.yMax) / content.height : 0f;
+        float v1 = content.height > 0f ? (content.yMax - filled.y) / content.height : 1f;
+        var source = new Rectangle(u0 * texture.Width, v0 * texture.Height, (u1 - u0) * texture.Width, (v1 - v0) * texture.Height);
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, c);
+    }
+
+    // A fan around the centre from the start angle through the sweep, texture mapped over the content rectangle.
+    private void DrawRadial(in ImageFill fill, Texture2D texture, RlColor c)
+    {
+        Rectangle box = ToRaylib(fill.ContentRect);
+        var centre = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+        // Far enough out to reach the corners; the scissor keeps it inside the rectangle.
+        float reach = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) / 2f;
+        int steps = Math.Max(3, (int)MathF.Ceiling(MathF.Abs(fill.SweepDegrees) / 6f));
+        Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+        Rlgl.SetTexture(texture.Id != 0 ? texture.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 0; i < steps; i++)
+        {
+            float a0 = (fill.StartDegrees + fill.SweepDegrees * i / steps) * (MathF.PI / 180f);
+            float a1 = (fill.StartDegrees + fill.SweepDegrees * (i + 1) / steps) * (MathF.PI / 180f);
+            // Screen y runs down, engine angles turn counter-clockwise with y up.
+            var p0 = centre + new Vector2(MathF.Cos(a0), -MathF.Sin(a0)) * reach;
+            var p1 = centre + new Vector2(MathF.Cos(a1), -MathF.Sin(a1)) * reach;
+            // Counter-clockwise on screen for raylib's 2D batch.
+            bool ccw = fill.SweepDegrees > 0f;
+            FanVertex(box, centre);
+            FanVertex(box, ccw ? p1 : p0);
+            FanVertex(box, ccw ? p0 : p1);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndScissorMode();
+    }
+
+    private static void FanVertex(Rectangle box, Vector2 p)
+    {
+        Rlgl.TexCoord2f((p.X - box.X) / box.Width, (p.Y - box.Y) / box.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawText(Text text, in UIDrawItem item)
+    {
+        string value = text.text;
+        if (value.Length == 0)
+        {
+            return;
+        }
+
+        Rect screen = item.ScreenRect;
+        Rect local = text.rectTransform.rect;
+        // Screen pixels per canvas unit, the press-feedback scale included.
+        float scale = local.height > 0f ? screen.height / local.height : item.Canvas.scaleFactor;
+        int size = text.GetFittedFontSize();
+        int pixels = Math.Max(1, (int)MathF.Round(size * scale));
+        bool bold = text.bold;
+        bool wrap = text.horizontalOverflow == HorizontalWrapMode.Wrap;
+        _lines.Clear();
+        TextLayout.BreakLines(value, size, bold, local.width, wrap, _measurer, _lines);
+
+        float lineHeight = _measurer.LineHeight(size) * text.lineSpacing * scale;
+        float blockHeight = lineHeight * _lines.Count;
+        Rectangle box = ToRaylib(screen);
+        int column = (int)text.alignment % 3;
+        int row = (int)text.alignment / 3;
+        float top = row switch
+        {
+            0 => box.Y,
+            1 => box.Y + (box.Height - blockHeight) / 2f,
+            _ => box.Y + box.Height - blockHeight,
+        };
+        // The glyph box sits a little below the line box's top; centre the glyphs in the line box.
+        float glyphOffset = (lineHeight / text.lineSpacing - pixels) / 2f;
+        RlColor color = ColorConversion.ToRaylib(item.Color);
+        RlColor outline = ColorConversion.ToRaylib(text.outlineColor.WithAlpha(text.outlineColor.a * item.Color.a));
+        float outlinePixels = text.outlineWidth * scale;
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            var (start, length) = _lines[i];
+            ReadOnlySpan<char> line = value.AsSpan(start, length);
+            float width = _text.Measure(line, pixels, bold).X;
+            float x = column switch
+            {
+                0 => box.X,
+                1 => box.X + (box.Width - width) / 2f,
+                _ => box.X + box.Width - width,
+            };
+            var at = new Vector2(x, top + lineHeight * i + glyphOffset);
+            if (outlinePixels > 0.25f)
+            {
+                float o = MathF.Max(1f, outlinePixels);
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    _text.Draw(line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, pixels, outline, bold);
+                }
+            }
+
+            _text.Draw(line, at, pixels, color, bold);
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using Busline.Engine;
+using Busline.Game;
+using Raylib_cs;
+
+namespace Busline;
+
+/// <summary>
+/// Runs the game in a native window: a resizable portrait window, frames paced by vsync and a
+/// 60 FPS cap, each stepped with the real frame time and drawn at the world's drawing stage
+/// (3D world, then the UI, then what the services show). F11 toggles full screen, M the
+/// sound. Minimising and focus changes reach the behaviours as pause and focus notices.
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Busline";
+
+    /// <summary>The longest frame the game is stepped with; a stall (a dragged window, a breakpoint) isn't a jump.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly World _world;
+    private readonly FontCache _fonts;
+    private readonly TextDrawer _text;
+    private readonly SceneDrawer _scene;
+    private readonly UiDrawer _ui;
+    private readonly ServiceOverlays _services;
+    private readonly AudioPlayer _audio;
+    private readonly WindowInput _input = new();
+    private readonly Action _draw;
+    private bool _minimised;
+    private bool _focused = true;
+
+    private WindowHost(World world)
+    {
+        _world = world;
+        _fonts = new FontCache(FontCache.DefaultDirectory);
+        _text = new TextDrawer(_fonts);
+        _scene = new SceneDrawer(_fonts);
+        _ui = new UiDrawer(_text, _scene.Textures);
+        _services = new ServiceOverlays(_text);
+        _audio = AudioPlayer.Open(world.Log);
+        _draw = DrawWorld;
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>
+    /// Opens the window and hooks the world to it (screen size, input, text measure, drawing);
+    /// null when no display can host it.
+    /// </summary>
+    public static WindowHost? Open(World world)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!DisplayCheck.TryOpenWindow(DefaultWidth, DefaultHeight, Title, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint))
+        {
+            return null;
+        }
+
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(60);
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var host = new WindowHost(world);
+        world.Screen.width = Raylib.GetScreenWidth();
+        world.Screen.height = Raylib.GetScreenHeight();
+        world.GetSystem<InputSystem>()!.AddSource(host._input);
+        world.GetSystem<UISystem>()!.TextMeasurer = host._ui.Measurer;
+        world.DrawHook = host._draw;
+        return host;
+    }
+
+    /// <summary>
+    /// Steps and draws until the window closes, the game quits or <paramref name="runFor"/>
+    /// seconds of unscaled game time have passed; saves each screenshot at the first frame at
+    /// or after its time.
+    /// </summary>
+    public void Run(double? runFor, IReadOnlyList<ScreenshotRequest> screenshots)
+    {
+        var shots = new List<ScreenshotRequest>(screenshots);
+        shots.Sort(static (a, b) => a.Time.CompareTo(b.Time));
+        int nextShot = 0;
+        bool first = true;
+        while (!_world.QuitRequested && !Raylib.WindowShouldClose())
+        {
+            HandleWindowKeys();
+            NoticeWindowState();
+            _world.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
+            _world.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
+            float dt = first ? HeadlessHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            first = false;
+            double now = _world.Time.unscaledTimeAsDouble;
+            if (runFor is { } end && now + dt > end)
+            {
+                dt = (float)Math.Max(0.0, end - now);
+            }
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(SceneDrawer.ClearColor(_world));
+            _world.Step(dt);
+            double time = _world.Time.unscaledTimeAsDouble;
+            while (nextShot < shots.Count && shots[nextShot].Time <= time + 1e-6)
+            {
+                Screenshot.Save(shots[nextShot].Path);
+                _world.Log.Info($"screenshot {shots[nextShot].Path} at {time:0.000} s (asked for {shots[nextShot].Time:0.###} s)");
+                nextShot++;
+            }
+
+            Raylib.EndDrawing();
+            _audio.Update(_world);
+            Frames++;
+            if (runFor is { } stop && time >= stop - 1e-9)
+            {
+                break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_world.DrawHook == _draw) _world.DrawHook = null;
+        _world.GetSystem<InputSystem>()?.RemoveSource(_input);
+        _audio.Dispose();
+        _scene.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void DrawWorld()
+    {
+        _scene.Draw(_world);
+        _ui.Draw(_world);
+        if (Services.Current?.Screen is { } screen)
+        {
+            _services.Draw(screen, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.M) && SoundManager.Instance.IsAlive())
+        {
+            _world.MakeCurrent();
+            SoundManager.Instance!.ToggleMute();
+        }
+    }
+
+    private void NoticeWindowState()
+    {
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            _world.SendApplicationPause(minimised);
+        }
+
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _world.SendApplicationFocus(focused);
+        }
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using System.Text;
+using Busline.Engine;
+using Raylib_cs;
+
+namespace Busline;
+
+/// <summary>
+/// Draws the world's text labels as glyph quads lying in each label's xy plane, read from −z
+/// like a quad, in the 3D view that is open. The glyphs come from the shipped font at one
+/// large size, so labels stay sharp close up; they are see-through between the letters, so
+/// they test depth but write none.
+/// </summary>
+internal sealed unsafe class WorldText(FontCache fonts)
+{
+    private const int GlyphPixels = 64;
+    private int[] _codepoints = new int[128];
+
+    public void Draw(RenderScene scene)
+    {
+        IReadOnlyList<TextMesh> texts = scene.TextMeshes;
+        if (texts.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < texts.Count; i++)
+        {
+            TextMesh t = texts[i];
+            if (t.text.Length == 0 || t.color.a <= 0f)
+            {
+                continue;
+            }
+
+            Matrix4x4 world = scene.GetDrawMatrix(t.transform, out bool visible);
+            if (visible)
+            {
+                DrawLabel(t, world);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawLabel(TextMesh t, in Matrix4x4 world)
+    {
+        Font font = fonts.Get(GlyphPixels, t.bold);
+        float scale = t.lineHeight / font.BaseSize;
+        float lineStep = t.lineHeight * t.lineSpacing;
+        string text = t.text;
+
+        // Block size first, for the anchor.
+        int lines = 1;
+        float widest = 0f;
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i == text.Length || text[i] == '\n')
+            {
+                widest = MathF.Max(widest, LineWidth(font, text.AsSpan(start, i - start)) * scale);
+                if (i < text.Length)
+                {
+                    lines++;
+                }
+
+                start = i + 1;
+            }
+        }
+
+        float height = lineStep * (lines - 1) + t.lineHeight;
+        int column = (int)t.anchor % 3;
+        int row = (int)t.anchor / 3;
+        float left = column switch { 0 => 0f, 1 => -widest / 2f, _ => -widest };
+        float top = row switch { 0 => 0f, 1 => height / 2f, _ => height };
+
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Raylib_cs.Color c = ColorConversion.ToRaylib(t.color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        start = 0;
+        float lineTop = top;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i != text.Length && text[i] != '\n')
+            {
+                continue;
+            }
+
+            ReadOnlySpan<char> line = text.AsSpan(start, i - start);
+            float w = LineWidth(font, line) * scale;
+            float x = t.alignment switch
+            {
+                TextAlignment.Center => left + (widest - w) / 2f,
+                TextAlignment.Right => left + widest - w,
+                _ => left,
+            };
+            DrawLine(font, line, world, x, lineTop, scale);
+            lineTop -= lineStep;
+            start = i + 1;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawLine(Font font, ReadOnlySpan<char> line, in Matrix4x4 world, float x, float top, float scale)
+    {
+        int count = Decode(line);
+        float invW = 1f / font.Texture.Width;
+        float invH = 1f / font.Texture.Height;
+        for (int i = 0; i < count; i++)
+        {
+            int index = Raylib.GetGlyphIndex(font, _codepoints[i]);
+            GlyphInfo glyph = font.Glyphs[index];
+            Rectangle src = font.Recs[index];
+            if (_codepoints[i] != ' ' && src.Width > 0f)
+            {
+                // The atlas rectangle carries the font's padding on each side.
+                float pad = font.GlyphPadding;
+                float gx = x + (glyph.OffsetX - pad) * scale;
+                float gy = top - (glyph.OffsetY - pad) * scale;
+                float w = (src.Width + 2 * pad) * scale;
+                float h = (src.Height + 2 * pad) * scale;
+                float u0 = (src.X - pad) * invW;
+                float v0 = (src.Y - pad) * invH;
+                float u1 = (src.X + src.Width + pad) * invW;
+                float v1 = (src.Y + src.Height + pad) * invH;
+                Corner(world, gx, gy, u0, v0);
+                Corner(world, gx, gy - h, u0, v1);
+                Corner(world, gx + w, gy - h, u1, v1);
+                Corner(world, gx + w, gy, u1, v0);
+            }
+
+            x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : src.Width + glyph.OffsetX) * scale;
+        }
+    }
+
+    private static void Corner(in Matrix4x4 world, float x, float y, float u, float v)
+    {
+        Vector3 p = Vector3.Transform(new Vector3(x, y, 0f), world);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, -p.Z);
+    }
+
+    private float LineWidth(Font font, ReadOnlySpan<char> line)
+    {
+        int count = Decode(line);
+        float width = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            int index = Raylib.GetGlyphIndex(font, _codepoints[i]);
+            int advance = font.Glyphs[index].AdvanceX;
+            width += advance != 0 ? advance : font.Recs[index].Width + font.Glyphs[index].OffsetX;
+        }
+
+        return width;
+    }
+
+    private int Decode(ReadOnlySpan<char> text)
+    {
+        if (_codepoints.Length < text.Length)
+        {
+            _codepoints = new int[Math.Max(text.Length, _codepoints.Length * 2)];
+        }
+
+        int count = 0;
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            _codepoints[count++] = rune.Value;
+        }
+
+        return count;
+    }
+}
