@@ -19,8 +19,8 @@ public static class BusPaints
         Pair(t, 6, TextureDescription.Stripes(Hex("#F4F4F4"), Hex("#202020"), 6));
         Pair(t, 8, TextureDescription.Stripes(Hex("#19C3C0"), Hex("#B5F2EF"), 4));
         Pair(t, 10, TextureDescription.Stripes(Hex("#2F6FE0"), Hex("#A9C6FA"), 4));
-        // The paint every bus starts with: school-bus yellow with black bands.
-        Pair(t, 12, TextureDescription.Stripes(Hex("#FFC814"), Hex("#262626"), 5));
+        // The paint every bus starts with: school-bus yellow (the belt line and bumpers are black).
+        Pair(t, 12, TextureDescription.Stripes(Hex("#FFC814"), Hex("#FFB703"), 2));
         Pair(t, 14, TextureDescription.Checker(Hex("#FF7FB8"), Hex("#FFE66B"), 4));
         Pair(t, 16, TextureDescription.Stripes(Hex("#FF69B4"), Hex("#FFFFFF"), 6));
         t[18] = TextureDescription.Checker(Hex("#FF9A3D"), Hex("#FFFFFF"), 4);

@@ -76,15 +76,28 @@ public static class BusTemplates
         b.Box(PaintSlot, new Vector3(0f, y + 0.76f, -0.2f), new Vector3(Width - 0.06f, 0.04f, 1.0f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            b.Box(GlassSlot, new Vector3(side * (Width / 2f + 0.004f), y + 0.58f, -0.25f), new Vector3(0.01f, 0.17f, 0.8f));
+            var x = side * (Width / 2f + 0.004f);
+            Panes(b, x, y + 0.58f, -0.68f, 0.24f, 4);
+            // The black belt line under the windows, as on a school bus.
+            b.Box(RubberSlot, new Vector3(x, y + 0.4f, -0.2f), new Vector3(0.012f, 0.05f, 1.08f));
             b.Box(LampSlot, new Vector3(side * 0.19f, y + 0.3f, 0.354f), new Vector3(0.1f, 0.06f, 0.012f));
             b.Wheel(RubberSlot, new Vector3(side * 0.26f, y + 0.13f, 0.12f), 0.13f, 0.08f);
             b.Wheel(RubberSlot, new Vector3(side * 0.26f, y + 0.13f, -0.52f), 0.13f, 0.08f);
         }
-        b.Box(GlassSlot, new Vector3(0f, y + 0.56f, 0.354f), new Vector3(Width - 0.1f, 0.24f, 0.012f));
-        b.Box(GlassSlot, new Vector3(0f, y + 0.58f, -0.754f), new Vector3(Width - 0.14f, 0.16f, 0.012f));
+        b.Box(GlassSlot, new Vector3(0f, y + 0.57f, 0.354f), new Vector3(Width - 0.1f, 0.24f, 0.012f));
+        b.Box(GlassSlot, new Vector3(0f, y + 0.58f, -0.754f), new Vector3(Width - 0.14f, 0.17f, 0.012f));
         b.Box(RubberSlot, new Vector3(0f, y + 0.18f, 0.36f), new Vector3(Width + 0.02f, 0.08f, 0.05f));
+        b.Box(RubberSlot, new Vector3(0f, y + 0.18f, -0.76f), new Vector3(Width + 0.02f, 0.08f, 0.05f));
         return b.ToMesh("Bus front");
+    }
+
+    // A row of window panes along one side, from z0 towards +z, with body-coloured pillars between.
+    private static void Panes(ShapeBuilder b, float x, float centreY, float z0, float length, int count)
+    {
+        const float gap = 0.05f;
+        var pane = length - gap;
+        for (var i = 0; i < count; i++)
+            b.Box(GlassSlot, new Vector3(x, centreY, z0 + (i * length) + (pane / 2f)), new Vector3(0.012f, 0.18f, pane));
     }
 
     private static Mesh SignMesh()
@@ -104,10 +117,13 @@ public static class BusTemplates
         b.Box(PaintSlot, new Vector3(0f, y + 0.7f, 0f), new Vector3(Width - 0.08f, 0.04f, 0.84f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            b.Box(GlassSlot, new Vector3(side * ((Width - 0.02f) / 2f + 0.004f), y + 0.53f, 0f), new Vector3(0.01f, 0.15f, 0.76f));
+            var x = side * ((Width - 0.02f) / 2f + 0.004f);
+            Panes(b, x, y + 0.54f, -0.41f, 0.28f, 3);
+            b.Box(RubberSlot, new Vector3(x, y + 0.37f, 0f), new Vector3(0.012f, 0.05f, 0.9f));
             b.Wheel(RubberSlot, new Vector3(side * 0.25f, y + 0.12f, 0.3f), 0.12f, 0.08f);
             b.Wheel(RubberSlot, new Vector3(side * 0.25f, y + 0.12f, -0.3f), 0.12f, 0.08f);
         }
+        b.Box(GlassSlot, new Vector3(0f, y + 0.54f, -0.464f), new Vector3(Width - 0.16f, 0.16f, 0.012f));
         b.Box(RubberSlot, new Vector3(0f, y + 0.22f, 0.52f), new Vector3(0.12f, 0.08f, 0.16f));
         return b.ToMesh("Bus carriage");
     }

@@ -84,13 +84,16 @@ public sealed partial class GameSceneBuilder
         var hint = UIFactory.CreateRect("ui_swipe", canvas);
         hint.Stretch();
         var body = Rect("Hint", hint.transform, TopCentre, Vector2.Zero, new Vector2(540f, 960f));
-        var caption = Label("Caption", body.transform, TopCentre, new Vector2(0f, -560f), new Vector2(460f, 56f), "SWIPE TO STEER", 36, Color.white);
+        var caption = Label("Caption", body.transform, TopCentre, new Vector2(0f, -330f), new Vector2(460f, 56f), "SWIPE TO STEER", 36, Color.white);
         caption.outlineColor = Ink;
         caption.outlineWidth = 3f;
-        var left = Box("Arrow left", body.transform, TopCentre, new Vector2(-170f, -640f), new Vector2(56f, 56f), Color.white, Icon("arrow", IconShape.Arrow, Color.white));
-        left.transform.localScale = new Vector3(-1f, 1f, 1f);
-        Box("Arrow right", body.transform, TopCentre, new Vector2(170f, -640f), new Vector2(56f, 56f), Color.white, Icon("arrow", IconShape.Arrow, Color.white));
-        var hand = Box("Hand", body.transform, TopCentre, new Vector2(0f, -630f), new Vector2(78f, 78f), Color.white, Icon("hand", IconShape.Circle, Color.FromHex("#FFE2C6")));
+        foreach (var (name, glyph, x) in (ReadOnlySpan<(string, string, float)>)[("Arrow left", "<", -165f), ("Arrow right", ">", 165f)])
+        {
+            var arrow = Label(name, body.transform, TopCentre, new Vector2(x, -392f), new Vector2(70f, 80f), glyph, 64, Color.white);
+            arrow.outlineColor = Ink;
+            arrow.outlineWidth = 3f;
+        }
+        var hand = Box("Hand", body.transform, TopCentre, new Vector2(0f, -392f), new Vector2(78f, 78f), Color.white, Icon("hand", IconShape.Circle, Color.FromHex("#FFE2C6")));
         hand.gameObject.AddComponent<SwipeHand>();
         return hint.gameObject;
     }

@@ -45,12 +45,27 @@ public static class LevelSceneBuilder
     private static void BuildRoad(LevelData level, Transform floor, SceneMaterials looks)
     {
         var road = Strip(floor, "Road", level.Path, 0f, level.RoadWidth, 0.01f, 1f, looks.Road);
+        BuildRunUp(level, road.transform, looks);
         var half = level.RoadWidth / 2f;
         Strip(road.transform, "Edge left", level.Path, -(half - 0.06f), 0.05f, 0.02f, 1f, looks.EdgeLine);
         Strip(road.transform, "Edge right", level.Path, half - 0.06f, 0.05f, 0.02f, 1f, looks.EdgeLine);
         Strip(road.transform, "Centre line", level.Path, 0f, 0.05f, 0.02f, 3f, looks.CentreLine);
         Strip(road.transform, "Kerb left", level.Path, -(half + 0.09f), 0.18f, 0.03f, 1f, looks.Kerb);
         Strip(road.transform, "Kerb right", level.Path, half + 0.09f, 0.18f, 0.03f, 1f, looks.Kerb);
+    }
+
+    // The road carries on behind the start, straight, so the waiting bus is not parked at its very end.
+    private static void BuildRunUp(LevelData level, Transform road, SceneMaterials looks)
+    {
+        var start = level.Path.GetPointAtDistance(0f);
+        var back = -level.Path.GetDirectionAtDistance(0f) * MathF.Max(2f, start.Z - level.Floor.StartZ);
+        var lift = new Vector3(0f, 0.01f, 0f);
+        var line = new[] { start + back + lift, start + lift };
+        var runUp = new GameObject("Run-up", road);
+        var r = runUp.AddComponent<MeshRenderer>();
+        r.mesh = Mesh.CreateRibbon(line, level.RoadWidth, 1f, "Run-up");
+        r.sharedMaterial = looks.Road;
+        r.castShadows = false;
     }
 
     private static GameObject Strip(Transform parent, string name, SplinePath path, float offset, float width, float lift, float textureLength, Material material)

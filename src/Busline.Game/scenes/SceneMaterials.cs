@@ -12,7 +12,7 @@ public sealed class SceneMaterials
     public Material Paint { get; } = new("ripple", "Bus paint");
 
     /// <summary>Window glass.</summary>
-    public Material Glass { get; } = Lit("Glass", "#2B4C6F");
+    public Material Glass { get; } = Lit("Glass", "#6FB8E8");
 
     /// <summary>Tyres, bumpers and couplings.</summary>
     public Material Rubber { get; } = Lit("Rubber", "#1C1C1C");
