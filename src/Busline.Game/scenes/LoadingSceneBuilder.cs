@@ -50,6 +50,7 @@ public static class LoadingSceneBuilder
         sky.rectTransform.Stretch();
         sky.raycastTarget = false;
 
+        BuildSky(canvas);
         BuildGround(canvas, out var road);
         var title = Label("Title", canvas, TopCentre, new Vector2(0f, -250f), new Vector2(520f, 120f), "BUSLINE", 96, Color.white);
         title.outlineColor = Ink;
@@ -87,6 +88,24 @@ public static class LoadingSceneBuilder
         caption.bold = true;
         load.Filled = fill;
         load.m_LoadingText = percent;
+    }
+
+    // A sun and two clouds keep the sky from looking empty, clear of the title and the bar.
+    private static void BuildSky(Transform canvas)
+    {
+        Box("Sun", canvas, TopRight, new Vector2(-44f, -56f), new Vector2(110f, 110f), Sun, Icon("sun", IconShape.Circle, Color.white));
+        Cloud(canvas, new Vector2(36f, -104f), 1f);
+        Cloud(canvas, new Vector2(330f, -176f), 0.7f);
+    }
+
+    private static void Cloud(Transform canvas, Vector2 at, float scale)
+    {
+        var puff = Icon("puff", IconShape.Circle, Color.white);
+        var cloud = Rect("Cloud", canvas, TopLeft, at, new Vector2(170f, 70f) * scale);
+        var white = Color.white.WithAlpha(0.92f);
+        Box("Puff", cloud.transform, BottomLeft, new Vector2(0f, 0f), new Vector2(70f, 52f) * scale, white, puff);
+        Box("Puff", cloud.transform, BottomLeft, new Vector2(40f, 4f) * scale, new Vector2(84f, 66f) * scale, white, puff);
+        Box("Puff", cloud.transform, BottomLeft, new Vector2(96f, 0f) * scale, new Vector2(74f, 50f) * scale, white, puff);
     }
 
     // Grass along the bottom third, a road across it with a dashed centre line.
