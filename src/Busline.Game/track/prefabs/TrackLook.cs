@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Busline.Engine;
 
@@ -28,36 +29,28 @@ internal static class TrackLook
     public static readonly Color Hair = Color.FromBytes(92, 58, 36);
     public static readonly Color Gold = Color.FromBytes(255, 210, 50);
 
-    private static readonly Dictionary<Color, Material> Solid = new();
-    private static readonly Dictionary<(Color Color, bool Glossy), Material> Shiny = new();
+    // Shared by every world (tests build several at once on different threads), so the caches
+    // must take concurrent first uses; the materials themselves are never changed after creation.
+    private static readonly ConcurrentDictionary<Color, Material> Solid = new();
+    private static readonly ConcurrentDictionary<Color, Material> Shiny = new();
 
     /// <summary>The shared lit material of one colour (a translucent colour draws see-through).</summary>
-    public static Material Paint(Color color)
+    public static Material Paint(Color color) => Solid.GetOrAdd(color, static c =>
     {
-        if (!Solid.TryGetValue(color, out Material? material))
-        {
-            material = new Material("lit", "Track " + color);
-            material.color = color;
-            Solid[color] = material;
-        }
-
+        var material = new Material("lit", "Track " + c);
+        material.color = c;
         return material;
-    }
+    });
 
     /// <summary>A lit material with a strong highlight, for wet mud and polished blades.</summary>
-    public static Material Gloss(Color color)
+    public static Material Gloss(Color color) => Shiny.GetOrAdd(color, static c =>
     {
-        if (!Shiny.TryGetValue((color, true), out Material? material))
-        {
-            material = new Material("lit", "Track gloss " + color);
-            material.color = color;
-            material.SetFloat("_Glossiness", 0.9f);
-            material.SetFloat("_Metallic", 0.2f);
-            Shiny[(color, true)] = material;
-        }
-
+        var material = new Material("lit", "Track gloss " + c);
+        material.color = c;
+        material.SetFloat("_Glossiness", 0.9f);
+        material.SetFloat("_Metallic", 0.2f);
         return material;
-    }
+    });
 
     /// <summary>A lit material showing a texture.</summary>
     public static Material Textured(TextureDescription texture, Vector2? tiling = null)
