@@ -5,15 +5,17 @@ namespace Busline.Game;
 
 public sealed partial class GameSceneBuilder
 {
-    // The follow camera holds its lane at x = 6, pitched 15° down and turned 11° left, 12 above
-    // and a framing distance behind what it frames. From x = 6 that turn meets the road's centre
-    // line about 31 units ahead, so the camera target's volume is sized to make the framing
-    // distance come out at 31 (it scales with the lens: 2 × 31 × aspect × tan(fov / 2) − 2 × margin
-    // wide). A 20° lens there keeps road and bus large on a portrait screen and still takes in the
-    // whole body, which trails towards the camera and to the left. The target rides 2.1 under the
-    // path, which puts the camera 9.9 above the road and the bus just below the middle of the view.
+    // The follow camera stands 12 above what it frames and a framing distance behind it, pitched
+    // 15° down and turned 11° left; in side view its x follows its first target. The camera
+    // target therefore rides 6 to the right of the path (and 2.1 under it): the camera keeps 6
+    // right of the road through every bend, and turned 11° left its view meets the road about
+    // 31 units ahead. The target's volume is sized so the framing distance comes out at those
+    // 31 (2 × 31 × aspect × tan(fov / 2) − 2 × margin wide). A 20° lens there keeps road and bus
+    // large on a portrait screen and still takes in the whole body, which trails towards the
+    // camera; 2.1 under the path puts the camera 9.9 above the road and the bus just below the
+    // middle of the view.
     private const float FieldOfView = 20f;
-    private static readonly Vector3 TargetOffset = new(0f, -2.1f, 0f);
+    private static readonly Vector3 TargetOffset = new(6f, -2.1f, 0f);
     private static readonly Vector3 TargetSize = new(3.75f, 1f, 1f);
     private static readonly Vector3 CameraStart = new(6f, 9.9f, -31f);
     private static readonly Vector3 CameraAngles = new(15f, -11f, 0f);
@@ -28,6 +30,7 @@ public sealed partial class GameSceneBuilder
         camera.farClipPlane = 400f;
         camera.backgroundColor = Color.FromHex("#9ED8F5");
         var follow = go.AddComponent<vk_advancedCamFollow>();
+        follow.sideView = true;
         go.AddComponent<vk_cameraShake>();
 
         var sun = new GameObject("Sun");
