@@ -16,6 +16,9 @@ internal sealed class WindowHost : IDisposable
     public const int DefaultHeight = 960;
     public const string Title = "Busline";
 
+    /// <summary>Environment variable with a starting window size such as "720x960", for looking at other screen shapes.</summary>
+    public const string SizeVariable = "BUSLINE_WINDOW_SIZE";
+
     /// <summary>The longest frame the game is stepped with; a stall (a dragged window, a breakpoint) isn't a jump.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
@@ -53,7 +56,8 @@ internal sealed class WindowHost : IDisposable
     public static WindowHost? Open(World world)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!DisplayCheck.TryOpenWindow(DefaultWidth, DefaultHeight, Title, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint))
+        var (width, height) = StartSize(Environment.GetEnvironmentVariable(SizeVariable));
+        if (!DisplayCheck.TryOpenWindow(width, height, Title, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint))
         {
             return null;
         }
@@ -69,6 +73,19 @@ internal sealed class WindowHost : IDisposable
         world.GetSystem<UISystem>()!.TextMeasurer = host._ui.Measurer;
         world.DrawHook = host._draw;
         return host;
+    }
+
+    /// <summary>The window size a "WxH" text asks for, or the default when it is missing or unreadable.</summary>
+    public static (int Width, int Height) StartSize(string? text)
+    {
+        if (text is { Length: > 0 } && text.Split('x', 'X') is [var w, var h]
+            && int.TryParse(w, out int width) && int.TryParse(h, out int height)
+            && width is >= 100 and <= 8192 && height is >= 100 and <= 8192)
+        {
+            return (width, height);
+        }
+
+        return (DefaultWidth, DefaultHeight);
     }
 
     /// <summary>

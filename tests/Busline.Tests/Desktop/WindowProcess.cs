@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace Busline.Tests.Desktop;
+
+/// <summary>
+/// Runs the built program in a window: on the display there is when one answers, else under
+/// xvfb-run; without either the calling test is skipped with the reason.
+/// </summary>
+public static class WindowProcess
+{
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Busline.dll");
+
+    /// <summary>Runs the program with the arguments; returns its exit status and standard error.</summary>
+    public static (int Status, string Stderr) Run(IEnumerable<string> args, TimeSpan timeout, string? windowSize = null)
+    {
+        var start = StartInfo();
+        start.ArgumentList.Add(ProgramPath);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.RedirectStandardError = true;
+        start.RedirectStandardOutput = true;
+        if (windowSize is not null) start.Environment["BUSLINE_WINDOW_SIZE"] = windowSize;
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the window run did not end within {timeout.TotalSeconds} s");
+        }
+
+        stdout.Wait();
+        return (process.ExitCode, stderr.Result);
+    }
+
+    private static ProcessStartInfo StartInfo()
+    {
+        if (DisplayCheck.CanOpenWindow()) return new ProcessStartInfo("dotnet");
+        if (FindOnPath("xvfb-run") is { } xvfb)
+        {
+            var start = new ProcessStartInfo(xvfb);
+            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "dotnet"]) start.ArgumentList.Add(a);
+            return start;
+        }
+
+        Assert.Skip("no display answers and xvfb-run is not installed (.ci/run installs it)");
+        return null!;
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var path = Path.Combine(dir, name);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Text.Json;
+using Busline.Game;
+using Raylib_cs;
+
+namespace Busline.Tests.Desktop;
+
+/// <summary>The real program in a real window (under Xvfb when no display is open), one run at a time.</summary>
+[Collection(nameof(WindowRunTests))]
+public class WindowRunTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    [Theory]
+    [InlineData(null, 540, 960)]
+    [InlineData("720x960", 720, 960)]
+    public void A_screenshot_of_the_start_screen_shows_the_lit_scene_and_the_skins_button_where_the_layout_puts_it(string? size, int width, int height)
+    {
+        using var dir = new TempDir();
+        var shot = dir.File("shots/start.png");
+        var (status, stderr) = WindowProcess.Run(["--run-for", "4.2", "--seed", "1", "--data-dir", dir.File("data"), "--screenshot", $"{shot}@4"], Timeout, size);
+        Assert.True(status == 0, $"exit {status}: {stderr}");
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(width, image.Width);
+            Assert.Equal(height, image.Height);
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (var y = 0; y < height; y += 16)
+                for (var x = 0; x < width; x += 16)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((c.R, c.G, c.B));
+                }
+            Assert.True(colours.Count > 50, $"only {colours.Count} colours in the frame");
+
+            // SKINS: 150 × 64 at 20 from the left and 110 up from the bottom of the 540 × 960
+            // layout, in the sky blue of the kit; scaled as the canvas expands (the smaller of
+            // the two screen ratios) and sampled near its top-left corner, clear of its label.
+            var scale = MathF.Min(width / 540f, height / 960f);
+            var at = Raylib.GetImageColor(image, (int)(20 * scale + 10), (int)(height - 174 * scale + 8));
+            AssertNear(0x2F, 0x8F, 0xE0, at);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void Escape_then_a_click_on_QUIT_through_the_input_script_ends_the_run_early_with_the_exit_panel_in_the_dump()
+    {
+        using var dir = new TempDir();
+        var script = dir.File("quit.jsonl");
+        // The exit panel's QUIT button sits 90 below the screen's centre: (270, 570) in the layout.
+        File.WriteAllText(script,
+            "{\"t\":3.4,\"type\":\"key-down\",\"key\":\"Escape\"}\n" +
+            "{\"t\":3.6,\"type\":\"key-up\",\"key\":\"Escape\"}\n" +
+            "{\"t\":4.2,\"type\":\"down\",\"x\":270,\"y\":570}\n" +
+            "{\"t\":4.3,\"type\":\"up\",\"x\":270,\"y\":570}\n");
+        var dump = dir.File("out.json");
+        var (status, stderr) = WindowProcess.Run(["--run-for", "8", "--seed", "1", "--data-dir", dir.File("data"), "--input", script, "--dump", dump], Timeout);
+        Assert.True(status == 0, $"exit {status}: {stderr}");
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var time = doc.RootElement.GetProperty("time").GetDouble();
+        Assert.InRange(time, 4.2, 5.5);
+        var scene = doc.RootElement.GetProperty("scenes")[0];
+        Assert.Equal(GameApp.GameSceneName, scene.GetProperty("name").GetString());
+        Assert.True(Find(scene.GetProperty("objects"), "Escape")?.GetProperty("active").GetBoolean(), "the exit panel is shown");
+    }
+
+    private static void AssertNear(int r, int g, int b, Color actual)
+    {
+        const int tolerance = 24;
+        Assert.True(Math.Abs(actual.R - r) <= tolerance && Math.Abs(actual.G - g) <= tolerance && Math.Abs(actual.B - b) <= tolerance,
+            $"expected about #{r:X2}{g:X2}{b:X2}, found #{actual.R:X2}{actual.G:X2}{actual.B:X2}");
+    }
+
+    private static JsonElement? Find(JsonElement objects, string name)
+    {
+        foreach (var o in objects.EnumerateArray())
+        {
+            if (o.GetProperty("name").GetString() == name) return o;
+            if (o.TryGetProperty("children", out var children) && Find(children, name) is { } found) return found;
+        }
+        return null;
+    }
+}
