@@ -57,20 +57,28 @@ internal static class RenderHarness
             var scene = new SpikeScene();
             using var host = new HostLoop(scene);
             using var bare = new BareLoop(scene);
+            using var engine = new EngineLoop(scene);
             host.Culling = cull;
             var hostSamples = new FrameSamples(frames * rounds);
             var bareSamples = new FrameSamples(frames * rounds);
+            var engineSamples = new FrameSamples(frames * rounds);
             var roundRatios = new FrameSamples(rounds);
+            var engineRatios = new FrameSamples(rounds);
             long hostBytes = 0;
+            long engineBytes = 0;
             Warm(bare.Frame, FirstWarmupFrames);
             Warm(host.Frame, FirstWarmupFrames);
+            Warm(engine.Frame, FirstWarmupFrames);
             for (int r = 0; r < rounds; r++)
             {
                 var bareRound = new FrameSamples(frames);
                 var hostRound = new FrameSamples(frames);
+                var engineRound = new FrameSamples(frames);
                 Time(bare.Frame, frames, bareRound, bareSamples);
                 hostBytes += Time(host.Frame, frames, hostRound, hostSamples);
+                engineBytes += Time(engine.Frame, frames, engineRound, engineSamples);
                 roundRatios.Add(hostRound.Median / bareRound.Median);
+                engineRatios.Add(engineRound.Median / bareRound.Median);
             }
 
             int drawn = host.DrawCount;
@@ -79,6 +87,7 @@ internal static class RenderHarness
             {
                 Shoot(host.Frame, Path.Combine(shots, "host.png"));
                 Shoot(bare.Frame, Path.Combine(shots, "bare.png"));
+                Shoot(engine.Frame, Path.Combine(shots, "engine.png"));
                 host.Camera = SpikeView.CloseUp;
                 Shoot(host.Frame, Path.Combine(shots, "host-closeup.png"));
                 host.Camera = SpikeView.Camera;
@@ -91,7 +100,10 @@ internal static class RenderHarness
             Console.WriteLine($"host  lit renderer:     median {hostSamples.Median:F2} ms  (p10 {hostSamples.Percentile(0.1):F2}, p90 {hostSamples.Percentile(0.9):F2}), {drawn} meshes drawn, {skipped} out of view skipped");
             Console.WriteLine($"ratio host/bare: {ratio:F3} of the medians; {roundRatios.Median:F3} median of {rounds} back-to-back round pairs "
                 + $"(range {roundRatios.Percentile(0):F3}..{roundRatios.Percentile(1):F3}); target <= 1.15");
-            Console.WriteLine($"host managed allocation: {hostBytes / (double)(frames * rounds):F1} bytes/frame");
+            Console.WriteLine($"game  engine world:     median {engineSamples.Median:F2} ms  (p10 {engineSamples.Percentile(0.1):F2}, p90 {engineSamples.Percentile(0.9):F2}), {engine.DrawCount} meshes drawn, {engine.CulledCount} out of view skipped");
+            Console.WriteLine($"ratio game/bare: {engineSamples.Median / bareSamples.Median:F3} of the medians; {engineRatios.Median:F3} median of {rounds} round pairs "
+                + $"(range {engineRatios.Percentile(0):F3}..{engineRatios.Percentile(1):F3}); the world stepped and drawn as the window host does");
+            Console.WriteLine($"host managed allocation: {hostBytes / (double)(frames * rounds):F1} bytes/frame; game: {engineBytes / (double)(frames * rounds):F1} bytes/frame");
             return 0;
         }
         finally
