@@ -26,6 +26,12 @@ internal sealed class SceneDrawer : IDisposable
     private readonly WorldRenderer _renderer;
     private readonly Texture2D _dot;
     private readonly WorldText _text;
+    private readonly HashSet<Engine.Mesh> _liveMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Engine.Material> _liveMaterials = new(ReferenceEqualityComparer.Instance);
+    private int _framesToSweep = SweepFrames;
+
+    // How often GPU copies of meshes and materials no renderer holds any more (a reloaded scene's) are let go.
+    private const int SweepFrames = 300;
 
     public SceneDrawer(FontCache fonts)
     {
@@ -76,6 +82,12 @@ internal sealed class SceneDrawer : IDisposable
         var view = new ViewCamera(camera.transform.position, camera.transform.rotation, camera.fieldOfView);
         _renderer.Near = camera.nearClipPlane;
         _renderer.Far = camera.farClipPlane;
+        if (--_framesToSweep <= 0)
+        {
+            _framesToSweep = SweepFrames;
+            Sweep(scene);
+        }
+
         _renderer.Begin(view, Lighting(scene, camera));
         QueueRenderers(scene);
         _renderer.DrawQueued();
@@ -155,6 +167,31 @@ internal sealed class SceneDrawer : IDisposable
                 QueueShadow(r.bounds);
             }
         }
+    }
+
+    private void Sweep(RenderScene scene)
+    {
+        _liveMeshes.Clear();
+        _liveMaterials.Clear();
+        IReadOnlyList<Engine.Renderer> renderers = scene.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is MeshRenderer { mesh: { } mesh })
+            {
+                _liveMeshes.Add(mesh);
+            }
+
+            for (int m = 0; m < renderers[i].materialCount; m++)
+            {
+                if (renderers[i].GetSharedMaterial(m) is { } material)
+                {
+                    _liveMaterials.Add(material);
+                }
+            }
+        }
+
+        _meshes.Trim(_liveMeshes);
+        _materials.Trim(_liveMaterials);
     }
 
     private void QueueShadow(Bounds b)

@@ -118,7 +118,10 @@ internal sealed class ServiceOverlays(TextDrawer text)
             Rectangle r = ToScreen(new Rect(b.Position, b.Size), scale);
             Raylib.DrawRectangleRec(r, ColorConversion.ToRaylib(b.Background));
             Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, 2f * textScale), new RlColor(255, 255, 255, 90));
-            Label(b.Text, r, 28f * textScale, new RlColor(235, 235, 235, 255), true);
+            // Dark letters on a light placeholder, light ones on a dark one.
+            Engine.Color bg = b.Background;
+            bool light = 0.299f * bg.r + 0.587f * bg.g + 0.114f * bg.b > 0.6f;
+            Label(b.Text, r, 28f * textScale, light ? new RlColor(40, 40, 40, 220) : new RlColor(235, 235, 235, 255), true);
         }
 
         if (screen.Overlay is { IsOpen: true } ad)

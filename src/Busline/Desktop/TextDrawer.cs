@@ -30,12 +30,12 @@ internal sealed unsafe class TextDrawer(FontCache fonts)
         return new Vector2(width, font.BaseSize);
     }
 
-    /// <summary>Draws one line with its top-left corner at <paramref name="position"/>, snapped to whole pixels.</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 position, float pixelSize, Color color, bool bold = false)
+    /// <summary>Draws one line with its top-left corner at <paramref name="position"/>, snapped to whole pixels unless <paramref name="snap"/> is false (outline copies at fractional offsets).</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float pixelSize, Color color, bool bold = false, bool snap = true)
     {
         Font font = Fonts.Get((int)MathF.Round(pixelSize), bold);
         int count = Decode(text);
-        var snapped = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        var snapped = snap ? new Vector2(MathF.Round(position.X), MathF.Round(position.Y)) : position;
         fixed (int* codepoints = _codepoints)
         {
             Raylib.DrawTextCodepoints(font, codepoints, count, snapped, font.BaseSize, 0f, color);

@@ -210,11 +210,13 @@ internal sealed class UiDrawer
             var at = new Vector2(x, top + lineHeight * i + glyphOffset);
             if (outlinePixels > 0.25f)
             {
+                // A ring of offset copies; thick outlines take more of them so the edge stays round.
                 float o = MathF.Max(1f, outlinePixels);
-                for (int k = 0; k < 8; k++)
+                int copies = o > 2.5f ? 16 : 8;
+                for (int k = 0; k < copies; k++)
                 {
-                    float a = k * MathF.PI / 4f;
-                    _text.Draw(line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, pixels, outline, bold);
+                    float a = k * MathF.Tau / copies;
+                    _text.Draw(line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, pixels, outline, bold, snap: false);
                 }
             }
 

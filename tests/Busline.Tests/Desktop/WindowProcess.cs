@@ -10,8 +10,27 @@ public static class WindowProcess
 {
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Busline.dll");
 
-    /// <summary>Runs the program with the arguments; returns its exit status and standard error.</summary>
+    /// <summary>
+    /// Runs the program with the arguments; returns its exit status and standard error. An X
+    /// server that didn't come up (xvfb-run -a can race another one for a display number) is
+    /// tried again.
+    /// </summary>
     public static (int Status, string Stderr) Run(IEnumerable<string> args, TimeSpan timeout, string? windowSize = null)
+    {
+        var list = args.ToList();
+        var result = RunOnce(list, timeout, windowSize);
+        for (var attempt = 1; attempt < 3 && result.Status != 0 && NoServer(result.Stderr); attempt++)
+        {
+            Thread.Sleep(500 * attempt);
+            result = RunOnce(list, timeout, windowSize);
+        }
+        return result;
+    }
+
+    private static bool NoServer(string stderr) =>
+        stderr.Contains("Xvfb failed to start", StringComparison.Ordinal) || stderr.Contains("no display was found", StringComparison.Ordinal);
+
+    private static (int Status, string Stderr) RunOnce(List<string> args, TimeSpan timeout, string? windowSize)
     {
         var start = StartInfo();
         start.ArgumentList.Add(ProgramPath);
