@@ -29,7 +29,7 @@ public static class TrackObjects
             LevelObjectKind.Mud => MudPrefab.Build(data.Width, data.Length, data.At),
             LevelObjectKind.EndLine => EndLinePrefab.Build(data.Width),
             LevelObjectKind.Passenger => PassengerPrefab.BuildWaiting(data.Girl, data.At),
-            LevelObjectKind.DropPoint => DropPointPrefab.Build(data.Width),
+            LevelObjectKind.DropPoint => DropPointPrefab.Build(data.Width, data.Offset),
             LevelObjectKind.BusStop => BusStopPrefab.Build(data.Width, data.Offset, level.RoadWidth),
             LevelObjectKind.MultiplyGate => CapacityGatePrefab.Build(data.Width, doubles: true),
             LevelObjectKind.DivideGate => CapacityGatePrefab.Build(data.Width, doubles: false),

@@ -17,7 +17,7 @@ internal static class FlagPostPrefab
         Transform t = root.transform;
         TrackVolume.Add(root, width, TrackObjects.GateDepth);
 
-        float x = (width / 2f) + 0.2f;
+        float x = (width / 2f) + 0.45f;
         var poleStripes = TextureDescription.Stripes(TrackLook.White, TrackLook.Red, 6);
         TrackLook.Part(t, "Pole", PrimitiveType.Cylinder, TrackLook.Textured(poleStripes), new Vector3(x, PoleHeight / 2f, 0f), new Vector3(0.06f, PoleHeight / 2f, 0.06f));
         TrackLook.Ball(t, "Knob", TrackLook.Gold, new Vector3(x, PoleHeight + 0.03f, 0f), 0.1f);

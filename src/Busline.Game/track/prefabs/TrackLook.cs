@@ -65,6 +65,18 @@ internal static class TrackLook
         return material;
     }
 
+    /// <summary>
+    /// A flat picture with see-through edges, unlit so it pops: a star burst, a flash. The colour's
+    /// alpha just under 1 puts it with the see-through surfaces, drawn blended after the solid ones.
+    /// </summary>
+    public static Material Decal(TextureDescription picture)
+    {
+        var material = new Material("unlit", "Track decal " + picture.icon);
+        material.mainTexture = picture;
+        material.color = new Color(1f, 1f, 1f, 0.99f);
+        return material;
+    }
+
     /// <summary>An empty child: a pivot or a marker.</summary>
     public static GameObject Empty(Transform parent, string name, Vector3 localPosition)
     {
