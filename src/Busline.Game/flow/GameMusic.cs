@@ -155,21 +155,9 @@ internal static class GameMusic
 
     private static void AddDrums(SoundBuilder b, int section, float at)
     {
-        var kick = new ToneVoice
-        {
-            Frequency = 110f, GlideTo = 48f, GlideTime = 0.08f, Duration = 0.02f,
-            Envelope = new Envelope(0.002f, 0.16f, 0f, 0.06f), Gain = 0.42f,
-        };
-        var hat = new NoiseVoice
-        {
-            Filter = NoiseFilter.HighPass, Cutoff = 7000f, Duration = 0.005f,
-            Envelope = new Envelope(0.001f, 0.03f, 0f, 0.02f), Gain = 0.08f,
-        };
-        var snap = new NoiseVoice
-        {
-            Filter = NoiseFilter.BandPass, Cutoff = 1800f, Resonance = 0.9f, Duration = 0.01f,
-            Envelope = new Envelope(0.001f, 0.08f, 0f, 0.05f), Gain = 0.16f,
-        };
+        var kick = DrumKit.Kick;
+        var hat = DrumKit.Hat;
+        var snap = DrumKit.Snap;
         for (var bar = 0; bar < SectionBars; bar++)
         {
             var t0 = at + bar * Bar;
