@@ -3,7 +3,6 @@ using Busline.Engine;
 
 namespace Busline.Tests.Engine.Services;
 
-using Services = Busline.Engine.Services;
 
 public sealed class AnalyticsTests : IDisposable
 {

@@ -2,7 +2,6 @@ using Busline.Engine;
 
 namespace Busline.Tests.Engine.Services;
 
-using Services = Busline.Engine.Services;
 
 public class HapticsTests
 {

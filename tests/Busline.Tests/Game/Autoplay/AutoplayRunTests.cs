@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Busline.Engine;
 using Busline.Game;
 
 namespace Busline.Tests.Game.Autoplay;

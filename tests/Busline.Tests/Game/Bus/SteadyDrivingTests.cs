@@ -1,5 +1,3 @@
-using Busline.Game;
-
 namespace Busline.Tests.Game.Bus;
 
 [Collection(nameof(GameStatics))]

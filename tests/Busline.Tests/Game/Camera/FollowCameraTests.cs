@@ -1,6 +1,5 @@
 using System.Numerics;
 using Busline.Engine;
-using Busline.Game;
 
 namespace Busline.Tests.Game.Camera;
 

@@ -8,7 +8,7 @@ namespace Busline.Tests.Game.Camera;
 [Collection(nameof(GameStatics))]
 public class LevelCameraTests
 {
-    private static GameObject MainCamera(GameRig rig) =>
+    private static GameObject MainCamera() =>
         Busline.Engine.Camera.main?.gameObject ?? throw new InvalidOperationException("no main camera");
 
     [Fact]
@@ -16,7 +16,7 @@ public class LevelCameraTests
     {
         var rig = new GameRig();
         var follow = rig.Manager.cameraController!;
-        Assert.Same(MainCamera(rig).GetComponent<vk_advancedCamFollow>(), follow);
+        Assert.Same(MainCamera().GetComponent<vk_advancedCamFollow>(), follow);
         Assert.Same(rig.Manager.cameraTarget, follow.targets[0]);
         Assert.Same(rig.Manager.cameraTarget, follow.targets[1]);
         Assert.Equal(15f, follow.laziness);
@@ -24,11 +24,11 @@ public class LevelCameraTests
         Assert.Equal(new Vector3(0f, 12f, 0f), follow.generalOffset);
         Assert.False(follow.followTargetsCenter);
         Assert.True(follow.manageCamShake);
-        Assert.True(MainCamera(rig).GetComponent<vk_cameraShake>()!.managedExternally);
+        Assert.True(MainCamera().GetComponent<vk_cameraShake>()!.managedExternally);
 
         // Waiting: the camera sits 12 above the framed target in the lane, looking along the road.
         rig.StepSeconds(3f);
-        var view = MainCamera(rig).transform;
+        var view = MainCamera().transform;
         var target = rig.Manager.cameraTarget!.position;
         Assert.Equal(6f, view.position.X, 2);
         Assert.Equal(target.Y + 12f, view.position.Y, 2);
@@ -42,7 +42,7 @@ public class LevelCameraTests
         rig.Drag(60f);
         rig.StepSeconds(4f);
         var follow = rig.Manager.cameraController!;
-        var view = MainCamera(rig).transform;
+        var view = MainCamera().transform;
         Assert.True(rig.Follower.distanceTravelled > 8f);
         // Driving at 3 units a second with laziness 15, the camera lags its goal by a steady gap.
         var lag = follow.whereCameraShouldBe.Z - view.position.Z;
@@ -57,7 +57,7 @@ public class LevelCameraTests
     public void A_crash_shake_jitters_the_level_camera_and_settles()
     {
         var rig = new GameRig();
-        var cam = MainCamera(rig);
+        var cam = MainCamera();
         rig.Step(5);
         var still = cam.transform.rotation;
         cam.GetComponent<vk_cameraShake>()!.BigShake();
@@ -71,7 +71,7 @@ public class LevelCameraTests
     public void The_chase_camera_replaces_both_behaviours_and_closes_in_on_its_target_smoothly()
     {
         var rig = new GameRig();
-        var cam = MainCamera(rig);
+        var cam = MainCamera();
         rig.Step();
         var conductor = new GameObject("Conductor") { tag = "Condunctor" };
         conductor.transform.position = new Vector3(2f, 0f, 120f);
