@@ -26,8 +26,8 @@ internal static class DisplayCheck
         HasDisplay(Environment.GetEnvironmentVariable) && X11Probe.CanConnect();
 
     /// <summary>
-    /// Opens the window, or returns false (with nothing left open) when there is no display
-    /// or the window did not come up.
+    /// Opens the window, or returns false when there is no display or the window did not
+    /// come up (then nothing of raylib may be used any more).
     /// </summary>
     public static bool TryOpenWindow(int width, int height, string title, ConfigFlags flags)
     {
@@ -38,12 +38,9 @@ internal static class DisplayCheck
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
-        if (Raylib.IsWindowReady())
-        {
-            return true;
-        }
-
-        Raylib.CloseWindow();
-        return false;
+        // When GLFW gives up part way (an X server that answered the probe but refuses the
+        // window), raylib has no GL context, and CloseWindow would free GL objects through it
+        // and crash; the process is about to say why and exit, so nothing is closed.
+        return Raylib.IsWindowReady();
     }
 }

@@ -166,7 +166,7 @@ internal sealed class ServiceOverlays(TextDrawer text)
         for (int i = 0; i < review.StarCount; i++)
         {
             Rectangle star = ToScreen(Star(i, review.StarCount), scale);
-            Label("★", star, StarSize * 0.95f * textScale, Accent, false);
+            Label("★", star, StarSize * 1.35f * textScale, Accent, false);
         }
 
         Rectangle notNow = ToScreen(NotNow, scale);

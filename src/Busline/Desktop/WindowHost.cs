@@ -66,7 +66,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(60);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var host = new WindowHost(world);
+        var host = new WindowHost(world) { _focused = Raylib.IsWindowFocused() };
         world.Screen.width = Raylib.GetScreenWidth();
         world.Screen.height = Raylib.GetScreenHeight();
         world.GetSystem<InputSystem>()!.AddSource(host._input);
