@@ -134,7 +134,9 @@ internal sealed class UiDrawer
         int steps = Math.Max(3, (int)MathF.Ceiling(MathF.Abs(fill.SweepDegrees) / 6f));
         Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
         Rlgl.SetTexture(texture.Id != 0 ? texture.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        // Quads with the last corner doubled, as raylib draws its own triangles: a change of
+        // primitive mode would start a new batch draw without the texture.
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i < steps; i++)
         {
@@ -143,11 +145,13 @@ internal sealed class UiDrawer
             // Screen y runs down, engine angles turn counter-clockwise with y up.
             var p0 = centre + new Vector2(MathF.Cos(a0), -MathF.Sin(a0)) * reach;
             var p1 = centre + new Vector2(MathF.Cos(a1), -MathF.Sin(a1)) * reach;
-            // Counter-clockwise on screen for raylib's 2D batch.
+            // raylib's 2D batch keeps triangles that run counter-clockwise as seen on screen;
+            // a positive sweep turns counter-clockwise there too (y is flipped with the sine).
             bool ccw = fill.SweepDegrees > 0f;
             FanVertex(box, centre);
-            FanVertex(box, ccw ? p1 : p0);
             FanVertex(box, ccw ? p0 : p1);
+            FanVertex(box, ccw ? p1 : p0);
+            FanVertex(box, ccw ? p1 : p0);
         }
 
         Rlgl.End();
