@@ -114,6 +114,33 @@ public static class LevelSceneBuilder
         var wall = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, looks.OfficeWall, "Office wall", area.transform);
         wall.transform.localPosition = new Vector3(side * (office.Width / 2f - 0.15f), 0.6f, 0f);
         wall.transform.localScale = new Vector3(0.3f, 1.2f, office.Depth);
+        OfficeBorder(area.transform, office);
+        OfficeSign(area.transform, office, side);
+    }
+
+    // Seen from the follow camera at the finish, a pale pad alone reads as a blank slab: a yellow
+    // kerb gives the area its edges against the grass.
+    private static void OfficeBorder(Transform area, LevelOfficeData office)
+    {
+        var w = office.Width;
+        var d = office.Depth;
+        TrackLook.Box(area, "Kerb near", TrackLook.Yellow, new Vector3(0f, 0.05f, -d / 2f), new Vector3(w, 0.1f, 0.2f));
+        TrackLook.Box(area, "Kerb far", TrackLook.Yellow, new Vector3(0f, 0.05f, d / 2f), new Vector3(w, 0.1f, 0.2f));
+        TrackLook.Box(area, "Kerb left", TrackLook.Yellow, new Vector3(-w / 2f, 0.05f, 0f), new Vector3(0.2f, 0.1f, d));
+        TrackLook.Box(area, "Kerb right", TrackLook.Yellow, new Vector3(w / 2f, 0.05f, 0f), new Vector3(0.2f, 0.1f, d));
+    }
+
+    // A board on two posts names the area. The follow camera looks a little left of the road, so
+    // the board stands right at the corner nearest the road and the oncoming camera, or it falls
+    // off the edge of the view.
+    private static void OfficeSign(Transform area, LevelOfficeData office, float side)
+    {
+        var sign = TrackLook.Empty(area, "Office sign", new Vector3(-side * (office.Width / 2f - 0.75f), 0f, -office.Depth / 2f + 0.3f));
+        var s = sign.transform;
+        TrackLook.Post(s, "Post L", TrackLook.DarkSteel, new Vector3(-0.65f, 0f, 0f), 0.08f, 1.3f);
+        TrackLook.Post(s, "Post R", TrackLook.DarkSteel, new Vector3(0.65f, 0f, 0f), 0.08f, 1.3f);
+        TrackLook.Box(s, "Board", TrackLook.Sky, new Vector3(0f, 1.2f, 0f), new Vector3(1.5f, 0.5f, 0.06f));
+        TrackLook.Label(s, "Text", "OFFICE", new Vector3(0f, 1.2f, -0.04f), 0.3f, TrackLook.White);
     }
 
     // Trees stand well off the road and out of the office, placed the same way on every build.
