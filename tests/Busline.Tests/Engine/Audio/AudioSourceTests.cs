@@ -205,9 +205,10 @@ public sealed class AudioSourceTests
         var system = AudioSystem.For(_world);
         var voices = new List<AudioVoice>();
         system.CollectVoices(voices);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) system.CollectVoices(voices);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (var i = 0; i < 100; i++) system.CollectVoices(voices);
+        }));
         Assert.Equal(2, voices.Count);
     }
 

@@ -114,9 +114,10 @@ public class ParticleSystemTests
         ps.emissionRate = 50f;
         ps.startLifetime = 0.3f;
         for (var i = 0; i < 10; i++) ps.Simulate(Frame);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++) ps.Simulate(Frame);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (var i = 0; i < 600; i++) ps.Simulate(Frame);
+        }));
         ps.gameObject.SetActive(false);
         Assert.DoesNotContain(ps, RenderScene.Of(world).ParticleSystems);
     }

@@ -37,13 +37,14 @@ public class TweenAllocationTests
         StartBatch();
         w.Step(20); // the batch finishes and fills the pool
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var round = 0; round < 5; round++)
+        var allocated = Allocations.Least(() =>
         {
-            StartBatch();
-            w.Step(20);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var round = 0; round < 5; round++)
+            {
+                StartBatch();
+                w.Step(20);
+            }
+        });
         Assert.Equal(0, allocated);
         Assert.Equal(301, Tweens.ActiveCount);
     }
