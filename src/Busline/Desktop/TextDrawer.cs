@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 
 namespace Busline;
@@ -10,7 +9,7 @@ namespace Busline;
 /// </summary>
 internal sealed unsafe class TextDrawer(FontCache fonts)
 {
-    private int[] _codepoints = new int[256];
+    private readonly CodepointBuffer _codepoints = new(256);
 
     public FontCache Fonts { get; } = fonts;
 
@@ -18,7 +17,7 @@ internal sealed unsafe class TextDrawer(FontCache fonts)
     public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool bold = false)
     {
         Font font = Fonts.Get((int)MathF.Round(pixelSize), bold);
-        int count = Decode(text);
+        int count = _codepoints.Decode(text);
         float width = 0f;
         for (int i = 0; i < count; i++)
         {
@@ -34,27 +33,11 @@ internal sealed unsafe class TextDrawer(FontCache fonts)
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float pixelSize, Color color, bool bold = false, bool snap = true)
     {
         Font font = Fonts.Get((int)MathF.Round(pixelSize), bold);
-        int count = Decode(text);
+        int count = _codepoints.Decode(text);
         var snapped = snap ? new Vector2(MathF.Round(position.X), MathF.Round(position.Y)) : position;
-        fixed (int* codepoints = _codepoints)
+        fixed (int* codepoints = _codepoints.Codepoints)
         {
             Raylib.DrawTextCodepoints(font, codepoints, count, snapped, font.BaseSize, 0f, color);
         }
-    }
-
-    private int Decode(ReadOnlySpan<char> text)
-    {
-        if (_codepoints.Length < text.Length)
-        {
-            _codepoints = new int[Math.Max(text.Length, _codepoints.Length * 2)];
-        }
-
-        int count = 0;
-        foreach (Rune rune in text.EnumerateRunes())
-        {
-            _codepoints[count++] = rune.Value;
-        }
-
-        return count;
     }
 }

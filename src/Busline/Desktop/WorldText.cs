@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Busline.Engine;
 using Raylib_cs;
 
@@ -14,7 +13,7 @@ namespace Busline;
 internal sealed unsafe class WorldText(FontCache fonts)
 {
     private const int GlyphPixels = 64;
-    private int[] _codepoints = new int[128];
+    private readonly CodepointBuffer _codepoints = new(128);
 
     public void Draw(RenderScene scene)
     {
@@ -110,7 +109,7 @@ internal sealed unsafe class WorldText(FontCache fonts)
 
     private void DrawLine(Font font, ReadOnlySpan<char> line, in Matrix4x4 world, float x, float top, float scale)
     {
-        int count = Decode(line);
+        int count = _codepoints.Decode(line);
         float invW = 1f / font.Texture.Width;
         float invH = 1f / font.Texture.Height;
         for (int i = 0; i < count; i++)
@@ -149,7 +148,7 @@ internal sealed unsafe class WorldText(FontCache fonts)
 
     private float LineWidth(Font font, ReadOnlySpan<char> line)
     {
-        int count = Decode(line);
+        int count = _codepoints.Decode(line);
         float width = 0f;
         for (int i = 0; i < count; i++)
         {
@@ -159,21 +158,5 @@ internal sealed unsafe class WorldText(FontCache fonts)
         }
 
         return width;
-    }
-
-    private int Decode(ReadOnlySpan<char> text)
-    {
-        if (_codepoints.Length < text.Length)
-        {
-            _codepoints = new int[Math.Max(text.Length, _codepoints.Length * 2)];
-        }
-
-        int count = 0;
-        foreach (Rune rune in text.EnumerateRunes())
-        {
-            _codepoints[count++] = rune.Value;
-        }
-
-        return count;
     }
 }
