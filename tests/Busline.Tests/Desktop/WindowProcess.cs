@@ -28,7 +28,8 @@ public static class WindowProcess
     }
 
     private static bool NoServer(string stderr) =>
-        stderr.Contains("Xvfb failed to start", StringComparison.Ordinal) || stderr.Contains("no display was found", StringComparison.Ordinal);
+        stderr.Contains("Xvfb", StringComparison.Ordinal) || stderr.Contains("no display was found", StringComparison.Ordinal)
+        || stderr.Contains("xauth", StringComparison.Ordinal);
 
     private static (int Status, string Stderr) RunOnce(List<string> args, TimeSpan timeout, string? windowSize)
     {
@@ -57,7 +58,10 @@ public static class WindowProcess
         if (FindOnPath("xvfb-run") is { } xvfb)
         {
             var start = new ProcessStartInfo(xvfb);
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "dotnet"]) start.ArgumentList.Add(a);
+            // Start the search for a free display at a random number: parallel tests (and other
+            // test runs on the machine) all starting at :99 race each other for it.
+            var first = System.Random.Shared.Next(100, 60000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in (string[])["-a", "-n", first, "-s", "-screen 0 1280x1024x24", "dotnet"]) start.ArgumentList.Add(a);
             return start;
         }
 
