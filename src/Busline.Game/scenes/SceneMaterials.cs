@@ -1,3 +1,4 @@
+using System.Numerics;
 using Busline.Engine;
 
 namespace Busline.Game;
@@ -39,9 +40,16 @@ public sealed class SceneMaterials
     };
 
     /// <summary>Grass either side.</summary>
+    /// <remarks>
+    /// The grass plane's uv spans the whole field (about 100 × 400 units), so the checker is
+    /// repeated many times, more along the road than across it, to give tiles of about a unit:
+    /// big tiles read as light and dark bands from the follow camera. The two greens sit close
+    /// together so the field reads as a soft lawn.
+    /// </remarks>
     public Material Grass { get; } = new("lit", "Grass")
     {
-        mainTexture = TextureDescription.Checker(Color.FromHex("#7CCB5B"), Color.FromHex("#72C052"), 8) with { repeat = true },
+        mainTexture = TextureDescription.Checker(Color.FromHex("#7DCC5C"), Color.FromHex("#78C758"), 8) with { repeat = true },
+        mainTextureScale = new Vector2(12f, 48f),
     };
 
     /// <summary>Tree trunks.</summary>
