@@ -8,7 +8,8 @@ namespace Busline;
 /// right-handed world here (see <see cref="Handedness"/>). Meshes wholly out of view are
 /// skipped; opaque ones go near to far by the far edge of their bounds, so the depth test
 /// spares the shading of hidden pixels (the wide ground comes last, a road lying on it just
-/// before it); then the soft ground shadows; then see-through meshes far to near.
+/// before it); then the soft ground shadows; then see-through meshes far to near, depth
+/// tested but not depth written, so world text and particles that follow still show through them.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
@@ -91,13 +92,19 @@ internal sealed class WorldRenderer : IDisposable
         float depth = Vector3.Dot(centre - _camera.Position, _forward);
         if (material.IsTransparent)
         {
-            _transparent.Add(new QueuedDraw(mesh, world, material), -depth);
+            _transparent.Add(new QueuedDraw(mesh, world, material), TransparentKey(depth));
         }
         else
         {
-            _opaque.Add(new QueuedDraw(mesh, world, material), depth + reach);
+            _opaque.Add(new QueuedDraw(mesh, world, material), OpaqueKey(depth, reach));
         }
     }
+
+    /// <summary>Opaque draws go near to far by the far edge of their bounds (ascending key).</summary>
+    internal static float OpaqueKey(float depth, float reach) => depth + reach;
+
+    /// <summary>See-through draws go far to near by their centre, so each blends over what lies behind it.</summary>
+    internal static float TransparentKey(float depth) => -depth;
 
     /// <summary>The largest axis scale of a transform, to grow a local bounding radius into the world.</summary>
     public static float MaxScale(in Matrix4x4 m)
@@ -133,7 +140,18 @@ internal sealed class WorldRenderer : IDisposable
 
         DrawAll(_opaque);
         Shadows.Flush(_camera.Position, _lighting.FogStart, _lighting.FogEnd);
+        if (_transparent.Count == 0)
+        {
+            return;
+        }
+
+        // See-through surfaces test depth against the opaque world but must not write it: otherwise
+        // one drawn first (a star burst, a gate panel) hides whatever is drawn behind it later.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         DrawAll(_transparent);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     public void Dispose() => Shadows.Dispose();

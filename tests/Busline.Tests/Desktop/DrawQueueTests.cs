@@ -31,4 +31,27 @@ public class DrawQueueTests
             Assert.Equal(0, queue.Count);
         }
     }
+
+    [Theory]
+    [InlineData(new[] { 5f, 40f, 12f, 0.5f, 90f })]
+    [InlineData(new[] { -2f, 3f, 3f, 1f })]
+    public void See_through_draws_come_out_far_to_near_and_opaque_near_to_far(float[] depths)
+    {
+        var transparent = new DrawQueue();
+        var opaque = new DrawQueue();
+        foreach (float depth in depths)
+        {
+            var draw = new QueuedDraw(default, Matrix4x4.CreateTranslation(0, 0, depth), null!);
+            transparent.Add(draw, WorldRenderer.TransparentKey(depth));
+            opaque.Add(draw, WorldRenderer.OpaqueKey(depth, 1f));
+        }
+
+        transparent.Sort();
+        opaque.Sort();
+        for (int i = 1; i < depths.Length; i++)
+        {
+            Assert.True(transparent[i].World.Translation.Z <= transparent[i - 1].World.Translation.Z, $"see-through draw {i} is farther than the one before it");
+            Assert.True(opaque[i].World.Translation.Z >= opaque[i - 1].World.Translation.Z, $"opaque draw {i} is nearer than the one before it");
+        }
+    }
 }
