@@ -32,7 +32,7 @@ public static class Program
             log.AddFileSink(DevLogPath(options));
             var settings = new SettingsStore(Path.Combine(options.DataDir, "settings.json"), log);
             if (options.Level is { } level) settings.SetInt(StoredKeys.Level, level);
-            var engine = new World(new WorldOptions
+            var world = new World(new WorldOptions
             {
                 Seed = options.Seed,
                 Log = log,
@@ -40,17 +40,17 @@ public static class Program
                 ThrowOnBehaviourException = false,
             });
             log.Info($"Busline starting ({(options.Headless ? "headless" : "window")}, seed {options.Seed})");
-            GameApp.Register(engine, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir });
-            if (options.Autoplay) AutoplayDriver.AddTo(engine);
-            if (options.Input is { } script) engine.GetSystem<InputSystem>()!.AddSource(script);
+            GameApp.Register(world, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir });
+            if (options.Autoplay) AutoplayDriver.AddTo(world);
+            if (options.Input is { } script) world.GetSystem<InputSystem>()!.AddSource(script);
             if (options.Headless)
             {
-                GameApp.Start(engine);
-                HeadlessHost.Run(engine, options.RunFor);
+                GameApp.Start(world);
+                HeadlessHost.Run(world, options.RunFor);
             }
             else
             {
-                using var window = WindowHost.Open(engine);
+                using var window = WindowHost.Open(world);
                 if (window is null)
                 {
                     log.Error("the window could not be opened");
@@ -58,12 +58,12 @@ public static class Program
                     return RunFailed;
                 }
 
-                GameApp.Start(engine);
+                GameApp.Start(world);
                 window.Run(options.RunFor, options.Screenshots);
             }
 
-            engine.Shutdown();
-            if (options.DumpFile is { } dump) WriteDump(engine, dump);
+            world.Shutdown();
+            if (options.DumpFile is { } dump) WriteDump(world, dump);
             log.Info("Busline stopped");
             return 0;
         }
@@ -99,11 +99,11 @@ public static class Program
         return RunFailed;
     }
 
-    private static void WriteDump(World engine, string path)
+    private static void WriteDump(World world, string path)
     {
         try
         {
-            SceneDump.Write(engine, path);
+            SceneDump.Write(world, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
