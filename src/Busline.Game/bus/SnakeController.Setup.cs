@@ -64,6 +64,8 @@ public sealed partial class SnakeController
         finish_stop = false;
         once_1 = false;
         m_stop = false;
+        // A step on an office pad stops this level's payout, not every later level's.
+        GenerateItem.carrycash = true;
         m_stopsnake = false;
 
         ShowCounterPanel();

@@ -31,6 +31,7 @@ public sealed partial class GameSceneBuilder
         snake.snakeEnd = BusTemplates.BuildBody(looks);
         snake.textures = [.. BusPaints.Textures];
         snake.passengerTemplate = TrackObjects.PassengerTemplates();
+        snake._moneyStack = OfficeBuilder.MoneyStackTemplate();
         return new BusParts(snake, target);
     }
 }

@@ -116,6 +116,7 @@ public static class LevelSceneBuilder
         wall.transform.localScale = new Vector3(0.3f, 1.2f, office.Depth);
         OfficeBorder(area.transform, office);
         OfficeSign(area.transform, office, side);
+        OfficeBuilder.Build(area.transform, office, side);
     }
 
     // Seen from the follow camera at the finish, a pale pad alone reads as a blank slab: a yellow
