@@ -44,6 +44,12 @@ public sealed class ServiceSettings
     /// <summary>The reward a mediation rewarded advert pays.</summary>
     public AdReward Reward { get; set; } = new("coins", 1);
 
+    /// <summary>
+    /// How many times a mediation rewarded advert that ran to its end reports its reward (1; more
+    /// plays a network that repeats the event, as some do after a reconnect).
+    /// </summary>
+    public int RewardReports { get; set; } = 1;
+
     /// <summary>The reward the second network's rewarded advert pays.</summary>
     public AdReward SecondNetworkReward { get; set; } = new("Reward", 10);
 

@@ -3,12 +3,12 @@ using Busline.Engine;
 namespace Busline.Game;
 
 /// <summary>
-/// The game's one contact with advertising, on the object named "AdsManager". Banner and medium
-/// rectangle are created at start and shown or hidden on request; the full-screen formats are
-/// asked whether they are ready and shown. Loading with retries and the reward routing come with
-/// the full ad work.
+/// The game's one contact with the ad mediation service, on the object named "AdsManager".
+/// Interstitial and rewarded adverts are loaded at start, reloaded after each showing and retried
+/// with a growing back-off after a failed load; the banner and the medium rectangle are created at
+/// start and shown or hidden on request; a granted reward goes to the screen that asked for it.
 /// </summary>
-public sealed class MaxAdsManager : GenericSingletonClass<MaxAdsManager>
+public sealed partial class MaxAdsManager : GenericSingletonClass<MaxAdsManager>
 {
     /// <summary>Plain collects of the win screen; an interstitial is asked for when even.</summary>
     public static int AdsCounter = 1;
@@ -22,8 +22,18 @@ public sealed class MaxAdsManager : GenericSingletonClass<MaxAdsManager>
     /// <summary>A paid rewarded video revives the bus.</summary>
     public static bool revive;
 
+    /// <summary>
+    /// A paid rewarded video opens the store's next skin. Set by the store just before it shows its
+    /// video and cleared when that video's reward arrives or the video goes away; it is asked before
+    /// <see cref="giveReward"/>, which every level load sets.
+    /// </summary>
+    public static bool storeReward;
+
     /// <summary>An app-open advert may show on resume.</summary>
     public static bool canShowAd = true;
+
+    /// <summary>The second network's rewarded advert, made by <see cref="RequestRewardedAdmob"/>.</summary>
+    public INetworkRewardedAd? rewardedAd;
 
     /// <summary>Interstitial ad unit.</summary>
     public string InterstitialadUnitId = "3f1c9a7be2d04c58";
@@ -46,11 +56,20 @@ public sealed class MaxAdsManager : GenericSingletonClass<MaxAdsManager>
     /// <summary>The mediation SDK key.</summary>
     public const string SdkKey = "PtYgjmUhBel31iEl2hpChYgCfrL1spNxnyVmihA_2O76UMFxFkM_R5Kjp1vRt-1fjORS_6ilI8ihN5KXSc7Tvo";
 
+    /// <summary>The second network's published test unit for rewarded adverts.</summary>
+    public const string AdmobRewardedUnitId = "ca-app-pub-3940256099942544/5224354917";
+
     /// <summary>True while the medium rectangle is shown.</summary>
     public bool isMRecShowing;
 
     /// <summary>True once the medium rectangle has loaded.</summary>
     public bool isMRecReady;
+
+    /// <summary>Longest back-off exponent: from the sixth failure on, a load waits 2^6 = 64 s.</summary>
+    public const int MaxRetryExponent = 6;
+
+    /// <summary>Seconds after a re-arming advert event until app-open adverts are allowed again.</summary>
+    public const float AppOpenRearmSeconds = 5f;
 
     private IAdMediation? _sdk;
 
@@ -64,82 +83,36 @@ public sealed class MaxAdsManager : GenericSingletonClass<MaxAdsManager>
             Debug.LogWarning("MaxAdsManager: no ad mediation service; adverts are off");
             return;
         }
+        _sdk.Initialized += OnSdkInitialized;
         _sdk.SdkKey = SdkKey;
         _sdk.UserId = "USER_ID";
         if (!_sdk.IsInitializeCalled) _sdk.Initialize();
-        _sdk.CreateBanner(bannerAdUnitId);
-        _sdk.SetBannerBackgroundColor(bannerAdUnitId, new Color(1f, 235f / 255f, 4f / 255f, 1f));
-        _sdk.CreateMRec(MRecAdUnitId, ServiceScreen.Centre);
-        _sdk.StartMRecAutoRefresh(MRecAdUnitId);
+        InitializeInterstitialAds();
+        InitializeBannerAds();
+        InitializeRewardedAds();
+        InitializeMRecAds();
     }
 
-    /// <summary>True exactly when a rewarded advert is loaded.</summary>
-    public bool Is_RewardedReady() => _sdk?.IsRewardedAdReady(adUnitId) ?? false;
-
-    /// <summary>Shows the loaded rewarded advert; nothing when none is loaded.</summary>
-    public void ShowRewardedAd()
+    /// <inheritdoc />
+    protected override void OnDestroy()
     {
-        if (_sdk is null || !_sdk.IsRewardedAdReady(adUnitId)) return;
-        canShowAd = false;
-        _sdk.ShowRewardedAd(adUnitId);
+        // Only the surviving manager subscribed; a copy removed on waking never reached Start.
+        if (_sdk is null) return;
+        _sdk.Initialized -= OnSdkInitialized;
+        UnsubscribeInterstitial(_sdk.Interstitial);
+        UnsubscribeRewarded(_sdk.Rewarded);
+        UnsubscribeMRec(_sdk.MRec);
+        ReleaseAdmob();
     }
 
-    /// <summary>True exactly when an interstitial is loaded.</summary>
-    public bool Is_InterstitialReady() => _sdk?.IsInterstitialReady(InterstitialadUnitId) ?? false;
-
-    /// <summary>Shows the loaded interstitial, or notes that none is ready.</summary>
-    public void ShowInterstitial()
-    {
-        if (_sdk is null || !_sdk.IsInterstitialReady(InterstitialadUnitId))
-        {
-            Debug.Log("Ad not ready");
-            return;
-        }
-        canShowAd = false;
-        _sdk.ShowInterstitial(InterstitialadUnitId);
-    }
-
-    /// <summary>Shows the banner made at start.</summary>
-    public void ShowBanner() => _sdk?.ShowBanner(bannerAdUnitId);
-
-    /// <summary>Hides the banner.</summary>
-    public void HideBanner() => _sdk?.HideBanner(bannerAdUnitId);
-
-    /// <summary>Shows the medium rectangle once; a second call while shown does nothing.</summary>
-    public void ShowMrec()
-    {
-        if (isMRecShowing) return;
-        Debug.Log("Showing mRec");
-        _sdk?.ShowMRec(MRecAdUnitId);
-        isMRecShowing = true;
-    }
-
-    /// <summary>Hides the medium rectangle when shown.</summary>
-    public void HideMrec()
-    {
-        if (!isMRecShowing) return;
-        Debug.Log("Hide mRec");
-        _sdk?.HideMRec(MRecAdUnitId);
-        isMRecShowing = false;
-    }
-
-    /// <summary>Flips the medium rectangle between shown and hidden.</summary>
-    public void ToggleMRecVisibility()
-    {
-        if (isMRecShowing) _sdk?.HideMRec(MRecAdUnitId);
-        else _sdk?.ShowMRec(MRecAdUnitId);
-        isMRecShowing = !isMRecShowing;
-    }
-
-    /// <summary>True once the medium rectangle has loaded (its load events come with the full ad work).</summary>
-    public bool Is_MRecReady() => isMRecReady;
-
-    /// <summary>Asks for one interstitial (the load and its retries come with the full ad work: does nothing).</summary>
-    public void LoadInterstitial() { }
-
-    /// <summary>Asks for one rewarded advert (the load and its retries come with the full ad work: does nothing).</summary>
-    public void LoadRewardedAd() { }
+    private static void OnSdkInitialized() { }
 
     /// <summary>Allows app-open adverts again.</summary>
     public void CanShowAppOpenAd() => canShowAd = true;
+
+    // Every event that may hand the app back to the player re-arms the app-open gate this way.
+    private void RearmAppOpen() => Invoke(nameof(CanShowAppOpenAd), AppOpenRearmSeconds);
+
+    /// <summary>Seconds before the next load after <paramref name="failures"/> consecutive failures: 2, 4, 8, 16, 32, then 64.</summary>
+    public static float RetryDelay(int failures) => MathF.Pow(2f, Math.Clamp(failures, 1, MaxRetryExponent));
 }

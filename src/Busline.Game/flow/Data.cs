@@ -4,12 +4,14 @@ namespace Busline.Game;
 
 /// <summary>
 /// The boot object: starts the second ad network, its app-open advert and the analytics on its
-/// first frame, and offers an app-open advert whenever the app comes back to the foreground (a
-/// resume, or on a desktop the window's focus regained), unless a full-screen advert has just been shown.
+/// first frame, and offers an app-open advert whenever the app comes back from the background (a
+/// resume after a pause; on a desktop, a window restored from being minimised), unless a
+/// full-screen advert has just been shown.
 /// </summary>
 public sealed class Data : GenericSingletonClass<Data>
 {
-    private bool _leftByFocus;
+    // Set by a pause, spent by the resume that follows it: one offer per return at most.
+    private bool _away;
 
     /// <summary>The second network's app-open ad unit.</summary>
     public const string AppOpenAdUnitId = "ca-app-pub-6203847193560418/7249130586";
@@ -36,24 +38,15 @@ public sealed class Data : GenericSingletonClass<Data>
     /// <inheritdoc />
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) return;
-        _leftByFocus = false;
-        OfferAppOpenAd();
-    }
-
-    /// <inheritdoc />
-    protected override void OnApplicationFocus(bool focused)
-    {
-        // On a desktop, switching to another window and back is the everyday way of leaving the
-        // game and coming back. A restore from the task bar also resumes, and has already offered
-        // the advert, so focus regained after it offers nothing more.
-        if (!focused)
+        // Focus is not looked at: on a desktop every alt-tab moves it, and a full-screen advert
+        // at each glance back at the game would drive players away.
+        if (paused)
         {
-            _leftByFocus = true;
+            _away = true;
             return;
         }
-        if (!_leftByFocus) return;
-        _leftByFocus = false;
+        if (!_away) return;
+        _away = false;
         OfferAppOpenAd();
     }
 

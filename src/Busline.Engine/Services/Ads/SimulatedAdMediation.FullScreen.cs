@@ -109,7 +109,7 @@ public sealed partial class SimulatedAdMediation
         if (overlay.Format == AdFormat.Rewarded)
         {
             var reward = Settings.Reward;
-            _queue.Post(() => Rewarded.RaiseRewardReceived(reward, overlay.Info));
+            for (var i = 0; i < Settings.RewardReports; i++) _queue.Post(() => Rewarded.RaiseRewardReceived(reward, overlay.Info));
         }
     }
 
