@@ -84,11 +84,12 @@ public sealed class SceneLoader
         }
     }
 
-    internal void RunPendingLoad()
+    internal bool RunPendingLoad()
     {
-        if (_pendingLoad is not { } index) return;
+        if (_pendingLoad is not { } index) return false;
         _pendingLoad = null;
         DoLoad(index);
+        return true;
     }
 
     private void DoLoad(int index)

@@ -18,7 +18,7 @@ namespace Busline.Engine;
 /// <item>late updates, then the systems' late-frame stage;</item>
 /// <item>drawing: the host's <see cref="DrawHook"/> reads the world (it must not change it);</item>
 /// <item>end of frame: sequences waiting for the end of the frame;</item>
-/// <item>deferred destroys, a requested scene load, the settings flush, then the systems' frame end.</item>
+/// <item>deferred destroys, a requested scene load (which writes the settings at once; other frames ask the background writer), then the systems' frame end.</item>
 /// </list>
 /// Objects created during a frame wake at once; their Start runs before their first Update, on the next update stage.
 /// </summary>
@@ -154,8 +154,10 @@ public sealed partial class World
 
         Coroutines.ResumeEndOfFrame();
         RunDestroys();
-        Scenes.RunPendingLoad();
-        Settings.FlushIfDirty();
+        // A level load is a moment worth having on disk at once; other frames hand their
+        // changes to the background writer.
+        if (Scenes.RunPendingLoad()) Settings.FlushIfDirty();
+        else Settings.RequestWrite();
         foreach (var s in _systems) s.OnFrameEnd();
         if (_listsNeedCompaction) CompactLists();
     }

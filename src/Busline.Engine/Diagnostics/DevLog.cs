@@ -21,9 +21,13 @@ public sealed class DevLog
     /// <summary>Writes an entry at the given level.</summary>
     public void Write(LogLevel level, string text)
     {
-        if (_recent.Count >= Capacity) _recent.RemoveAt(0);
-        _recent.Add((level, text));
-        foreach (var sink in _sinks) sink(level, text);
+        // The settings writer reports from its own thread.
+        lock (_recent)
+        {
+            if (_recent.Count >= Capacity) _recent.RemoveAt(0);
+            _recent.Add((level, text));
+            foreach (var sink in _sinks) sink(level, text);
+        }
     }
 
     /// <summary>Writes an info entry.</summary>
@@ -38,7 +42,8 @@ public sealed class DevLog
     /// <summary>True when some entry at the given level contains the text.</summary>
     public bool Contains(LogLevel level, string text)
     {
-        foreach (var e in _recent)
+        lock (_recent)
+            foreach (var e in _recent)
             if (e.Level == level && e.Text.Contains(text, StringComparison.Ordinal)) return true;
         return false;
     }

@@ -11,13 +11,13 @@ public static class PlayerPrefs
     /// <summary>The integer under key, or 0 when absent.</summary>
     public static int GetInt(string key) => Store.GetInt(key);
 
-    /// <summary>Stores an integer; readable at once, on disk by the end of the frame.</summary>
+    /// <summary>Stores an integer; readable at once, on disk within a quarter of a second.</summary>
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
     /// <summary>The float under key, or the default when absent.</summary>
     public static float GetFloat(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
 
-    /// <summary>Stores a float; readable at once, on disk by the end of the frame.</summary>
+    /// <summary>Stores a float; readable at once, on disk within a quarter of a second.</summary>
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
 
     /// <summary>True when a value is stored under key.</summary>

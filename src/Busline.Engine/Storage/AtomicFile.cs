@@ -1,0 +1,127 @@
+using System.Runtime.InteropServices;
+
+namespace Busline.Engine;
+
+/// <summary>
+/// Replaces a file so that a crash at any moment leaves the old or the new content, never half of
+/// one: a temporary file beside the target, flushed to disk, renamed over it, then the folder
+/// flushed so the rename itself survives a power cut. A symbolic link is written through to its
+/// target (the temporary file sits beside the target, so the rename stays on one file system);
+/// a folder, a device node or any other non-regular file is refused rather than replaced.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>The path a write to <paramref name="path"/> replaces: the final target of a symbolic link, else the path.</summary>
+    public static string ResolveTarget(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            if (new FileInfo(full).LinkTarget is not null && File.ResolveLinkTarget(full, returnFinalTarget: true) is { } target)
+                return target.FullName;
+        }
+        catch (IOException) { } // a link loop: the write below fails and says so
+        return full;
+    }
+
+    /// <summary>Why the path can't be replaced (it is a folder, a device …), or null when it can.</summary>
+    public static string? RefusalOf(string path)
+    {
+        var target = ResolveTarget(path);
+        var kind = FileKinds.Of(target);
+        if (kind is FileKind.Missing or FileKind.Regular) return null;
+        var through = target == Path.GetFullPath(path) ? "" : $" (the link's target {target})";
+        return $"{path}{through} is {FileKinds.Describe(kind)}, not a regular file";
+    }
+
+    /// <summary>Writes the bytes in place of the file at path, atomically; throws <see cref="IOException"/> on failure.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> content)
+    {
+        var target = Prepare(path);
+        var tmp = target + ".tmp";
+        // A temporary file another process holds is its own: left alone when it can't be opened.
+        var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
+        try
+        {
+            using (fs)
+            {
+                fs.Write(content);
+                fs.Flush(flushToDisk: true);
+            }
+            Commit(tmp, target);
+        }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
+    /// <summary>Writes what <paramref name="write"/> puts in the stream in place of the file at path, atomically.</summary>
+    public static void Write(string path, Action<Stream> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        var target = Prepare(path);
+        var tmp = target + ".tmp";
+        var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
+        try
+        {
+            using (fs)
+            {
+                write(fs);
+                fs.Flush(flushToDisk: true);
+            }
+            Commit(tmp, target);
+        }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
+    private static string Prepare(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (RefusalOf(path) is { } refusal) throw new IOException(refusal);
+        var target = ResolveTarget(path);
+        var dir = Path.GetDirectoryName(target);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        return target;
+    }
+
+    private static void Commit(string tmp, string target)
+    {
+        File.Move(tmp, target, overwrite: true);
+        SyncFolder(Path.GetDirectoryName(target));
+    }
+
+    private static void TryDelete(string tmp)
+    {
+        try { File.Delete(tmp); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    // .NET can't open a folder as a stream, so the folder's fsync goes straight to libc.
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static extern int Fsync(int fd);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static extern int Close(int fd);
+
+    private static void SyncFolder(string? dir)
+    {
+        if (string.IsNullOrEmpty(dir) || OperatingSystem.IsWindows()) return;
+        try
+        {
+            var fd = Open(dir, 0); // O_RDONLY
+            if (fd < 0) return;
+            Fsync(fd);
+            Close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+}
