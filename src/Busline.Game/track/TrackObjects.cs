@@ -20,28 +20,35 @@ public static class TrackObjects
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(levelRoot);
         ArgumentNullException.ThrowIfNull(level);
-        GameObject go = data.Kind switch
+        // Built with its lifecycle held back until it is tagged and in place: its behaviours read the tag on waking.
+        GameObject? go = null;
+        World.RequireCurrent().Build(() =>
         {
-            LevelObjectKind.HammerGate => HammerGatePrefab.Build(data.Width),
-            LevelObjectKind.EntryGate => EntryGatePrefab.Build(data.Width),
-            LevelObjectKind.CutterGate => CutterGatePrefab.Build(data.Width),
-            LevelObjectKind.Flag => FlagPostPrefab.Build(data.Width),
-            LevelObjectKind.Mud => MudPrefab.Build(data.Width, data.Length, data.At),
-            LevelObjectKind.EndLine => EndLinePrefab.Build(data.Width),
-            LevelObjectKind.Passenger => PassengerPrefab.BuildWaiting(data.Girl, data.At),
-            LevelObjectKind.DropPoint => DropPointPrefab.Build(data.Width, data.Offset),
-            LevelObjectKind.BusStop => BusStopPrefab.Build(data.Width, data.Offset, level.RoadWidth),
-            LevelObjectKind.MultiplyGate => CapacityGatePrefab.Build(data.Width, doubles: true),
-            LevelObjectKind.DivideGate => CapacityGatePrefab.Build(data.Width, doubles: false),
-            LevelObjectKind.WashGate => WashGatePrefab.Build(data.Width, data.Price),
-            LevelObjectKind.PaintGate => PaintGatePrefab.Build(data.Width, data.Price, data.PaintIndex),
-            _ => throw new ArgumentOutOfRangeException(nameof(data), data.Kind, "Not a level object kind."),
-        };
-        go.tag = data.Tag;
-        go.transform.SetParent(levelRoot, worldPositionStays: false);
-        go.transform.SetPositionAndRotation(data.Position, data.Rotation);
-        return go;
+            go = Make(data, level);
+            go.tag = data.Tag;
+            go.transform.SetParent(levelRoot, worldPositionStays: false);
+            go.transform.SetPositionAndRotation(data.Position, data.Rotation);
+        });
+        return go!;
     }
+
+    private static GameObject Make(LevelObjectData data, LevelData level) => data.Kind switch
+    {
+        LevelObjectKind.HammerGate => HammerGatePrefab.Build(data.Width),
+        LevelObjectKind.EntryGate => EntryGatePrefab.Build(data.Width),
+        LevelObjectKind.CutterGate => CutterGatePrefab.Build(data.Width),
+        LevelObjectKind.Flag => FlagPostPrefab.Build(data.Width),
+        LevelObjectKind.Mud => MudPrefab.Build(data.Width, data.Length, data.At),
+        LevelObjectKind.EndLine => EndLinePrefab.Build(data.Width),
+        LevelObjectKind.Passenger => PassengerPrefab.BuildWaiting(data.Girl, data.At),
+        LevelObjectKind.DropPoint => DropPointPrefab.Build(data.Width, data.Offset),
+        LevelObjectKind.BusStop => BusStopPrefab.Build(data.Width, data.Offset, level.RoadWidth),
+        LevelObjectKind.MultiplyGate => CapacityGatePrefab.Build(data.Width, doubles: true),
+        LevelObjectKind.DivideGate => CapacityGatePrefab.Build(data.Width, doubles: false),
+        LevelObjectKind.WashGate => WashGatePrefab.Build(data.Width, data.Price),
+        LevelObjectKind.PaintGate => PaintGatePrefab.Build(data.Width, data.Price, data.PaintIndex),
+        _ => throw new ArgumentOutOfRangeException(nameof(data), data.Kind, "Not a level object kind."),
+    };
 
     /// <summary>
     /// The passenger templates the bus spawns riders from, indexed by rider code: 0 for other

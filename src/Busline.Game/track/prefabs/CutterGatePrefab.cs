@@ -20,9 +20,9 @@ internal static class CutterGatePrefab
         // they whirl flat like fan blades; blade 2's z points across the road, so it rolls like a wheel.
         float side = width * 0.25f;
         float small = MathF.Min(0.42f, width * 0.62f);
-        Blade(t, "Blade L", new Vector3(-side, 0.5f, 0f), new Vector3(-90f, 0f, 0f), small);
-        Blade(t, "Blade R", new Vector3(side, 0.5f, 0f), new Vector3(-90f, 0f, 0f), small);
-        Blade(t, "Saw", new Vector3(0f, 0.3f, 0f), new Vector3(0f, 90f, 0f), MathF.Min(0.6f, width * 0.9f));
+        Blade(t, "Blade L", new Vector3(-side, 0.5f, 0f), new Vector3(-90f, 0f, CutterRotation.StartZ), small);
+        Blade(t, "Blade R", new Vector3(side, 0.5f, 0f), new Vector3(-90f, 0f, CutterRotation.StartZ), small);
+        Blade(t, "Saw", new Vector3(0f, 0.3f, 0f), new Vector3(0f, 90f, CutterRotation.StartZ), MathF.Min(0.6f, width * 0.9f));
 
         // 3: the housing the saw rises out of, striped like a road works barrier.
         GameObject housing = TrackLook.Empty(t, "Housing", Vector3.Zero);
@@ -45,6 +45,7 @@ internal static class CutterGatePrefab
         TrackLook.Part(bite.transform, "Flash", PrimitiveType.Quad, TrackLook.Decal(TextureDescription.Icon(IconShape.Star, TrackLook.Orange)), new Vector3(0f, 0.1f, -0.2f), new Vector3(0.6f, 0.6f, 1f));
         TrackEffects.Burst(bite, TrackLook.Orange, 30, loop: true);
         bite.SetActive(false);
+        root.AddComponent<CutterRotation>();
         return root;
     }
 

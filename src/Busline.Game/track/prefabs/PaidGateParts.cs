@@ -37,6 +37,17 @@ internal static class PaidGateParts
         return panel;
     }
 
+    /// <summary>The gate's behaviour: its price, the price label, the coin and the lock it drives.</summary>
+    public static GateState Attach(GameObject gate, int price, TextMesh label, GameObject coin, GameObject padlock)
+    {
+        GateState state = gate.AddComponent<GateState>();
+        state.price = price;
+        state.textObj = label.gameObject;
+        state.cashImg = coin;
+        state.lockPlane = padlock;
+        return state;
+    }
+
     /// <summary>Two posts and a beam, <paramref name="width"/> apart.</summary>
     public static GameObject Frame(Transform gate, float width, float height, Color color)
     {

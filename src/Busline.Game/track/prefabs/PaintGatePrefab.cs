@@ -27,26 +27,14 @@ internal static class PaintGatePrefab
         TrackLook.Part(s, "Pot", PrimitiveType.Cylinder, TrackLook.Paint(TrackLook.Steel), new Vector3(width * 0.32f, Height + 0.14f, 0f), new Vector3(0.14f, 0.07f, 0.14f));
         TrackLook.Part(s, "Pot Paint", PrimitiveType.Cylinder, TrackLook.Textured(Swatch(paintIndex)), new Vector3(width * 0.32f, Height + 0.215f, 0f), new Vector3(0.13f, 0.01f, 0.13f));
 
-        PaidGateParts.Price(t, price, Height);
-        PaidGateParts.Coin(t, Height);
-        PaidGateParts.Lock(t, width, Height);
+        TextMesh label = PaidGateParts.Price(t, price, Height);
+        GameObject coin = PaidGateParts.Coin(t, Height);
+        GameObject padlock = PaidGateParts.Lock(t, width, Height);
+        PaidGateParts.Attach(root, price, label, coin, padlock);
         return root;
     }
 
-    /// <summary>What each paint looks like on the gate's swatch.</summary>
-    public static TextureDescription Swatch(int paintIndex) => paintIndex switch
-    {
-        0 => TextureDescription.Solid(Color.FromBytes(255, 190, 150)),
-        2 => TextureDescription.Solid(Color.FromBytes(80, 200, 90)),
-        4 => TextureDescription.Solid(Color.FromBytes(150, 80, 210)),
-        6 => TextureDescription.Stripes(TrackLook.White, TrackLook.Ink, 8, TextureAxis.X),
-        8 => TextureDescription.Solid(Color.FromBytes(40, 200, 200)),
-        10 => TextureDescription.Solid(Color.FromBytes(50, 110, 230)),
-        12 => TextureDescription.Solid(Color.FromBytes(45, 45, 50)),
-        14 => TextureDescription.Icon(IconShape.Star, TrackLook.Pink, TrackLook.Yellow),
-        16 => TextureDescription.Solid(TrackLook.Pink),
-        18 => TextureDescription.Icon(IconShape.Star, TrackLook.Yellow, TrackLook.Pink),
-        19 => TextureDescription.Icon(IconShape.Star, TrackLook.Pink, TrackLook.Ink),
-        _ => TextureDescription.Solid(TrackLook.White),
-    };
+    /// <summary>The gate's swatch: exactly the paint the gate gives (a white panel for an index outside the table).</summary>
+    public static TextureDescription Swatch(int paintIndex) =>
+        (uint)paintIndex < (uint)BusPaints.Textures.Count ? BusPaints.Textures[paintIndex] : TextureDescription.Solid(TrackLook.White);
 }

@@ -22,18 +22,20 @@ internal static class WashGatePrefab
         var bristles = TrackLook.Textured(TextureDescription.Stripes(TrackLook.Sky, TrackLook.Aqua, 6, TextureAxis.X));
 
         // The side brushes spin about their pivot's z, tilted upright; the top one's z points across the road.
-        Roller(t, "Brush L", new Vector3(-half + 0.08f, 0.45f, 0f), new Vector3(-90f, 0f, 0f), 0.7f, bristles);
-        Roller(t, "Brush R", new Vector3(half - 0.08f, 0.45f, 0f), new Vector3(-90f, 0f, 0f), 0.7f, bristles);
-        Roller(t, "Brush Top", new Vector3(0f, Height - 0.12f, 0f), new Vector3(0f, 90f, 0f), width - 0.25f, bristles);
+        Roller(t, "Brush L", new Vector3(-half + 0.08f, 0.45f, 0f), new Vector3(-90f, 0f, CutterRotation.StartZ), 0.7f, bristles);
+        Roller(t, "Brush R", new Vector3(half - 0.08f, 0.45f, 0f), new Vector3(-90f, 0f, CutterRotation.StartZ), 0.7f, bristles);
+        Roller(t, "Brush Top", new Vector3(0f, Height - 0.12f, 0f), new Vector3(0f, 90f, CutterRotation.StartZ), width - 0.25f, bristles);
 
         PaidGateParts.Frame(t, width, Height, TrackLook.Sky);
-        PaidGateParts.Price(t, price, Height);
-        PaidGateParts.Coin(t, Height);
+        TextMesh label = PaidGateParts.Price(t, price, Height);
+        GameObject coin = PaidGateParts.Coin(t, Height);
 
         GameObject bubbles = TrackLook.Empty(t, "Bubbles", new Vector3(0f, 0.5f, 0f));
         TrackEffects.Burst(bubbles, TrackLook.White.WithAlpha(0.8f), 40);
 
-        PaidGateParts.Lock(t, width, Height);
+        GameObject padlock = PaidGateParts.Lock(t, width, Height);
+        PaidGateParts.Attach(root, price, label, coin, padlock);
+        root.AddComponent<CutterRotation>();
         return root;
     }
 

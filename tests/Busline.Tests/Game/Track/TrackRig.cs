@@ -13,6 +13,12 @@ public sealed class TrackRig : IDisposable
     private readonly TempDir _dir = new();
 
     public TrackRig(params string[] objects)
+        : this(null, objects)
+    {
+    }
+
+    /// <summary>The same, with the store filled by <paramref name="stored"/> before the game starts (coins, paint …).</summary>
+    public TrackRig(Action<SettingsStore>? stored, params string[] objects)
     {
         string list = string.Join(",\n", objects.Append("""{ "kind": "endLine", "at": 100 }"""));
         File.WriteAllText(_dir.File("01.json"), $$"""
@@ -26,7 +32,7 @@ public sealed class TrackRig : IDisposable
               ]
             }
             """);
-        Game = new GameRig(levels: _dir.Path);
+        Game = new GameRig(stored: stored, levels: _dir.Path);
     }
 
     public GameRig Game { get; }

@@ -1,0 +1,46 @@
+using System.Collections;
+using Busline.Engine;
+
+namespace Busline.Game;
+
+/// <summary>Blinks a row of three dots (its children, in order): one, two, three, and again.</summary>
+public sealed class Dots : Behaviour
+{
+    /// <summary>Seconds each step of the row shows.</summary>
+    public const float Step = 0.25f;
+
+    private readonly WaitForSeconds _wait = new(Step);
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        HideAll();
+        StartCoroutine(onfire());
+    }
+
+    /// <summary>The blink cycle: each dot comes on in turn, 0.25 s apart; then all go out and a new run starts.</summary>
+    public IEnumerator onfire()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            Show(i, true);
+            yield return _wait;
+        }
+
+        HideAll();
+        startfire();
+    }
+
+    /// <summary>Starts a new run of the blink cycle.</summary>
+    public void startfire() => StartCoroutine(onfire());
+
+    private void HideAll()
+    {
+        for (int i = 0; i < 3; i++) Show(i, false);
+    }
+
+    private void Show(int child, bool shown)
+    {
+        if (transform.GetChildOrNull(child) is { } dot) dot.gameObject.SetActive(shown);
+    }
+}

@@ -1,0 +1,196 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Busline.Engine;
+
+namespace Busline.Game;
+
+/// <summary>
+/// A paid gate (paint or wash): shows its price, locks while the coins fall short of it, and when
+/// the bus drives through unlocked it charges the price, plays the coin animation and starts the
+/// repaint or the wash. Its kind is its own tag; a pass retags it "Untagged" for good.
+/// </summary>
+public sealed class GateState : Behaviour
+{
+    /// <summary>The lock overlay, shown while the gate is locked.</summary>
+    public GameObject? lockPlane;
+
+    /// <summary>The 3D label that shows the price.</summary>
+    public GameObject? textObj;
+
+    /// <summary>The coin beside the price: copied for the coin animation; its parent is shaken.</summary>
+    public GameObject? cashImg;
+
+    /// <summary>Coins a pass costs.</summary>
+    public int price = 75;
+
+    private bool locked;
+
+    // The manager whose gate-state delegate holds UpdateGate, and the delegate made once for it.
+    private GameManager? _joined;
+    private UpdateGateState? _onCoins;
+
+    /// <summary>The log line of the two "new flower" paints.</summary>
+    public const string FlowerNewLog = "Im in Gaint Paint Flower New";
+
+    /// <summary>Seconds the coin copy flies, and the wait before the last pulse.</summary>
+    public const float CoinFlight = 0.5f;
+
+    private static readonly Vector3 UsualPunch = new(0.02f, 0.01f, 0.1f);
+
+    // The kinds in the order a pass tests them: tag, paint index (−1 for the wash), scale punch.
+    private static readonly (string Tag, int Paint, Vector3 Punch)[] Kinds =
+    [
+        (TrackTags.GateWash, -1, UsualPunch),
+        ("Gate_Paint_Peach", 0, UsualPunch),
+        ("Gate_Paint_Flower_New", 18, UsualPunch),
+        ("Gate_Paint_Black_Flower_New", 19, UsualPunch),
+        ("Gate_Paint_Green", 2, UsualPunch),
+        ("Gate_Paint_Purple", 4, UsualPunch),
+        ("Gate_Paint_Zebra", 6, UsualPunch),
+        ("Gate_Paint_Firozi", 8, UsualPunch),
+        ("Gate_Paint_Blue", 10, UsualPunch),
+        ("Gate_Paint_Black", 12, UsualPunch),
+        ("Gate_Paint_Flower", 14, UsualPunch),
+        ("Gate_Paint_Gril", 16, new Vector3(0.03f, 0.15f, 0.15f)),
+    ];
+
+    /// <summary>True while the gate was found unaffordable at its last lock update.</summary>
+    public bool IsLocked => locked;
+
+    /// <summary>The paint index a paint gate of this tag gives, −1 for the wash gate, or null for any other tag.</summary>
+    public static int? PaintOf(string tag)
+    {
+        for (int i = 0; i < Kinds.Length; i++)
+            if (Kinds[i].Tag == tag) return Kinds[i].Paint;
+        return null;
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable() => Join();
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        UpdateGate();
+        Join();
+        if (textObj.IsAlive() && textObj.GetComponent<TextMesh>() is { } label)
+            label.text = price.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => Leave();
+
+    /// <summary>Shows the lock and sets <c>locked</c> while the coin total is below the price; hides and clears them otherwise.</summary>
+    public void UpdateGate()
+    {
+        locked = Coins() < price;
+        if (lockPlane.IsAlive()) lockPlane.SetActive(locked);
+    }
+
+    /// <inheritdoc />
+    protected override void OnTriggerEnter(Collider other) => Pass(other.gameObject);
+
+    /// <summary>
+    /// The pass: the first kind whose tag is the gate's own, with the bus entering, the coins
+    /// covering the price and the gate unlocked, reacts; otherwise nothing happens.
+    /// </summary>
+    public void Pass(GameObject other)
+    {
+        if (!other.CompareTag(TrackTags.Player) || Coins() < price || locked) return;
+        for (int i = 0; i < Kinds.Length; i++)
+        {
+            if (!gameObject.CompareTag(Kinds[i].Tag)) continue;
+            if (Kinds[i].Paint < 0) Wash(other);
+            else Paint(other, Kinds[i].Paint, Kinds[i].Punch);
+            return;
+        }
+    }
+
+    /// <summary>A timed sequence on the gate: shakes the coin's parent and flies a copy of the coin off towards the bus.</summary>
+    public IEnumerator GetCoinsAnimation(GameObject a)
+    {
+        if (cashImg.IsAlive() && cashImg.transform.parent is { } holder)
+        {
+            Tweens.Rewind(holder);
+            holder.ShakeScale(0.2f, 0.5f, 10, 90f, true);
+            GameObject copy = Instantiate(cashImg, cashImg.transform.position, Quaternion.Identity, holder);
+            copy.transform.localScale = new Vector3(0.8f, 0.8f, 0.8f);
+            float height = Grandchild(a) is { } mark ? mark.position.Y : a.transform.position.Y;
+            copy.transform.MoveXTo(transform.position.X * 5f, CoinFlight);
+            copy.transform.MoveYTo(height - 12f, CoinFlight).OnComplete(() => Destroy(copy));
+        }
+
+        yield return new WaitForSeconds(CoinFlight);
+        Haptic.Play(HapticKind.MediumImpact);
+    }
+
+    private void Paint(GameObject bus, int paint, Vector3 punch)
+    {
+        if (paint >= 18) Debug.Log(FlowerNewLog);
+        StartCoroutine(GetCoinsAnimation(bus));
+        transform.PunchScale(punch, 0.1f, 10, 1f);
+        Haptic.Play(HapticKind.MediumImpact);
+        Play(Clips?.s_stackAdd);
+        // The blend runs on the bus, not on the gate, so a gate hidden mid-blend leaves no bus half-rippled.
+        if (bus.GetComponent<SnakeController>() is { } snake) snake.StartCoroutine(snake.ChangeBusTexture(paint));
+        Charge();
+        gameObject.tag = GameObject.Untagged;
+    }
+
+    private void Wash(GameObject bus)
+    {
+        StartCoroutine(GetCoinsAnimation(bus));
+        gameObject.tag = GameObject.Untagged;
+        transform.PunchScale(UsualPunch, 0.1f, 10, 1f);
+        Haptic.Play(HapticKind.MediumImpact);
+        Play(Clips?.s_wash);
+        SnakeController.isDirty = false;
+        PlayEffect(transform.GetChildOrNull(6));
+        Charge();
+        if (bus.GetComponent<SnakeController>() is { } snake) snake.StartCoroutine(snake.WashBusTexture(gameObject));
+        Debug.Log(bus.transform.GetChildOrNull(0)?.name ?? "");
+        // The bus carries its wash sparkle as child 7; a bus with fewer children has none to play.
+        if (bus.transform.childCount > 7) PlayEffect(bus.transform.GetChild(7));
+    }
+
+    private void Charge()
+    {
+        if (GameManager.inst.IsAlive()) GameManager.inst.UpdateCoins(-price);
+    }
+
+    // Joins the live manager's gate-state delegate (leaving a stale one) and re-checks the lock.
+    private void Join()
+    {
+        GameManager? manager = GameManager.inst.IsAlive() ? GameManager.inst : null;
+        if (manager is null) return;
+        if (!ReferenceEquals(manager, _joined))
+        {
+            Leave();
+            _onCoins ??= UpdateGate;
+            manager._UpdateGateState += _onCoins;
+            _joined = manager;
+        }
+
+        UpdateGate();
+    }
+
+    private void Leave()
+    {
+        if (_joined is not null && _onCoins is not null) _joined._UpdateGateState -= _onCoins;
+        _joined = null;
+    }
+
+    private static int Coins() => GameManager.inst.IsAlive() ? GameManager.inst.GetTotalCoins() : GameManager.totalCoins;
+
+    private static Transform? Grandchild(GameObject a) => a.transform.GetChildOrNull(0)?.GetChildOrNull(0);
+
+    private static GameManager? Clips => GameManager.inst.IsAlive() ? GameManager.inst : null;
+
+    private static void Play(AudioClip? clip)
+    {
+        if (SoundManager.Instance.IsAlive()) SoundManager.Instance.Play(clip);
+    }
+
+    private static void PlayEffect(Transform? t) => t?.gameObject.GetComponent<ParticleSystem>()?.Play();
+}
