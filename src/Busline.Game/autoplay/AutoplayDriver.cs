@@ -7,7 +7,8 @@ namespace Busline.Game;
 /// Drives the game as a player would, for automated runs: a finger held on the screen, dragged
 /// sideways towards the line <see cref="AutoplayPlanner"/> picks from what lies on the road
 /// ahead. It steers only through pointer input, so the bus moves by the same drag path as under
-/// a real finger, and it lets go once the run is over (the end line, a crash).
+/// a real finger, and it lets go once the run is over (the end line, a crash); then it presses
+/// the buttons a player would (<see cref="AutoplayButtons"/>).
 /// </summary>
 public sealed class AutoplayDriver : IInputSource
 {
@@ -18,6 +19,7 @@ public sealed class AutoplayDriver : IInputSource
     public const float StartNudge = 12f;
 
     private readonly List<Tracked> _tracked = new(128);
+    private readonly AutoplayButtons _buttons = new();
     private SeenObject[] _seen = new SeenObject[64];
     private SnakeController? _bus;
     private Transform? _track;
@@ -46,6 +48,7 @@ public sealed class AutoplayDriver : IInputSource
         if (!bus.IsAlive() || !bus.isActiveAndEnabled || bus.Follower is not { path: not null } follower || GameManager.Idle || bus.finish_stop || (bus.once && bus.m_stopsnake))
         {
             Release(feed);
+            _buttons.Poll(feed);
             return;
         }
 

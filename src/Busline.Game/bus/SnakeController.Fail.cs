@@ -4,29 +4,72 @@ using Busline.Engine;
 
 namespace Busline.Game;
 
+// The bus's side of leaving normal driving: the failed level after a crash, the revive that puts
+// the wreck back on the road, and the reset that advances the level at the end of a run.
 public sealed partial class SnakeController
 {
+    /// <summary>Seconds the revived bus stands upright before it drives on.</summary>
+    public const float ReviveHold = 1f;
+
     /// <summary>The level fails: reached by a delayed call 1.5 s after a crash.</summary>
     public void FailLevel()
     {
         if (GameManager.inst.IsAlive()) GameManager.inst.LevelFail();
     }
 
-    /// <summary>Puts the wrecked bus back on the road (comes with the revive work: ends at once).</summary>
+    /// <summary>
+    /// Puts the wrecked bus back on the road where it crashed: upright, smoke off, steering back,
+    /// a second standing, then driving on with the length, riders and money it had.
+    /// </summary>
     public IEnumerator Revive()
     {
-        yield break;
+        cameraZ = 0f;
+        if (FollowCamera() is { } follow) follow.generalOffset = new Vector3(0f, 10f, 0f);
+        if (GetComponent<DragTranslator>() is { } drag) drag.enabled = true;
+
+        GameObject? body = BodyParts.Count > 0 ? BodyParts[0] : null;
+        if (body.IsAlive())
+        {
+            body.transform.rotation = Rotations.Euler(0f, 0f, 0f);
+            // The crash lit both smoke plumes of the front; the one on child 5 burns on.
+            Child(Child(body, 0), 6)?.GetComponent<ParticleSystem>()?.Stop();
+            body.transform.position += new Vector3(-1f, -1.5f, 0f);
+        }
+
+        if (transform.parent is { } rail) rail.position += new Vector3(0f, 0f, 4f);
+        transform.localPosition = new Vector3(0f, -1f, 0f);
+
+        yield return new WaitForSeconds(ReviveHold);
+        m_stopsnake = false;
+        m_stop = false;
+        if (Follower is { } follower) follower.speed = DriveSpeed;
+        if (GetComponent<Collider>() is { } own) own.enabled = true;
     }
 
-    /// <summary>Advances "Level" and reloads the game scene (comes with the level advance work: does nothing).</summary>
-    public void ResetCamera() { }
+    /// <summary>The end of a completed run: the next level is stored and the game scene reloads.</summary>
+    public void ResetCamera()
+    {
+        StoreNextLevel();
+        Debug.LogError("Reset Camera");
+        if (Camera.main is { } main && main.GetComponent<CameraFollow>() is { } chase) Destroy(chase);
+        Debug.LogError("Something from ResetCamera");
+        SceneManager.LoadScene(GameApp.GameSceneIndex);
+    }
+
+    // The level after the one played, counted from the manager's level rather than the stored
+    // value (another write may have moved that already); and no failed level to replay.
+    private static void StoreNextLevel()
+    {
+        int played = GameManager.inst.IsAlive() ? GameManager.inst.m_currentLevel : PlayerPrefs.GetInt(StoredKeys.Level, StoredKeys.LevelDefault);
+        PlayerPrefs.SetInt(StoredKeys.Level, played + 1);
+        PlayerPrefs.DeleteKey(StoredKeys.Restart);
+    }
 
     /// <summary>Camera offset for the wide view.</summary>
     public void SetIdelOffset()
     {
         Debug.LogError("General Offset");
-        var follow = FindObjectOfType<vk_advancedCamFollow>();
-        if (follow.IsAlive()) follow.generalOffset = new Vector3(0f, 65f, -40f);
+        if (FollowCamera() is { } follow) follow.generalOffset = new Vector3(0f, 65f, -40f);
     }
 
     /// <summary>Shows the tutorial finger.</summary>
@@ -39,5 +82,12 @@ public sealed partial class SnakeController
     public void StopTutorial()
     {
         if (fingerTutorial.IsAlive()) fingerTutorial.SetActive(false);
+    }
+
+    // The follow camera on the main camera, or any in the scene; gone once the chase camera took over.
+    private static vk_advancedCamFollow? FollowCamera()
+    {
+        var follow = Camera.main?.GetComponent<vk_advancedCamFollow>() ?? FindObjectOfType<vk_advancedCamFollow>();
+        return follow.IsAlive() ? follow : null;
     }
 }

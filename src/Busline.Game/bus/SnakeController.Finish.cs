@@ -1,15 +1,102 @@
 using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Busline.Engine;
 
 namespace Busline.Game;
 
-// The end-line payout and closing sequence come with the finish work.
+// The end of a run: at the end line the riders get off and run away while a stack of money grows
+// on the conductor and the chase camera takes over; NEXT LEVEL pays the run's money and closes
+// the level.
 public sealed partial class SnakeController
 {
-    /// <summary>Riders get off and the money stacks up (not built yet: ends at once).</summary>
+    /// <summary>Seconds the riders wait before the first gets off.</summary>
+    public const float UnloadDelay = 1f;
+
+    /// <summary>Seconds between two riders getting off.</summary>
+    public const float UnloadInterval = 0.05f;
+
+    /// <summary>Seconds from the first rider off to the chase camera.</summary>
+    public const float CameraHandOverDelay = 1f;
+
+    /// <summary>Height of the first money stack layer above the carry point.</summary>
+    public const float StackBase = 0.1f;
+
+    /// <summary>Height between two money stack layers.</summary>
+    public const float StackStep = 0.4f;
+
+    /// <summary>Seconds from the end of the closing sequence to the reload.</summary>
+    public const float ResetDelay = 3f;
+
+    private bool _endLineReached;
+    private Transform? _carryPoint;
+    private bool _carryPointLooked;
+
+    /// <summary>Riders get off one by one at the end line and walk away; the money stacks up on the conductor.</summary>
     public IEnumerator StackCash()
     {
-        yield break;
+        yield return new WaitForSeconds(UnloadDelay);
+        float d = 3f;
+        while (m_passengers > 0)
+        {
+            Vector3 bus = transform.position;
+            GameObject? rider = SpawnRider(bus + new Vector3(1f, 0f, 0f), Rotations.Euler(0f, 90f, 0f));
+            rider?.transform.MoveTo(bus + new Vector3(d, 1.5f, -8f), 0.5f, false);
+            m_passengers--;
+            d += 1f;
+            UpdateScore(m_passengers);
+            if (rider is not null) droppedPassenger.Add(rider);
+            yield return new WaitForSeconds(UnloadInterval);
+            Debug.Log("Now Moving");
+            StartWalking();
+        }
+    }
+
+    /// <summary>
+    /// After each rider off: the follow camera pulls back a unit, every dropped passenger runs off
+    /// to the side, and the money stack gets a layer per dropped passenger on the conductor.
+    /// </summary>
+    public void StartWalking()
+    {
+        GameObject? conductor = GameObject.FindWithTag(OfficeBuilder.ConductorTag);
+        Debug.Log("Start");
+        if (Camera.main is { } main && main.GetComponent<vk_advancedCamFollow>() is { } follow)
+        {
+            Vector3 offset = follow.generalOffset;
+            follow.generalOffset = new Vector3(offset.X, offset.Y, offset.Z - 1f);
+        }
+
+        Transform? carry = CarryPoint(conductor);
+        for (int k = 0; k < droppedPassenger.Count; k++)
+        {
+            GameObject walker = droppedPassenger[k];
+            if (!walker.IsAlive()) continue;
+            Child(walker, 0)?.GetComponent<Animator>()?.SetBool("Run", true);
+            walker.transform.MoveTo(walker.transform.position + new Vector3(50f, 0f, -2.5f), 5f, false);
+            // A conductor or carry point gone since (the office may move it) skips the layer.
+            if (carry.IsAlive() && _moneyStack is not null)
+                Instantiate(_moneyStack, carry.position + new Vector3(0f, StackBase + (StackStep * k), 0f), carry.rotation, carry);
+        }
+
+        startreward();
+    }
+
+    /// <summary>Points the chase camera at the conductor, once per finish.</summary>
+    public void startreward()
+    {
+        if (!onceme) return;
+        _CameraTarget = GameObject.FindWithTag(OfficeBuilder.ConductorTag);
+        StartCoroutine(RewardCheck());
+        onceme = false;
+    }
+
+    /// <summary>A second after the first rider off, the follow camera and its shake give way to the chase camera on the conductor.</summary>
+    public IEnumerator RewardCheck()
+    {
+        Debug.LogError("RewardCheck: handing the camera to the conductor");
+        yield return new WaitForSeconds(CameraHandOverDelay);
+        if (Camera.main is { } main) CameraFollow.TakeOver(main.gameObject, _CameraTarget.IsAlive() ? _CameraTarget.transform : null);
+        Debug.LogError(droppedPassenger.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Shows the next-level button.</summary>
@@ -18,12 +105,77 @@ public sealed partial class SnakeController
         if (LevelButton.IsAlive()) LevelButton.SetActive(true);
     }
 
-    /// <summary>Pays the run's money and closes the level (not built yet: does nothing).</summary>
-    public void CompleteLevel() { }
+    /// <summary>
+    /// Ends the run (bound to NEXT LEVEL): pays the run's money into the coins unless an office pad
+    /// took the payout, and starts the closing sequence. Only after the end line, and only once:
+    /// a second press pays nothing and the button stops taking presses (it stays shown, the office
+    /// worker finds it by its tag).
+    /// </summary>
+    public void CompleteLevel()
+    {
+        if (!_endLineReached || once_1) return;
+        once_1 = true;
+        if (GenerateItem.carrycash && GameManager.inst.IsAlive()) GameManager.inst.UpdateCoins(m_cash);
+        if (LevelButton.IsAlive() && LevelButton.GetComponent<Button>() is { } button) button.interactable = false;
+        Haptic.Play(HapticKind.Success);
+        StartCoroutine(Level_Complete_Init());
+    }
 
-    /// <summary>Puts the bus back at the start of the track (not built yet: ends at once).</summary>
+    /// <summary>The closing sequence: centres and stops the bus, then shows the leaderboard and reloads 3 s later.</summary>
+    public IEnumerator Level_Complete_Init()
+    {
+        DragTranslator? drag = GetComponent<DragTranslator>();
+        if (drag is not null) drag.enabled = false;
+        transform.LocalMoveXTo(0f, 2f, false);
+        MoveSpeed = 15f;
+        Haptic.Play(HapticKind.Success);
+        yield return new WaitForSeconds(1f);
+        yield return new WaitUntil(NoRidersAboard);
+        PlaySound(Clips?.s_levelComplete);
+        m_stop = true;
+        m_stopsnake = true;
+        finish_stop = true;
+        if (Follower is { } follower) follower.speed = 0f;
+        yield return new WaitForSeconds(2f);
+        once = false;
+        if (drag.IsAlive()) drag.enabled = true;
+        Transform? counter = m_cashText.IsAlive() ? m_cashText.transform.parent : null;
+        if (counter is not null) counter.gameObject.SetActive(false);
+        if (GameManager.inst.IsAlive()) GameManager.inst.StartLeaderBoard();
+        GameManager.Idle = false;
+        Invoke(nameof(ResetCamera), ResetDelay);
+    }
+
+    /// <summary>Puts the bus back at the start of the track; run by the level manager when the win screen opens.</summary>
     public IEnumerator RestartPath()
     {
-        yield break;
+        yield return new WaitForSeconds(0.2f);
+        GameObject? floor = GameObject.Find(LevelSceneBuilder.FloorName);
+        ReadFloor(floor);
+        if (Follower is not { } follower) yield break;
+        follower.path = floor?.transform.GetChildOrNull(1)?.gameObject.GetComponent<SplineTrack>()?.path;
+        follower.speed = 0f;
+        follower.distanceTravelled = 0f;
+    }
+
+    /// <summary>Flashes <paramref name="objFade"/> on for a twentieth of a second.</summary>
+    public IEnumerator FadeShot(GameObject objFade)
+    {
+        yield return new WaitForSeconds(0.05f);
+        if (objFade.IsAlive()) objFade.SetActive(true);
+        yield return new WaitForSeconds(0.05f);
+        if (objFade.IsAlive()) objFade.SetActive(false);
+    }
+
+    private static bool NoRidersAboard() => m_passengers <= 0;
+
+    // The carry point is looked up once per finish: child 1 of the conductor.
+    private Transform? CarryPoint(GameObject? conductor)
+    {
+        if (_carryPointLooked) return _carryPoint;
+        _carryPointLooked = true;
+        _carryPoint = conductor.IsAlive() ? conductor.transform.GetChildOrNull(1) : null;
+        if (_carryPoint is null) Debug.LogWarning("SnakeController: no conductor with a carry point (child 1); the money stack is skipped");
+        return _carryPoint;
     }
 }

@@ -63,6 +63,8 @@ public sealed partial class SnakeController
         once = false;
         finish_stop = false;
         once_1 = false;
+        _endLineReached = false;
+        _carryPointLooked = false;
         m_stop = false;
         // A step on an office pad stops this level's payout, not every later level's.
         GenerateItem.carrycash = true;

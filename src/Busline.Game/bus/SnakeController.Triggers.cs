@@ -143,6 +143,7 @@ public sealed partial class SnakeController
         Haptic.Play(HapticKind.MediumImpact);
         m_stop = true;
         m_stopsnake = true;
+        _endLineReached = true;
         StartCoroutine(StackCash());
         GameManager.Idle = true;
         onceme = true;
@@ -237,10 +238,11 @@ public sealed partial class SnakeController
     }
 
     /// <summary>
-    /// A copy of the newest rider's template at <paramref name="at"/>, untagged; the rider's entry
+    /// A copy of the newest rider's template at <paramref name="at"/> (turned as the template unless
+    /// <paramref name="rotation"/> says otherwise), untagged; the rider's entry
     /// leaves <see cref="Passengers"/> whether or not a template exists for its code.
     /// </summary>
-    private GameObject? SpawnRider(Vector3 at)
+    private GameObject? SpawnRider(Vector3 at, Quaternion? rotation = null)
     {
         if (Passengers.Count == 0) return null;
         int code = Passengers[0];
@@ -251,7 +253,7 @@ public sealed partial class SnakeController
             return null;
         }
 
-        GameObject rider = Instantiate(template, at, template.transform.rotation);
+        GameObject rider = Instantiate(template, at, rotation ?? template.transform.rotation);
         rider.tag = GameObject.Untagged;
         return rider;
     }

@@ -1,21 +1,204 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Busline.Engine;
+
 namespace Busline.Game;
 
-// The fail screen and the revive come with the crash and revive work; until then these
-// entry points exist so the bus and the ad manager can call them, and they do nothing.
+// The fail screen: a five-second retry countdown with a revive offer while it runs, the retry
+// that reloads the level, and the revive that puts the bus back once a rewarded advert has paid.
 public sealed partial class GameManager
 {
-    /// <summary>Opens the fail screen (not built yet: does nothing).</summary>
-    public void LevelFail() { }
+    /// <summary>Seconds the retry countdown runs (and the revive offer stays open).</summary>
+    public const int RetryCountdown = 5;
 
-    /// <summary>Replays the level by reloading the game scene (not built yet: does nothing).</summary>
-    public void Restart() { }
+    /// <summary>Font size of the countdown digits on the retry button.</summary>
+    public const int CountdownFontSize = 64;
 
-    /// <summary>Shows a rewarded video for a revive (not built yet: does nothing).</summary>
-    public void Revive() { }
+    private Coroutine? _retryCountdown;
+    private bool _failed;
+    private bool _reviveAdOut;
+    private bool _reviveGranted;
+    private int _retryFontSize;
+    private Action<string, AdInfo>? _onReviveAdHidden;
+    private Action<string, AdError, AdInfo>? _onReviveAdFailed;
 
-    /// <summary>Revives the bus after a paid video (not built yet: does nothing).</summary>
-    public void ReviveLevel() { }
+    /// <summary>Opens the fail screen: the bus crashed a moment ago.</summary>
+    public void LevelFail()
+    {
+        _failed = true;
+        Haptic.Play(HapticKind.Failure);
+        PlayClip(s_levelFail);
+
+        Button? retry = FailButton(1);
+        Button? revive = FailButton(2);
+        if (retry is not null) retry.interactable = false;
+        bool ready = Ads?.Is_RewardedReady() ?? false;
+        if (revive is not null)
+        {
+            revive.interactable = ready;
+            if (Child(revive.gameObject, 0)?.GetComponent<Animation>() is { } pulse) pulse.enabled = ready;
+        }
+
+        SetShown(ui_levelFail, true);
+        StopRetryCountdown();
+        if (retry is not null && revive is not null) _retryCountdown = StartCoroutine(ShowRetryButton(retry, revive));
+        ShowMrecAd();
+        PlayerPrefs.SetInt(StoredKeys.Restart, m_levelActive);
+        Services.Current?.Analytics?.NewProgressionEvent(ProgressionStatus.Fail, "Level " + m_currentLevel.ToString(CultureInfo.InvariantCulture));
+        if (cameraController.IsAlive())
+        {
+            cameraController.laziness = 100f;
+            cameraController.generalOffset = new Vector3(0f, 10f, -10f);
+        }
+    }
+
+    /// <summary>The retry countdown: 5 … 1 a second each while the revive offer is open, then "Retry".</summary>
+    public IEnumerator ShowRetryButton(Button retryButton, Button reviveButton)
+    {
+        ArgumentNullException.ThrowIfNull(retryButton);
+        ArgumentNullException.ThrowIfNull(reviveButton);
+        reviveButton.gameObject.SetActive(true);
+        retryButton.interactable = false;
+        SetImage(retryButton, false);
+        SetShown(Child(retryButton.gameObject, 1), true);
+        Text? label = Child(retryButton.gameObject, 0)?.GetComponent<Text>();
+        if (label is not null)
+        {
+            if (_retryFontSize == 0) _retryFontSize = label.fontSize;
+            label.fontSize = CountdownFontSize;
+        }
+
+        int t = RetryCountdown;
+        do
+        {
+            if (label is not null) label.text = t.ToString(CultureInfo.InvariantCulture);
+            yield return new WaitForSeconds(1f);
+            t--;
+        }
+        while (t > 0);
+
+        RetryReady(retryButton, reviveButton);
+        _retryCountdown = null;
+    }
+
+    /// <summary>The retry button: replays the level by reloading the game scene.</summary>
+    public void Restart()
+    {
+        MaxAdsManager.giveReward = false;
+        MaxAdsManager.revive = false;
+        if (Ads is { } ads && ads.Is_InterstitialReady()) ads.ShowInterstitial();
+        MaxAdsManager.RestartAdsCounter++;
+        PlayClip(s_buttonClick);
+        HideMrecAd();
+        SceneManager.LoadScene(GameApp.GameSceneIndex);
+    }
+
+    /// <summary>
+    /// The revive button: shows a rewarded video whose reward revives the bus. The panel goes
+    /// while the video plays and comes back, retry ready, when it closes without paying; with no
+    /// video ready the panel stays.
+    /// </summary>
+    public void Revive()
+    {
+        MaxAdsManager.giveReward = false;
+        MaxAdsManager.revive = true;
+        HideMrecAd();
+        if (Ads is not { } ads || !ads.Is_RewardedReady()) return;
+        ListenForReviveAdEnd();
+        _reviveGranted = false;
+        _reviveAdOut = true;
+        ads.ShowRewardedAd();
+        SetShown(ui_levelFail, false);
+    }
+
+    /// <summary>The revive video paid: the bus gets back on the road (only while the level is failed).</summary>
+    public void ReviveLevel()
+    {
+        if (!_failed) return;
+        _failed = false;
+        _reviveGranted = true;
+        StopRetryCountdown();
+        SetShown(ui_levelFail, false);
+        if (cameraController.IsAlive())
+        {
+            cameraController.laziness = 15f;
+            cameraController.generalOffset = new Vector3(0f, 10f, 0f);
+        }
+
+        if (Player.IsAlive()) StartCoroutine(Player.Revive());
+    }
 
     /// <summary>Hides the fail panel.</summary>
     public void HideUI() => SetShown(ui_levelFail, false);
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => StopListeningForReviveAd();
+
+    // The end of the countdown: the offer closes, retry takes presses.
+    private void RetryReady(Button retryButton, Button reviveButton)
+    {
+        reviveButton.gameObject.SetActive(false);
+        retryButton.interactable = true;
+        SetImage(retryButton, true);
+        if (Child(retryButton.gameObject, 0)?.GetComponent<Text>() is { } label)
+        {
+            label.text = "Retry";
+            if (_retryFontSize > 0) label.fontSize = _retryFontSize;
+        }
+
+        SetShown(Child(retryButton.gameObject, 1), false);
+    }
+
+    private void StopRetryCountdown()
+    {
+        if (_retryCountdown is not null) StopCoroutine(_retryCountdown);
+        _retryCountdown = null;
+    }
+
+    // The rewarded advert's end is told by its hidden or display-failed event, after any reward.
+    private void ListenForReviveAdEnd()
+    {
+        if (_onReviveAdHidden is not null || Services.Current?.Ads is not { } sdk) return;
+        _onReviveAdHidden = (_, _) => ReviveAdEnded();
+        _onReviveAdFailed = (_, _, _) => ReviveAdEnded();
+        sdk.Rewarded.Hidden += _onReviveAdHidden;
+        sdk.Rewarded.DisplayFailed += _onReviveAdFailed;
+    }
+
+    private void StopListeningForReviveAd()
+    {
+        if (_onReviveAdHidden is null) return;
+        if (Services.Current?.Ads is { } sdk)
+        {
+            sdk.Rewarded.Hidden -= _onReviveAdHidden;
+            sdk.Rewarded.DisplayFailed -= _onReviveAdFailed;
+        }
+
+        _onReviveAdHidden = null;
+        _onReviveAdFailed = null;
+    }
+
+    private void ReviveAdEnded()
+    {
+        if (!_reviveAdOut || !this.IsAlive()) return;
+        _reviveAdOut = false;
+        if (_reviveGranted || !_failed) return;
+        // Closed early or never shown: back to the fail panel, retry ready.
+        StopRetryCountdown();
+        SetShown(ui_levelFail, true);
+        if (FailButton(1) is { } retry && FailButton(2) is { } revive) RetryReady(retry, revive);
+    }
+
+    private Button? FailButton(int child) => Child(ui_levelFail, child)?.GetComponent<Button>();
+
+    private static void SetImage(Button button, bool on)
+    {
+        if (button.GetComponent<Image>() is { } image) image.enabled = on;
+    }
+
+    private static void PlayClip(AudioClip? clip)
+    {
+        if (SoundManager.Instance.IsAlive()) SoundManager.Instance.Play(clip);
+    }
 }

@@ -39,18 +39,19 @@ public sealed class AutoplayRunTests
     }
 
     [Fact]
-    public void The_program_started_at_a_level_with_autoplay_reaches_the_end_line()
+    public void The_program_started_at_a_level_with_autoplay_finishes_it_and_goes_on_to_the_next()
     {
         using var dir = new TempDir();
         string dump = dir.File("out.json");
-        Assert.Equal(0, Program.Main(["--headless", "--autoplay", "--level", "2", "--run-for", "70", "--seed", "1", "--dump", dump, "--data-dir", dir.File("data")]));
+        Assert.Equal(0, Program.Main(["--headless", "--autoplay", "--level", "2", "--run-for", "75", "--seed", "1", "--dump", dump, "--data-dir", dir.File("data")]));
 
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(dump));
         JsonElement root = doc.RootElement;
-        Assert.True(root.GetProperty("statics").GetProperty("GameManager.Idle").GetBoolean());
-        Assert.True(root.GetProperty("statics").GetProperty("SnakeController.m_passengers").GetInt32() > 0);
+        // NEXT LEVEL was pressed at the end of level 2: the reload brought level 3, waiting or driving.
+        Assert.False(root.GetProperty("statics").GetProperty("GameManager.Idle").GetBoolean());
         JsonElement ints = root.GetProperty("settings").GetProperty("ints");
-        Assert.Equal(2, ints.GetProperty(StoredKeys.Level).GetInt32());
+        Assert.Equal(3, ints.GetProperty(StoredKeys.Level).GetInt32());
         Assert.True(ints.GetProperty(StoredKeys.Coins).GetInt32() > StoredKeys.CoinsDefault);
+        Assert.Contains(File.ReadAllLines(Path.Combine(dir.File("data"), "analytics.jsonl")), l => l.Contains("\"status\":\"start\"") && l.Contains("\"Level 3\""));
     }
 }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Busline.Engine;
+
+namespace Busline.Game;
+
+/// <summary>
+/// The autoplay's presses outside driving, made as a player makes them: a tap at the button's
+/// place on screen, through the UI hit-testing. A shown button is pressed once it has been
+/// pressable for a moment; a full-screen advert is closed when its close button shows (a
+/// rewarded one only when watched to the end, so it pays).
+/// </summary>
+internal sealed class AutoplayButtons
+{
+    /// <summary>Seconds a button must stay pressable before the tap, as a player takes it in.</summary>
+    public const float Settle = 0.6f;
+
+    private Button? _seen;
+    private float _seenSince;
+    private bool _down;
+    private Vector2 _at;
+
+    /// <summary>True when it used the pointer this frame (the driver then leaves it alone).</summary>
+    public bool Poll(InputFeed feed)
+    {
+        if (_down)
+        {
+            feed.PointerUp(_at);
+            _down = false;
+            return true;
+        }
+
+        if (Services.Current?.Screen.Overlay is { IsOpen: true } ad)
+        {
+            if (ad.CanClose && (!ad.IsRewarded || ad.WatchedToEnd)) ad.Close();
+            return true;
+        }
+
+        Button? target = Target();
+        if (target is null)
+        {
+            _seen = null;
+            return false;
+        }
+
+        float now = Time.unscaledTime;
+        if (!ReferenceEquals(target, _seen))
+        {
+            _seen = target;
+            _seenSince = now;
+            return false;
+        }
+
+        if (now - _seenSince < Settle) return false;
+        Rect r = target.GetComponent<RectTransform>()!.GetScreenRect();
+        _at = new Vector2(r.x + (r.width / 2f), r.y + (r.height / 2f));
+        feed.PointerDown(_at);
+        _down = true;
+        _seen = null;
+        return true;
+    }
+
+    // What a player would press now: on the fail screen the video revive while it is offered,
+    // else retry once it counts no more; after the end line NEXT LEVEL.
+    private static Button? Target()
+    {
+        GameManager? manager = GameManager.inst.IsAlive() ? GameManager.inst : null;
+        if (manager is null) return null;
+        GameObject? fail = manager.ui_levelFail;
+        if (fail.IsAlive() && fail.activeInHierarchy)
+        {
+            return Pressable(fail.transform.GetChildOrNull(2)?.gameObject) ?? Pressable(fail.transform.GetChildOrNull(1)?.gameObject);
+        }
+
+        return GameManager.Idle && manager.Player.IsAlive() ? Pressable(manager.Player.LevelButton) : null;
+    }
+
+    private static Button? Pressable(GameObject? go) =>
+        go.IsAlive() && go.activeInHierarchy && go.GetComponent<Button>() is { interactable: true } button ? button : null;
+}
