@@ -17,4 +17,10 @@ public enum IconShape
 
     /// <summary>A person: a round head over rounded shoulders.</summary>
     Person,
+
+    /// <summary>A padlock: a shackle arch over a body with a darker keyhole.</summary>
+    Lock,
+
+    /// <summary>A bus seen from the side: its body, a row of darker windows and two near-black wheels.</summary>
+    Bus,
 }

@@ -5,6 +5,7 @@ public sealed partial record TextureDescription
     // Icon edges are smoothed by averaging a 4 × 4 grid of samples per pixel.
     private const int IconSamples = 4;
     private static readonly (float X, float Y)[] StarOutline = BuildStar(0.95f, 0.4f);
+    private static readonly Color Tyre = new(0.13f, 0.13f, 0.15f, 1f);
     private static readonly (float X, float Y)[] ArrowHead = [(0f, 0.92f), (0.72f, 0.12f), (-0.72f, 0.12f)];
 
     /// <summary>The colour of pixel (x, y), row 0 at the top, in a w × h image of this description.</summary>
@@ -52,7 +53,7 @@ public sealed partial record TextureDescription
                 // Centred coordinates in [-1, 1], y up.
                 var px = (x + (i + 0.5f) / IconSamples) / w * 2f - 1f;
                 var py = 1f - (y + (j + 0.5f) / IconSamples) / h * 2f;
-                var c = IconPart(icon, px, py) switch { 1 => color, 2 => shade, _ => secondaryColor };
+                var c = IconPart(icon, px, py) switch { 1 => color, 2 => shade, 3 => Tyre, _ => secondaryColor };
                 r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
             }
         const float n = IconSamples * IconSamples;
@@ -60,7 +61,7 @@ public sealed partial record TextureDescription
         return new Color(r / a, g / a, b / a, a / n);
     }
 
-    /// <summary>0 for background, 1 for the shape colour, 2 for its darker shade.</summary>
+    /// <summary>0 for background, 1 for the shape colour, 2 for its darker shade, 3 for near-black.</summary>
     private static int IconPart(IconShape shape, float x, float y)
     {
         var radius = MathF.Sqrt(x * x + y * y);
@@ -83,9 +84,44 @@ public sealed partial record TextureDescription
                 var ex = x / 0.62f; var ey = (y + 0.5f) / 0.55f;
                 return ex * ex + ey * ey <= 1f && y >= -0.92f ? 1 : 0;
             }
+            case IconShape.Lock:
+            {
+                if (MathF.Abs(x) <= 0.62f && y >= -0.85f && y <= 0.08f)
+                {
+                    var kx = x; var ky = y + 0.3f;
+                    return kx * kx + ky * ky <= 0.13f * 0.13f || (MathF.Abs(x) <= 0.06f && y >= -0.62f && y <= -0.3f) ? 2 : 1;
+                }
+                var sy = y - 0.08f;
+                var ring = MathF.Sqrt(x * x + sy * sy);
+                return sy >= 0f && ring >= 0.28f && ring <= 0.46f ? 1 : 0;
+            }
+            case IconShape.Bus:
+            {
+                foreach (var wx in (ReadOnlySpan<float>)[-0.52f, 0.52f])
+                {
+                    var dx = x - wx; var dy = y + 0.42f;
+                    var d = dx * dx + dy * dy;
+                    if (d <= 0.08f * 0.08f) return 2;
+                    if (d <= 0.22f * 0.22f) return 3;
+                }
+                if (!InRoundedBox(x, y, -0.95f, -0.42f, 0.95f, 0.52f, 0.16f)) return 0;
+                // Windows along the top, the front one (right) taller, as a windscreen.
+                if (y >= 0.06f && y <= 0.38f && x >= -0.8f && x <= 0.58f && ((x + 0.8f) % 0.36f) <= 0.28f) return 2;
+                if (x >= 0.68f && x <= 0.86f && y >= -0.1f && y <= 0.38f) return 2;
+                return 1;
+            }
             default:
                 return 0;
         }
+    }
+
+    private static bool InRoundedBox(float x, float y, float x0, float y0, float x1, float y1, float r)
+    {
+        if (x < x0 || x > x1 || y < y0 || y > y1) return false;
+        var cx = Math.Clamp(x, x0 + r, x1 - r);
+        var cy = Math.Clamp(y, y0 + r, y1 - r);
+        var dx = x - cx; var dy = y - cy;
+        return dx * dx + dy * dy <= r * r;
     }
 
     private static bool InPolygon((float X, float Y)[] poly, float x, float y)

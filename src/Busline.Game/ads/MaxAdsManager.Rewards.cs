@@ -10,7 +10,8 @@ public sealed partial class MaxAdsManager
         if (storeReward)
         {
             storeReward = false;
-            var store = FindObjectOfType<StoreManager>();
+            // The panel may have been closed while the video played; the store is still the one that asked.
+            var store = FindObjectOfType<StoreManager>(includeInactive: true);
             if (store.IsAlive()) store.OnVideoReward();
             else Debug.LogWarning("Rewarded: the store that asked for the video is gone; nothing opened");
         }

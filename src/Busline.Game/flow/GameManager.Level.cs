@@ -22,6 +22,7 @@ public sealed partial class GameManager
         if (Player.IsAlive())
         {
             Player.UpdatePaint();
+            if (StoreManager.StoredSkinPaint() is var skin and >= 0) SnakeController.currentPaintIndex = skin;
             Player.SetPlayerPos();
         }
         if (SoundManager.Instance.IsAlive()) SoundManager.Instance.PlayMusic(s_music);

@@ -85,6 +85,28 @@ public static class StoredKeys
     /// <summary>Most skins the store's start-up count grows to (it writes min(value, 4) + 1).</summary>
     public const int BusTexturesCap = 4;
 
+    /// <summary>Most skins the store's video unlock can have open.</summary>
+    public const int BusTexturesVideoCap = 5;
+
+    // ---- "BusTexturesVideo" (int): skins open after the last video unlock of the store ----
+
+    /// <summary>
+    /// How many skins were open after the store's last video unlock (int, default 0); every store
+    /// start opens at least these, so a skin paid for with a video stays open.
+    /// </summary>
+    public const string BusTexturesByVideo = "BusTexturesVideo";
+
+    // ---- "BusSkin" (int): the paint index of the skin last chosen in the store ----
+
+    /// <summary>
+    /// Paint index of the store skin the player chose last (int); deleted when a reward picture is
+    /// won later, so the more recent choice decides the paint a level starts with.
+    /// </summary>
+    public const string BusSkin = "BusSkin";
+
+    /// <summary>Default of "BusSkin": no skin chosen.</summary>
+    public const int BusSkinNone = -1;
+
     // ---- "LeaderBoard" (int): the player's rank, lower is better ----
 
     /// <summary>The player's leaderboard rank (int).</summary>

@@ -21,10 +21,7 @@ public sealed partial class GameSceneBuilder
         fps.bold = false;
         snake.fpsMeter = fps;
 
-        var store = Button("Store", canvas, BottomLeft, new Vector2(20f, 110f), new Vector2(150f, 64f), "SKINS", Sky, () => { });
-        store.gameObject.AddComponent<StoreManager>();
-        manager.Store = store.gameObject;
-        manager.WatchButton = Button("WatchButton", canvas, BottomRight, new Vector2(-20f, 110f), new Vector2(170f, 64f), "FREE SKIN", Leaf, () => { }).gameObject;
+        BuildStore(canvas, manager);
 
         var finger = Box("Tutorial finger", canvas, BottomCentre, new Vector2(0f, 260f), new Vector2(70f, 70f), Color.white.WithAlpha(0.85f), Icon("finger", IconShape.Circle, Color.white));
         finger.gameObject.SetActive(false);

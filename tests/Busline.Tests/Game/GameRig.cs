@@ -9,12 +9,18 @@ public sealed class GameRig
 {
     public const float Frame = 1f / 60f;
 
-    public GameRig(int seed = 1, Action<SettingsStore>? stored = null, string? levels = null)
+    public GameRig(int seed = 1, Action<SettingsStore>? stored = null, string? levels = null, Action<ServiceSettings>? services = null)
     {
         GameStatics.Reset();
         var settings = new SettingsStore();
         stored?.Invoke(settings);
         World = new World(new WorldOptions { Seed = seed, Settings = settings });
+        if (services is not null)
+        {
+            var tuned = new ServiceSettings();
+            services(tuned);
+            ServicesSystem.AddTo(World, null, tuned);
+        }
         Catalog = GameApp.Register(World, new GameAppOptions { LevelsDirectory = levels });
         GameApp.Start(World);
         // Like the app: the loading screen fills its bar, then the game scene takes over.
@@ -34,6 +40,15 @@ public sealed class GameRig
     public PathFollower Follower => Bus.Follower ?? throw new InvalidOperationException("no path follower");
 
     public SettingsStore Settings => World.Settings;
+
+    public Busline.Engine.Services Services => World.GetSystem<ServicesSystem>()!.Services;
+
+    /// <summary>Reloads the game scene, as a retry or the level advance does, and runs its first frame.</summary>
+    public void Reload()
+    {
+        World.Scenes.LoadScene(GameApp.GameSceneIndex);
+        Step(2);
+    }
 
     public InputFeed Feed => World.GetSystem<InputSystem>()!.Feed;
 

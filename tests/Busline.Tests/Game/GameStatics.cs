@@ -27,6 +27,7 @@ public sealed class GameStatics
         MaxAdsManager.giveReward = true;
         MaxAdsManager.revive = false;
         MaxAdsManager.canShowAd = true;
+        MaxAdsManager.storeReward = false;
         GenericSingletonClass<MaxAdsManager>.instance = null;
         GenericSingletonClass<Data>.instance = null;
         SoundManager.Instance = null;
