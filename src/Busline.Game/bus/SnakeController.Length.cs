@@ -4,14 +4,28 @@ using Busline.Engine;
 
 namespace Busline.Game;
 
-// Length changes: seats and carriage spacing. The segment shake and the boarding bulges come
-// with the length work.
+// Length changes: seats and carriage spacing in two steps, the camera pull-back, the segment
+// shake of a growth and the bulges that run down the body on every boarding.
 public sealed partial class SnakeController
 {
     /// <summary>Carriage spacing of a bus with no carriage to spare, restored whenever the seats come back to 5.</summary>
     public const float BaseBusLength = 1f;
 
-    /// <summary>The bus grows a segment and 5 seats; the camera pulls back a unit.</summary>
+    // Body children that bulge, one after the other, on every boarding, and how far: half their width again.
+    private static readonly int[] BulgeBones = [2, 4, 6];
+    private static readonly Vector3 BulgePunch = new(0.5f, 0f, 0f);
+
+    /// <summary>Seconds a bulge lasts.</summary>
+    public const float BulgeSeconds = 0.5f;
+
+    /// <summary>Seconds a segment shakes when the bus grows.</summary>
+    public const float GrowShakeSeconds = 0.1f;
+
+    // The pause a restarted bulge takes at rest, so the reset scale shows for a frame.
+    private static readonly WaitForSeconds BulgeRest = new(0.001f);
+    private static readonly WaitForSeconds LengthStep = new(0.1f);
+
+    /// <summary>The bus grows a segment and 5 seats; the camera pulls back a unit and the body shakes.</summary>
     public void GrowSnake()
     {
         StartCoroutine(nameof(IncreaseBusLength));
@@ -20,6 +34,7 @@ public sealed partial class SnakeController
         UpdateScore(m_passengers);
         cameraZ += 1f;
         SetCameraPullBack();
+        ShakeSegments();
     }
 
     /// <summary>The bus loses a segment and 5 seats; riders above the new capacity are thrown off.</summary>
@@ -39,7 +54,7 @@ public sealed partial class SnakeController
         float target = busLength + 0.01f;
         while (busLength < target)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return LengthStep;
             busLength += 0.01f;
         }
 
@@ -52,17 +67,74 @@ public sealed partial class SnakeController
         float target = busLength - 0.01f;
         while (busLength > target)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return LengthStep;
             busLength -= 0.01f;
         }
 
         if (totalPassengers == 5) busLength = BaseBusLength;
     }
 
-    /// <summary>Segments bulge on a boarding (not built yet: ends at once).</summary>
+    /// <summary>A boarding's bulge runs down the body: segments 2, 4 and 6, <see cref="wobbleInterval"/> apart.</summary>
     public IEnumerator MainExpand()
     {
-        yield break;
+        for (int i = 0; i < BulgeBones.Length; i++)
+        {
+            if (i > 0) yield return new WaitForSeconds(wobbleInterval);
+            StartCoroutine(ExpandTest(BulgeBones[i]));
+        }
+    }
+
+    /// <summary>
+    /// Child <paramref name="bone"/> of the bus body bulges sideways. A segment still bulging is
+    /// first put back to its rest scale, so bulges restart instead of stacking; a body without
+    /// that child has nothing to bulge.
+    /// </summary>
+    public IEnumerator ExpandTest(int bone)
+    {
+        Transform? segment = BodyChild(bone);
+        if (segment is null) yield break;
+        if (Tweens.IsTweening(segment))
+        {
+            StopAtRest(segment);
+            yield return BulgeRest;
+            segment = BodyChild(bone);
+            if (segment is null) yield break;
+            // Another boarding may have started this segment's bulge during the pause; a punch
+            // started on top of it would keep its extra width for good.
+            if (Tweens.IsTweening(segment)) StopAtRest(segment);
+        }
+
+        segment.PunchScale(BulgePunch, BulgeSeconds, 0, 0f);
+        yield return BulgeRest;
+    }
+
+    // Segments 1 … n − 2 shake their scale; the front and the tail keep still. Whatever a segment
+    // was doing goes back to its start first, so the shake starts from rest.
+    private void ShakeSegments()
+    {
+        GameObject? body = BodyParts.Count > 0 ? BodyParts[0] : null;
+        if (!body.IsAlive()) return;
+        Transform t = body.transform;
+        for (int i = 1; i < t.childCount - 1; i++)
+        {
+            Transform segment = t.GetChild(i);
+            Tweens.Rewind(segment);
+            // A rewound tween only waits to be played again, and nothing plays it.
+            Tweens.Kill(segment);
+            segment.ShakeScale(GrowShakeSeconds, 1.5f, 10, 90f, true);
+        }
+    }
+
+    private static void StopAtRest(Transform segment)
+    {
+        Tweens.Kill(segment);
+        segment.localScale = Vector3.One;
+    }
+
+    private Transform? BodyChild(int index)
+    {
+        GameObject? body = BodyParts.Count > 0 ? BodyParts[0] : null;
+        return body.IsAlive() ? body.transform.GetChildOrNull(index) : null;
     }
 
     private void SetCameraPullBack()
