@@ -1,16 +1,114 @@
 using System.Collections;
+using System.Numerics;
+using Busline.Engine;
 
 namespace Busline.Game;
 
-// The riders' popups and throw-offs come with the passenger work.
+// Riders thrown off after a cut, and the money popup that flies on every boarding.
 public sealed partial class SnakeController
 {
-    /// <summary>Sends a money popup for a boarding (not built yet: does nothing).</summary>
-    public void ItemPricePopup(int a) => _ = a;
+    /// <summary>Most riders one cut throws off: the seats it takes away.</summary>
+    public const int ThrowOffMax = 5;
 
-    /// <summary>Throws riders above the capacity off the bus (not built yet: ends at once).</summary>
+    /// <summary>Seconds between two riders thrown off.</summary>
+    public const float ThrowOffInterval = 0.1f;
+
+    /// <summary>Scale of a money popup per unit of <see cref="imgSize"/>.</summary>
+    public const float PopupScale = 50f;
+
+    /// <summary>Seconds a money popup takes to reach the money label.</summary>
+    public const float PopupFlight = 0.5f;
+
+    /// <summary>Seconds from a popup's start to the money label's shake and the next popup's growth.</summary>
+    public const float PopupArrival = 0.4f;
+
+    private static readonly WaitForSeconds ThrowOffWait = new(ThrowOffInterval);
+    private static readonly WaitForSeconds PopupWait = new(PopupArrival);
+    private static readonly WaitForSeconds HalfSecond = new(0.5f);
+    private static readonly WaitForSeconds TwoSeconds = new(2f);
+
+    /// <summary>Sends a money popup for a boarding; every call starts a popup of its own.</summary>
+    public void ItemPricePopup(int a) => StartCoroutine(FadePopUp(a));
+
+    /// <summary>
+    /// Throws riders above the capacity off the bus, newest first, one every
+    /// <see cref="ThrowOffInterval"/> s and at most <see cref="ThrowOffMax"/> per run; each jumps
+    /// sideways away from the centre line and vanishes when it lands.
+    /// </summary>
     public IEnumerator RemovePassenger()
     {
-        yield break;
+        int i = 0;
+        while (m_passengers > totalPassengers && i < ThrowOffMax && m_passengers > 0)
+        {
+            Vector3 at = transform.position;
+            GameObject? rider = SpawnRider(at);
+            if (rider is not null)
+            {
+                rider.transform.JumpTo(at + new Vector3(1.75f * at.X, 0f, 0f), 5f, 1, 0.3f, true)
+                    .OnComplete(() => Destroy(rider));
+            }
+
+            m_passengers--;
+            i++;
+            UpdateScore(m_passengers);
+            yield return ThrowOffWait;
+        }
+
+        UpdateScore(m_passengers);
+    }
+
+    /// <summary>
+    /// One money popup: a free pooled object starts at the rider counter, at <see cref="imgSize"/>
+    /// × <see cref="PopupScale"/>, and flies to the money label; as it arrives the label's panel
+    /// shakes and the next popup grows. The amount is what the pooled template shows.
+    /// </summary>
+    public IEnumerator FadePopUp(int a)
+    {
+        _ = a;
+        if (!m_cashText.IsAlive() || !m_itemCashText.IsAlive()) yield break;
+        Transform? panel = m_itemCashText.transform.parent;
+        GameObject? popup = ObjectPool.SharedInstance.IsAlive() ? ObjectPool.SharedInstance.GetPooledObject() : null;
+        if (popup is null || panel is null)
+        {
+            Debug.LogWarning("SnakeController: no free money popup in the pool; this boarding shows none");
+            yield break;
+        }
+
+        Transform p = popup.transform;
+        p.position = m_cashText.transform.position;
+        p.SetParent(panel);
+        p.localScale = new Vector3(imgSize * PopupScale);
+        popup.SetActive(true);
+        p.MoveTo(m_itemCashText.transform.position, PopupFlight, false).OnComplete(() => popup.SetActive(false));
+
+        yield return PopupWait;
+
+        if (panel.IsAlive())
+        {
+            Tweens.Rewind(panel);
+            Tweens.Kill(panel);
+            panel.ShakeScale(0.2f, 0.5f, 10, 90f, true);
+        }
+
+        imgSize += 0.1f;
+    }
+
+    /// <summary>Moves the body's parts, last first, one every half second, to where child 0 of <paramref name="obj"/> is.</summary>
+    public IEnumerator OnStick(GameObject obj)
+    {
+        for (int i = BodyParts.Count - 1; i >= 0; i--)
+        {
+            Transform? to = obj.IsAlive() ? obj.transform.GetChildOrNull(0) : null;
+            // A level start during the walk rebuilds the body list under it.
+            if (to is not null && i < BodyParts.Count && BodyParts[i].IsAlive()) BodyParts[i].transform.MoveTo(to.position, 0.5f);
+            yield return HalfSecond;
+        }
+    }
+
+    /// <summary>Removes <paramref name="tempObj"/> two seconds of game time later.</summary>
+    public IEnumerator DestroyPart(GameObject tempObj)
+    {
+        yield return TwoSeconds;
+        if (tempObj.IsAlive()) Destroy(tempObj);
     }
 }

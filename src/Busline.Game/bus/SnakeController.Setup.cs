@@ -90,9 +90,12 @@ public sealed partial class SnakeController
         SetCounter(RiderText(a, totalPassengers), RiderColor(a, totalPassengers));
     }
 
-    /// <summary>The rider counter's text.</summary>
+    /// <summary>
+    /// The rider counter's text. Cuts and halvings can take the capacity below 0 (the count goes
+    /// on from there); the counter still never shows fewer than 0 seats.
+    /// </summary>
     public static string RiderText(int riders, int capacity) =>
-        (riders <= 0 ? "0" : riders.ToString(CultureInfo.InvariantCulture)) + "/" + capacity.ToString(CultureInfo.InvariantCulture);
+        (riders <= 0 ? "0" : riders.ToString(CultureInfo.InvariantCulture)) + "/" + (capacity <= 0 ? "0" : capacity.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The rider counter's colour: black while there is room, red when full.</summary>
     public static Color RiderColor(int riders, int capacity) => riders < capacity ? new Color(0f, 0f, 0f, 1f) : new Color(1f, 0f, 0f, 1f);

@@ -12,9 +12,10 @@ public sealed partial class GameSceneBuilder
     {
         var canvas = UIFactory.CreateCanvas("Canvas").transform;
         manager.ui_levelMenu = BuildLevelHeader(canvas);
-        manager.ui_coin = BuildCoinCounter(canvas);
+        // The rider counter comes before the coin counter: the money popups fly from the first
+        // to the second as the coin counter's children, so they are drawn over both.
         BuildRiderCounter(canvas, snake);
-        BuildMoneyLabel(canvas, snake);
+        manager.ui_coin = BuildCoinCounter(canvas, snake);
         manager.ui_swipe = BuildSwipeHint(canvas);
 
         var fps = Label("FPS", canvas, BottomLeft, new Vector2(12f, 92f), new Vector2(120f, 24f), "", 16, Color.FromHex("#31465C"), TextAnchor.MiddleLeft);
@@ -51,11 +52,18 @@ public sealed partial class GameSceneBuilder
         return header.gameObject;
     }
 
-    private static GameObject BuildCoinCounter(Transform canvas)
+    // Child 0 is the coin total. The money popups land on the coin ("cashimg", also the target of
+    // the win screen's coin flights): the empty label over it is where they fly to, and the
+    // whole counter shakes as each arrives.
+    private static GameObject BuildCoinCounter(Transform canvas, SnakeController snake)
     {
         var panel = Box("ui_coin", canvas, TopRight, new Vector2(-16f, -118f), new Vector2(150f, 52f), Panel);
         Label("Coins", panel.transform, TopRight, new Vector2(-14f, 0f), new Vector2(96f, 52f), "100", 30, Color.white, TextAnchor.MiddleRight);
-        Box("Coin icon", panel.transform, TopLeft, new Vector2(8f, -8f), new Vector2(36f, 36f), Color.white, Icon("coin", IconShape.Coin, Sun));
+        Box("cashimg", panel.transform, TopLeft, new Vector2(8f, -8f), new Vector2(36f, 36f), Color.white, Icon("coin", IconShape.Coin, Sun));
+        var target = Label("PopupTarget", panel.transform, TopLeft, new Vector2(26f, -26f), new Vector2(36f, 36f), "", 20, Color.white);
+        target.rectTransform.pivot = Centre;
+        target.raycastTarget = false;
+        snake.m_itemCashText = target;
         return panel.gameObject;
     }
 
@@ -64,14 +72,10 @@ public sealed partial class GameSceneBuilder
     {
         var panel = Box("Riders", canvas, TopLeft, new Vector2(16f, -118f), new Vector2(150f, 52f), Cream);
         Box("Rider icon", panel.transform, TopLeft, new Vector2(8f, -8f), new Vector2(36f, 36f), Color.white, Icon("rider", IconShape.Person, Sky));
-        snake.m_cashText = Label("Count", panel.transform, TopRight, new Vector2(-12f, 0f), new Vector2(96f, 52f), "0/5", 30, Color.black, TextAnchor.MiddleRight);
-    }
-
-    private static void BuildMoneyLabel(Transform canvas, SnakeController snake)
-    {
-        var panel = Box("Money", canvas, TopLeft, new Vector2(16f, -178f), new Vector2(150f, 46f), Panel);
-        Box("cashimg", panel.transform, TopLeft, new Vector2(8f, -6f), new Vector2(34f, 34f), Color.white, Icon("cash", IconShape.Coin, Leaf));
-        snake.m_itemCashText = Label("Cash", panel.transform, TopRight, new Vector2(-12f, 0f), new Vector2(96f, 46f), "0", 26, Color.white, TextAnchor.MiddleRight);
+        // Centred on its box, so a money popup starts over the count rather than at its corner.
+        var count = Label("Count", panel.transform, TopRight, new Vector2(-60f, -26f), new Vector2(96f, 52f), "0/5", 30, Color.black, TextAnchor.MiddleRight);
+        count.rectTransform.pivot = Centre;
+        snake.m_cashText = count;
     }
 
     // Child 0 spans the screen from its top edge; the flow moves it 900 down, off the screen,

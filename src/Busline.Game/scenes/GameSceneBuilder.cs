@@ -40,6 +40,6 @@ public sealed partial class GameSceneBuilder
         new GameObject("Data").AddComponent<Data>();
         SoundManager.Create();
         new GameObject("AdsManager").AddComponent<MaxAdsManager>();
-        new GameObject("ObjectPool").AddComponent<ObjectPool>();
+        FillPool(new GameObject("ObjectPool").AddComponent<ObjectPool>());
     }
 }
