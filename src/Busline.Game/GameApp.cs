@@ -27,8 +27,9 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(options);
         var catalog = LevelCatalog.Load(options.LevelsDirectory ?? LevelCatalog.DefaultDirectory());
         if (options.AddServices && world.GetSystem<ServicesSystem>() is null) ServicesSystem.AddTo(world, options.DataDir);
-        world.Scenes.Register(LoadingSceneIndex, LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
-        var game = new GameSceneBuilder(catalog);
+        var sounds = options.SynthesiseSounds;
+        world.Scenes.Register(LoadingSceneIndex, LoadingSceneBuilder.SceneName, () => LoadingSceneBuilder.Build(sounds));
+        var game = new GameSceneBuilder(catalog) { SilentSounds = !sounds };
         world.Scenes.Register(GameSceneIndex, GameSceneName, game.Build);
         return catalog;
     }

@@ -9,6 +9,13 @@ public sealed class GameAppOptions
     /// <summary>Folder of <c>services.json</c> and <c>analytics.jsonl</c>; null keeps analytics in memory.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>
+    /// Synthesises the game's sounds, for a run that plays them (the window): the loading screen
+    /// makes them in the background and waits for them. Otherwise (headless, tests) every clip is a
+    /// silent stand-in of the same length, made at once.
+    /// </summary>
+    public bool SynthesiseSounds { get; init; }
+
     /// <summary>Adds the simulated platform services when the world has none yet.</summary>
     public bool AddServices { get; init; } = true;
 }

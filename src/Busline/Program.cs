@@ -40,7 +40,8 @@ public static class Program
                 ThrowOnBehaviourException = false,
             });
             log.Info($"Busline starting ({(options.Headless ? "headless" : "window")}, seed {options.Seed})");
-            GameApp.Register(world, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir });
+            // Headless runs play no sound, so they take silent clips instead of synthesising them.
+            GameApp.Register(world, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir, SynthesiseSounds = !options.Headless });
             if (options.Autoplay) AutoplayDriver.AddTo(world);
             if (options.Input is { } script) world.GetSystem<InputSystem>()!.AddSource(script);
             if (options.Headless)

@@ -12,6 +12,7 @@ public sealed class AudioClip
     public const int SampleRate = 44100;
 
     private readonly float[] _data;
+    private readonly int _samples;
 
     /// <summary>Makes a clip from a copy of the given samples; throws if a sample is not a number in [-1, 1].</summary>
     public AudioClip(string name, ReadOnlySpan<float> samples, bool loop = false, int loopStart = 0)
@@ -40,18 +41,41 @@ public sealed class AudioClip
         }
         this.name = name;
         _data = samples;
+        _samples = samples.Length;
         Loop = loop;
         LoopStart = loopStart;
+    }
+
+    // A clip of the right length that holds no samples, for a run that plays no sound.
+    private AudioClip(string name, int sampleCount, bool loop)
+    {
+        this.name = name;
+        _data = [];
+        _samples = sampleCount;
+        Loop = loop;
+        IsSilent = true;
+    }
+
+    /// <summary>
+    /// A clip as long as the sound it stands for but holding no samples (its <see cref="Data"/> is
+    /// empty and <see cref="GetData"/> copies silence): what a run that plays no sound uses, so
+    /// every source keeps its timing without the synthesis.
+    /// </summary>
+    internal static AudioClip Silent(string name, int sampleCount, bool loop)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleCount, 1);
+        return new AudioClip(name, sampleCount, loop);
     }
 
     /// <summary>The clip's name, as used in logs and in <see cref="AudioPresets.Get"/>.</summary>
     public string name { get; }
 
     /// <summary>Length of the clip in seconds.</summary>
-    public float length => _data.Length / (float)SampleRate;
+    public float length => _samples / (float)SampleRate;
 
     /// <summary>Length of the clip in samples.</summary>
-    public int samples => _data.Length;
+    public int samples => _samples;
 
     /// <summary>Samples per second (always <see cref="SampleRate"/>).</summary>
     public int frequency => SampleRate;
@@ -65,17 +89,21 @@ public sealed class AudioClip
     /// <summary>The sample index playback continues at after the last sample when looping.</summary>
     public int LoopStart { get; }
 
-    /// <summary>The samples, read-only, in [-1, 1].</summary>
+    /// <summary>True for a clip made without its samples (see <see cref="SoundBuilder.BuildSilent"/>).</summary>
+    public bool IsSilent { get; }
+
+    /// <summary>The samples, read-only, in [-1, 1]; empty for a silent clip.</summary>
     public ReadOnlySpan<float> Data => _data;
 
     /// <summary>Copies samples starting at <paramref name="offsetSamples"/> into <paramref name="destination"/>; returns how many were copied.</summary>
     public int GetData(Span<float> destination, int offsetSamples)
     {
-        if (offsetSamples < 0 || offsetSamples > _data.Length)
+        if (offsetSamples < 0 || offsetSamples > _samples)
             throw new ArgumentOutOfRangeException(nameof(offsetSamples), offsetSamples,
-                $"Clip '{name}' has {_data.Length} samples; the offset must lie in [0, {_data.Length}].");
-        var n = Math.Min(destination.Length, _data.Length - offsetSamples);
-        _data.AsSpan(offsetSamples, n).CopyTo(destination);
+                $"Clip '{name}' has {_samples} samples; the offset must lie in [0, {_samples}].");
+        var n = Math.Min(destination.Length, _samples - offsetSamples);
+        if (IsSilent) destination[..n].Clear();
+        else _data.AsSpan(offsetSamples, n).CopyTo(destination);
         return n;
     }
 

@@ -146,6 +146,18 @@ public sealed partial class SoundBuilder
         return new AudioClip(Name, samples, LoopLength.HasValue, 0, validate: false);
     }
 
+    /// <summary>
+    /// A silent stand-in for <see cref="Build"/>: a clip of exactly the length the synthesis would
+    /// give, holding no samples, made in no time. For runs that play no sound (headless, tests),
+    /// where only how long a clip lasts matters.
+    /// </summary>
+    public AudioClip BuildSilent()
+    {
+        if (_tones.Count == 0 && _noises.Count == 0)
+            throw new InvalidOperationException($"Sound '{Name}' has no tones or noise bursts; add some before building it.");
+        return AudioClip.Silent(Name, Synth.SampleCount(this), LoopLength.HasValue);
+    }
+
     // string.GetHashCode changes between runs; the noise must not.
     private static int StableHash(string s)
     {

@@ -14,8 +14,7 @@ internal static class Synth
     public static float[] Render(SoundBuilder b)
     {
         var loop = b.LoopLength.HasValue;
-        var length = Math.Max(1, (int)MathF.Round((b.LoopLength ?? b.FixedLength ?? NaturalLength(b)) * Rate));
-        var buf = new float[length];
+        var buf = new float[SampleCount(b)];
 
         foreach (var t in b.Tones) AddTone(t, buf, loop);
         for (var i = 0; i < b.Noises.Count; i++)
@@ -32,6 +31,10 @@ internal static class Synth
         Level(buf, b.PeakTarget);
         return buf;
     }
+
+    /// <summary>Length in samples of the clip <see cref="Render"/> makes of the description.</summary>
+    public static int SampleCount(SoundBuilder b) =>
+        Math.Max(1, (int)MathF.Round((b.LoopLength ?? b.FixedLength ?? NaturalLength(b)) * Rate));
 
     private static float NaturalLength(SoundBuilder b)
     {

@@ -37,8 +37,10 @@ public static class WavWriter
     public static byte[] ToBytes(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        // A silent clip has no samples to copy; its length is written as that many zeros.
         var data = clip.Data;
-        var bytes = new byte[HeaderSize + data.Length * 2];
+        var count = clip.samples;
+        var bytes = new byte[HeaderSize + count * 2];
         var s = bytes.AsSpan();
         const int rate = AudioClip.SampleRate;
         "RIFF"u8.CopyTo(s);
@@ -53,7 +55,7 @@ public static class WavWriter
         BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);        // bytes per frame
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);       // bits per sample
         "data"u8.CopyTo(s[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(s[40..], data.Length * 2);
+        BinaryPrimitives.WriteInt32LittleEndian(s[40..], count * 2);
         for (var i = 0; i < data.Length; i++)
         {
             var v = (short)MathF.Round(Math.Clamp(data[i], -1f, 1f) * short.MaxValue);

@@ -6,7 +6,8 @@ namespace Busline.Game;
 /// The loading screen's only logic: loads the next scene in the background, fills the bar and the
 /// percentage at no more than <see cref="progressAnimationMultiplier"/> per second, and lets the
 /// loaded scene take over only once the bar is full. Even an instant load therefore shows the bar
-/// filling for two seconds.
+/// filling for two seconds. With <see cref="waitForSounds"/> the bar also stops short of full until
+/// the game's sounds are made, so the scene that plays them never waits for them in a frame.
 /// </summary>
 public sealed class AsyncLoad : Behaviour
 {
@@ -36,6 +37,12 @@ public sealed class AsyncLoad : Behaviour
     /// <summary>Largest change of the shown fill per second.</summary>
     public float progressAnimationMultiplier = 0.5f;
 
+    /// <summary>Hold the bar at 99 % until <see cref="SoundTable.Warmed"/>.</summary>
+    public bool waitForSounds;
+
+    // Just short of full: the bar reads 99% and the scene doesn't take over.
+    private const float WaitingForSoundsFill = 0.99f;
+
     private int _shownPercent = -1;
 
     /// <inheritdoc />
@@ -50,6 +57,7 @@ public sealed class AsyncLoad : Behaviour
     {
         if (loadOperation is null) return;
         targetValue = loadOperation.progress / WaitingProgress;
+        if (waitForSounds && !SoundTable.Warmed) targetValue = MathF.Min(targetValue, WaitingForSoundsFill);
         currentValue = Mathf.MoveTowards(currentValue, targetValue, progressAnimationMultiplier * Time.deltaTime);
         if (Filled.IsAlive()) Filled.fillAmount = currentValue;
 

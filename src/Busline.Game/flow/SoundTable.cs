@@ -5,11 +5,12 @@ namespace Busline.Game;
 /// <summary>
 /// The game's sound table: one synthesised clip per clip field of <see cref="GameManager"/>. Clips
 /// are made once per run of the app and shared (they are immutable); the loading screen warms them
-/// in the background so the game scene never waits for the synthesis.
+/// in the background and holds its bar until they are made, so the game scene never waits for the
+/// synthesis. A run that plays no sound (headless, tests) takes silent clips of the same lengths instead.
 /// </summary>
 public static class SoundTable
 {
-    private static readonly (string Field, Lazy<AudioClip> Clip)[] Table =
+    private static readonly (string Field, Lazy<AudioClip> Clip, Lazy<AudioClip> Silent)[] Table =
     [
         Entry(nameof(GameManager.s_buttonClick), SoundEffects.ButtonClick),
         Entry(nameof(GameManager.s_StackCut), SoundEffects.StackCut),
@@ -35,17 +36,22 @@ public static class SoundTable
 
     /// <summary>The clip for a clip field of <see cref="GameManager"/> (made on first use).</summary>
     /// <exception cref="ArgumentException">The name is not one of <see cref="Fields"/>.</exception>
-    public static AudioClip Get(string field)
+    public static AudioClip Get(string field) => Get(field, silent: false);
+
+    /// <summary>The clip for a clip field, or its silent stand-in of the same length (made at once, no synthesis).</summary>
+    /// <exception cref="ArgumentException">The name is not one of <see cref="Fields"/>.</exception>
+    public static AudioClip Get(string field, bool silent)
     {
         foreach (var e in Table)
-            if (e.Field == field) return e.Clip.Value;
+            if (e.Field == field) return silent ? e.Silent.Value : e.Clip.Value;
         throw new ArgumentException($"'{field}' is not a sound of the game; the sounds are {string.Join(", ", Fields)}.", nameof(field));
     }
 
-    /// <summary>Puts every clip of the table into the manager's clip fields.</summary>
-    public static void Fill(GameManager manager)
+    /// <summary>Puts every clip of the table (or every silent stand-in) into the manager's clip fields.</summary>
+    public static void Fill(GameManager manager, bool silent = false)
     {
         ArgumentNullException.ThrowIfNull(manager);
+        AudioClip Get(string field) => SoundTable.Get(field, silent);
         manager.s_buttonClick = Get(nameof(GameManager.s_buttonClick));
         manager.s_StackCut = Get(nameof(GameManager.s_StackCut));
         manager.s_PassengerHit = Get(nameof(GameManager.s_PassengerHit));
@@ -67,6 +73,11 @@ public static class SoundTable
     public static Task WarmInBackground() =>
         _warming ??= Task.Run(() => Parallel.ForEach(Table, e => _ = e.Clip.Value));
 
-    private static (string, Lazy<AudioClip>) Entry(string field, Func<SoundBuilder> describe) =>
-        (field, new Lazy<AudioClip>(() => describe().Build(), LazyThreadSafetyMode.ExecutionAndPublication));
+    /// <summary>True once every clip is made (or making one failed, which <see cref="Get(string)"/> then reports).</summary>
+    public static bool Warmed => _warming is { IsCompleted: true };
+
+    private static (string, Lazy<AudioClip>, Lazy<AudioClip>) Entry(string field, Func<SoundBuilder> describe) =>
+        (field,
+         new Lazy<AudioClip>(() => describe().Build(), LazyThreadSafetyMode.ExecutionAndPublication),
+         new Lazy<AudioClip>(() => describe().BuildSilent(), LazyThreadSafetyMode.ExecutionAndPublication));
 }

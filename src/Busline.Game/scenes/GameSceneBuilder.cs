@@ -14,6 +14,9 @@ public sealed partial class GameSceneBuilder
     /// <summary>A builder for the levels of <paramref name="catalog"/>.</summary>
     public GameSceneBuilder(LevelCatalog catalog) => _catalog = catalog ?? throw new ArgumentNullException(nameof(catalog));
 
+    /// <summary>The level manager gets silent clips of the sounds' lengths (a run that plays no sound).</summary>
+    public bool SilentSounds { get; init; }
+
     /// <summary>Builds the scene; the engine calls it with lifecycle deferred.</summary>
     public void Build()
     {
@@ -28,7 +31,7 @@ public sealed partial class GameSceneBuilder
         manager.Player = bus.Snake;
         manager.cameraTarget = bus.CameraTarget;
         manager.cameraController = camera;
-        SoundTable.Fill(manager);
+        SoundTable.Fill(manager, SilentSounds);
         BuildPanels(manager, bus.Snake);
     }
 

@@ -34,10 +34,13 @@ public static class LoadingSceneBuilder
     private static readonly Color BusYellow = Color.FromHex("#FFC814");
     private static readonly Color Glass = Color.FromHex("#BFE9FF");
 
-    /// <summary>Builds the scene; the engine calls it with lifecycle deferred.</summary>
-    public static void Build()
+    /// <summary>Builds the scene without making sounds (a run that plays none); the engine calls it with lifecycle deferred.</summary>
+    public static void Build() => Build(synthesiseSounds: false);
+
+    /// <summary>Builds the scene; with <paramref name="synthesiseSounds"/> it starts making the game's sounds and its bar waits for them.</summary>
+    public static void Build(bool synthesiseSounds)
     {
-        SoundTable.WarmInBackground();
+        if (synthesiseSounds) SoundTable.WarmInBackground();
         new GameObject("Data").AddComponent<Data>();
 
         var view = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
@@ -59,6 +62,7 @@ public static class LoadingSceneBuilder
         motto.bold = true;
 
         var load = new GameObject("AsyncLoad").AddComponent<AsyncLoad>();
+        load.waitForSounds = synthesiseSounds;
         BuildBar(canvas, load);
         BuildBus(road, load);
 

@@ -52,6 +52,20 @@ public class SoundPlayerTests
     }
 
     [Fact]
+    public void A_game_that_plays_no_sound_gets_silent_clips_that_play_for_their_full_length()
+    {
+        var rig = new GameRig();
+        var clips = Array.FindAll(typeof(GameManager).GetFields(), f => f.FieldType == typeof(AudioClip));
+        Assert.All(clips, f => Assert.True(((AudioClip)f.GetValue(rig.Manager)!).IsSilent, f.Name));
+        // The music still runs its timeline and loops like the synthesised one.
+        var music = Player.MusicSource!;
+        Assert.Equal(SoundTable.Get(nameof(GameManager.s_music)).length, music.clip!.length, 4);
+        rig.StepSeconds(2f);
+        Assert.True(music.isPlaying);
+        Assert.InRange(music.time, 1.9f, 2.1f);
+    }
+
+    [Fact]
     public void A_new_effect_cuts_off_the_one_playing_even_in_the_same_frame()
     {
         var rig = new GameRig();

@@ -101,6 +101,25 @@ public sealed class SoundTableTests : IDisposable
         Assert.Equal(clipFields.Length, SoundTable.Fields.Count);
     }
 
+    [Fact]
+    public void Every_silent_stand_in_lasts_exactly_as_long_as_its_sound_and_loops_the_same_way()
+    {
+        foreach (var field in SoundTable.Fields)
+        {
+            var real = SoundTable.Get(field);
+            var silent = SoundTable.Get(field, silent: true);
+            Assert.True(silent.IsSilent, field);
+            Assert.False(real.IsSilent, field);
+            Assert.Equal((real.samples, real.Loop, real.name), (silent.samples, silent.Loop, silent.name));
+            Assert.Equal(0, silent.Data.Length);
+            // A silent clip still reads as silence of its full length.
+            var buffer = new float[silent.samples + 8];
+            Array.Fill(buffer, 0.5f);
+            Assert.Equal(silent.samples, silent.GetData(buffer, 0));
+            Assert.All(buffer.AsSpan(0, silent.samples).ToArray(), x => Assert.Equal(0f, x));
+        }
+    }
+
     private static double Correlation(ReadOnlySpan<float> x, ReadOnlySpan<float> y)
     {
         double xy = 0, xx = 0, yy = 0;
