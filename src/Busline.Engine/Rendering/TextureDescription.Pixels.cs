@@ -37,6 +37,8 @@ public sealed partial record TextureDescription
             }
             case TextureKind.Icon:
                 return IconPixel(x, y, w, h);
+            case TextureKind.Layers:
+                return LayersPixel(x, y, w, h);
             default:
                 throw new InvalidOperationException($"texture kind {kind} has no pixel rule");
         }
@@ -59,6 +61,33 @@ public sealed partial record TextureDescription
         const float n = IconSamples * IconSamples;
         if (a <= 0f) return Color.clear;
         return new Color(r / a, g / a, b / a, a / n);
+    }
+
+    private Color LayersPixel(int x, int y, int w, int h)
+    {
+        // The same 4 × 4 sampling as the icons, so stars and discs get soft edges.
+        float r = 0f, g = 0f, b = 0f, a = 0f;
+        for (var j = 0; j < IconSamples; j++)
+            for (var i = 0; i < IconSamples; i++)
+            {
+                var c = LayersSample(x + (i + 0.5f) / IconSamples, y + (j + 0.5f) / IconSamples, w, h);
+                r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
+            }
+        const float n = IconSamples * IconSamples;
+        if (a <= 0f) return Color.clear;
+        return new Color(r / a, g / a, b / a, a / n);
+    }
+
+    private Color LayersSample(float x, float y, int w, int h)
+    {
+        var c = color;
+        if (layers is null) return c;
+        for (var k = 0; k < layers.Count; k++)
+        {
+            var layer = layers[k];
+            if (layer.Covers(x, y, w, h)) c = layer.color.a >= 1f ? layer.color : Color.Lerp(c, layer.color with { a = 1f }, layer.color.a);
+        }
+        return c;
     }
 
     /// <summary>0 for background, 1 for the shape colour, 2 for its darker shade, 3 for near-black.</summary>

@@ -51,6 +51,9 @@ public sealed partial record TextureDescription
     /// <summary>The shape of an icon texture.</summary>
     public IconShape icon { get; init; }
 
+    /// <summary>The shapes of a layered texture, painted in order; null for every other kind.</summary>
+    public TextureLayerList? layers { get; init; }
+
     /// <summary>Renderer hint: tile the texture beyond the uv range 0–1 instead of clamping at its edges.</summary>
     public bool repeat { get; init; }
 
@@ -59,7 +62,7 @@ public sealed partial record TextureDescription
 
     /// <summary>A stable text that names exactly these pixels and hints (for caches, logs and dumps).</summary>
     public string key => string.Create(CultureInfo.InvariantCulture,
-        $"{kind}:{_width}x{_height}:{Hex(color)}:{Hex(secondaryColor)}:{_count}:{axis}:{icon}:{(repeat ? "repeat" : "clamp")}:{(smooth ? "smooth" : "point")}");
+        $"{kind}:{_width}x{_height}:{Hex(color)}:{Hex(secondaryColor)}:{_count}:{axis}:{icon}:{(repeat ? "repeat" : "clamp")}:{(smooth ? "smooth" : "point")}{(layers is null ? "" : ":" + layers.Key())}");
 
     /// <summary>One colour everywhere.</summary>
     public static TextureDescription Solid(Color color, int size = 4) =>
@@ -80,6 +83,10 @@ public sealed partial record TextureDescription
     /// <summary>A shape in colour over background (transparent unless told), with smoothed edges.</summary>
     public static TextureDescription Icon(IconShape shape, Color color, Color? background = null, int size = 64) =>
         new() { kind = TextureKind.Icon, icon = shape, color = color, secondaryColor = background ?? Color.clear, width = size, height = size };
+
+    /// <summary>Shapes painted in order over a background colour, at width × height, with smoothed edges.</summary>
+    public static TextureDescription Layered(Color background, int width, int height, params ReadOnlySpan<TextureLayer> layers) =>
+        new() { kind = TextureKind.Layers, color = background, width = width, height = height, layers = new TextureLayerList(layers) };
 
     /// <summary>The pixels at the description's own size: width × height × 4 bytes, RGBA, rows from the top.</summary>
     public byte[] Generate() => Generate(_width, _height);

@@ -17,4 +17,7 @@ public enum TextureKind
 
     /// <summary>A simple shape in the first colour on the second.</summary>
     Icon,
+
+    /// <summary>Rectangles, discs, stars and bands painted in order over the first colour.</summary>
+    Layers,
 }

@@ -116,4 +116,37 @@ public class TextureDescriptionTests
     }
 
     private static (int, int, int, int) Tuple((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B, p.A);
+
+    [Fact]
+    public void Layered_textures_paint_their_shapes_in_order_and_compare_by_their_layers()
+    {
+        // A 3 : 2 flag: a red disc of radius 0.3 × height in the middle, a blue band along the top
+        // left to bottom right diagonal painted over it, a star in the top-right corner.
+        TextureDescription Make() => TextureDescription.Layered(Color.white, 96, 64,
+            TextureLayer.Disc(Red, 0.5f, 0.5f, 0.3f),
+            TextureLayer.Rect(Blue, 0f, 0f, 0.1f, 1f),
+            TextureLayer.Star(Color.black, 0.85f, 0.2f, 0.15f),
+            TextureLayer.Diamond(Blue, 0.6f, 0.6f, 1f, 1f));
+        var a = Make();
+        Assert.Equal(a, Make());
+        Assert.Equal(a.key, Make().key);
+        Assert.Equal(a.GetHashCode(), Make().GetHashCode());
+        Assert.NotEqual(a, TextureDescription.Layered(Color.white, 96, 64, TextureLayer.Disc(Red, 0.5f, 0.5f, 0.31f)));
+        Assert.NotEqual(a.key, TextureDescription.Layered(Color.white, 96, 64, TextureLayer.Disc(Red, 0.5f, 0.5f, 0.31f)).key);
+
+        var px = a.Generate();
+        Assert.Equal((255, 0, 0, 255), Tuple(Pixel(px, 96, 48, 32)));     // disc centre
+        Assert.Equal((255, 0, 0, 255), Tuple(Pixel(px, 96, 48 + 17, 32))); // inside the radius, 19.2 px across the width
+        Assert.Equal((255, 255, 255, 255), Tuple(Pixel(px, 96, 48 + 21, 32)));
+        Assert.Equal((0, 0, 255, 255), Tuple(Pixel(px, 96, 4, 32)));       // the bar over the field
+        Assert.Equal((0, 0, 0, 255), Tuple(Pixel(px, 96, 81, 13)));        // star centre
+        Assert.Equal((255, 255, 255, 255), Tuple(Pixel(px, 96, 95, 0)));   // outside the star, between its tips
+        Assert.Equal((0, 0, 255, 255), Tuple(Pixel(px, 96, 76, 51)));      // diamond centre
+        Assert.Equal((255, 255, 255, 255), Tuple(Pixel(px, 96, 95, 63)));  // past the diamond's edge
+
+        var band = TextureDescription.Layered(Color.white, 64, 64, TextureLayer.Band(Red, 0f, 0f, 1f, 1f, 0.1f)).Generate();
+        Assert.Equal((255, 0, 0, 255), Tuple(Pixel(band, 64, 32, 32)));
+        Assert.Equal((255, 0, 0, 255), Tuple(Pixel(band, 64, 10, 10)));
+        Assert.Equal((255, 255, 255, 255), Tuple(Pixel(band, 64, 40, 20)));
+    }
 }
