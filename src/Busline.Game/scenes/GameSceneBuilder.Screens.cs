@@ -17,8 +17,7 @@ public sealed partial class GameSceneBuilder
         manager.ui_levelComplete = Screen("ui_levelComplete", canvas, "LEVEL COMPLETE", Sun);
         manager.ui_levelFail = BuildFailScreen(canvas, manager);
         manager.ui_winMultiplier = BuildWinScreen(canvas, manager);
-        manager.ui_scoreBoard = Screen("ui_scoreBoard", canvas, "LEADERBOARD", Sun);
-        manager.ui_scoreBoard.AddComponent<FakeLeaderboard>();
+        manager.ui_scoreBoard = BuildLeaderboard(canvas);
         manager.Escape = BuildExitScreen(canvas, manager);
     }
 
