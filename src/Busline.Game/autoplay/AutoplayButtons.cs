@@ -6,8 +6,7 @@ namespace Busline.Game;
 /// <summary>
 /// The autoplay's presses outside driving, made as a player makes them: a tap at the button's
 /// place on screen, through the UI hit-testing. A shown button is pressed once it has been
-/// pressable for a moment; a full-screen advert is closed when its close button shows (a
-/// rewarded one only when watched to the end, so it pays).
+/// pressable for a moment.
 /// </summary>
 internal sealed class AutoplayButtons
 {
@@ -29,11 +28,8 @@ internal sealed class AutoplayButtons
             return true;
         }
 
-        if (Services.Current?.Screen.Overlay is { IsOpen: true } ad)
-        {
-            if (ad.CanClose && (!ad.IsRewarded || ad.WatchedToEnd)) ad.Close();
-            return true;
-        }
+        // Nothing is pressed under a full-screen advert (the driver closes those).
+        if (Services.Current?.Screen.Overlay is { IsOpen: true }) return true;
 
         Button? target = Target();
         if (target is null)

@@ -21,17 +21,24 @@ public sealed partial class GameSceneBuilder
         manager.Escape = BuildExitScreen(canvas, manager);
     }
 
-    // Child 1 the retry button (child 0 its label, child 1 shown while the countdown runs), child 2 the revive button (child 0 animated).
+    // Child 1 the retry button (child 0 its label, child 1 shown while the countdown runs), child 2
+    // the revive button (child 0 animated). The medium rectangle takes the middle of the screen
+    // while the panel shows (300 × 250 about the centre, and it takes presses there), so the title
+    // and the video offer sit above it and the countdown below it.
     private static GameObject BuildFailScreen(Transform canvas, GameManager manager)
     {
         var panel = Screen("ui_levelFail", canvas, "BUS WRECKED!", Berry);
-        var retry = Button("Retry", panel.transform, BottomCentre, new Vector2(0f, 150f), new Vector2(240f, 80f), "Retry", Sky, manager.Restart, 34);
-        var ring = Box("Countdown", retry.transform, Centre, new Vector2(0f, 0f), new Vector2(90f, 90f), Color.white.WithAlpha(0.35f), Icon("ring", IconShape.Circle, Color.white));
+        panel.transform.GetChild(0).GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -110f);
+        var retry = Button("Retry", panel.transform, BottomCentre, new Vector2(0f, 170f), new Vector2(240f, 110f), "Retry", Sky, manager.Restart, 34);
+        var ring = Box("Countdown", retry.transform, Centre, new Vector2(0f, 0f), new Vector2(110f, 110f), Color.white.WithAlpha(0.35f), Icon("ring", IconShape.Circle, Color.white));
         ring.gameObject.SetActive(false);
-        var revive = Button("Revive", panel.transform, Centre, new Vector2(0f, -40f), new Vector2(300f, 96f), "", Leaf, manager.Revive);
+        var revive = Button("Revive", panel.transform, TopCentre, new Vector2(0f, -222f), new Vector2(320f, 104f), "", Leaf, manager.Revive);
         var reviveLabel = revive.transform.GetChild(0).gameObject;
         reviveLabel.GetComponent<Text>()!.text = "REVIVE (VIDEO)";
         reviveLabel.AddComponent<Animation>().clip = "pulse";
+        // A play badge on the corner marks the offer as a video.
+        var badge = Box("Video badge", revive.transform, TopLeft, new Vector2(-14f, 14f), new Vector2(46f, 46f), Color.white, Icon("video", IconShape.Circle, Berry));
+        Label("Play", badge.transform, Centre, new Vector2(3f, 0f), new Vector2(46f, 46f), ">", 30, Color.white);
         return panel;
     }
 

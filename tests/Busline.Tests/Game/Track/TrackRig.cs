@@ -13,12 +13,23 @@ public sealed class TrackRig : IDisposable
     private readonly TempDir _dir = new();
 
     public TrackRig(params string[] objects)
-        : this(null, objects)
+        : this(null, null, objects)
     {
     }
 
     /// <summary>The same, with the store filled by <paramref name="stored"/> before the game starts (coins, paint …).</summary>
     public TrackRig(Action<SettingsStore>? stored, params string[] objects)
+        : this(stored, null, objects)
+    {
+    }
+
+    /// <summary>The same, over simulated services tuned by <paramref name="services"/> (advert fill, latency, length).</summary>
+    public TrackRig(Action<ServiceSettings> services, params string[] objects)
+        : this(null, services, objects)
+    {
+    }
+
+    private TrackRig(Action<SettingsStore>? stored, Action<ServiceSettings>? services, string[] objects)
     {
         string list = string.Join(",\n", objects.Append("""{ "kind": "endLine", "at": 100 }"""));
         File.WriteAllText(_dir.File("01.json"), $$"""
@@ -32,7 +43,7 @@ public sealed class TrackRig : IDisposable
               ]
             }
             """);
-        Game = new GameRig(stored: stored, levels: _dir.Path);
+        Game = new GameRig(stored: stored, levels: _dir.Path, services: services);
     }
 
     public GameRig Game { get; }
