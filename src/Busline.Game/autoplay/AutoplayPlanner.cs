@@ -115,7 +115,8 @@ public static class AutoplayPlanner
             case "Gate_Cutter":
                 seats -= 5;
                 spare--;
-                riders = Math.Min(riders, Math.Max(seats, 0));
+                // A cut throws off at most the five seats it takes; any more stay aboard.
+                riders -= Math.Min(SnakeController.ThrowOffMax, Math.Max(riders - Math.Max(seats, 0), 0));
                 return spare == 0 ? -12f : -6f;
             case "Gate_Multiply":
                 seats *= 2;

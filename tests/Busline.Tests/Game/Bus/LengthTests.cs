@@ -140,4 +140,25 @@ public sealed class LengthTests
         Assert.True(widest > 1.3f, "segment 2 did not bulge");
         Assert.Equal(10, SnakeController.totalPassengers);
     }
+
+    [Fact]
+    public void Frames_where_only_the_shake_the_bulges_and_a_popup_move_allocate_nothing()
+    {
+        var rig = new GameRig();
+        rig.Drag(40f);
+        rig.StepSeconds(3f);
+        GameObject.Find("Track")!.SetActive(false);
+        SnakeController bus = rig.Bus;
+        // Once through first, so every path has run before the measurement.
+        for (int round = 0; round < 2; round++)
+        {
+            bus.GrowSnake();
+            bus.StartCoroutine(bus.MainExpand());
+            bus.ItemPricePopup(10);
+            rig.Step(2);
+            long allocated = Allocations.Least(() => rig.Step(3));
+            if (round == 1) Assert.Equal(0, allocated);
+            rig.StepSeconds(1f);
+        }
+    }
 }
