@@ -29,8 +29,16 @@ public static class Program
             }
             Directory.CreateDirectory(options.DataDir);
             log = new DevLog();
-            log.AddFileSink(DevLogPath(options));
+            log.AddFileSink(DevLogPath(options), stderr);
+            using var folderLock = DataFolderLock.TryTake(options.DataDir, out var heldBy);
             var settings = new SettingsStore(Path.Combine(options.DataDir, "settings.json"), log);
+            if (heldBy is not null)
+            {
+                // The last writer silently winning would lose the other run's progress.
+                settings.KeepInMemory(heldBy);
+                log.Warning($"{heldBy}; this run plays on without saving progress");
+                stderr.WriteLine($"busline: {heldBy}; this run plays on without saving progress");
+            }
             if (options.Level is { } level) settings.SetInt(StoredKeys.Level, level);
             var world = new World(new WorldOptions
             {
@@ -40,6 +48,7 @@ public static class Program
                 ThrowOnBehaviourException = false,
             });
             log.Info($"Busline starting ({(options.Headless ? "headless" : "window")}, seed {options.Seed})");
+            using var signals = QuitSignals.Listen(world);
             // Headless runs play no sound, so they take silent clips instead of synthesising them.
             GameApp.Register(world, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir, SynthesiseSounds = !options.Headless });
             if (options.Autoplay) AutoplayDriver.AddTo(world);
@@ -65,8 +74,9 @@ public static class Program
 
             world.Shutdown();
             if (options.DumpFile is { } dump) WriteDump(world, dump);
+            if (signals.Received != 0) log.Info($"quit on signal {signals.Received}");
             log.Info("Busline stopped");
-            return 0;
+            return signals.ExitStatus ?? 0;
         }
         catch (Exception e)
         {

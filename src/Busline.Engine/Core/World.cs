@@ -94,8 +94,10 @@ public sealed partial class World
     /// <summary>When true an exception thrown by a behaviour ends the step; otherwise it is logged and the frame goes on.</summary>
     public bool ThrowOnBehaviourException { get; set; }
 
+    private volatile bool _quitRequested;
+
     /// <summary>True once something asked the app to quit.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
 
     /// <summary>Number of live behaviours (awake and not destroyed).</summary>
     public int BehaviourCount => _allBehaviours.Count;
@@ -209,7 +211,8 @@ public sealed partial class World
         Settings.FlushIfDirty();
     }
 
-    internal void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the host to stop stepping after this frame; safe from any thread (a signal handler).</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     private void ForEachBehaviour(Action<Behaviour> call)
     {

@@ -56,15 +56,17 @@ public sealed class DevLog
         _ => "error " + text,
     };
 
-    /// <summary>Attaches a sink appending each entry as one line to a file (created on demand).</summary>
-    public void AddFileSink(string path)
+    /// <summary>Longest the log file grows before it is moved to <c>dev.log.1</c> and started afresh.</summary>
+    public const long MaxFileBytes = 5L << 20;
+
+    /// <summary>
+    /// Attaches a sink appending each entry as one line to a file, moved to <c>path.1</c> past
+    /// <paramref name="maxBytes"/>. A file that can't be created or written never stops the game:
+    /// the log says so once on <paramref name="fallback"/> and goes on there.
+    /// </summary>
+    public void AddFileSink(string path, TextWriter? fallback = null, long maxBytes = MaxFileBytes)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-        {
-            AutoFlush = true,
-        };
-        AddSink((level, text) => writer.WriteLine(Format(level, text.Replace('\n', ' '))));
+        var file = new DevLogFile(path, fallback, maxBytes);
+        AddSink(file.Write);
     }
 }

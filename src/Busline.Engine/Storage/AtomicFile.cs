@@ -80,6 +80,29 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Replaces the file at path with one that <paramref name="writeTemporary"/> writes at the
+    /// temporary path it is given (for writers that take a path, such as an image exporter; the
+    /// temporary name ends like the target so an exporter picks the same format).
+    /// </summary>
+    public static void WriteVia(string path, Action<string> writeTemporary)
+    {
+        ArgumentNullException.ThrowIfNull(writeTemporary);
+        var target = Prepare(path);
+        var tmp = Path.Combine(Path.GetDirectoryName(target) ?? "", ".tmp-" + Path.GetFileName(target));
+        try
+        {
+            writeTemporary(tmp);
+            using (var fs = new FileStream(tmp, FileMode.Open, FileAccess.ReadWrite, FileShare.None)) fs.Flush(flushToDisk: true);
+            Commit(tmp, target);
+        }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
     private static string Prepare(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);

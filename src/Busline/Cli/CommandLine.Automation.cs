@@ -23,7 +23,7 @@ public static partial class CommandLine
         {
             var path = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
             // Found now rather than after a long run that then can't save its snapshot.
-            if (Directory.Exists(path)) r.AddError($"--dump {path} is a folder; give the snapshot a file name");
+            if (OutputProblem(path) is { } problem) r.AddError($"--dump {problem}; give the snapshot a file name");
             return path;
         },
     };
@@ -86,6 +86,21 @@ public static partial class CommandLine
         }
     }
 
+    // Why an output file can't go at path: none given, or a folder, a device … that a snapshot
+    // must not replace.
+    private static string? OutputProblem(string path)
+    {
+        if (path.Length == 0) return "needs a file name, not an empty one";
+        try
+        {
+            return AtomicFile.RefusalOf(path);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException)
+        {
+            return $"{path} is not a usable path ({e.Message})";
+        }
+    }
+
     internal static ScreenshotRequest? ParseScreenshot(string text, Action<string> error)
     {
         var at = text.LastIndexOf('@');
@@ -104,6 +119,11 @@ public static partial class CommandLine
         if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             error($"--screenshot saves PNG files; '{file}' doesn't end in .png");
+            return null;
+        }
+        if (OutputProblem(file) is { } problem)
+        {
+            error($"--screenshot {problem}");
             return null;
         }
         if (!double.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s < 0)

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Busline.Engine;
 using System.Globalization;
 
 namespace Busline;
@@ -19,7 +20,19 @@ public static partial class CommandLine
             HelpName = "S",
             CustomParser = r => ParseSeconds(r.Tokens.Count > 0 ? r.Tokens[0].Value : "", "--run-for", r.AddError),
         };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings.json, analytics.jsonl and dev.log", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for settings.json, analytics.jsonl and dev.log",
+            HelpName = "DIR",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (text.Length == 0) r.AddError("--data-dir needs a folder, not an empty name");
+                else if (FileKinds.Of(Path.GetFullPath(text)) is not (FileKind.Missing or FileKind.Directory))
+                    r.AddError($"--data-dir {text} is a file, not a folder");
+                return text;
+            },
+        };
         var seed = new Option<int?>("--seed")
         {
             Description = "Seed of the game's random source",

@@ -15,7 +15,10 @@ public static partial class SceneDump
     /// <summary>Scene name used for objects that survive scene loads.</summary>
     public const string SurvivorSceneName = "DontDestroyOnLoad";
 
-    /// <summary>Writes the snapshot to path atomically (a temporary file beside it, then a rename), making its folder if needed.</summary>
+    /// <summary>
+    /// Writes the snapshot to path atomically (a temporary file beside it, then a rename), making
+    /// its folder if needed; through a link to its target, and never over a folder or a device.
+    /// </summary>
     /// <param name="world">The world to describe.</param>
     /// <param name="path">Where the JSON goes.</param>
     /// <param name="staticsFrom">Assembly whose behaviour classes' statics are listed; the game's when null.</param>
@@ -23,25 +26,11 @@ public static partial class SceneDump
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(path);
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var tmp = full + ".tmp";
-        try
+        AtomicFile.Write(path, fs =>
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions()))
-                    WriteJson(w, world, staticsFrom);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, full, overwrite: true);
-        }
-        catch
-        {
-            // A half-written snapshot must never be taken for a finished one.
-            File.Delete(tmp);
-            throw;
-        }
+            using var w = new Utf8JsonWriter(fs, new JsonWriterOptions());
+            WriteJson(w, world, staticsFrom);
+        });
     }
 
     /// <summary>The snapshot as UTF-8 JSON text.</summary>

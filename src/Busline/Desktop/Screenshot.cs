@@ -11,21 +11,18 @@ internal static class Screenshot
 {
     public static void Save(string path)
     {
-        string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full))
+            // Replaced like every other output: a temporary PNG beside it, then a rename.
+            Busline.Engine.AtomicFile.WriteVia(path, tmp =>
             {
-                throw new IOException($"Could not write the screenshot {full}.");
-            }
+                if (!Raylib.ExportImage(image, tmp))
+                {
+                    throw new IOException($"Could not write the screenshot {Path.GetFullPath(path)}.");
+                }
+            });
         }
         finally
         {

@@ -33,6 +33,10 @@ public class CommandLineTests
     [InlineData("--input")]
     [InlineData("--dump")]
     [InlineData("--dump", "/")]
+    [InlineData("--dump", "")]
+    [InlineData("--dump", "/dev/full")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "/etc/hostname")]
     public void Bad_arguments_exit_2_with_one_line_naming_the_option(params string[] args)
     {
         var (status, _, err, options) = Parse(args);
