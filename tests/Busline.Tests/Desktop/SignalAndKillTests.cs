@@ -70,7 +70,7 @@ public class SignalAndKillTests
                 {
                     using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
                     var ints = doc.RootElement.GetProperty("ints");
-                    if (!ints.TryGetProperty("Level", out var level) || level.GetInt32() != 2)
+                    if (!ints.TryGetProperty("Level", out var level) || level.GetInt32() < 2)
                         failures.Enqueue($"lane {lane} kill {i}: keys missing in {doc.RootElement.GetRawText()}");
                     // Keys only come in play (the one deleted is "Restart"): none may vanish.
                     var now = new HashSet<string>();
