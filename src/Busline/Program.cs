@@ -53,14 +53,15 @@ public static class Program
             GameApp.Register(world, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir, SynthesiseSounds = !options.Headless });
             if (options.Autoplay) AutoplayDriver.AddTo(world);
             if (options.Input is { } script) world.GetSystem<InputSystem>()!.AddSource(script);
+            var stats = new FrameStats(PlayPhases.Names);
             if (options.Headless)
             {
                 GameApp.Start(world);
-                HeadlessHost.Run(world, options.RunFor);
+                HeadlessHost.Run(world, options.RunFor, stats, PlayPhases.Of);
             }
             else
             {
-                using var window = WindowHost.Open(world);
+                using var window = WindowHost.Open(world, vsync: !options.NoVsync);
                 if (window is null)
                 {
                     log.Error("the window could not be opened");
@@ -69,11 +70,11 @@ public static class Program
                 }
 
                 GameApp.Start(world);
-                window.Run(options.RunFor, options.Screenshots);
+                window.Run(options.RunFor, options.Screenshots, stats, PlayPhases.Of);
             }
 
             world.Shutdown();
-            if (options.DumpFile is { } dump) WriteDump(world, dump);
+            if (options.DumpFile is { } dump) WriteDump(world, dump, stats);
             if (signals.Received != 0) log.Info($"quit on signal {signals.Received}");
             log.Info("Busline stopped");
             return signals.ExitStatus ?? 0;
@@ -110,11 +111,11 @@ public static class Program
         return RunFailed;
     }
 
-    private static void WriteDump(World world, string path)
+    private static void WriteDump(World world, string path, FrameStats stats)
     {
         try
         {
-            SceneDump.Write(world, path);
+            SceneDump.Write(world, path, stats: stats);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -99,6 +99,15 @@ public sealed partial class World
     /// <summary>True once something asked the app to quit.</summary>
     public bool QuitRequested => _quitRequested;
 
+    /// <summary>Length of the last <see cref="Step"/>, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
+    public long LastStepTicks { get; private set; }
+
+    /// <summary>Time the last step spent in physics ticks (fixed updates, the physics system, their sequences), in stopwatch ticks.</summary>
+    public long LastPhysicsTicks { get; private set; }
+
+    /// <summary>Time the last step spent in the <see cref="DrawHook"/>, in stopwatch ticks.</summary>
+    public long LastDrawTicks { get; private set; }
+
     /// <summary>Number of live behaviours (awake and not destroyed).</summary>
     public int BehaviourCount => _allBehaviours.Count;
 
@@ -129,6 +138,7 @@ public sealed partial class World
         if (deltaSeconds < 0f || float.IsNaN(deltaSeconds))
             throw new ArgumentOutOfRangeException(nameof(deltaSeconds), "a frame can't last less than 0 s");
         _current = this;
+        var stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var t = Time;
         t.frameCount++;
         t.unscaledFrameDelta = deltaSeconds;
@@ -139,7 +149,9 @@ public sealed partial class World
         foreach (var s in _systems) s.OnFrameStart();
         Scenes.AdvanceBackgroundLoads();
 
+        var physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
         RunPhysics(scaled);
+        LastPhysicsTicks = System.Diagnostics.Stopwatch.GetTimestamp() - physicsStart;
         t.scaledTime += scaled;
 
         foreach (var s in _systems) s.OnInput();
@@ -152,7 +164,16 @@ public sealed partial class World
         RunUpdateList(_lateUpdate, BehaviourHooks.LateUpdate);
         foreach (var s in _systems) s.OnLateFrame();
 
-        DrawHook?.Invoke();
+        if (DrawHook is { } draw)
+        {
+            var drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            draw();
+            LastDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - drawStart;
+        }
+        else
+        {
+            LastDrawTicks = 0;
+        }
 
         Coroutines.ResumeEndOfFrame();
         RunDestroys();
@@ -162,6 +183,7 @@ public sealed partial class World
         else Settings.RequestWrite();
         foreach (var s in _systems) s.OnFrameEnd();
         if (_listsNeedCompaction) CompactLists();
+        LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - stepStart;
     }
 
     private void RunPhysics(double scaled)

@@ -47,6 +47,7 @@ public static partial class CommandLine
         };
         var checkLevels = new Option<bool>("--check-levels") { Description = "Check every level file, print one line per problem and exit (0 when all are sound, 1 otherwise)" };
         var levels = new Option<string?>("--levels") { Description = "Folder of the level files to play or check (default: the shipped content/levels)", HelpName = "DIR" };
+        var noVsync = new Option<bool>("--no-vsync") { Description = "Run the window uncapped (no vsync, no 60 FPS cap), to measure what a frame really costs" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game steer itself, towards passengers and clear of cutters" };
         var level = new Option<int?>("--level")
         {
@@ -69,6 +70,7 @@ public static partial class CommandLine
             checkLevels, levels,
             autoplay, level,
             input, dump, screenshot,
+            noVsync,
         };
         root.Validators.Add(r => CheckScreenshots(r, headless, runFor, screenshot));
         var exit = 0;
@@ -83,6 +85,7 @@ public static partial class CommandLine
                 CheckLevels = parse.GetValue(checkLevels),
                 LevelsDir = parse.GetValue(levels),
                 Autoplay = parse.GetValue(autoplay),
+                NoVsync = parse.GetValue(noVsync),
                 Level = parse.GetValue(level),
                 Input = parse.GetValue(input),
                 DumpFile = parse.GetValue(dump),

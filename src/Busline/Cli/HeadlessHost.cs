@@ -8,11 +8,19 @@ public static class HeadlessHost
     /// <summary>Length of one headless frame.</summary>
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>Steps the world until the run time is used up or the game asks to quit.</summary>
-    public static void Run(World world, double? runFor)
+    /// <summary>
+    /// Steps the world until the run time is used up or the game asks to quit, recording each
+    /// frame in <paramref name="stats"/> (when given) under the phase <paramref name="phaseOf"/> names.
+    /// </summary>
+    public static void Run(World world, double? runFor, FrameStats? stats = null, Func<World, int>? phaseOf = null)
     {
         // Counting frames instead of adding up floats keeps the end time exact.
         var frames = runFor is { } s ? (long)Math.Round(s * 60.0) : long.MaxValue;
-        for (long i = 0; i < frames && !world.QuitRequested; i++) world.Step(FrameSeconds);
+        for (long i = 0; i < frames && !world.QuitRequested; i++)
+        {
+            stats?.BeginFrame();
+            world.Step(FrameSeconds);
+            stats?.EndFrame(world, phaseOf?.Invoke(world) ?? 0);
+        }
     }
 }

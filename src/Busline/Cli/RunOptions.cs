@@ -8,6 +8,9 @@ public sealed record RunOptions
     /// <summary>Run without a window, in frames of exactly 1/60 s.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>The window runs uncapped (no vsync, no 60 FPS cap), so the stats show what a frame really costs.</summary>
+    public bool NoVsync { get; init; }
+
     /// <summary>Quit after this many seconds of unscaled game time.</summary>
     public double? RunFor { get; init; }
 

@@ -22,14 +22,15 @@ public static partial class SceneDump
     /// <param name="world">The world to describe.</param>
     /// <param name="path">Where the JSON goes.</param>
     /// <param name="staticsFrom">Assembly whose behaviour classes' statics are listed; the game's when null.</param>
-    public static void Write(World world, string path, Assembly? staticsFrom = null)
+    /// <param name="stats">The run's frame statistics, written as "stats"; left out when null.</param>
+    public static void Write(World world, string path, Assembly? staticsFrom = null, FrameStats? stats = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(path);
         AtomicFile.Write(path, fs =>
         {
             using var w = new Utf8JsonWriter(fs, new JsonWriterOptions());
-            WriteJson(w, world, staticsFrom);
+            WriteJson(w, world, staticsFrom, stats);
         });
     }
 
@@ -43,7 +44,7 @@ public static partial class SceneDump
         return ms.ToArray();
     }
 
-    private static void WriteJson(Utf8JsonWriter w, World world, Assembly? staticsFrom)
+    private static void WriteJson(Utf8JsonWriter w, World world, Assembly? staticsFrom, FrameStats? stats = null)
     {
         w.WriteStartObject();
         // Frame times are sums of float frame lengths; six places keep 3 s reading as 3.
@@ -53,6 +54,7 @@ public static partial class SceneDump
         w.WritePropertyName("statics");
         BehaviourStatics.Of(staticsFrom ?? typeof(GameApp).Assembly).Write(w);
         WriteSettings(w, world.Settings);
+        if (stats is not null) WriteStats(w, stats);
         w.WriteEndObject();
     }
 

@@ -53,17 +53,20 @@ internal sealed class WindowHost : IDisposable
     /// Opens the window and hooks the world to it (screen size, input, text measure, drawing);
     /// null when no display can host it.
     /// </summary>
-    public static WindowHost? Open(World world)
+    /// <param name="world">The world the window shows.</param>
+    /// <param name="vsync">Pace frames by the display and at most 60 a second; false runs uncapped (for measuring).</param>
+    public static WindowHost? Open(World world, bool vsync = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var (width, height) = StartSize(Environment.GetEnvironmentVariable(SizeVariable));
-        if (!DisplayCheck.TryOpenWindow(width, height, Title, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint))
+        var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+        if (!DisplayCheck.TryOpenWindow(width, height, Title, flags))
         {
             return null;
         }
 
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(vsync ? 60 : 0);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         var host = new WindowHost(world) { _focused = Raylib.IsWindowFocused() };
@@ -93,7 +96,11 @@ internal sealed class WindowHost : IDisposable
     /// seconds of unscaled game time have passed; saves each screenshot at the first frame at
     /// or after its time.
     /// </summary>
-    public void Run(double? runFor, IReadOnlyList<ScreenshotRequest> screenshots)
+    /// <param name="runFor">Seconds of unscaled game time to run; null runs until the window closes.</param>
+    /// <param name="screenshots">Frames to save as PNG.</param>
+    /// <param name="stats">Where each frame's costs go (update, physics, drawing with presenting); null keeps none.</param>
+    /// <param name="phaseOf">The game's phase of a frame, for <paramref name="stats"/>.</param>
+    public void Run(double? runFor, IReadOnlyList<ScreenshotRequest> screenshots, FrameStats? stats = null, Func<World, int>? phaseOf = null)
     {
         var shots = new List<ScreenshotRequest>(screenshots);
         shots.Sort(static (a, b) => a.Time.CompareTo(b.Time));
@@ -101,6 +108,7 @@ internal sealed class WindowHost : IDisposable
         bool first = true;
         while (!_world.QuitRequested && !Raylib.WindowShouldClose())
         {
+            stats?.BeginFrame();
             HandleWindowKeys();
             NoticeWindowState();
             _world.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
@@ -124,9 +132,12 @@ internal sealed class WindowHost : IDisposable
                 nextShot++;
             }
 
+            var present = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            present = System.Diagnostics.Stopwatch.GetTimestamp() - present;
             _audio.Update(_world);
             Frames++;
+            stats?.EndFrame(_world, phaseOf?.Invoke(_world) ?? 0, drew: true, extraDrawTicks: present);
             if (runFor is { } stop && time >= stop - 1e-9)
             {
                 break;

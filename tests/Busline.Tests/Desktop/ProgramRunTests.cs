@@ -58,6 +58,42 @@ public class ProgramRunTests
     }
 
     [Fact]
+    public void The_dump_carries_frame_stats_for_the_run_and_each_phase()
+    {
+        using var dir = new TempDir();
+        var script = dir.File("drag.jsonl");
+        File.WriteAllText(script, Drag);
+        Assert.Equal(0, Program.Main(["--headless", "--run-for", "5", "--seed", "1", "--input", script, "--dump", dir.File("out.json"), "--data-dir", dir.File("data")]));
+
+        using var dump = JsonDocument.Parse(File.ReadAllText(dir.File("out.json")));
+        var stats = dump.RootElement.GetProperty("stats");
+        Assert.Equal(300, stats.GetProperty("frames").GetInt64());
+        Assert.Equal(5.0, stats.GetProperty("gameSeconds").GetDouble(), 4);
+        Assert.True(stats.GetProperty("peakWorkingSetBytes").GetInt64() > 0);
+        var phases = stats.GetProperty("phases");
+        Assert.Equal(PlayPhases.Names, phases.EnumerateObject().Select(p => p.Name).ToArray());
+        long frames = 0, collections = 0;
+        foreach (var phase in phases.EnumerateObject())
+        {
+            frames += phase.Value.GetProperty("frames").GetInt64();
+            collections += phase.Value.GetProperty("gcCollections")[0].GetInt64();
+        }
+        Assert.Equal(300, frames);
+        Assert.Equal(stats.GetProperty("gcCollections")[0].GetInt64(), collections);
+        // About 2 s of loading screen, then the drag sets the level off; a headless run draws nothing.
+        Assert.InRange(phases.GetProperty("loading").GetProperty("gameSeconds").GetDouble(), 1.9, 2.4);
+        Assert.InRange(phases.GetProperty("driving").GetProperty("frames").GetInt64(), 150, 190);
+        Assert.False(stats.TryGetProperty("drawMicroseconds", out _));
+        foreach (var measure in new[] { "frameMicroseconds", "updateMicroseconds", "physicsMicroseconds" })
+        {
+            var t = stats.GetProperty(measure);
+            Assert.True(t.GetProperty("p50").GetDouble() > 0, measure);
+            Assert.True(t.GetProperty("p50").GetDouble() <= t.GetProperty("p99").GetDouble(), measure);
+            Assert.True(t.GetProperty("p99").GetDouble() <= t.GetProperty("max").GetDouble(), measure);
+        }
+    }
+
+    [Fact]
     public void A_failure_at_run_time_exits_1_with_one_line_and_the_stack_in_the_log()
     {
         using var dir = new TempDir();

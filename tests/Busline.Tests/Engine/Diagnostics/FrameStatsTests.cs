@@ -1,0 +1,86 @@
+using Busline.Engine;
+
+namespace Busline.Tests.Engine.Diagnostics;
+
+public class FrameStatsTests
+{
+    [Theory]
+    // A spread of durations (ns): the percentile lands within the bins' 3 % of the exact one.
+    [InlineData(1, 1000, 0.5, 500)]
+    [InlineData(1, 1000, 0.99, 990)]
+    [InlineData(1000, 2_000_000, 0.5, 1_000_000)]
+    [InlineData(1000, 2_000_000, 0.99, 1_980_000)]
+    [InlineData(40, 40, 0.5, 40)]
+    public void Percentiles_come_within_three_percent_of_the_exact_ones(long from, long to, double p, double exact)
+    {
+        var h = new DurationHistogram();
+        var step = Math.Max(1, (to - from) / 999);
+        for (var v = from; v <= to; v += step) h.RecordNanoseconds(v);
+        Assert.InRange(h.PercentileNanoseconds(p), exact * 0.97 - 1, exact * 1.03 + 1);
+        Assert.True(h.PercentileNanoseconds(1) <= h.MaxNanoseconds);
+    }
+
+    [Fact]
+    public void An_empty_histogram_reads_zero_and_a_single_huge_value_is_its_own_maximum()
+    {
+        var h = new DurationHistogram();
+        Assert.Equal(0, h.PercentileNanoseconds(0.5));
+        h.RecordNanoseconds(long.MaxValue / 2);
+        h.RecordNanoseconds(-5);
+        Assert.Equal(2, h.Count);
+        Assert.Equal(long.MaxValue / 2, h.MaxNanoseconds);
+        Assert.Equal(0, h.PercentileNanoseconds(0.5));
+        Assert.Equal(long.MaxValue / 2, h.PercentileNanoseconds(1));
+    }
+
+    private sealed class Allocator : Behaviour
+    {
+        public int Bytes;
+        public bool Collect;
+        public object? Kept;
+
+        protected override void Update()
+        {
+            if (Bytes > 0) Kept = new byte[Bytes];
+            if (Collect) GC.Collect();
+        }
+    }
+
+    [Fact]
+    public void Frames_are_filed_under_their_phase_with_their_allocation_collections_and_stage_times()
+    {
+        var world = new World();
+        var alloc = new GameObject("a").AddComponent<Allocator>();
+        var stats = new FrameStats(["quiet", "busy", "warm"]);
+        void Frame(int phase)
+        {
+            stats.BeginFrame();
+            world.Step(1f / 60f);
+            stats.EndFrame(world, phase);
+        }
+
+        for (var i = 0; i < 3; i++) Frame(2);
+        for (var i = 0; i < 20; i++) Frame(0);
+        alloc.Bytes = 100_000;
+        Frame(1);
+        alloc.Bytes = 0;
+        alloc.Collect = true;
+        Frame(1);
+        alloc.Collect = false;
+        Frame(7); // a phase number the stats don't know counts in the total only
+
+        var quiet = stats.Phases[0];
+        var busy = stats.Phases[1];
+        Assert.Equal((20L, 2L, 26L), (quiet.Frames, busy.Frames, stats.Total.Frames));
+        Assert.Equal(20 / 60.0, quiet.GameSeconds, 5);
+        // Once warm, frames of a behaviour that allocates nothing allocate nothing.
+        Assert.Equal((0L, 0L), (quiet.AllocatedBytes, quiet.AllocatingFrames));
+        Assert.InRange(busy.MaxFrameBytes, 100_000, 101_000);
+        Assert.Equal(1, busy.AllocatingFrames);
+        Assert.Equal((0L, 1L), (quiet.Collections(2), busy.Collections(2)));
+        Assert.Equal(1, stats.Total.Collections(2));
+        Assert.True(stats.Total.Update.Count == 26 && stats.Total.Draw.Count == 0);
+        Assert.True(busy.Frame.MaxNanoseconds >= busy.Update.MaxNanoseconds);
+        Assert.NotNull(stats.FirstFrameEndUtc);
+    }
+}
