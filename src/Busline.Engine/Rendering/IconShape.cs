@@ -23,4 +23,10 @@ public enum IconShape
 
     /// <summary>A bus seen from the side: its body, a row of darker windows and two near-black wheels.</summary>
     Bus,
+
+    /// <summary>A flower: five round petals around a centre in the accent colour.</summary>
+    Flower,
+
+    /// <summary>A heart, point down.</summary>
+    Heart,
 }

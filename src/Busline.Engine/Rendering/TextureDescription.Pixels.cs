@@ -14,6 +14,12 @@ public sealed partial record TextureDescription
         CheckSize(w, h);
         if ((uint)x >= (uint)w || (uint)y >= (uint)h)
             throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside a {w} × {h} image");
+        var c = PatternColor(x, y, w, h);
+        return grime > 0f ? Grimed(c, (x + 0.5f) / w, (y + 0.5f) / h) : c;
+    }
+
+    private Color PatternColor(int x, int y, int w, int h)
+    {
         switch (kind)
         {
             case TextureKind.Solid:
@@ -37,6 +43,10 @@ public sealed partial record TextureDescription
             }
             case TextureKind.Icon:
                 return IconPixel(x, y, w, h);
+            case TextureKind.Scatter:
+                return ScatterPixel(x, y, w, h);
+            case TextureKind.Waves:
+                return WavesPixel(x, y, w, h);
             case TextureKind.Layers:
                 return LayersPixel(x, y, w, h);
             default:
@@ -90,7 +100,92 @@ public sealed partial record TextureDescription
         return c;
     }
 
-    /// <summary>0 for background, 1 for the shape colour, 2 for its darker shade, 3 for near-black.</summary>
+    private Color ScatterPixel(int x, int y, int w, int h)
+    {
+        float r = 0f, g = 0f, b = 0f, a = 0f;
+        var shade = new Color(color.r * 0.7f, color.g * 0.7f, color.b * 0.7f, color.a);
+        for (var j = 0; j < IconSamples; j++)
+            for (var i = 0; i < IconSamples; i++)
+            {
+                var u = (x + (i + 0.5f) / IconSamples) / w * _count;
+                var v = (y + (j + 0.5f) / IconSamples) / h * _count;
+                var row = (int)v;
+                // Every other row shifts by half a cell, so the shapes sit in a lively staggered grid.
+                if ((row & 1) == 1) u += 0.5f;
+                var col = (int)u;
+                var px = (u - col) * 2f - 1f;
+                var py = 1f - (v - row) * 2f;
+                // Each cell turns its shape a little, from a hash of the cell (wrapped, so the tile repeats).
+                var turn = (Hash(col % _count, row % _count, 3) - 0.5f) * 0.9f;
+                var (sin, cos) = MathF.SinCos(turn);
+                var qx = (px * cos - py * sin) / 0.82f;
+                var qy = (px * sin + py * cos) / 0.82f;
+                var c = IconPart(icon, qx, qy) switch { 1 => color, 2 => shade, 3 => Tyre, 4 => accentColor, _ => secondaryColor };
+                r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
+            }
+        const float n = IconSamples * IconSamples;
+        if (a <= 0f) return Color.clear;
+        return new Color(r / a, g / a, b / a, a / n);
+    }
+
+    private Color WavesPixel(int x, int y, int w, int h)
+    {
+        // Whole periods across the tile in both directions keep the coat seamless.
+        var u = (x + 0.5f) / w;
+        var v = (y + 0.5f) / h;
+        var s = v * _count + 0.32f * MathF.Sin(MathF.Tau * (u * 2f + 0.15f)) + 0.12f * MathF.Sin(MathF.Tau * (u * 5f + v * 2f));
+        var band = s - MathF.Floor(s);
+        var width = 0.42f + 0.16f * MathF.Sin(MathF.Tau * (u * 3f + v));
+        // A soft edge of about a pixel keeps the stripes from stair-stepping when filtered.
+        var edge = 0.5f * _count / h;
+        var t = Mathf.Clamp01((width - band) / edge + 0.5f) * Mathf.Clamp01(band / edge + 0.5f);
+        return Color.Lerp(color, secondaryColor, t);
+    }
+
+    // Mud: a brownish film over everything, thick splashes where a tiling noise is high, darker specks.
+    private Color Grimed(Color c, float u, float v)
+    {
+        var n = 0.62f * Noise(u, v, 5, 11) + 0.38f * Noise(u, v, 13, 29);
+        var splash = Mathf.Clamp01((n - (1f - grime)) / 0.08f + 0.5f);
+        var film = Color.Lerp(c, grimeColor, 0.28f + 0.12f * grime);
+        var muddy = Color.Lerp(film, grimeColor, 0.88f * splash);
+        var speck = Hash((int)(u * 64f), (int)(v * 64f), 41) > 1f - 0.06f * grime ? 0.8f : 1f;
+        return new Color(muddy.r * speck, muddy.g * speck, muddy.b * speck, c.a);
+    }
+
+    // Smooth value noise with period cells across the tile, in [0, 1].
+    private static float Noise(float u, float v, int cells, int seed)
+    {
+        var fx = u * cells;
+        var fy = v * cells;
+        var ix = (int)MathF.Floor(fx);
+        var iy = (int)MathF.Floor(fy);
+        var tx = fx - ix;
+        var ty = fy - iy;
+        tx = tx * tx * (3f - 2f * tx);
+        ty = ty * ty * (3f - 2f * ty);
+        var a = Hash(Wrap(ix, cells), Wrap(iy, cells), seed);
+        var b = Hash(Wrap(ix + 1, cells), Wrap(iy, cells), seed);
+        var c = Hash(Wrap(ix, cells), Wrap(iy + 1, cells), seed);
+        var d = Hash(Wrap(ix + 1, cells), Wrap(iy + 1, cells), seed);
+        return (a + (b - a) * tx) + ((c + (d - c) * tx) - (a + (b - a) * tx)) * ty;
+    }
+
+    private static int Wrap(int i, int n) => ((i % n) + n) % n;
+
+    // A repeatable number in [0, 1) from a cell and a seed.
+    private static float Hash(int x, int y, int seed)
+    {
+        unchecked
+        {
+            var h = (uint)(x * 374761393 + y * 668265263 + seed * 1442695041);
+            h = (h ^ (h >> 13)) * 1274126177u;
+            h ^= h >> 16;
+            return (h & 0xFFFFFF) / 16777216f;
+        }
+    }
+
+    /// <summary>0 for background, 1 for the shape colour, 2 for its darker shade, 3 for near-black, 4 for the accent colour.</summary>
     private static int IconPart(IconShape shape, float x, float y)
     {
         var radius = MathF.Sqrt(x * x + y * y);
@@ -106,6 +201,26 @@ public sealed partial record TextureDescription
                 if (radius > 0.9f) return 0;
                 if (radius >= 0.62f && radius <= 0.72f) return 2;
                 return MathF.Abs(x) <= 0.12f && MathF.Abs(y) <= 0.4f ? 2 : 1;
+            case IconShape.Flower:
+            {
+                if (radius <= 0.26f) return 4;
+                for (var k = 0; k < 5; k++)
+                {
+                    var (ps, pc) = MathF.SinCos(k * MathF.Tau / 5f);
+                    var dx = x - ps * 0.5f;
+                    var dy = y - pc * 0.5f;
+                    if (dx * dx + dy * dy <= 0.36f * 0.36f) return 1;
+                }
+                return 0;
+            }
+            case IconShape.Heart:
+            {
+                // The classic heart curve, scaled to fill the cell: (x² + y² − 1)³ ≤ x² y³.
+                var hx = x * 1.25f;
+                var hy = y * 1.3f + 0.2f;
+                var q = hx * hx + hy * hy - 1f;
+                return q * q * q - hx * hx * hy * hy * hy <= 0f ? 1 : 0;
+            }
             case IconShape.Person:
             {
                 var hx = x; var hy = y - 0.48f;

@@ -45,6 +45,15 @@ public sealed partial record TextureDescription
         init => _count = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(count), value, "stripes and checker boards need a count of at least 1");
     }
 
+    /// <summary>A third colour: the centre of a flower icon.</summary>
+    public Color accentColor { get; init; } = Color.white;
+
+    /// <summary>How much of the image is spattered with <see cref="grimeColor"/>, 0 (clean) to 1; the pattern still shows through the film and between the splashes.</summary>
+    public float grime { get; init; }
+
+    /// <summary>The colour of the grime.</summary>
+    public Color grimeColor { get; init; } = Color.black;
+
     /// <summary>The axis stripes and gradients change along.</summary>
     public TextureAxis axis { get; init; } = TextureAxis.Y;
 
@@ -62,7 +71,7 @@ public sealed partial record TextureDescription
 
     /// <summary>A stable text that names exactly these pixels and hints (for caches, logs and dumps).</summary>
     public string key => string.Create(CultureInfo.InvariantCulture,
-        $"{kind}:{_width}x{_height}:{Hex(color)}:{Hex(secondaryColor)}:{_count}:{axis}:{icon}:{(repeat ? "repeat" : "clamp")}:{(smooth ? "smooth" : "point")}{(layers is null ? "" : ":" + layers.Key())}");
+        $"{kind}:{_width}x{_height}:{Hex(color)}:{Hex(secondaryColor)}:{_count}:{axis}:{icon}:{(repeat ? "repeat" : "clamp")}:{(smooth ? "smooth" : "point")}{(layers is null ? "" : ":" + layers.Key())}{GrimeKey()}");
 
     /// <summary>One colour everywhere.</summary>
     public static TextureDescription Solid(Color color, int size = 4) =>
@@ -87,6 +96,14 @@ public sealed partial record TextureDescription
     /// <summary>Shapes painted in order over a background colour, at width × height, with smoothed edges.</summary>
     public static TextureDescription Layered(Color background, int width, int height, params ReadOnlySpan<TextureLayer> layers) =>
         new() { kind = TextureKind.Layers, color = background, width = width, height = height, layers = new TextureLayerList(layers) };
+
+    /// <summary>An icon repeated over count × count cells (every other row shifted by half a cell), on background; the flower's centre is accent.</summary>
+    public static TextureDescription Scatter(IconShape shape, Color color, Color background, int count, Color? accent = null, int size = 64) =>
+        new() { kind = TextureKind.Scatter, icon = shape, color = color, secondaryColor = background, accentColor = accent ?? Color.white, count = count, width = size, height = size, repeat = true };
+
+    /// <summary>count wandering stripes of b on a, across the image from top to bottom.</summary>
+    public static TextureDescription Waves(Color a, Color b, int count, int size = 64) =>
+        new() { kind = TextureKind.Waves, color = a, secondaryColor = b, count = count, width = size, height = size, repeat = true };
 
     /// <summary>The pixels at the description's own size: width × height × 4 bytes, RGBA, rows from the top.</summary>
     public byte[] Generate() => Generate(_width, _height);
@@ -124,6 +141,11 @@ public sealed partial record TextureDescription
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Mathf.Clamp01(v) * 255f);
+
+    // Clean textures keep the key they always had; the extra colours only count where they show.
+    private string GrimeKey() =>
+        (kind == TextureKind.Scatter ? ":" + Hex(accentColor) : "")
+        + (grime > 0f ? string.Create(CultureInfo.InvariantCulture, $":grime {grime}:{Hex(grimeColor)}") : "");
 
     private static string Hex(Color c) => string.Create(CultureInfo.InvariantCulture, $"{c.r},{c.g},{c.b},{c.a}");
 }

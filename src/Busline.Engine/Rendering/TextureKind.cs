@@ -20,4 +20,10 @@ public enum TextureKind
 
     /// <summary>Rectangles, discs, stars and bands painted in order over the first colour.</summary>
     Layers,
+
+    /// <summary>An icon shape repeated in a grid of cells (every other row shifted by half a cell), in the first colour on the second; tiles seamlessly.</summary>
+    Scatter,
+
+    /// <summary>Stripes of the second colour on the first whose edges wander and whose widths swell and thin, like a zebra's coat; tiles seamlessly.</summary>
+    Waves,
 }

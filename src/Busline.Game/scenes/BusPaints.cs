@@ -2,10 +2,18 @@ using Busline.Engine;
 
 namespace Busline.Game;
 
-/// <summary>The bus paint textures by paint index: each clean paint at its index, its muddy version at the next.</summary>
+/// <summary>
+/// The bus paint textures by paint index: each clean paint at its index, its muddy version at the
+/// next. The bus meshes map one texture repeat to half a unit of body, so the patterns keep their
+/// shape on every side.
+/// </summary>
 public static class BusPaints
 {
-    private static readonly Color Mud = new(0.42f, 0.3f, 0.18f);
+    /// <summary>The mud that covers a dirty paint.</summary>
+    public static readonly Color Mud = new(0.4f, 0.27f, 0.15f);
+
+    /// <summary>How much of a dirty paint the mud hides.</summary>
+    public const float MudCover = 0.5f;
 
     /// <summary>Every paint texture, indices 0 … 20.</summary>
     public static IReadOnlyList<TextureDescription> Textures { get; } = Build();
@@ -13,19 +21,20 @@ public static class BusPaints
     private static TextureDescription[] Build()
     {
         var t = new TextureDescription[21];
-        Pair(t, 0, TextureDescription.Stripes(Hex("#FFB08A"), Hex("#FFE3D1"), 4));
-        Pair(t, 2, TextureDescription.Stripes(Hex("#3DBE5A"), Hex("#A8EDB5"), 4));
-        Pair(t, 4, TextureDescription.Stripes(Hex("#8E4FD6"), Hex("#D6B8FA"), 4));
-        Pair(t, 6, TextureDescription.Stripes(Hex("#F4F4F4"), Hex("#202020"), 6));
-        Pair(t, 8, TextureDescription.Stripes(Hex("#19C3C0"), Hex("#B5F2EF"), 4));
-        Pair(t, 10, TextureDescription.Stripes(Hex("#2F6FE0"), Hex("#A9C6FA"), 4));
-        // The paint every bus starts with: school-bus yellow (the belt line and bumpers are black).
-        Pair(t, 12, TextureDescription.Stripes(Hex("#FFC814"), Hex("#FFB703"), 2));
-        Pair(t, 14, TextureDescription.Checker(Hex("#FF7FB8"), Hex("#FFE66B"), 4));
-        Pair(t, 16, TextureDescription.Stripes(Hex("#FF69B4"), Hex("#FFFFFF"), 6));
-        t[18] = TextureDescription.Checker(Hex("#FF9A3D"), Hex("#FFFFFF"), 4);
-        t[19] = TextureDescription.Checker(Hex("#1E1E1E"), Hex("#FF5FA8"), 4);
-        t[20] = Dirty(t[19]);
+        Pair(t, 0, TextureDescription.Solid(Hex("#FFAE87")));                   // Peach
+        Pair(t, 2, TextureDescription.Solid(Hex("#34B84F")));                   // Green
+        Pair(t, 4, TextureDescription.Solid(Hex("#8A4BD8")));                   // Purple
+        Pair(t, 6, TextureDescription.Waves(Hex("#F6F6F2"), Hex("#1B1B1F"), 3)); // Zebra
+        Pair(t, 8, TextureDescription.Solid(Hex("#17C6BE")));                   // Firozi (turquoise)
+        Pair(t, 10, TextureDescription.Solid(Hex("#2D66DC")));                  // Blue
+        // Index 12 is the paint every bus starts with and the "black" gate's paint: the game keeps
+        // it school-bus yellow (the belt line and bumpers are black), and that gate's swatch shows it.
+        Pair(t, 12, TextureDescription.Solid(Hex("#FFC814")));
+        Pair(t, 14, TextureDescription.Scatter(IconShape.Flower, Hex("#FFFFFF"), Hex("#F2609E"), 2, Hex("#FFD23A")));  // Flower
+        Pair(t, 16, TextureDescription.Scatter(IconShape.Heart, Hex("#FFFFFF"), Hex("#FF6FB5"), 3));                  // Gril
+        // 18 Flower New: coral flowers on sky blue. 19 is both Black Flower New and the muddy 18.
+        t[18] = TextureDescription.Scatter(IconShape.Flower, Hex("#FF7A45"), Hex("#9FDDFB"), 2, Hex("#FFF27A"));
+        Pair(t, 19, TextureDescription.Scatter(IconShape.Flower, Hex("#FF5FA8"), Hex("#1E1E22"), 2, Hex("#FFD23A")));
         return t;
     }
 
@@ -35,8 +44,9 @@ public static class BusPaints
         t[index + 1] = Dirty(clean);
     }
 
-    private static TextureDescription Dirty(TextureDescription clean) => TextureDescription.Checker(
-        Color.Lerp(clean.color, Mud, 0.6f), Color.Lerp(clean.secondaryColor, Mud, 0.75f), 6);
+    // The same paint under mud; a plain colour gets a full-size image so the splashes have room.
+    private static TextureDescription Dirty(TextureDescription clean) =>
+        (clean.kind == TextureKind.Solid ? clean with { width = 64, height = 64 } : clean) with { grime = MudCover, grimeColor = Mud, repeat = true };
 
     private static Color Hex(string hex) => Color.FromHex(hex);
 }

@@ -14,6 +14,9 @@ internal sealed class ShapeBuilder
     private readonly List<Vector2> _uvs = new();
     private readonly List<int>[] _subMeshes;
 
+    /// <summary>Length of face covered by one repeat of the texture.</summary>
+    public const float UvSpan = 0.5f;
+
     public ShapeBuilder(int subMeshes)
     {
         _subMeshes = new List<int>[subMeshes];
@@ -74,13 +77,17 @@ internal sealed class ShapeBuilder
         return mesh;
     }
 
+    // One texture repeat per half unit of face, from the face's top-left corner: patterns keep
+    // their proportions on long sides and short ends alike.
     private void Face(int subMesh, Vector3 centre, Vector3 normal, Vector3 up, float halfWidth, float halfHeight)
     {
         var right = Vector3.Cross(normal, up);
-        var bl = V(centre - right * halfWidth - up * halfHeight, normal, new Vector2(0f, 1f));
+        var u = halfWidth * 2f / UvSpan;
+        var v = halfHeight * 2f / UvSpan;
+        var bl = V(centre - right * halfWidth - up * halfHeight, normal, new Vector2(0f, v));
         var tl = V(centre - right * halfWidth + up * halfHeight, normal, new Vector2(0f, 0f));
-        var tr = V(centre + right * halfWidth + up * halfHeight, normal, new Vector2(1f, 0f));
-        var br = V(centre + right * halfWidth - up * halfHeight, normal, new Vector2(1f, 1f));
+        var tr = V(centre + right * halfWidth + up * halfHeight, normal, new Vector2(u, 0f));
+        var br = V(centre + right * halfWidth - up * halfHeight, normal, new Vector2(u, v));
         Quad(subMesh, bl, tl, tr, br, normal);
     }
 

@@ -81,17 +81,28 @@ internal static class LitShaderSource
         }
         """;
 
+    /// <summary>The lit vertex stage that also hands the mesh's own (object-space) position to the fragment stage.</summary>
+    public static readonly string RippleVertex = Vertex
+        .Replace("out vec3 fragAdd;", "out vec3 fragAdd;\n        out vec3 fragLocal;", StringComparison.Ordinal)
+        .Replace("gl_Position = mvp", "fragLocal = vertexPosition;\n            gl_Position = mvp", StringComparison.Ordinal);
+
+    /// <summary>
+    /// The paint blend: the new paint (_RippleTexture) washes over the old (_BaseTexture) as a
+    /// wavy front that runs along each body segment from its nose to its tail while _RippleSpeed
+    /// goes from 0 to 6, with a pale crest riding on the front. At 0 only the base shows; from 6 on
+    /// only the new paint.
+    /// </summary>
     public const string RippleFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragLight;
         in vec3 fragAdd;
+        in vec3 fragLocal;
 
         uniform sampler2D _BaseTexture;
         uniform sampler2D _RippleTexture;
         uniform vec4 colDiffuse;
         uniform float _RippleSpeed;
-        uniform float _RippleTime;
 
         out vec4 finalColor;
 
@@ -99,9 +110,15 @@ internal static class LitShaderSource
         {
             vec4 base = texture(_BaseTexture, fragTexCoord);
             vec4 ripple = texture(_RippleTexture, fragTexCoord);
-            // A soft band of the new paint sweeps along the body; no speed, no sweep.
-            float wave = _RippleSpeed == 0.0 ? 0.0 : 0.5 + 0.5 * sin(fragTexCoord.y * 12.566 - _RippleTime * _RippleSpeed);
-            vec4 albedo = mix(base, ripple, wave) * colDiffuse;
+            float p = clamp(_RippleSpeed / 6.0, 0.0, 1.0);
+            // The front starts at every segment's nose (local z about 0.55) and ends past its tail
+            // (about -0.75); the wobble rolls with the progress so the edge reads as a wave.
+            float wobble = 0.07 * sin(fragLocal.y * 16.0 + _RippleSpeed * 2.2) + 0.04 * sin(fragLocal.x * 23.0 - _RippleSpeed * 3.1);
+            float d = fragLocal.z - (mix(0.62, -0.8, p) + wobble);
+            float cover = max(smoothstep(-0.025, 0.025, d), step(0.999, p));
+            float crest = exp(-d * d * 300.0) * step(0.001, p) * (1.0 - step(0.999, p));
+            vec4 albedo = mix(base, ripple, cover) * colDiffuse;
+            albedo.rgb = mix(albedo.rgb, vec3(1.0), crest * 0.55);
             finalColor = vec4(albedo.rgb * fragLight + fragAdd, albedo.a);
         }
         """;

@@ -34,15 +34,15 @@ internal sealed record ShaderDefinition(
     };
 
     /// <summary>
-    /// The paint blend: the lit look over a base texture that a second texture ripples across.
-    /// The ripple runs with <c>_RippleSpeed</c> (0 holds the base), so two equal textures
-    /// show as one.
+    /// The paint blend: the lit look over a base texture that a second texture washes over,
+    /// nose to tail of each segment, as <c>_RippleSpeed</c> runs from 0 (the base only) to 6 (the
+    /// new texture only); two equal textures show as one.
     /// </summary>
     public static ShaderDefinition Ripple { get; } = new(
         "Ripple",
-        LitShaderSource.Vertex,
+        LitShaderSource.RippleVertex,
         LitShaderSource.RippleFragment,
-        new Dictionary<string, float>(StringComparer.Ordinal) { ["_Rim"] = 0.35f, ["_Emission"] = 0f, ["_RippleSpeed"] = 0f, ["_RippleTime"] = 0f },
+        new Dictionary<string, float>(StringComparer.Ordinal) { ["_Rim"] = 0.35f, ["_Emission"] = 0f, ["_RippleSpeed"] = 0f },
         new Dictionary<string, Vector4>(StringComparer.Ordinal) { [MainTextureTiling] = new(1f, 1f, 0f, 0f), ["_Color"] = Vector4.One },
         ["_BaseTexture", "_RippleTexture"]);
 

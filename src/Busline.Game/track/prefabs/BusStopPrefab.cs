@@ -12,6 +12,19 @@ internal static class BusStopPrefab
     /// <summary>Riders end their jump this far above the landing spot, so it sits that far under the shelter's floor.</summary>
     public const float LandingRise = 1f;
 
+    // A speech bubble of three blinking dots over the shelter: somebody is waiting for the bus.
+    private static void Waiting(Transform shelter)
+    {
+        GameObject bubble = TrackLook.Empty(shelter, "Waiting", new Vector3(0f, 1.1f, 0f));
+        Transform b = bubble.transform;
+        GameObject row = TrackLook.Empty(b, "Dots", Vector3.Zero);
+        for (int i = 0; i < 3; i++)
+            TrackLook.Ball(row.transform, "Dot " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), TrackLook.Ink, new Vector3((i - 1) * 0.11f, 0f, -0.03f), 0.075f);
+        TrackLook.Box(b, "Bubble", TrackLook.White, Vector3.Zero, new Vector3(0.42f, 0.17f, 0.03f));
+        TrackLook.Box(b, "Tail", TrackLook.White, new Vector3(0f, -0.1f, 0f), new Vector3(0.06f, 0.06f, 0.03f), new Vector3(0f, 0f, 45f));
+        row.AddComponent<Dots>();
+    }
+
     public static GameObject Build(float width, float offset, float roadWidth)
     {
         var root = new GameObject("Bus Stop");
@@ -38,6 +51,7 @@ internal static class BusStopPrefab
         TrackLook.Post(s, "Sign Pole", TrackLook.DarkSteel, new Vector3(-side * 0.25f, 0.06f, -0.75f), 0.03f, 0.9f);
         TrackLook.Disc(s, "Sign", TrackLook.Paint(TrackLook.Red), new Vector3(-side * 0.25f, 0.98f, -0.75f), 0.22f, 0.02f, new Vector3(-90f, 0f, 0f));
         TrackLook.Label(s, "Sign Text", "BUS", new Vector3(-side * 0.25f, 0.98f, -0.77f), 0.07f, TrackLook.White);
+        Waiting(s);
         return root;
     }
 }

@@ -18,9 +18,17 @@ internal static class PaidGateParts
         return label;
     }
 
-    /// <summary>A gold coin beside the price.</summary>
-    public static GameObject Coin(Transform gate, float height) =>
-        TrackLook.Disc(gate, CoinName, TrackLook.Gloss(TrackLook.Gold), new Vector3(-0.17f, height + 0.2f, -0.06f), 0.16f, 0.03f, new Vector3(-90f, 0f, 0f));
+    /// <summary>
+    /// A gold coin beside the price. The coin's holder stays unrotated at scale 1 and carries the
+    /// disc, so a copy made with no rotation at scale 0.8 (the coin animation's) is the same coin a
+    /// little smaller, still facing the road.
+    /// </summary>
+    public static GameObject Coin(Transform gate, float height)
+    {
+        GameObject coin = TrackLook.Empty(gate, CoinName, new Vector3(-0.17f, height + 0.2f, -0.06f));
+        TrackLook.Disc(coin.transform, "Disc", TrackLook.Gloss(TrackLook.Gold), Vector3.Zero, 0.16f, 0.03f, new Vector3(-90f, 0f, 0f));
+        return coin;
+    }
 
     /// <summary>A dark see-through panel with a padlock; hidden until the gate finds it cannot be afforded.</summary>
     public static GameObject Lock(Transform gate, float width, float height)

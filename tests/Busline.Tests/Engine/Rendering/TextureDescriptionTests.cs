@@ -31,6 +31,42 @@ public class TextureDescriptionTests
     }
 
     [Theory]
+    [InlineData(TextureKind.Scatter)]
+    [InlineData(TextureKind.Waves)]
+    public void Repeating_patterns_tile_and_grime_hides_part_of_the_paint_but_not_all(TextureKind kind)
+    {
+        var clean = kind == TextureKind.Scatter
+            ? TextureDescription.Scatter(IconShape.Flower, Color.white, Blue, 2, Red)
+            : TextureDescription.Waves(Color.white, Color.black, 3);
+        var pixels = clean.Generate();
+        // The first column continues from the last: the tile has no seam when repeated.
+        var seam = 0; var inside = 0;
+        for (var y = 0; y < 64; y++)
+        {
+            seam += Differs(Pixel(pixels, 64, 63, y), Pixel(pixels, 64, 0, y)) ? 1 : 0;
+            inside += Differs(Pixel(pixels, 64, 31, y), Pixel(pixels, 64, 32, y)) ? 1 : 0;
+        }
+        Assert.True(seam <= inside + 3, $"{seam} rows change across the seam, {inside} across the middle");
+
+        var dirty = clean with { grime = 0.5f, grimeColor = new Color(0.4f, 0.27f, 0.15f) };
+        Assert.NotEqual(clean.key, dirty.key);
+        var muddy = dirty.Generate();
+        var (changed, kept) = (0, 0);
+        for (var o = 0; o < muddy.Length; o += 4)
+        {
+            var far = Math.Abs(muddy[o] - pixels[o]) + Math.Abs(muddy[o + 1] - pixels[o + 1]) + Math.Abs(muddy[o + 2] - pixels[o + 2]);
+            if (far > 150) changed++;
+            else kept++;
+            Assert.Equal(pixels[o + 3], muddy[o + 3]);
+        }
+        Assert.InRange(changed, 64 * 64 / 5, 64 * 64 * 4 / 5);
+        Assert.True(kept > 64 * 64 / 5);
+    }
+
+    private static bool Differs((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B, byte A) b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60;
+
+    [Theory]
     // Horizontal bands from the top: rows 0–15 red, 16–31 blue, 32–47 red …
     [InlineData(TextureAxis.Y, 0, 0, true)]
     [InlineData(TextureAxis.Y, 63, 15, true)]
