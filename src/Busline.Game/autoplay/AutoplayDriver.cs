@@ -156,7 +156,7 @@ public sealed class AutoplayDriver : IInputSource
             Vector3 centre = path.GetPointAtDistance(along);
             Vector3 right = Vector3.Transform(Vector3.UnitX, path.GetRotationAtDistance(along));
             Vector3 scale = go.transform.lossyScale;
-            _tracked.Add(new Tracked(go, along, Vector3.Dot(at - centre, right), box.size.X * scale.X / 2f, box.size.Z * scale.Z / 2f));
+            _tracked.Add(new Tracked(go, along, Vector3.Dot(at - centre, right), box.size.X * scale.X / 2f, box.size.Z * scale.Z / 2f, go.GetComponent<GateState>()));
         }
 
         if (_seen.Length < _tracked.Count)
@@ -176,6 +176,12 @@ public sealed class AutoplayDriver : IInputSource
                 continue;
             }
 
+            // A locked paid gate lets the bus through untouched: neither worth seeking nor avoiding.
+            if (t.Gate is { } gate && gate.IsLocked)
+            {
+                continue;
+            }
+
             float ahead = t.Along - busAlong;
             if (ahead < -2f || ahead > AutoplayPlanner.Horizon)
             {
@@ -188,5 +194,5 @@ public sealed class AutoplayDriver : IInputSource
         return count;
     }
 
-    private readonly record struct Tracked(GameObject Go, float Along, float Across, float HalfWidth, float HalfDepth);
+    private readonly record struct Tracked(GameObject Go, float Along, float Across, float HalfWidth, float HalfDepth, GateState? Gate);
 }

@@ -131,10 +131,12 @@ public static class AutoplayPlanner
                 return -3f * off;
             case "Dirt":
                 return -0.5f;
+            // The driver shows only the paid gates the coins cover: a fresh paint or a wash is a
+            // small treat, never worth a passenger.
             case "Gate_Wash":
-                return -1f;
+                return 1f;
             default:
-                return tag.StartsWith("Gate_Paint_", StringComparison.Ordinal) ? -2f : 0f;
+                return tag.StartsWith("Gate_Paint_", StringComparison.Ordinal) ? 2f : 0f;
         }
     }
 

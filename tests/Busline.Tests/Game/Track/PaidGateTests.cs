@@ -60,6 +60,22 @@ public class PaidGateTests
     }
 
     [Theory]
+    [InlineData(100, 2, 75)] // 100 + 3 boardings − 75 at the gate + 2 more boardings (the sixth is knocked off)
+    [InlineData(0, 12, 50)] // 30 coins at the gate: locked, the paint stays, nothing is charged
+    public void Boardings_then_a_green_gate_across_the_road_charge_only_a_player_who_can_pay(int coins, int paint, int end)
+    {
+        using var rig = new TrackRig(
+            s => s.SetInt(StoredKeys.Coins, coins),
+            """{ "kind": "passenger", "at": 4, "count": 3, "spacing": 1.5 }""",
+            """{ "kind": "paintGate", "at": 12, "paint": 2, "price": 75, "width": 2 }""",
+            """{ "kind": "passenger", "at": 16, "count": 3, "spacing": 1.5 }""");
+        rig.Start().DriveTo(20f);
+        rig.Game.StepSeconds(1f);
+        Assert.Equal(paint, SnakeController.currentPaintIndex);
+        Assert.Equal(end, rig.Game.Settings.GetInt(StoredKeys.Coins));
+    }
+
+    [Theory]
     [InlineData("stale lock")] // the coins cover the price, but no coin change has unlocked the gate yet
     [InlineData("not the bus")]
     public void A_pass_needs_the_bus_an_unlocked_gate_and_the_coins(string refusal)
