@@ -20,12 +20,14 @@ public sealed class LengthTests
 
     private static Transform Body(SnakeController bus) => bus.BodyParts[0].transform;
 
-    // H hammer, C cutter, D halving gate; each gate half a second after the one before.
+    // H hammer, C cutter, D halving gate, each half a second after the one before; c a cutter
+    // one frame after the one before.
     [Theory]
     [InlineData("H", 10, 1.01f, 1.02f, "0/10")]
     [InlineData("HH", 15, 1.03f, 1.04f, "0/15")]
     [InlineData("HC", 5, 1.01f, SnakeController.BaseBusLength, "0/5")]
     [InlineData("DDH", 6, 1.01f, 1.02f, "0/6")]
+    [InlineData("HHCc", 5, 1.02f, SnakeController.BaseBusLength, "0/5")]
     public void Hammers_and_cutters_change_seats_spacing_in_two_steps_and_the_camera_pull_back(
         string gates, int seats, float atOnce, float aTenthLater, string counter)
     {
@@ -35,10 +37,13 @@ public sealed class LengthTests
         int pulled = 0;
         for (int i = 0; i < gates.Length; i++)
         {
-            if (i > 0) rig.Game.StepSeconds(0.5f);
-            string tag = gates[i] switch { 'H' => "Gate_Hammer", 'C' => "Gate_Cutter", _ => "Gate_Divide" };
+            if (i > 0) rig.Game.Step(gates[i] == 'c' ? 1 : 30);
+            string shown = bus.m_cashText!.text;
+            string tag = char.ToUpperInvariant(gates[i]) switch { 'H' => "Gate_Hammer", 'C' => "Gate_Cutter", _ => "Gate_Divide" };
             bus.MeetVolume(Volume(tag));
-            pulled += gates[i] switch { 'H' => 1, 'C' => -1, _ => 0 };
+            pulled += char.ToUpperInvariant(gates[i]) switch { 'H' => 1, 'C' => -1, _ => 0 };
+            // The capacity gates leave the counter as it was until something else refreshes it.
+            if (gates[i] == 'D') Assert.Equal(shown, bus.m_cashText.text);
         }
 
         Assert.Equal(seats, SnakeController.totalPassengers);

@@ -163,6 +163,29 @@ public sealed class PassengerTests
     }
 
     [Fact]
+    public void A_boarding_on_the_road_sends_one_popup_and_a_bulge_and_a_knock_off_neither()
+    {
+        using var rig = new TrackRig("""{ "kind": "passenger", "at": 6 }""", """{ "kind": "passenger", "at": 12 }""");
+        rig.Start();
+        SnakeController bus = rig.Bus;
+        ObjectPool pool = ObjectPool.SharedInstance!;
+        Transform segment = bus.BodyParts[0].transform.GetChild(2);
+        SnakeController.totalPassengers = 1;
+        rig.DriveTo(6f);
+        Assert.Single(Popups(pool));
+        rig.Game.Step(10);
+        Assert.True(segment.localScale.X > 1.1f, "the boarding did not bulge the body");
+
+        rig.Game.StepSeconds(1f);
+        rig.DriveTo(12f);
+        rig.Game.Step(10);
+        Assert.Equal(1, SnakeController.m_passengers);
+        Assert.Empty(Popups(pool));
+        Assert.Equal(Vector3.One, segment.localScale);
+        Assert.Equal(1.1f, bus.imgSize, 1e-4f);
+    }
+
+    [Fact]
     public void A_level_start_in_place_puts_the_popup_size_back_and_rebuilds_the_pool_from_fresh_copies()
     {
         using var rig = new TrackRig();
