@@ -50,6 +50,8 @@ public sealed partial class SnakeController
     public void ResetCamera()
     {
         StoreNextLevel();
+        // Every won level ends here in play: this is where it is counted (complete event, review counter).
+        if (GameManager.inst.IsAlive()) GameManager.inst.RecordLevelCompleted();
         Debug.LogError("Reset Camera");
         if (Camera.main is { } main && main.GetComponent<CameraFollow>() is { } chase) Destroy(chase);
         Debug.LogError("Something from ResetCamera");
