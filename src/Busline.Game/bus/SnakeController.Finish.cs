@@ -39,7 +39,10 @@ public sealed partial class SnakeController
         float d = 3f;
         while (m_passengers > 0)
         {
+            // The bus object rides one under its path, below the road: the riders step off at
+            // the road's height, or the walk that starts 0.05 s later would keep them underground.
             Vector3 bus = transform.position;
+            if (transform.parent is { } rail) bus.Y = rail.position.Y;
             GameObject? rider = SpawnRider(bus + new Vector3(1f, 0f, 0f), Rotations.Euler(0f, 90f, 0f));
             rider?.transform.MoveTo(bus + new Vector3(d, 1.5f, -8f), 0.5f, false);
             m_passengers--;

@@ -41,6 +41,8 @@ public sealed partial class GameManager
         }
 
         SetShown(ui_levelFail, true);
+        // The medium rectangle's close button stays above the panel's backdrop, which takes presses.
+        if (ui_closeMrec.IsAlive()) ui_closeMrec.transform.SetAsLastSibling();
         StopRetryCountdown();
         if (retry is not null && revive is not null) _retryCountdown = StartCoroutine(ShowRetryButton(retry, revive));
         ShowMrecAd();

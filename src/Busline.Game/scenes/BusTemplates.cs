@@ -139,11 +139,29 @@ public static class BusTemplates
         new GameObject("Effect 2", front);
         new GameObject("Effect 3", front);
         new GameObject("Effect 4", front);
-        Effect(front, "Crash A", new Color(1f, 0.6f, 0.15f), 30, looping: false);
-        Effect(front, "Crash B", new Color(0.35f, 0.35f, 0.35f), 20, looping: true);
+        // A wreck reads as one: a shower of sparks at the impact, then smoke that keeps rising
+        // from the tipped bus until a revive puts it out.
+        var sparks = Effect(front, "Crash A", new Color(1f, 0.6f, 0.15f), 60, looping: false);
+        sparks.startSize = 0.16f;
+        sparks.startSpeed = 4f;
+        sparks.startSpeedVariation = 1.5f;
+        sparks.spreadAngle = 80f;
+        sparks.startLifetime = 0.8f;
+        sparks.endSizeMultiplier = 0.3f;
+        sparks.maxParticles = 120;
+        var smoke = Effect(front, "Crash B", new Color(0.3f, 0.3f, 0.32f, 0.9f), 10, looping: true);
+        smoke.emissionRate = 18f;
+        smoke.startSize = 0.35f;
+        smoke.endSizeMultiplier = 2.5f;
+        smoke.startSpeed = 1.2f;
+        smoke.spreadAngle = 25f;
+        smoke.startLifetime = 1.6f;
+        smoke.gravityModifier = 0f;
+        smoke.shapeRadius = 0.2f;
+        smoke.maxParticles = 60;
     }
 
-    private static void Effect(Transform parent, string name, Color color, int burst, bool looping)
+    private static ParticleSystem Effect(Transform parent, string name, Color color, int burst, bool looping)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = new Vector3(0f, -FrontPivot + 0.6f, 0f);
@@ -156,5 +174,6 @@ public static class BusTemplates
         ps.startSize = 0.12f;
         ps.startSpeed = 2f;
         ps.spreadAngle = 60f;
+        return ps;
     }
 }
