@@ -185,4 +185,27 @@ public sealed class FailScreenTests
 
         Assert.Equal(["5", "4", "3", "2", "1"], texts);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Autoplay_takes_the_video_revive_when_offered_and_retry_otherwise(double fill)
+    {
+        using TrackRig rig = Crash(Adverts(fill));
+        GameManager manager = rig.Game.Manager;
+        AutoplayDriver.AddTo(rig.Game.World);
+        rig.Game.StepSeconds(8f);
+        if (fill == 0)
+        {
+            Assert.NotSame(manager, GameManager.inst);
+            Assert.Equal(2, MaxAdsManager.RestartAdsCounter);
+            return;
+        }
+
+        // Revived and back under the driver's finger: the bus drives on along the lane.
+        Assert.Same(manager, GameManager.inst);
+        Assert.False(rig.Bus.m_stopsnake, "the bus was never revived");
+        Assert.False(Panel(rig).activeSelf);
+        Assert.Null(Overlay);
+    }
 }
