@@ -29,7 +29,7 @@ public static class GameApp
         if (options.AddServices && world.GetSystem<ServicesSystem>() is null) ServicesSystem.AddTo(world, options.DataDir);
         var sounds = options.SynthesiseSounds;
         world.Scenes.Register(LoadingSceneIndex, LoadingSceneBuilder.SceneName, () => LoadingSceneBuilder.Build(sounds));
-        var game = new GameSceneBuilder(catalog) { SilentSounds = !sounds };
+        var game = new GameSceneBuilder(catalog) { SilentSounds = !sounds, WinScreenMoney = options.WinScreenMoney };
         world.Scenes.Register(GameSceneIndex, GameSceneName, game.Build);
         return catalog;
     }

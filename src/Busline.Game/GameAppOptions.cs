@@ -16,6 +16,12 @@ public sealed class GameAppOptions
     /// </summary>
     public bool SynthesiseSounds { get; init; }
 
+    /// <summary>
+    /// Shows the win screen over the first level with this run's money (a designer's path to the
+    /// screen, which ordinary play reloads past); null for ordinary play.
+    /// </summary>
+    public int? WinScreenMoney { get; init; }
+
     /// <summary>Adds the simulated platform services when the world has none yet.</summary>
     public bool AddServices { get; init; } = true;
 }

@@ -43,7 +43,6 @@ public sealed class AutoplayDriver : IInputSource
     /// <inheritdoc />
     public void Poll(InputFeed feed)
     {
-        AutoplayAdverts.CloseWhenDone(Services.Current?.Screen);
         SnakeController? bus = GameManager.inst.IsAlive() ? GameManager.inst.Player : null;
         if (!bus.IsAlive() || !bus.isActiveAndEnabled || bus.Follower is not { path: not null } follower || GameManager.Idle || bus.finish_stop || (bus.once && bus.m_stopsnake))
         {

@@ -119,6 +119,7 @@ public sealed partial class SnakeController
         if (!_endLineReached || once_1) return;
         once_1 = true;
         if (GenerateItem.carrycash && GameManager.inst.IsAlive()) GameManager.inst.UpdateCoins(m_cash);
+        WinMultiplier.cashPaidAtFinish = GenerateItem.carrycash && GameManager.inst.IsAlive() ? m_cash : 0;
         if (LevelButton.IsAlive() && LevelButton.GetComponent<Button>() is { } button) button.interactable = false;
         Haptic.Play(HapticKind.Success);
         StartCoroutine(Level_Complete_Init());

@@ -42,21 +42,6 @@ public sealed partial class GameSceneBuilder
         return panel;
     }
 
-    private static GameObject BuildWinScreen(Transform canvas, GameManager manager)
-    {
-        var panel = Screen("ui_winMultiplier", canvas, "GREAT RIDE!", Sun);
-        panel.AddComponent<WinMultiplier>();
-        var coins = Label("Coins", panel.transform, TopCentre, new Vector2(0f, -300f), new Vector2(300f, 60f), "100", 40, Color.white);
-        manager.winMultiplierText = coins;
-        var multiply = Button("scoreMultiplier", panel.transform, Centre, new Vector2(0f, -60f), new Vector2(300f, 96f), "", Leaf, () => { });
-        var label = multiply.transform.GetChild(0).gameObject;
-        label.GetComponent<Text>()!.text = "COLLECT x3";
-        label.AddComponent<Animation>().clip = "pulse";
-        multiply.interactable = false;
-        manager.scoreMultiplier = multiply;
-        return panel;
-    }
-
     private static GameObject BuildExitScreen(Transform canvas, GameManager manager)
     {
         var panel = Screen("Escape", canvas, "LEAVE THE GAME?", Color.white);

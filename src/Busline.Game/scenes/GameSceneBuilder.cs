@@ -17,6 +17,9 @@ public sealed partial class GameSceneBuilder
     /// <summary>The level manager gets silent clips of the sounds' lengths (a run that plays no sound).</summary>
     public bool SilentSounds { get; init; }
 
+    /// <summary>When set, every build of the scene shows the win screen with this run's money (a designer's look at it).</summary>
+    public int? WinScreenMoney { get; init; }
+
     /// <summary>Builds the scene; the engine calls it with lifecycle deferred.</summary>
     public void Build()
     {
@@ -33,6 +36,7 @@ public sealed partial class GameSceneBuilder
         manager.cameraController = camera;
         SoundTable.Fill(manager, SilentSounds);
         BuildPanels(manager, bus.Snake);
+        if (WinScreenMoney is { } money) new GameObject("WinScreenPreview").AddComponent<WinScreenPreview>().runMoney = money;
     }
 
     private static void BuildSurvivors()

@@ -64,12 +64,13 @@ public static partial class CommandLine
         var input = InputOption();
         var dump = DumpOption();
         var screenshot = ScreenshotOption();
+        var screen = ScreenOption();
         var root = new RootCommand("Busline: steer a self-driving bus through passengers and gates.")
         {
             headless, runFor, dataDir, seed,
             checkLevels, levels,
             autoplay, level,
-            input, dump, screenshot,
+            input, dump, screenshot, screen,
             noVsync,
         };
         root.Validators.Add(r => CheckScreenshots(r, headless, runFor, screenshot));
@@ -89,6 +90,7 @@ public static partial class CommandLine
                 Level = parse.GetValue(level),
                 Input = parse.GetValue(input),
                 DumpFile = parse.GetValue(dump),
+                WinScreenMoney = parse.GetValue(screen),
                 Screenshots = parse.GetValue(screenshot) is { Length: > 0 } shots ? shots : Array.Empty<ScreenshotRequest>(),
             };
             exit = run(options);

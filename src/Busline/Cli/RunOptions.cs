@@ -38,6 +38,9 @@ public sealed record RunOptions
     /// <summary>Where to write the JSON snapshot of the world at exit; null for none.</summary>
     public string? DumpFile { get; init; }
 
+    /// <summary>Show the win screen over the first level with this run's money (<c>--screen win[:MONEY]</c>); null for ordinary play.</summary>
+    public int? WinScreenMoney { get; init; }
+
     /// <summary>Frames to save as PNG (window only), in the order given.</summary>
     public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = Array.Empty<ScreenshotRequest>();
 

@@ -28,6 +28,7 @@ public sealed class GameStatics
         MaxAdsManager.revive = false;
         MaxAdsManager.canShowAd = true;
         MaxAdsManager.storeReward = false;
+        WinMultiplier.cashPaidAtFinish = 0;
         GenericSingletonClass<MaxAdsManager>.instance = null;
         GenericSingletonClass<Data>.instance = null;
         SoundManager.Instance = null;
