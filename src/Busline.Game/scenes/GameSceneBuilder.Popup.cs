@@ -18,28 +18,27 @@ public sealed partial class GameSceneBuilder
     }
 
     /// <summary>
-    /// The "+10" money popup: a green card (money gained, unlike the dark counters it flies
-    /// between) with a coin and the amount. The flight scales it by 50
-    /// and more (see <see cref="SnakeController.PopupScale"/>), so it is laid out in fiftieths of
-    /// the screen units: at scale 50 the card is 96 × 40 with 28-point text.
+    /// The "+10" money popup: a coin and the amount in white with a dark outline, and no card
+    /// behind them. Every popup of a run is a little larger than the one before (a level can
+    /// board 40 and more), so it is all glyph and disc: even a large one leaves most of the view
+    /// behind it clear. The flight scales it by 50 and more (see
+    /// <see cref="SnakeController.PopupScale"/>), so it is laid out in fiftieths of the screen
+    /// units: at scale 50 it is 90 × 36 with a 32 coin and 26-point text.
     /// </summary>
     public static GameObject BuildMoneyPopup()
     {
         var popup = GameObject.CreateTemplate("MoneyPopup");
-        var card = popup.AddComponent<RectTransform>();
-        card.sizeDelta = new Vector2(1.92f, 0.8f);
-        var back = popup.AddComponent<Image>();
-        back.color = Leaf;
-        back.raycastTarget = false;
+        popup.AddComponent<RectTransform>().sizeDelta = new Vector2(1.8f, 0.72f);
 
-        Box("Coin", popup.transform, new Vector2(0f, 0.5f), new Vector2(0.1f, 0f), new Vector2(0.6f, 0.6f), Color.white, Icon("popup coin", IconShape.Coin, Sun));
+        Box("Coin", popup.transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0.64f, 0.64f), Color.white, Icon("popup coin", IconShape.Coin, Sun));
 
-        // Text sizes are whole points, so the amount sits in a child at 0.56 of the card's scale:
-        // one point there is 28 on screen.
-        var amount = Label("Amount", popup.transform, new Vector2(1f, 0.5f), new Vector2(-0.08f, 0f), new Vector2(2.1f, 1.4f), "+10", 1, Color.white, TextAnchor.MiddleRight);
-        amount.transform.localScale = new Vector3(0.56f);
+        // Text sizes are whole points, so the amount sits in a child at 0.52 of the popup's
+        // scale: one point there is 26 on screen.
+        var amount = Label("Amount", popup.transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(2.2f, 1.38f), "+10", 1, Color.white, TextAnchor.MiddleRight);
+        amount.transform.localScale = new Vector3(0.52f);
         amount.outlineColor = Ink;
-        amount.outlineWidth = 0.08f;
+        amount.outlineWidth = 0.1f;
+        amount.raycastTarget = false;
         return popup;
     }
 }

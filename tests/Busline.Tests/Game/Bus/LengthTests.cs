@@ -166,4 +166,28 @@ public sealed class LengthTests
             rig.StepSeconds(1f);
         }
     }
+
+    [Fact]
+    public void Through_a_whole_autoplayed_level_every_segment_at_rest_is_at_its_rest_scale()
+    {
+        var rig = new GameRig(stored: s => s.SetInt(StoredKeys.Level, 2));
+        AutoplayDriver.AddTo(rig.World);
+        int boarded = 0, grown = 0;
+        for (int frame = 0; frame < 200 * 60 && !GameManager.Idle; frame++)
+        {
+            int riders = SnakeController.m_passengers, seats = SnakeController.totalPassengers;
+            rig.Step();
+            boarded += Math.Max(SnakeController.m_passengers - riders, 0);
+            if (SnakeController.totalPassengers > seats) grown++;
+            Transform body = Body(rig.Bus);
+            for (int i = 0; i < body.childCount; i++)
+            {
+                Transform segment = body.GetChild(i);
+                if (!Tweens.IsTweening(segment)) Assert.Equal(Vector3.One, segment.localScale);
+            }
+        }
+
+        Assert.True(GameManager.Idle, "the level did not reach its end line");
+        Assert.True(boarded > 10 && grown > 1, $"only {boarded} boardings and {grown} growths");
+    }
 }
