@@ -129,8 +129,11 @@ public static class StoredKeys
     /// <summary>Prefix of the objects shown by a stored value above 0, n = 1 … 5.</summary>
     public const string HandShapesPrefix = "HandShapes";
 
-    /// <summary>Office cash spent on desks (int; read with the one-argument read).</summary>
+    /// <summary>Office cash (int; read with the one-argument read): earned by picking up the desks' money bundles, spent on desk pads.</summary>
     public const string Dollar = "dollar";
+
+    /// <summary>Prefix of a bought office desk (1 = bought); the suffix is the desk pad's key.</summary>
+    public const string OfficeDeskPrefix = "officedesk";
 
     /// <summary>Number of office object and button slots.</summary>
     public const int OfficeSlots = 6;
@@ -141,6 +144,9 @@ public static class StoredKeys
 
     /// <summary>The remaining-price key of an office item.</summary>
     public static string DeskPrice(string itemKey) => DeskPricePrefix + itemKey;
+
+    /// <summary>The stored purchase of the desk of a desk pad.</summary>
+    public static string OfficeDesk(string padKey) => OfficeDeskPrefix + padKey;
 
     /// <summary>The unlock record of office object slot n (0 … 5).</summary>
     public static string IdleObject(int slot) => IdleObjects + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -3,14 +3,124 @@ using Busline.Engine;
 namespace Busline.Game;
 
 /// <summary>
-/// An item pad of the office. Its static <see cref="carrycash"/> decides whether ending the level
-/// pays the run's money into the coins.
+/// An item pad, paid from the player's coins when the conductor steps on it: a short payment takes
+/// every coin and keeps the rest owed under "deskprice" + <see cref="key"/>; a full one takes what
+/// is owed, shows the item, stores 0 owed and the item's own key, and removes the pad.
 /// </summary>
 public sealed class GenerateItem : Behaviour
 {
     /// <summary>
-    /// True while ending the level pays the run's money; stepping on an item pad clears it. The
-    /// level start sets it again, so one step on a pad costs that level's payout only.
+    /// True while ending the level pays the run's money; the conductor stepping on an item pad
+    /// clears it. The level start sets it again, so one step on a pad costs that level's payout only.
     /// </summary>
     public static bool carrycash = true;
+
+    /// <summary>The pad's visual object with the box collider; its parent holds the pad's four parts.</summary>
+    public GameObject? unlockProgressObj;
+
+    /// <summary>The item shown when paid; its child 1 carries the <see cref="Activate"/> with the item's key.</summary>
+    public GameObject? objectToUnlock;
+
+    /// <summary>Fraction paid.</summary>
+    public Image? progressBar;
+
+    /// <summary>Price still owed.</summary>
+    public TextMesh? dollarAmount;
+
+    /// <summary>The price owed when the pad's first frame ran (the scene price until then).</summary>
+    public int deskPrice;
+
+    /// <summary>The price still owed.</summary>
+    public int deskRemainPrice;
+
+    /// <summary>Fill fraction of the last payment.</summary>
+    public float ProgressValue;
+
+    /// <summary>The item's name: the owed price is stored under "deskprice" + key.</summary>
+    public string key = "";
+
+    /// <summary>Lets <see cref="offchild"/> run.</summary>
+    public bool temponce = true;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        deskPrice = PlayerPrefs.GetInt(StoredKeys.DeskPrice(key), deskPrice);
+        SetLabel(deskPrice);
+        deskRemainPrice = deskPrice;
+        // Nothing left to pay (a free item, or one paid off before): it is simply there.
+        if (deskRemainPrice <= 0) Unlock();
+    }
+
+    /// <inheritdoc />
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(TrackTags.Condunctor)) return;
+        carrycash = false;
+        var coins = PlayerPrefs.GetInt(StoredKeys.Coins, 0);
+        var worker = PlayerManager.PlayerManagerInstance;
+        if (coins < 1 || deskRemainPrice <= 0 || !worker.IsAlive()) return;
+        worker.startcash(10);
+        ProgressValue = MathF.Abs(1f - ((float)(deskRemainPrice - coins) / deskPrice));
+        var owed = 0;
+        if (coins < deskRemainPrice)
+        {
+            deskRemainPrice -= coins;
+            PlayerPrefs.SetInt(StoredKeys.DeskPrice(key), deskRemainPrice);
+            worker.UpdateCash(coins);
+        }
+        else
+        {
+            owed = deskRemainPrice;
+            deskRemainPrice = 0;
+        }
+        if (progressBar is not null) progressBar.fillAmount = ProgressValue;
+        SetLabel(deskRemainPrice);
+        if (deskRemainPrice == 0)
+        {
+            PlayerPrefs.SetInt(StoredKeys.IdleObjects, 1);
+            worker.UpdateCash(owed);
+            Unlock();
+        }
+        worker.ShowMoney(PlayerPrefs.GetInt(StoredKeys.Coins, 0));
+    }
+
+    /// <summary><see cref="deskRemainPrice"/> less the stored coins.</summary>
+    public float CalculateMoney() => deskRemainPrice - PlayerPrefs.GetInt(StoredKeys.Coins, 0);
+
+    /// <summary>Switches the pad's collider off and hides its four parts.</summary>
+    public void offchild()
+    {
+        if (!temponce || !unlockProgressObj.IsAlive()) return;
+        var box = unlockProgressObj.GetComponent<BoxCollider>();
+        if (box is not null) box.enabled = false;
+        var parent = unlockProgressObj.transform.parent;
+        if (parent is null) return;
+        for (var i = 0; i < 4 && i < parent.childCount; i++) parent.GetChild(i).gameObject.SetActive(false);
+    }
+
+    /// <summary>Stores the item as bought through its <see cref="Activate"/> (child 1 of the item).</summary>
+    public void chagePurchasestatus()
+    {
+        Debug.Log("Something++");
+        if (objectToUnlock.IsAlive() && objectToUnlock.transform.childCount > 1)
+            objectToUnlock.transform.GetChild(1).GetComponent<Activate>()?.setkeyvalue();
+    }
+
+    // Paid off: the item shows, the pad goes, and the purchase is written so a reload shows it again.
+    private void Unlock()
+    {
+        deskRemainPrice = 0;
+        PlayerPrefs.SetInt(StoredKeys.DeskPrice(key), 0);
+        if (progressBar is not null) progressBar.fillAmount = 1f;
+        if (objectToUnlock.IsAlive()) objectToUnlock.SetActive(true);
+        offchild();
+        if (unlockProgressObj.IsAlive()) unlockProgressObj.SetActive(false);
+        chagePurchasestatus();
+    }
+
+    private void SetLabel(int amount)
+    {
+        if (dollarAmount is not null) dollarAmount.text = OfficeMoney.Format(amount);
+    }
 }

@@ -37,8 +37,9 @@ public static class LevelSceneBuilder
         var track = new GameObject("Track", root);
         for (var i = 0; i < level.Objects.Count; i++) TrackObjects.Build(level.Objects[i], track.transform, level);
 
-        BuildOffice(level.Office, root, looks);
+        var office = BuildOffice(level.Office, root, looks);
         BuildTrees(level, root, looks);
+        OfficeSceneBuilder.Furnish(office, level.Office, root);
     }
 
     // Road meshes are made in world coordinates along the path, so their object sits at the origin.
@@ -102,7 +103,7 @@ public static class LevelSceneBuilder
         grass.castShadows = false;
     }
 
-    private static void BuildOffice(LevelOfficeData office, Transform root, SceneMaterials looks)
+    private static Transform BuildOffice(LevelOfficeData office, Transform root, SceneMaterials looks)
     {
         var area = new GameObject("Office", root);
         area.transform.SetPositionAndRotation(office.Position, office.Rotation);
@@ -117,6 +118,7 @@ public static class LevelSceneBuilder
         OfficeBorder(area.transform, office);
         OfficeSign(area.transform, office, side);
         OfficeBuilder.Build(area.transform, office, side);
+        return area.transform;
     }
 
     // Seen from the follow camera at the finish, a pale pad alone reads as a blank slab: a yellow

@@ -33,5 +33,6 @@ public sealed class GameStatics
         GenericSingletonClass<Data>.instance = null;
         SoundManager.Instance = null;
         ObjectPool.SharedInstance = null;
+        PlayerManager.PlayerManagerInstance = null;
     }
 }

@@ -27,8 +27,9 @@ public sealed class OfficeSceneTests
 
             Transform office = conductors[0].transform.parent!;
             float halfW = level.Office.Width / 2f, halfD = level.Office.Depth / 2f;
-            foreach (string tag in (string[])["table", "pp"])
-                Assert.Equal(2, GameObject.FindGameObjectsWithTag(tag).Length);
+            // A first finish already has a printer and a desk to work with; the bought office adds more.
+            foreach (string tag in (string[])[OfficeTags.Table, OfficeTags.Surface])
+                Assert.True(GameObject.FindGameObjectsWithTag(tag).Length >= 1, $"level {level.Number}: no {tag}");
             for (int i = 0; i < office.childCount; i++)
             {
                 var local = office.GetChild(i).localPosition;

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Busline.Engine;
+
+namespace Busline.Game;
+
+/// <summary>
+/// Furnishes a level's office area: a printer, a desk and a desk pad that every finish has, the
+/// item pads with their props, the <c>Area</c> of extra furniture and pads that the "office" item
+/// builds, the status keeper, the walkable area, and the office worker on the conductor.
+/// Positions are in the area's frame: x across (the road at −x, the wall at +x), z along the road.
+/// </summary>
+public static partial class OfficeSceneBuilder
+{
+    /// <summary>Name of the group of extra office parts.</summary>
+    public const string AreaName = "Area";
+
+    /// <summary>Name of the office's walkable area.</summary>
+    public const string WalkName = "Walkable";
+
+    /// <summary>The props the item pads buy, in the status keeper's order, with prices.</summary>
+    internal static readonly (string Key, string Caption, int Price)[] Items =
+    [
+        ("office", "OFFICE", 300),
+        ("fence", "FENCE", 150),
+        ("bus1", "BUS", 800),
+        ("bus2", "BUS", 1000),
+        ("bench1", "BENCH", 100),
+        ("bench2", "BENCH", 200),
+        ("vendingmachine", "SNACKS", 400),
+        ("atmmachine", "ATM", 500),
+    ];
+
+    /// <summary>Diameter of a pad's ring.</summary>
+    public const float PadSize = 1.8f;
+
+    /// <summary>Price of the desk on the desk pad, in office cash.</summary>
+    public const int DeskPrice = 100;
+
+    /// <summary>Builds the office's contents under <paramref name="office"/>; returns its status keeper.</summary>
+    public static SelfStatus Furnish(Transform office, LevelOfficeData data, Transform levelRoot)
+    {
+        ArgumentNullException.ThrowIfNull(office);
+        ArgumentNullException.ThrowIfNull(data);
+        var side = data.Offset >= 0f ? 1f : -1f;
+        var sx = data.Width / 10f;
+        var sz = data.Depth / 14f;
+        Vector3 At(float x, float z) => new(side * x * sx, 0f, z * sz);
+        float Yaw(float yaw) => side > 0f ? yaw : -yaw;
+
+        var paper = OfficePrefabs.PaperTemplate();
+        var dollar = OfficePrefabs.DollarTemplate();
+        var status = office.gameObject.AddComponent<SelfStatus>();
+
+        // What every finish has: a printer near the road, a desk by the wall and a desk to buy.
+        OfficePrefabs.Printer(office, "Printer", At(-0.6f, -5.5f), 180f, paper, 0.6f);
+        Desk(office, "Desk", At(3.3f, -3.2f), Yaw(-90f), dollar, 1);
+        var newDesk = OfficePrefabs.Desk(null, "New desk", dollar, 2);
+        newDesk.transform.localScale = new Vector3(0.5f);
+
+        // The office's extra parts, shown one by one once "office" is bought.
+        var area = new GameObject(AreaName, office);
+        var a = area.transform;
+        Decor.Box(a, "Rug", Color.FromBytes(96, 150, 200), At(0.8f, 3.4f), new Vector3(4.6f * sx, 0.02f, 3.6f * sz));
+        var areaKey = new GameObject("Key", a);
+        OfficePrefabs.Printer(a, "Printer 2", At(0.6f, 6.0f), 0f, paper, 0.6f);
+        Desk(a, "Desk 2", At(3.3f, 3.6f), Yaw(-90f), dollar, 3);
+        Decor.Plant(a, At(4.3f, -6.4f));
+        Decor.Plant(a, At(-4.4f, 6.4f));
+        Decor.Cooler(a, At(4.4f, 6.4f));
+        var morePads = new GameObject("More pads", a);
+        for (var i = 0; i < a.childCount; i++) a.GetChild(i).gameObject.SetActive(false);
+        area.SetActive(false);
+
+        var props = new GameObject("Props", office);
+        var p = props.transform;
+        GameObject[] items =
+        [
+            area,
+            Decor.Fence(p, side, sx, sz),
+            Decor.Bus(p, "Bus 1", At(-2.6f, 9.3f), Yaw(90f), TrackLook.Yellow),
+            Decor.Bus(p, "Bus 2", At(1.8f, 9.3f), Yaw(90f), TrackLook.Red),
+            Decor.Bench(p, "Bench 1", At(-4.3f, -3.0f), Yaw(90f)),
+            Decor.Bench(p, "Bench 2", At(-4.3f, 4.6f), Yaw(90f)),
+            Decor.Vending(p, At(2.5f, 6.5f)),
+            Decor.Atm(p, At(-3.0f, 6.6f)),
+        ];
+        Vector3[] padSpots = [At(-2.6f, 1.6f), At(-2.4f, -3.8f), At(-3.9f, 5.6f), At(-1.9f, 5.6f), At(-4.0f, -1.6f), At(-3.9f, 3.6f), At(0.1f, 3.6f), At(-1.9f, 3.6f)];
+        var pads = new GameObject("Pads", office);
+        for (var i = 0; i < Items.Length; i++)
+        {
+            var (key, caption, price) = Items[i];
+            // The first finish can buy the office, the fence and a bench; the rest come with the office.
+            var parent = i is 0 or 1 or 4 ? pads.transform : morePads.transform;
+            var activate = (i == 0 ? areaKey : items[i].transform.GetChild(1).gameObject).AddComponent<Activate>();
+            activate.key = key;
+            activate.status = status;
+            var pad = ItemPad(parent, key, caption, price, padSpots[i], items[i]);
+            status.GameProps.Add(items[i]);
+            status.triggers.Add(pad);
+        }
+
+        var walk = Walkable(office, data);
+        var deskPad = DeskPad(office, "desk1", At(3.3f, 0.3f), Yaw(-90f), newDesk, walk, side);
+        _ = deskPad;
+        status.key = "office";
+        status.UnlockIt = area;
+        status._playerManager = Worker(levelRoot, office, area, walk, At(-3.0f, 0.3f));
+        return status;
+    }
+
+    private static void Desk(Transform parent, string name, Vector3 at, float yaw, GameObject dollar, int look)
+    {
+        var desk = OfficePrefabs.Desk(parent, name, dollar, look);
+        desk.transform.localPosition = at + new Vector3(0f, UnlockDesk.DeskHeight, 0f);
+        desk.transform.localRotation = Rotations.Euler(0f, yaw, 0f);
+    }
+
+    private static GameObject ItemPad(Transform parent, string key, string caption, int price, Vector3 at, GameObject item)
+    {
+        var root = TrackLook.Empty(parent, "Item pad " + key, at);
+        var pad = TrackLook.Empty(root.transform, "Pad", Vector3.Zero);
+        var box = pad.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.center = new Vector3(0f, 0.5f, 0f);
+        box.size = new Vector3(1.4f, 1f, 1.4f);
+        var (_, fill, label) = OfficePrefabs.PadLook(root.transform, PadSize, TrackLook.Gold);
+        var name = TrackLook.Label(root.transform, "Caption", caption, new Vector3(0f, 0.08f, -1.1f), 0.32f, TrackLook.Ink);
+        name.transform.localRotation = Rotations.Euler(90f, 0f, 0f);
+        var generate = pad.AddComponent<GenerateItem>();
+        generate.key = key;
+        generate.deskPrice = price;
+        generate.unlockProgressObj = pad;
+        generate.objectToUnlock = item;
+        generate.progressBar = fill;
+        generate.dollarAmount = label;
+        return root;
+    }
+
+    private static UnlockDesk DeskPad(Transform office, string key, Vector3 at, float yaw, GameObject newDesk, NavArea walk, float side)
+    {
+        var root = TrackLook.Empty(office, "Desk pad", at);
+        var box = root.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.center = new Vector3(0f, 0.5f, 0f);
+        box.size = new Vector3(OfficePrefabs.K, 1f, OfficePrefabs.K * 1.75f);
+        TrackLook.Empty(root.transform, "Queue head", new Vector3(side * 0.3f, 0f, 0f));
+        var look = TrackLook.Empty(root.transform, "Look", Vector3.Zero);
+        var (_, fill, label) = OfficePrefabs.PadLook(look.transform, PadSize, TrackLook.Green);
+        var name = TrackLook.Label(look.transform, "Caption", "DESK", new Vector3(0f, 0.08f, -1.1f), 0.32f, TrackLook.Ink);
+        name.transform.localRotation = Rotations.Euler(90f, 0f, 0f);
+        var customers = TrackLook.Empty(root.transform, "Customers", Vector3.Zero);
+        for (var i = 0; i < 2; i++)
+        {
+            var c = OfficePrefabs.Person(customers.transform, "Customer", new Vector3(-side * (8.0f - (0.7f * i)), 0f, 0.6f + (0.5f * i)), 90f * side, 4 + i, false);
+            c.tag = OfficeTags.Customer;
+        }
+        var pad = root.AddComponent<UnlockDesk>();
+        pad.key = key;
+        pad.deskPrice = DeskPrice;
+        pad.unlockProgressObj = root;
+        pad.newDesk = newDesk;
+        pad.progressBar = fill;
+        pad.dollarAmount = label;
+        pad.buildNavMesh = walk;
+        pad.padLook = look;
+        _ = yaw;
+        return pad;
+    }
+
+    // The office floor, less its kerb, walked round the desks, printers and the wall; bought
+    // things that stand solid join it at every rebuild.
+    private static NavArea Walkable(Transform office, LevelOfficeData data)
+    {
+        var go = new GameObject(WalkName, office);
+        var inner = WorldBox(office, Vector3.Zero, new Vector3(data.Width - 0.4f, 0f, data.Depth - 0.4f));
+        var floor = new Bounds(new Vector3(inner.center.X, office.position.Y - 0.5f, inner.center.Z), new Vector3(inner.size.X, 1f, inner.size.Z));
+        var side = data.Offset >= 0f ? 1f : -1f;
+        var wall = WorldBox(office, new Vector3(side * ((data.Width / 2f) - 0.15f), 0.6f, 0f), new Vector3(0.3f, 1.2f, data.Depth));
+        var region = WorldBox(office, new Vector3(0f, 1.5f, 0f), new Vector3(data.Width, 5f, data.Depth));
+        var area = go.AddComponent<NavArea>();
+        area.cellSize = 0.25f;
+        area.agentRadius = 0.3f;
+        area.collectObstacles = true;
+        area.Build(region, [floor], [wall]);
+        area.collectObstacles = true;
+        return area;
+    }
+
+    private static Bounds WorldBox(Transform frame, Vector3 localCentre, Vector3 localSize)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = localCentre + new Vector3(((i & 1) == 0 ? -0.5f : 0.5f) * localSize.X, ((i & 2) == 0 ? -0.5f : 0.5f) * localSize.Y, ((i & 4) == 0 ? -0.5f : 0.5f) * localSize.Z);
+            var w = frame.TransformPoint(corner);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        return new Bounds((min + max) / 2f, max - min);
+    }
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+using Busline.Engine;
+using Busline.Game;
+
+namespace Busline.Tests.Game.Office;
+
+[Collection(nameof(GameStatics))]
+public class OfficePadTests
+{
+    private static void StepOn(OfficeRig rig, GameObject pad)
+    {
+        rig.Place(pad.transform.position, Vector3.UnitZ);
+        rig.Game.Step(2);
+    }
+
+    private static void StepOff(OfficeRig rig)
+    {
+        rig.Place(rig.At(0f, -1f), Vector3.UnitZ);
+        rig.Game.Step(2);
+    }
+
+    [Fact]
+    public void An_item_pad_takes_what_the_player_has_keeps_the_rest_owed_and_once_paid_stays_bought_after_a_reload()
+    {
+        using var dir = new TempDir();
+        using var rig = new OfficeRig(s => s.SetInt(StoredKeys.Coins, 200), dir);
+        Assert.Equal(200, rig.Coins);
+        var pad = rig.ItemPad("office");
+        var item = pad.GetComponentInChildren<GenerateItem>()!;
+        Assert.Equal(300, item.deskPrice);
+        Assert.Equal("$300", item.dollarAmount!.text);
+
+        StepOn(rig, pad);
+        Assert.Equal(0, rig.Coins);
+        Assert.Equal(100, rig.Settings.GetInt(StoredKeys.DeskPrice("office")));
+        Assert.Equal(200f / 300f, item.progressBar!.fillAmount, 4);
+        Assert.Equal("$100", item.dollarAmount.text);
+        Assert.Equal("$0", rig.Worker.MoneyCounter!.text);
+        Assert.False(GenerateItem.carrycash);
+        StepOff(rig);
+
+        // After a reload the pad owes the 100 left; 150 coins pay it off and leave 50.
+        rig.Settings.SetInt(StoredKeys.Coins, 150);
+        rig.Reload();
+        pad = rig.ItemPad("office");
+        item = pad.GetComponentInChildren<GenerateItem>()!;
+        Assert.Equal(100, item.deskPrice);
+        StepOn(rig, pad);
+        Assert.Equal(50, rig.Coins);
+        Assert.Equal("$50", rig.Worker.MoneyCounter!.text);
+        Assert.Equal(0, rig.Settings.GetInt(StoredKeys.DeskPrice("office")));
+        Assert.Equal(1, rig.Settings.GetInt("office"));
+        Assert.Equal(1, rig.Settings.GetInt(StoredKeys.IdleObjects));
+        Assert.False(pad.transform.GetChild(0).gameObject.activeSelf);
+        var area = rig.Find(OfficeSceneBuilder.AreaName);
+        Assert.True(area.gameObject.activeSelf);
+        rig.Game.StepSeconds(1f);
+        for (var i = 0; i < area.childCount; i++) Assert.True(area.GetChild(i).gameObject.activeSelf);
+
+        // Bought stays bought: the office is built again part by part, the pad stays away, coins stay.
+        rig.Reload();
+        area = rig.Find(OfficeSceneBuilder.AreaName);
+        Assert.True(area.gameObject.activeSelf);
+        Assert.False(rig.ItemPad("office").activeSelf);
+        Assert.True(area.GetChild(0).gameObject.activeSelf);
+        Assert.False(area.GetChild(area.childCount - 1).gameObject.activeSelf);
+        rig.Game.StepSeconds(1f);
+        Assert.True(area.GetChild(area.childCount - 1).gameObject.activeSelf);
+        Assert.Equal(50, rig.Coins);
+    }
+
+    [Fact]
+    public void A_load_never_spends_coins_and_a_pad_owing_nothing_is_bought_at_once()
+    {
+        using var rig = new OfficeRig(s =>
+        {
+            s.SetInt(StoredKeys.Coins, 100);
+            s.SetInt(StoredKeys.DeskPrice("bench1"), 0);
+        });
+        rig.Game.StepSeconds(1f);
+        rig.Reload();
+        rig.Game.StepSeconds(1f);
+        Assert.Equal(100, rig.Coins);
+        Assert.Equal("$100", rig.Worker.MoneyCounter!.text);
+        Assert.True(rig.Find("Props/Bench 1").gameObject.activeSelf);
+        Assert.False(rig.ItemPad("bench1").transform.GetChild(0).gameObject.activeInHierarchy);
+        Assert.Equal(1, rig.Settings.GetInt("bench1"));
+        Assert.True(GenerateItem.carrycash);
+    }
+
+    [Fact]
+    public void Only_the_conductor_clears_carrycash_and_its_first_pad_throws_the_money_pieces_once()
+    {
+        using var rig = new OfficeRig(s => s.SetInt(StoredKeys.Coins, 40));
+        var pad = rig.ItemPad("fence");
+        // Anything else walking in (a thrown money piece, a stray body) leaves the run's money alone.
+        var stray = new GameObject("Stray") { tag = "Money" };
+        stray.AddComponent<BoxCollider>().isTrigger = true;
+        stray.AddComponent<Rigidbody>().isKinematic = true;
+        stray.transform.position = pad.transform.position;
+        rig.Game.Step(2);
+        Assert.True(GenerateItem.carrycash);
+        Assert.Equal(40, rig.Coins);
+
+        var carry = rig.Worker.transform.GetChild(1);
+        var pieces = carry.childCount;
+        Assert.InRange(pieces, 1, PlayerManager.MoneyPieces);
+        StepOn(rig, pad);
+        Assert.False(GenerateItem.carrycash);
+        Assert.False(rig.Worker.onlyonce);
+        Assert.Equal(0, rig.Coins);
+        rig.Game.Step(pieces + 2);
+        Assert.False(carry.IsAlive());
+
+        // A second pad, with coins again: no second throw (nothing left to throw, nothing fails).
+        StepOff(rig);
+        rig.Settings.SetInt(StoredKeys.Coins, 10);
+        var second = rig.Worker.transform.childCount;
+        StepOn(rig, rig.ItemPad("bench1"));
+        Assert.Equal(0, rig.Coins);
+        Assert.Equal(second, rig.Worker.transform.childCount);
+    }
+
+    [Fact]
+    public void A_pad_with_no_coins_to_take_only_clears_carrycash()
+    {
+        using var rig = new OfficeRig(s => s.SetInt(StoredKeys.Coins, 0));
+        var pad = rig.ItemPad("fence");
+        var item = pad.GetComponentInChildren<GenerateItem>()!;
+        StepOn(rig, pad);
+        Assert.False(GenerateItem.carrycash);
+        Assert.True(rig.Worker.onlyonce);
+        Assert.Equal(150, item.deskRemainPrice);
+        Assert.Equal(0f, item.progressBar!.fillAmount);
+        Assert.False(rig.Settings.HasKey(StoredKeys.DeskPrice("fence")));
+    }
+
+    [Fact]
+    public void Bundles_picked_up_pay_for_a_desk_that_appears_solid_and_comes_back_after_a_reload()
+    {
+        using var dir = new TempDir();
+        using var rig = new OfficeRig(dir: dir);
+        var pad = rig.DeskPad;
+        Assert.Equal("$100", pad.dollarAmount!.text);
+
+        // Three bundles on the floor, walked over: 30 office cash.
+        var template = rig.Surface.GetComponent<workDesk>()!.Dollar!;
+        for (var i = 0; i < 3; i++)
+        {
+            var b = EngineObject.Instantiate(template, rig.At(-1f + i, 1f), Quaternion.Identity);
+            b.transform.localScale = new Vector3(0.4f, 0.4f, 0.6f);
+        }
+        rig.Game.Step();
+        rig.Hold(rig.At(1.5f, 1f), 1.2f);
+        Assert.Empty(EngineObject.FindObjectsOfType<DollarBundle>());
+        Assert.Equal(3 * OfficeMoney.BundleValue, rig.Settings.GetInt(StoredKeys.Dollar));
+        Assert.Equal("$30", rig.Worker.MoneyCounter!.text);
+
+        var customers = pad.transform.Find("Customers")!;
+        var head = pad.transform.GetChild(0).position;
+        StepOn(rig, pad.gameObject);
+        Assert.Equal(0, rig.Settings.GetInt(StoredKeys.Dollar));
+        Assert.Equal("$70", pad.dollarAmount.text);
+        Assert.Equal(0.3f, pad.ProgressValue, 4);
+        Assert.Null(pad.spawnedDesk);
+        rig.Game.StepSeconds(2.1f);
+        for (var k = 1; k <= customers.childCount; k++)
+        {
+            var c = customers.GetChild(k - 1);
+            Assert.Equal(new Vector3(head.X - (4f * k), head.Y, head.Z), c.position);
+            Assert.Equal(90f, c.eulerAngles.Y, 2);
+        }
+        StepOff(rig);
+
+        // 80 more buy it and leave 10; the desk bounces up on the pad, which turns solid.
+        rig.Settings.SetInt(StoredKeys.Dollar, 80);
+        StepOn(rig, pad.gameObject);
+        Assert.Equal(10, rig.Settings.GetInt(StoredKeys.Dollar));
+        Assert.Equal(1, rig.Settings.GetInt(StoredKeys.OfficeDesk("desk1")));
+        var desk = pad.spawnedDesk!;
+        Assert.Equal(new Vector3(pad.transform.position.X, UnlockDesk.DeskHeight, pad.transform.position.Z), desk.transform.position);
+        Assert.Equal(-90f, Mathf.DeltaAngle(0f, desk.transform.eulerAngles.Y), 2);
+        Assert.False(pad.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.False(rig.Walk.IsWalkable(pad.transform.position));
+        Assert.True(rig.Walk.IsWalkable(rig.Worker.transform.position));
+        rig.Game.StepSeconds(2.3f);
+        Assert.Equal(Vector3.One, desk.transform.localScale);
+        AssertRoutesRound(rig, pad.transform.position);
+
+        // The price still owed is not kept, the purchase is: after a reload the desk is there again.
+        rig.Reload();
+        pad = rig.DeskPad;
+        Assert.True(pad.spawnedDesk.IsAlive());
+        Assert.Equal(Vector3.One, pad.spawnedDesk.transform.localScale);
+        Assert.False(pad.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.Equal(10, rig.Settings.GetInt(StoredKeys.Dollar));
+        AssertRoutesRound(rig, pad.transform.position);
+    }
+
+    // A walk from one side of the bought desk to the other goes round the pad and the desk on it.
+    private static void AssertRoutesRound(OfficeRig rig, Vector3 pad)
+    {
+        var corners = new List<Vector3>();
+        var from = pad + new Vector3(0f, 0f, -1.6f);
+        var to = pad + new Vector3(0f, 0f, 1.6f);
+        Assert.Equal(NavPathStatus.PathComplete, rig.Walk.CalculatePath(from, to, corners));
+        Assert.True(corners.Count > 2);
+        var box = rig.DeskPad.GetComponent<BoxCollider>()!.bounds;
+        for (var i = 1; i < corners.Count; i++)
+        {
+            var a = corners[i - 1];
+            var b = corners[i];
+            for (var t = 0f; t <= 1f; t += 0.05f)
+            {
+                var p = Vector3.Lerp(a, b, t);
+                Assert.False(MathF.Abs(p.X - box.center.X) < box.extents.X && MathF.Abs(p.Z - box.center.Z) < box.extents.Z, $"the path crosses the bought desk at {p}");
+            }
+        }
+    }
+
+    public static TheoryData<int, int> Slots => new() { { 0, 1 }, { 3, 1 }, { 5, 1 }, { -1, 0 }, { 6, 0 } };
+
+    [Theory]
+    [MemberData(nameof(Slots))]
+    public void Unlock_records_store_one_for_a_slot_and_ignore_slots_outside_the_six(int slot, int stored)
+    {
+        using var rig = new OfficeRig();
+        rig.Worker.UpdateUnlockObjects(slot);
+        rig.Worker.UpdateUnlockButtons(slot);
+        Assert.Equal(stored, rig.Settings.GetInt(StoredKeys.IdleObject(slot)));
+        Assert.Equal(stored, rig.Settings.GetInt(StoredKeys.IdleButton(slot)));
+        rig.Worker.unlockObjects[0] = 7;
+        rig.Worker.PopulatePreviousList();
+        Assert.Equal(slot == 0 ? 1 : 0, rig.Worker.unlockObjects[0]);
+        if (stored == 1) Assert.Equal(1, rig.Worker.unlockedButtons[slot]);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Busline.Engine;
+using Busline.Game;
+
+namespace Busline.Tests.Game.Office;
+
+[Collection(nameof(GameStatics))]
+public class OfficeWalkTests
+{
+    public static TheoryData<string, float, float, float, float> Walks => new()
+    {
+        // from (x, z) in the office's frame, to a touched (x, z)
+        { "round the desk", 3.2f, -5.6f, 3.2f, -1.0f },
+        { "past the printer", -2.7f, -5.2f, 1.6f, -5.2f },
+        { "a touch beyond the wall", 0f, 0f, 7.5f, 0.5f },
+        { "a touch on the road", 0f, 0f, -9f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void The_worker_walks_to_the_touched_point_over_the_floor_and_round_what_stands_on_it(string walk, float fx, float fz, float tx, float tz)
+    {
+        using var rig = new OfficeRig();
+        var solid = new List<Bounds>();
+        foreach (var c in EngineObject.FindObjectsOfType<BoxCollider>())
+            if (!c.isTrigger && c.transform.IsChildOf(rig.Office)) solid.Add(c.bounds);
+        rig.Place(rig.At(fx, fz), Vector3.UnitZ);
+        var target = rig.At(tx, tz);
+        Assert.True(rig.Walk.SamplePosition(target, out var reachable));
+
+        rig.Hold(target, 6f, () =>
+        {
+            var p = rig.Worker.transform.position;
+            foreach (var b in solid)
+                Assert.False(MathF.Abs(p.X - b.center.X) < b.extents.X + 0.1f && MathF.Abs(p.Z - b.center.Z) < b.extents.Z + 0.1f, $"{walk}: the worker walked into a solid box at {p}");
+            Assert.True(rig.Walk.IsWalkable(p) || Vector3.Distance(p, rig.At(fx, fz)) < 0.5f, $"{walk}: off the walkable floor at {p}");
+        });
+
+        var end = rig.Worker.transform.position;
+        Assert.True(Vector3.Distance(new Vector3(end.X, 0f, end.Z), new Vector3(reachable.X, 0f, reachable.Z)) < 0.3f, $"{walk}: ended at {end}, the nearest reachable point is {reachable}");
+        Assert.Equal(0f, end.Y, 3);
+    }
+
+    [Fact]
+    public void Only_a_held_finger_in_office_mode_away_from_the_buttons_moves_the_worker_and_a_near_touch_does_not_turn_it()
+    {
+        using var rig = new OfficeRig();
+        var start = rig.At(-2f, -1f);
+        rig.Place(start, Vector3.UnitZ);
+
+        // Within 1 unit: it steps there but keeps facing +z.
+        var near = rig.At(-2.6f, -1.4f);
+        rig.Hold(near, 1f);
+        Assert.True(Vector3.Distance(rig.Worker.transform.position, near) < 0.05f);
+        Assert.True(Vector3.Dot(rig.Worker.transform.forward, Vector3.UnitZ) > 0.999f);
+
+        // A press on a button (the skin store's) is the UI's; with office mode off the worker stands still too.
+        rig.Place(start, Vector3.UnitZ);
+        var onButton = rig.Game.Manager.Store!.GetComponent<RectTransform>()!.GetScreenRect().center;
+        rig.Game.Feed.PointerDown(onButton);
+        rig.Game.Step(30);
+        rig.Game.Feed.PointerUp(onButton);
+        rig.Game.Step();
+        Assert.Equal(start, rig.Worker.transform.position);
+
+        GameManager.Idle = false;
+        rig.Hold(rig.At(2f, 3f), 1f);
+        Assert.Equal(start, rig.Worker.transform.position);
+
+        GameManager.Idle = true;
+        rig.Hold(rig.At(-2f, 3f), 0.5f);
+        Assert.True(Vector3.Distance(rig.Worker.transform.position, start) > 1f);
+        Assert.True(Vector3.Dot(rig.Worker.transform.forward, Vector3.UnitZ) > 0.99f);
+    }
+}
