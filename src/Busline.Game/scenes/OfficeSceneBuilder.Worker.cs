@@ -13,6 +13,8 @@ public static partial class OfficeSceneBuilder
     private static PlayerManager Worker(Transform levelRoot, Transform office, GameObject area, NavArea walk, Vector3 start)
     {
         var conductor = FindTagged(levelRoot, TrackTags.Condunctor) ?? OfficeBuilder.BuildConductor(office, start);
+        // Its start belongs to the office's layout, which keeps it clear of every pad.
+        conductor.transform.localPosition = start;
         if (conductor.GetComponent<Collider>() is null)
         {
             var volume = conductor.AddComponent<BoxCollider>();

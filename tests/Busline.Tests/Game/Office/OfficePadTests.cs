@@ -151,6 +151,7 @@ public class OfficePadTests
             b.transform.localScale = new Vector3(0.4f, 0.4f, 0.6f);
         }
         rig.Game.Step();
+        rig.Place(rig.At(-2f, 1f), Vector3.UnitX);
         rig.Hold(rig.At(1.5f, 1f), 1.2f);
         Assert.Empty(EngineObject.FindObjectsOfType<DollarBundle>());
         Assert.Equal(3 * OfficeMoney.BundleValue, rig.Settings.GetInt(StoredKeys.Dollar));

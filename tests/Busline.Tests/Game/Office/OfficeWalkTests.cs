@@ -54,9 +54,11 @@ public class OfficeWalkTests
         Assert.True(Vector3.Distance(rig.Worker.transform.position, near) < 0.05f);
         Assert.True(Vector3.Dot(rig.Worker.transform.forward, Vector3.UnitZ) > 0.999f);
 
-        // A press on a button (the skin store's) is the UI's; with office mode off the worker stands still too.
+        // A press on NEXT LEVEL is the button's; with office mode off the worker stands still too.
         rig.Place(start, Vector3.UnitZ);
-        var onButton = rig.Game.Manager.Store!.GetComponent<RectTransform>()!.GetScreenRect().center;
+        var next = rig.Game.Bus.LevelButton!;
+        next.SetActive(true);
+        var onButton = next.GetComponent<RectTransform>()!.GetScreenRect().center;
         rig.Game.Feed.PointerDown(onButton);
         rig.Game.Step(30);
         rig.Game.Feed.PointerUp(onButton);
