@@ -45,17 +45,29 @@ public sealed class InputScript : IInputSource
     {
         ArgumentNullException.ThrowIfNull(path);
         var name = Path.GetFileName(path);
-        StreamReader reader;
+        byte[] bytes;
         try
         {
-            reader = new StreamReader(path);
+            if (FileKinds.Of(Path.GetFullPath(path)) == FileKind.Other)
+                throw new IOException("it is a device or other special file, not a file of lines");
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (fs.Length > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes >> 20} MiB");
+            bytes = new byte[fs.Length];
+            fs.ReadExactly(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new InputScriptException(path, 0, $"can't read the input script: {e.Message}", e);
         }
-        using (reader) return new InputScript(InputScriptParser.Parse(reader, name).ToArray(), name);
+        var text = JsonText.WithoutBom(bytes);
+        if (JsonText.InvalidUtf8(text) is { } bad)
+            throw new InputScriptException(name, bad.Line, $"invalid UTF-8 bytes at column {bad.Column}; the script must be UTF-8 text");
+        using var reader = new StringReader(System.Text.Encoding.UTF8.GetString(text));
+        return new InputScript(InputScriptParser.Parse(reader, name).ToArray(), name);
     }
+
+    /// <summary>Largest input script read (a script of a few hours is far smaller).</summary>
+    public const int MaxFileBytes = 64 << 20;
 
     /// <summary>Reads a script from text; throws <see cref="InputScriptException"/> naming the bad line.</summary>
     public static InputScript Parse(string text, string name = "input")

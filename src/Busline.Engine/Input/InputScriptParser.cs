@@ -32,7 +32,7 @@ internal static class InputScriptParser
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(line);
+            doc = JsonDocument.Parse(line, JsonText.Options());
         }
         catch (JsonException e)
         {
@@ -44,6 +44,8 @@ internal static class InputScriptParser
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 throw Fail(scriptName, lineNumber, $"expected a JSON object like {Example}, found {Describe(root.ValueKind)}");
+            if (JsonText.FindProblem(root, duplicates: false) is { } bad)
+                throw Fail(scriptName, lineNumber, $"{bad.Path}: {bad.Problem}");
             var fields = new Fields();
             foreach (var property in root.EnumerateObject())
             {
@@ -99,8 +101,10 @@ internal static class InputScriptParser
     private static double Number(JsonElement? element, string name, string meaning, int lineNumber, string scriptName)
     {
         if (element is not { } e) throw Fail(scriptName, lineNumber, $"missing field '{name}' ({meaning})");
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var v) || !double.IsFinite(v))
+        if (e.ValueKind != JsonValueKind.Number)
             throw Fail(scriptName, lineNumber, $"'{name}' must be a number ({meaning}), found {Describe(e.ValueKind)}");
+        if (!e.TryGetDouble(out var v) || !double.IsFinite(v))
+            throw Fail(scriptName, lineNumber, $"'{name}' is out of range ({meaning}), found {Short(e.GetRawText())}");
         return v;
     }
 
@@ -115,7 +119,10 @@ internal static class InputScriptParser
         _ => kind.ToString(),
     };
 
-    private static string Show(double v) => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+    // Huge numbers in scientific form, so a message stays one short line.
+    private static string Show(double v) => v.ToString(Math.Abs(v) < 1e7 ? "0.###" : "0.###e0", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Short(string raw) => raw.Length <= 24 ? raw : raw[..21] + "...";
 
     private static InputScriptException Fail(string scriptName, int lineNumber, string problem, Exception? inner = null) =>
         new(scriptName, lineNumber, problem, inner);

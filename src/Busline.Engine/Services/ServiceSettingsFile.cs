@@ -33,24 +33,38 @@ public static class ServiceSettingsFile
         ("secondNetworkRewarded", AdFormat.SecondNetworkRewarded),
     };
 
+    /// <summary>Largest <c>services.json</c> read; a hand-written one is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 64 << 10;
+
     /// <summary>Settings from <c>services.json</c> in the folder, or the defaults when it is absent or bad.</summary>
     public static ServiceSettings Load(string? dataDir, DevLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
         if (string.IsNullOrEmpty(dataDir)) return new ServiceSettings();
         var path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return new ServiceSettings();
-        string text;
+        var kind = FileKinds.Of(Path.GetFullPath(path));
+        if (kind == FileKind.Missing) return new ServiceSettings();
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            if (kind != FileKind.Regular) throw new IOException($"it is {FileKinds.Describe(kind)}, not a file");
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (fs.Length > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes >> 10} KiB");
+            bytes = new byte[fs.Length];
+            fs.ReadExactly(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"{path}: cannot be read ({e.Message}); using the default service settings");
             return new ServiceSettings();
         }
-        return Parse(text, path, log);
+        var utf8 = JsonText.WithoutBom(bytes);
+        if (JsonText.InvalidUtf8(utf8) is { } bad)
+        {
+            log.Error($"{path}: invalid UTF-8 bytes at line {bad.Line}, column {bad.Column}; using the default service settings");
+            return new ServiceSettings();
+        }
+        return Parse(System.Text.Encoding.UTF8.GetString(utf8), path, log);
     }
 
     /// <summary>Settings from the text of a <c>services.json</c>; <paramref name="path"/> names it in errors.</summary>
@@ -60,12 +74,9 @@ public static class ServiceSettingsFile
         var settings = new ServiceSettings();
         try
         {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions
-            {
-                AllowTrailingCommas = true,
-                CommentHandling = JsonCommentHandling.Skip,
-            });
-            Read(doc.RootElement, settings, errors);
+            using var doc = JsonDocument.Parse(text, JsonText.Options(lenient: true));
+            if (JsonText.FindProblem(doc.RootElement) is { } bad) errors.Add($"{bad.Path}: {bad.Problem}");
+            else Read(doc.RootElement, settings, errors);
         }
         catch (JsonException e)
         {

@@ -25,8 +25,8 @@ public static class JsonText
         CommentHandling = lenient ? JsonCommentHandling.Skip : JsonCommentHandling.Disallow,
     };
 
-    /// <summary>Where the bytes stop being UTF-8, as "line L, column C", or null when they are all sound.</summary>
-    public static string? InvalidUtf8(ReadOnlySpan<byte> bytes)
+    /// <summary>Where the bytes stop being UTF-8 (1-based line and column), or null when they are all sound.</summary>
+    public static (int Line, int Column)? InvalidUtf8(ReadOnlySpan<byte> bytes)
     {
         if (Utf8.IsValid(bytes)) return null;
         var line = 1;
@@ -44,7 +44,7 @@ public static class JsonText
             column++;
             i += used;
         }
-        return $"line {line}, column {column}";
+        return (line, column);
     }
 
     /// <summary>Strips a UTF-8 byte order mark, which some editors put at the start of a file.</summary>
@@ -55,7 +55,10 @@ public static class JsonText
     /// The first string or field name that holds no text, or field that appears twice in one
     /// object: its JSON path ("$.a.b[2]") and what is wrong; null when the document is sound.
     /// </summary>
-    public static (string Path, string Problem)? FindProblem(JsonElement element, string path = "$")
+    /// <param name="element">The value to walk.</param>
+    /// <param name="path">Its JSON path.</param>
+    /// <param name="duplicates">False for a reader that reports repeated fields in words of its own.</param>
+    public static (string Path, string Problem)? FindProblem(JsonElement element, string path = "$", bool duplicates = true)
     {
         switch (element.ValueKind)
         {
@@ -65,7 +68,7 @@ public static class JsonText
                 var i = 0;
                 foreach (var item in element.EnumerateArray())
                 {
-                    if (FindProblem(item, $"{path}[{i}]") is { } bad) return bad;
+                    if (FindProblem(item, $"{path}[{i}]", duplicates) is { } bad) return bad;
                     i++;
                 }
                 return null;
@@ -76,9 +79,12 @@ public static class JsonText
                 {
                     n++;
                     if (!TryName(property, out var name)) return (path, $"the name of field {n} " + InvalidTextProblem);
-                    seen ??= new HashSet<string>(StringComparer.Ordinal);
-                    if (!seen.Add(name)) return ($"{path}.{name}", $"field \"{name}\" appears twice");
-                    if (FindProblem(property.Value, $"{path}.{name}") is { } bad) return bad;
+                    if (duplicates)
+                    {
+                        seen ??= new HashSet<string>(StringComparer.Ordinal);
+                        if (!seen.Add(name)) return ($"{path}.{name}", $"field \"{name}\" appears twice");
+                    }
+                    if (FindProblem(property.Value, $"{path}.{name}", duplicates) is { } bad) return bad;
                 }
                 return null;
             default:

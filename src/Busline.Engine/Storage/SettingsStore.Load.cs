@@ -74,7 +74,7 @@ public sealed partial class SettingsStore
     internal static string? Parse(ReadOnlySpan<byte> bytes, Dictionary<string, int> ints, Dictionary<string, float> floats, List<string> warnings)
     {
         bytes = JsonText.WithoutBom(bytes);
-        if (JsonText.InvalidUtf8(bytes) is { } where) return $"invalid UTF-8 bytes at {where}";
+        if (JsonText.InvalidUtf8(bytes) is { } where) return $"invalid UTF-8 bytes at line {where.Line}, column {where.Column}";
         JsonDocument doc;
         try
         {
@@ -95,6 +95,9 @@ public sealed partial class SettingsStore
                 return $"version {Short(version)} is not one this game reads";
             if (TableOf(root, "ints", out var intTable) is { } intProblem) return intProblem;
             if (TableOf(root, "floats", out var floatTable) is { } floatProblem) return floatProblem;
+            foreach (var p in root.EnumerateObject())
+                if (p.Name is not ("version" or "ints" or "floats"))
+                    warnings.Add($"dropped the unknown field \"{p.Name}\": {Short(p.Value)}; the values are kept");
             if (intTable is { } i)
             {
                 foreach (var p in i.EnumerateObject())

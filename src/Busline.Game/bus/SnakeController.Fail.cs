@@ -62,8 +62,8 @@ public sealed partial class SnakeController
     // value (another write may have moved that already); and no failed level to replay.
     private static void StoreNextLevel()
     {
-        int played = GameManager.inst.IsAlive() ? GameManager.inst.m_currentLevel : PlayerPrefs.GetInt(StoredKeys.Level, StoredKeys.LevelDefault);
-        PlayerPrefs.SetInt(StoredKeys.Level, played + 1);
+        int played = GameManager.inst.IsAlive() ? GameManager.inst.m_currentLevel : StoredKeys.ReadLevel(StoredKeys.LevelDefault);
+        PlayerPrefs.SetInt(StoredKeys.Level, StoredKeys.NextLevel(played));
         PlayerPrefs.DeleteKey(StoredKeys.Restart);
     }
 

@@ -10,7 +10,7 @@ public sealed partial class GameManager
     /// <summary>The only way the coin total changes: adds x to the stored "Coins", refreshes both coin labels and tells every gate.</summary>
     public void UpdateCoins(int x)
     {
-        var total = PlayerPrefs.GetInt(StoredKeys.Coins, StoredKeys.CoinsDefault) + x;
+        var total = StoredKeys.SaturatingAdd(PlayerPrefs.GetInt(StoredKeys.Coins, StoredKeys.CoinsDefault), x);
         var text = ScoreShow(total);
         SetCoinTexts(text);
         PlayerPrefs.SetInt(StoredKeys.Coins, total);

@@ -43,7 +43,7 @@ public sealed partial class GameManager
             if (buttonAnimation.IsAlive()) buttonAnimation.enabled = ready;
         }
 
-        PlayerPrefs.SetInt(StoredKeys.Level, m_currentLevel + 1);
+        PlayerPrefs.SetInt(StoredKeys.Level, StoredKeys.NextLevel(m_currentLevel));
         OnLevelCompleted();
     }
 
@@ -89,7 +89,7 @@ public sealed partial class GameManager
     public void LevelComplete()
     {
         RecordLevelCompleted();
-        PlayerPrefs.SetInt(StoredKeys.Level, m_currentLevel + 1);
+        PlayerPrefs.SetInt(StoredKeys.Level, StoredKeys.NextLevel(m_currentLevel));
 
         if (PlayerPrefs.GetFloat(StoredKeys.Render, StoredKeys.RenderDefault) - StoredKeys.RenderStep <= 0f)
             PlayerPrefs.SetFloat(StoredKeys.Render, StoredKeys.RenderDefault);

@@ -10,7 +10,7 @@ public sealed partial class GameManager
     public void InitializeLevel()
     {
         Player = FindObjectOfType<SnakeController>();
-        m_currentLevel = PlayerPrefs.GetInt(StoredKeys.Level, StoredKeys.LevelDefault);
+        m_currentLevel = StoredKeys.ReadLevel(StoredKeys.LevelDefault);
         SetLevelText(m_currentLevel);
 
         var count = Levels.IsAlive() ? Levels.transform.childCount : 0;

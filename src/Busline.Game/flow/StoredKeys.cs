@@ -15,6 +15,21 @@ public static class StoredKeys
     /// <summary>Default of "Level" when the level flow chooses the level.</summary>
     public const int LevelDefault = 1;
 
+    /// <summary>
+    /// The stored "Level" as every reader takes it: a hand-edited or damaged value below 1 reads
+    /// as the first level, so no screen shows "LEVEL 0" or a negative one.
+    /// </summary>
+    public static int ReadLevel(int defaultValue) => Math.Max(1, Busline.Engine.PlayerPrefs.GetInt(Level, defaultValue));
+
+    /// <summary>The level after <paramref name="level"/>, held at the last 32-bit number instead of wrapping.</summary>
+    public static int NextLevel(int level) => level == int.MaxValue ? int.MaxValue : Math.Max(1, level + 1);
+
+    /// <summary>
+    /// A stored total plus a change, held at the ends of the 32-bit range instead of wrapping
+    /// (a player at 2 147 483 647 coins stays there; a negative total is still possible).
+    /// </summary>
+    public static int SaturatingAdd(int total, int change) => (int)Math.Clamp((long)total + change, int.MinValue, int.MaxValue);
+
     // ---- "Restart" (int): level object to replay after a failure past the authored levels ----
 
     /// <summary>Index of the level object to replay after a failure (int); deleted by a completion.</summary>

@@ -30,7 +30,7 @@ internal sealed class JsonLineMap
                 {
                     case JsonTokenType.PropertyName:
                         Frame owner = frames.Peek();
-                        owner.Property = reader.GetString() ?? "";
+                        owner.Property = NameOf(ref reader);
                         map._lines.TryAdd(owner.Path + "." + owner.Property, line);
                         break;
                     case JsonTokenType.StartObject:
@@ -120,6 +120,19 @@ internal sealed class JsonLineMap
         }
 
         return starts.ToArray();
+    }
+
+    // A name with a lone surrogate escape can't become a string; the parser reports it by itself.
+    private static string NameOf(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString() ?? "";
+        }
+        catch (InvalidOperationException)
+        {
+            return "";
+        }
     }
 
     private static int LineOf(int[] lineStarts, int offset)

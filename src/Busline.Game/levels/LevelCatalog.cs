@@ -31,7 +31,10 @@ public sealed class LevelCatalog
         ArgumentNullException.ThrowIfNull(directory);
         if (!System.IO.Directory.Exists(directory))
         {
-            return new LevelCatalog(directory, [], [new LevelProblem(directory, 0, "", "the level folder does not exist")]);
+            string problem = System.IO.File.Exists(directory)
+                ? "is a file, not a folder of level files"
+                : "the level folder does not exist";
+            return new LevelCatalog(directory, [], [new LevelProblem(directory, 0, "", problem)]);
         }
 
         string[] files = System.IO.Directory.GetFiles(directory, "*.json");

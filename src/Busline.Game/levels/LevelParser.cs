@@ -11,11 +11,7 @@ internal sealed partial class LevelParser
     private static readonly string[] FloorFields = ["width", "length", "startZ"];
     private static readonly string[] OfficeFields = ["at", "offset", "width", "depth"];
 
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    private static readonly JsonDocumentOptions DocumentOptions = JsonText.Options(lenient: true);
 
     private readonly string _file;
     private readonly LevelJsonReader _json;
@@ -32,6 +28,11 @@ internal sealed partial class LevelParser
         if (utf8.Span.StartsWith(bom))
         {
             utf8 = utf8[bom.Length..];
+        }
+
+        if (JsonText.InvalidUtf8(utf8.Span) is { } bad)
+        {
+            return new LevelReadResult(null, [new LevelProblem(file, bad.Line, "", $"invalid UTF-8 bytes at column {bad.Column}; a level file is UTF-8 text")]);
         }
 
         JsonDocument document;
@@ -52,6 +53,13 @@ internal sealed partial class LevelParser
                 AllowTrailingCommas = true,
             });
             var parser = new LevelParser(file, lines);
+            if (JsonText.FindProblem(document.RootElement) is { } text)
+            {
+                // Reading on would throw at the first bad string; say where it is instead.
+                parser._json.Report(text.Path, text.Problem);
+                return new LevelReadResult(null, parser._json.Problems);
+            }
+
             LevelData? level = parser.ParseRoot(document.RootElement);
             return new LevelReadResult(parser._json.ProblemCount == 0 ? level : null, parser._json.Problems);
         }

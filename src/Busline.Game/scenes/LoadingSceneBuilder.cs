@@ -66,7 +66,7 @@ public static class LoadingSceneBuilder
         BuildBar(canvas, load);
         BuildBus(road, load);
 
-        var tip = Label("Tip", canvas, BottomCentre, new Vector2(0f, 96f), new Vector2(480f, 64f), TipFor(PlayerPrefs.GetInt(StoredKeys.Level, StoredKeys.LevelDefault)), 22, Cream);
+        var tip = Label("Tip", canvas, BottomCentre, new Vector2(0f, 96f), new Vector2(480f, 64f), TipFor(StoredKeys.ReadLevel(StoredKeys.LevelDefault)), 22, Cream);
         tip.bold = false;
         tip.horizontalOverflow = HorizontalWrapMode.Wrap;
         tip.outlineColor = Ink.WithAlpha(0.6f);

@@ -84,15 +84,20 @@ public class LevelCatalogTests
     }
 
     [Theory]
-    [InlineData(false, "the level folder does not exist")]
-    [InlineData(true, "no level files")]
-    public void MissingOrEmptyFolderFailsTheCheck(bool create, string message)
+    [InlineData("none", "the level folder does not exist")]
+    [InlineData("folder", "no level files")]
+    [InlineData("file", "is a file, not a folder of level files")]
+    public void MissingOrEmptyFolderFailsTheCheck(string what, string message)
     {
         using var fixture = new LevelFixture();
         string dir = Path.Combine(fixture.Directory, "levels");
-        if (create)
+        if (what == "folder")
         {
             Directory.CreateDirectory(dir);
+        }
+        else if (what == "file")
+        {
+            File.WriteAllText(dir, "{}");
         }
 
         var output = new StringWriter();
