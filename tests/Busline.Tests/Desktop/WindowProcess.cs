@@ -29,7 +29,9 @@ public static class WindowProcess
 
     private static bool NoServer(string stderr) =>
         stderr.Contains("Xvfb", StringComparison.Ordinal) || stderr.Contains("no display was found", StringComparison.Ordinal)
-        || stderr.Contains("xauth", StringComparison.Ordinal);
+        || stderr.Contains("xauth", StringComparison.Ordinal)
+        // The server was not listening yet when GLFW asked (raylib may then crash on the way out).
+        || stderr.Contains("Failed to initialize GLFW", StringComparison.Ordinal);
 
     private static (int Status, string Stderr) RunOnce(List<string> args, TimeSpan timeout, string? windowSize)
     {
