@@ -7,7 +7,9 @@ namespace Busline.Game;
 /// percentage at no more than <see cref="progressAnimationMultiplier"/> per second, and lets the
 /// loaded scene take over only once the bar is full. Even an instant load therefore shows the bar
 /// filling for two seconds. With <see cref="waitForSounds"/> the bar also stops short of full until
-/// the game's sounds are made, so the scene that plays them never waits for them in a frame.
+/// the game's sounds are made, so the scene that plays them never waits for them in a frame; on
+/// a machine so busy that they take <see cref="MaxSoundWaitSeconds"/> longer than the bar, the
+/// scene takes over anyway and its first frame finishes them.
 /// </summary>
 public sealed class AsyncLoad : Behaviour
 {
@@ -40,8 +42,13 @@ public sealed class AsyncLoad : Behaviour
     /// <summary>Hold the bar at 99 % until <see cref="SoundTable.Warmed"/>.</summary>
     public bool waitForSounds;
 
+    /// <summary>Longest time the full bar waits for the sounds, in seconds of real time.</summary>
+    public const float MaxSoundWaitSeconds = 1f;
+
     // Just short of full: the bar reads 99% and the scene doesn't take over.
     private const float WaitingForSoundsFill = 0.99f;
+
+    private float _soundWait;
 
     private int _shownPercent = -1;
 
@@ -57,7 +64,11 @@ public sealed class AsyncLoad : Behaviour
     {
         if (loadOperation is null) return;
         targetValue = loadOperation.progress / WaitingProgress;
-        if (waitForSounds && !SoundTable.Warmed) targetValue = MathF.Min(targetValue, WaitingForSoundsFill);
+        if (waitForSounds && !SoundTable.Warmed && _soundWait < MaxSoundWaitSeconds)
+        {
+            targetValue = MathF.Min(targetValue, WaitingForSoundsFill);
+            if (currentValue >= WaitingForSoundsFill) _soundWait += Time.unscaledDeltaTime;
+        }
         currentValue = Mathf.MoveTowards(currentValue, targetValue, progressAnimationMultiplier * Time.deltaTime);
         if (Filled.IsAlive()) Filled.fillAmount = currentValue;
 
