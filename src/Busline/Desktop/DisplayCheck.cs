@@ -31,7 +31,14 @@ internal static class DisplayCheck
     /// </summary>
     public static bool TryOpenWindow(int width, int height, string title, ConfigFlags flags)
     {
-        if (!CanOpenWindow())
+        if (!HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            return false;
+        }
+
+        // Held until the window is up, so the server cannot reset between the probe and GLFW.
+        using var probe = X11Probe.Connect();
+        if (probe is null)
         {
             return false;
         }
