@@ -37,6 +37,9 @@ public class CommandLineTests
     [InlineData("--dump", "/dev/full")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "/etc/hostname")]
+    [InlineData("--screen", "lose")]
+    [InlineData("--screen", "win:-5")]
+    [InlineData("--screen", "win:lots")]
     public void Bad_arguments_exit_2_with_one_line_naming_the_option(params string[] args)
     {
         var (status, _, err, options) = Parse(args);
@@ -79,6 +82,10 @@ public class CommandLineTests
         Assert.Equal("out.json", options.DumpFile);
         Assert.Equal([new ScreenshotRequest("a.png", 0), new ScreenshotRequest("shots/b@2.png", 2.5)], options.Screenshots);
         Assert.Empty(Parse("--headless").Options!.Screenshots);
+        Assert.Null(options.WinScreenMoney);
+        Assert.Equal(CommandLine.DefaultWinScreenMoney, Parse("--screen", "win").Options!.WinScreenMoney);
+        Assert.Equal(0, Parse("--screen", "win:0").Options!.WinScreenMoney);
+        Assert.Equal(980, Parse("--screen", "win:980").Options!.WinScreenMoney);
     }
 
     [Fact]

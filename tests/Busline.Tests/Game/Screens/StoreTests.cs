@@ -106,6 +106,18 @@ public class StoreTests
         store.UnlockNext(); // spent for this app run
         rig.Step();
         Assert.Null(rig.Services.Screen.Overlay);
+
+        // The next run of the app: the skin is still open and the video unlock is offered again.
+        var shown = rig.Settings.GetInt(StoredKeys.BusTextures, -1);
+        var byVideo = rig.Settings.GetInt(StoredKeys.BusTexturesByVideo, -1);
+        var next = Rig(s =>
+        {
+            s.SetInt(StoredKeys.BusTextures, shown);
+            s.SetInt(StoredKeys.BusTexturesByVideo, byVideo);
+        });
+        store = Open(next);
+        Assert.Equal(5, OpenCount(store));
+        Assert.True(store._UnlockTexture!.interactable);
     }
 
     [Fact]

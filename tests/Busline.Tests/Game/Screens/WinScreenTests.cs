@@ -254,4 +254,22 @@ public class WinScreenTests
         }
         Assert.Equal(5, MaxAdsManager.AdsCounter);
     }
+
+    [Fact]
+    public void The_designer_path_shows_the_panel_over_the_waiting_level_with_the_given_money_and_leaves_the_level_alone()
+    {
+        GameStatics.Reset();
+        var world = new World(new WorldOptions { Seed = 1 });
+        GameApp.Register(world, new GameAppOptions { WinScreenMoney = 321 });
+        GameApp.Start(world);
+        for (var i = 0; i < 600 && (GameManager.inst is null || !GameManager.inst.ui_winMultiplier!.activeSelf); i++) world.Step(GameRig.Frame);
+        var manager = GameManager.inst!;
+        Assert.True(manager.ui_winMultiplier!.activeSelf);
+        var win = manager.ui_winMultiplier.GetComponent<WinMultiplier>()!;
+        Assert.Equal(321, win.currentCoins);
+        Assert.Equal("321", win.currentCoinsText!.text);
+        Assert.Equal("20%", win.shapePercentText!.text);
+        Assert.True(manager.Player!.m_stopsnake);
+        Assert.False(world.Settings.HasKey(StoredKeys.Level));
+    }
 }
