@@ -31,6 +31,7 @@ public sealed partial class SnakeController
     private bool _endLineReached;
     private Transform? _carryPoint;
     private bool _carryPointLooked;
+    private int _stackLayers;
 
     /// <summary>Riders get off one by one at the end line and walk away; the money stacks up on the conductor.</summary>
     public IEnumerator StackCash()
@@ -57,7 +58,7 @@ public sealed partial class SnakeController
 
     /// <summary>
     /// After each rider off: the follow camera pulls back a unit, every dropped passenger runs off
-    /// to the side, and the money stack gets a layer per dropped passenger on the conductor.
+    /// to the side, and the money stack on the conductor has a layer per dropped passenger.
     /// </summary>
     public void StartWalking()
     {
@@ -76,10 +77,14 @@ public sealed partial class SnakeController
             if (!walker.IsAlive()) continue;
             Child(walker, 0)?.GetComponent<Animator>()?.SetBool("Run", true);
             walker.transform.MoveTo(walker.transform.position + new Vector3(50f, 0f, -2.5f), 5f, false);
-            // A conductor or carry point gone since (the office may move it) skips the layer.
-            if (carry.IsAlive() && _moneyStack is not null)
+            // One layer per height: every call walks the whole list again, and layers spawned
+            // again where one stands would only hide inside it (25 riders would pile 325). A
+            // conductor or carry point gone since (the office may move it) skips the layer.
+            if (k >= _stackLayers && carry.IsAlive() && _moneyStack is not null)
                 Instantiate(_moneyStack, carry.position + new Vector3(0f, StackBase + (StackStep * k), 0f), carry.rotation, carry);
         }
+
+        _stackLayers = Math.Max(_stackLayers, droppedPassenger.Count);
 
         startreward();
     }

@@ -65,6 +65,7 @@ public sealed partial class SnakeController
         once_1 = false;
         _endLineReached = false;
         _carryPointLooked = false;
+        _stackLayers = 0;
         m_stop = false;
         // A step on an office pad stops this level's payout, not every later level's.
         GenerateItem.carrycash = true;

@@ -32,10 +32,10 @@ public sealed class FinishTests
     private static Transform CarryPoint() => GameObject.FindWithTag(OfficeBuilder.ConductorTag)!.transform.GetChild(1);
 
     // Heights above the carry point of the stack layers spawned so far (the notes it carries from the start are not layers).
-    private static SortedSet<float> LayerHeights()
+    private static List<float> LayerHeights()
     {
         Transform carry = CarryPoint();
-        var heights = new SortedSet<float>();
+        var heights = new List<float>();
         for (int i = 0; i < carry.childCount; i++)
         {
             Transform layer = carry.GetChild(i);
@@ -43,6 +43,7 @@ public sealed class FinishTests
                 heights.Add(MathF.Round((layer.position.Y - carry.position.Y) * 100f) / 100f);
         }
 
+        heights.Sort();
         return heights;
     }
 
