@@ -6,7 +6,7 @@ namespace Busline.Game;
 /// <summary>
 /// The autoplay's presses outside driving, made as a player makes them: a tap at the button's
 /// place on screen, through the UI hit-testing. A shown button is pressed once it has been
-/// pressable for a moment.
+/// pressable for a moment, never under a full-screen advert.
 /// </summary>
 internal sealed class AutoplayButtons
 {
@@ -18,6 +18,9 @@ internal sealed class AutoplayButtons
     private bool _down;
     private Vector2 _at;
 
+    /// <summary>True while a full-screen advert covers the game (nothing is pressed under it).</summary>
+    public static bool AdvertUp() => Services.Current?.Screen.Overlay is { IsOpen: true };
+
     /// <summary>True when it used the pointer this frame (the driver then leaves it alone).</summary>
     public bool Poll(InputFeed feed)
     {
@@ -28,8 +31,7 @@ internal sealed class AutoplayButtons
             return true;
         }
 
-        // Nothing is pressed under a full-screen advert (the driver closes those).
-        if (Services.Current?.Screen.Overlay is { IsOpen: true }) return true;
+        if (AdvertUp()) return true;
 
         Button? target = Target();
         if (target is null)

@@ -43,8 +43,15 @@ public sealed class AutoplayDriver : IInputSource
     /// <inheritdoc />
     public void Poll(InputFeed feed)
     {
-        // An advert can still be open once the bus drives again (a revive's video), so this comes first.
+        // An advert can still be open once the bus drives again (a revive's video), so this comes
+        // first; while one covers the game the finger stays off.
         AutoplayAdverts.CloseWhenDone(Services.Current?.Screen);
+        if (AutoplayButtons.AdvertUp())
+        {
+            Release(feed);
+            return;
+        }
+
         SnakeController? bus = GameManager.inst.IsAlive() ? GameManager.inst.Player : null;
         if (!bus.IsAlive() || !bus.isActiveAndEnabled || bus.Follower is not { path: not null } follower || GameManager.Idle || bus.finish_stop || (bus.once && bus.m_stopsnake))
         {
