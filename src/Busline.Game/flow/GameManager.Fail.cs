@@ -114,7 +114,7 @@ public sealed partial class GameManager
         SetShown(ui_levelFail, false);
     }
 
-    /// <summary>The revive video paid: the bus gets back on the road (only while the level is failed).</summary>
+    /// <summary>The revive video paid: the bus gets back on the road once the video is closed (only while the level is failed).</summary>
     public void ReviveLevel()
     {
         if (!_failed) return;
@@ -128,7 +128,7 @@ public sealed partial class GameManager
             cameraController.generalOffset = new Vector3(0f, 10f, 0f);
         }
 
-        if (Player.IsAlive()) StartCoroutine(Player.Revive());
+        StartCoroutine(ReviveAfterAdvert());
     }
 
     /// <summary>Hides the fail panel.</summary>
@@ -191,6 +191,16 @@ public sealed partial class GameManager
         SetShown(ui_levelFail, true);
         if (FailButton(1) is { } retry && FailButton(2) is { } revive) RetryReady(retry, revive);
     }
+
+    // The reward comes at the end of the video, before the player closes it; the game runs on
+    // under the advert, so the bus is put back on the road once the advert is off the screen.
+    private IEnumerator ReviveAfterAdvert()
+    {
+        yield return new WaitWhile(AdvertOnScreen);
+        if (Player.IsAlive()) StartCoroutine(Player.Revive());
+    }
+
+    private static bool AdvertOnScreen() => Services.Current?.Screen.Overlay is { IsOpen: true };
 
     private Button? FailButton(int child) => Child(ui_levelFail, child)?.GetComponent<Button>();
 

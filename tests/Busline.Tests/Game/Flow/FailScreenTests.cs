@@ -126,6 +126,14 @@ public sealed class FailScreenTests
         Assert.False(Panel(rig).activeSelf);
         Assert.NotNull(Overlay);
         rig.Game.StepSeconds(watched ? 3.1f : 1.1f);
+        if (watched)
+        {
+            // Paid, but the video is still on screen: the wreck waits for the player to close it.
+            rig.Game.StepSeconds(2f);
+            Assert.True(bus.m_stopsnake);
+            Assert.False(bus.GetComponent<Collider>()!.enabled);
+        }
+
         Assert.True(Overlay!.Close());
         rig.Game.Step(3);
 
