@@ -78,6 +78,10 @@ public sealed partial class GameSceneBuilder
         Box("Lock icon", lockCover.transform, Centre, new Vector2(0f, 10f), new Vector2(70f, 70f), Color.white, Icon("lock", IconShape.Lock, Cream));
         var strip = Box("Name", image.transform, BottomCentre, new Vector2(0f, -34f), new Vector2(cell, 30f), Ink.WithAlpha(0.85f));
         Label("Text", strip.transform, Centre, Vector2.Zero, new Vector2(cell, 30f), name, 20, Color.white);
+        // Child 2: the mark on the skin the bus wears.
+        var mark = Box("Chosen", image.transform, TopRight, new Vector2(10f, 10f), new Vector2(46f, 46f), Color.white, Icon("chosen", IconShape.Circle, Sun));
+        Box("Star", mark.transform, Centre, Vector2.Zero, new Vector2(30f, 30f), Color.white, Icon("star", IconShape.Star, Color.white));
+        mark.gameObject.SetActive(false);
         return button;
     }
 }

@@ -40,6 +40,7 @@ public sealed class StoreManager : Behaviour
             if (button.IsAlive()) button.interactable = false;
         CheckButton();
         AlreadyUnlocked();
+        MarkChosen(SnakeController.currentPaintIndex);
     }
 
     /// <summary>The video button works while this app run's video unlock is unused.</summary>
@@ -98,6 +99,7 @@ public sealed class StoreManager : Behaviour
             return;
         }
         PlayerPrefs.SetInt(StoredKeys.BusSkin, num);
+        MarkChosen(num);
         if (_snakeController.IsAlive() && _snakeController.isActiveAndEnabled)
             _snakeController.StartCoroutine(_snakeController.ChangeBusTexture(num));
     }
@@ -119,6 +121,13 @@ public sealed class StoreManager : Behaviour
     }
 
     private MaxAdsManager? Ads => AdsManager.IsAlive() ? AdsManager.GetComponent<MaxAdsManager>() : null;
+
+    // Child 2 of a skin button marks the paint the bus wears.
+    private void MarkChosen(int paint)
+    {
+        for (var i = 0; i < TobeUnlocked.Count && i < skinPaints.Count; i++)
+            if (TobeUnlocked[i].IsAlive()) TobeUnlocked[i].transform.GetChildOrNull(2)?.gameObject.SetActive(skinPaints[i] == paint);
+    }
 
     // Opening stops at the end of the list when it holds fewer buttons than the count.
     private void OpenFirst(int count)

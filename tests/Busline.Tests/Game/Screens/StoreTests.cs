@@ -147,11 +147,15 @@ public class StoreTests
     {
         var rig = Rig();
         var store = Open(rig);
+        bool Marked(int i) => store.TobeUnlocked[i].transform.GetChild(2).gameObject.activeSelf;
+        Assert.True(Marked(0)); // the yellow every bus starts with
         store.changeTex(99);
         Assert.False(rig.Settings.HasKey(StoredKeys.BusSkin));
 
         store.changeTex(10);
         Assert.Equal(10, rig.Settings.GetInt(StoredKeys.BusSkin, -1));
+        Assert.False(Marked(0));
+        Assert.True(Marked(1));
         rig.Reload();
         Assert.Equal(10, SnakeController.currentPaintIndex);
     }
