@@ -107,7 +107,7 @@ public sealed class SoundManager : Behaviour
         Debug.Log("UnMute");
     }
 
-    /// <summary>Mutes when sounding, unmutes when muted: what the window's mute key does.</summary>
+    /// <summary>Mutes when sounding, unmutes when muted (pausing and restarting the clips, as <see cref="Mute"/> and <see cref="Unmute"/> do).</summary>
     public void ToggleMute()
     {
         if (_muted) Unmute();

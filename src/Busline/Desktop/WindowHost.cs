@@ -30,6 +30,7 @@ internal sealed class WindowHost : IDisposable
     private readonly ServiceOverlays _services;
     private readonly AudioPlayer _audio;
     private readonly WindowInput _input = new();
+    private readonly OutputMute _mute;
     private readonly Action _draw;
     private bool _minimised;
     private bool _focused = true;
@@ -43,6 +44,8 @@ internal sealed class WindowHost : IDisposable
         _ui = new UiDrawer(_text, _scene.Textures);
         _services = new ServiceOverlays(_text);
         _audio = AudioPlayer.Open(world.Log);
+        _mute = new OutputMute(world.Settings);
+        Raylib.SetMasterVolume(_mute.Volume);
         _draw = DrawWorld;
     }
 
@@ -58,7 +61,14 @@ internal sealed class WindowHost : IDisposable
     public static WindowHost? Open(World world, bool vsync = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var (width, height) = StartSize(Environment.GetEnvironmentVariable(SizeVariable));
+        string? asked = Environment.GetEnvironmentVariable(SizeVariable);
+        var (width, height) = StartSize(asked);
+        if (StartSizeWarning(asked) is { } warning)
+        {
+            world.Log.Warning(warning);
+            Console.Error.WriteLine("busline: " + warning);
+        }
+
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         if (!DisplayCheck.TryOpenWindow(width, height, Title, flags))
         {
@@ -76,6 +86,17 @@ internal sealed class WindowHost : IDisposable
         world.GetSystem<UISystem>()!.TextMeasurer = host._ui.Measurer;
         world.DrawHook = host._draw;
         return host;
+    }
+
+    /// <summary>What is wrong with a set but unusable size text, or null when it is absent or usable.</summary>
+    public static string? StartSizeWarning(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || StartSize(text) != (DefaultWidth, DefaultHeight) || text.Equals($"{DefaultWidth}x{DefaultHeight}", StringComparison.OrdinalIgnoreCase))
+        {
+            return null;
+        }
+
+        return $"{SizeVariable}={text} is not WIDTHxHEIGHT with each side from 100 to 8192; the window opens at {DefaultWidth}x{DefaultHeight}";
     }
 
     /// <summary>The window size a "WxH" text asks for, or the default when it is missing or unreadable.</summary>
@@ -163,6 +184,8 @@ internal sealed class WindowHost : IDisposable
         {
             _services.Draw(screen, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
+
+        DrawMuteNotice();
     }
 
     private void HandleWindowKeys()
@@ -172,11 +195,34 @@ internal sealed class WindowHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.M) && SoundManager.Instance.IsAlive())
+        // The whole output, not SoundManager.Mute: that one pauses the clips, and the next effect
+        // or level would sound again.
+        if (Raylib.IsKeyPressed(KeyboardKey.M))
         {
-            _world.MakeCurrent();
-            SoundManager.Instance!.ToggleMute();
+            _mute.Toggle();
+            Raylib.SetMasterVolume(_mute.Volume);
         }
+
+        _mute.Tick(Raylib.GetFrameTime());
+    }
+
+    // A dark pill near the top for a moment after M, so the key's effect is seen even in silence.
+    private void DrawMuteNotice()
+    {
+        if (_mute.NoticeLeft <= 0f)
+        {
+            return;
+        }
+
+        int width = Raylib.GetScreenWidth();
+        float scale = MathF.Max(0.6f, MathF.Min(width / 540f, Raylib.GetScreenHeight() / 960f));
+        float size = MathF.Round(26f * scale);
+        var text = _mute.Notice.AsSpan();
+        var measured = _text.Measure(text, size, bold: true);
+        var pill = new Rectangle((width - measured.X) / 2f - 18f * scale, 150f * scale, measured.X + 36f * scale, measured.Y + 16f * scale);
+        byte alpha = (byte)(255 * MathF.Min(1f, _mute.NoticeLeft / 0.3f));
+        Raylib.DrawRectangleRounded(pill, 0.5f, 8, new Raylib_cs.Color((byte)20, (byte)24, (byte)34, (byte)(alpha * 0.85f)));
+        _text.Draw(text, new System.Numerics.Vector2(pill.X + 18f * scale, pill.Y + 8f * scale), size, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha), bold: true);
     }
 
     private void NoticeWindowState()

@@ -14,6 +14,8 @@ public class SignalAndKillTests
     public async Task A_quit_signal_mid_run_ends_it_through_the_quit_path(int signal, int status)
     {
         if (!OperatingSystem.IsLinux()) return;
+        // A test run started in the background ignores SIGINT, and so would its child, as shells intend.
+        if (IgnoredHere(signal)) return;
         using var dir = new TempDir();
         var data = dir.File("data");
         using var run = ChildProcess.StartHeadless("--run-for", "600", "--autoplay", "--seed", "3", "--data-dir", data, "--dump", dir.File("out.json"));
@@ -31,6 +33,14 @@ public class SignalAndKillTests
         Assert.Equal("info Busline stopped", log[^1]);
         Assert.Contains($"info quit on signal {signal}", log);
         Assert.True(new SettingsStore(Path.Combine(data, "settings.json")).HasKey("Coins"));
+    }
+
+    private static bool IgnoredHere(int signal)
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return ((Convert.ToUInt64(line[7..].Trim(), 16) >> (signal - 1)) & 1) == 1;
+        return false;
     }
 
     [Fact]

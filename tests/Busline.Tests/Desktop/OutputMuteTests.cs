@@ -1,0 +1,33 @@
+using Busline.Engine;
+
+namespace Busline.Tests.Desktop;
+
+public class OutputMuteTests
+{
+    [Fact]
+    public void M_silences_every_voice_until_pressed_again_shows_a_notice_and_is_remembered()
+    {
+        using var dir = new TempDir();
+        var settings = new SettingsStore(dir.File("settings.json"));
+        var mute = new OutputMute(settings);
+        Assert.Equal(1f, mute.Volume);
+        Assert.Equal(0f, mute.NoticeLeft);
+
+        mute.Toggle();
+        Assert.Equal(0f, mute.Volume);
+        Assert.Equal("SOUND OFF  (M)", mute.Notice);
+        mute.Tick(1f);
+        Assert.True(mute.NoticeLeft > 0f);
+        mute.Tick(1f);
+        Assert.Equal(0f, mute.NoticeLeft);
+        Assert.Equal(0f, mute.Volume); // still muted once the notice is gone
+        settings.Flush();
+
+        var next = new OutputMute(new SettingsStore(dir.File("settings.json")));
+        Assert.True(next.Muted);
+        Assert.Equal(0f, next.NoticeLeft);
+        next.Toggle();
+        Assert.Equal(1f, next.Volume);
+        Assert.Equal("SOUND ON  (M)", next.Notice);
+    }
+}
