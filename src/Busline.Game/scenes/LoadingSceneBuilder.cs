@@ -112,15 +112,27 @@ public static class LoadingSceneBuilder
         Box("Puff", cloud.transform, BottomLeft, new Vector2(96f, 0f) * scale, new Vector2(74f, 50f) * scale, white, puff);
     }
 
-    // Grass along the bottom third, a road across it with a dashed centre line.
+    // Grass along the bottom third, a road across it with a dashed centre line; both run the
+    // canvas's whole width, so a wide or square window shows no sky beside them.
     private static void BuildGround(Transform canvas, out Transform road)
     {
-        Box("Grass", canvas, BottomCentre, Vector2.Zero, new Vector2(540f, 330f), Grass);
-        road = Box("Road", canvas, BottomCentre, new Vector2(0f, 180f), new Vector2(540f, 96f), Road).transform;
-        Box("Kerb top", road, TopCentre, Vector2.Zero, new Vector2(540f, 6f), Cream);
-        Box("Kerb bottom", road, BottomCentre, Vector2.Zero, new Vector2(540f, 6f), Cream);
-        for (var i = 0; i < 7; i++)
-            Box("Dash", road, Centre, new Vector2(-240f + i * 80f, 0f), new Vector2(44f, 6f), Color.white.WithAlpha(0.9f));
+        SpanWidth(Box("Grass", canvas, BottomCentre, Vector2.Zero, new Vector2(540f, 330f), Grass));
+        road = SpanWidth(Box("Road", canvas, BottomCentre, new Vector2(0f, 180f), new Vector2(540f, 96f), Road));
+        SpanWidth(Box("Kerb top", road, TopCentre, Vector2.Zero, new Vector2(540f, 6f), Cream));
+        SpanWidth(Box("Kerb bottom", road, BottomCentre, Vector2.Zero, new Vector2(540f, 6f), Cream));
+        // Dashes far past the 540 layout on both sides: a wide window shows them, a narrow one leaves them off screen.
+        for (var i = -15; i <= 15; i++)
+            Box("Dash", road, Centre, new Vector2(i * 80f, 0f), new Vector2(44f, 6f), Color.white.WithAlpha(0.9f));
+    }
+
+    // Stretches a box anchored at a bottom or top centre across its parent's width, keeping its height.
+    private static Transform SpanWidth(Image box)
+    {
+        var r = box.rectTransform;
+        r.anchorMin = new Vector2(0f, r.anchorMin.Y);
+        r.anchorMax = new Vector2(1f, r.anchorMax.Y);
+        r.sizeDelta = new Vector2(0f, r.sizeDelta.Y);
+        return box.transform;
     }
 
     private static void BuildBus(Transform road, AsyncLoad load)

@@ -165,6 +165,9 @@ internal sealed class UiDrawer
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    /// <summary>The smallest text drawn on screen, in pixels, however small the window.</summary>
+    public const int MinTextPixels = 11;
+
     private void DrawText(Text text, in UIDrawItem item)
     {
         string value = text.text;
@@ -177,8 +180,15 @@ internal sealed class UiDrawer
         Rect local = text.rectTransform.rect;
         // Screen pixels per canvas unit, the press-feedback scale included.
         float scale = local.height > 0f ? screen.height / local.height : item.Canvas.scaleFactor;
+        // Small windows scale the layout down, but text stays readable: never under MinTextPixels
+        // on screen, wrapped and spaced at the size it is drawn at.
         int size = text.GetFittedFontSize();
-        int pixels = Math.Max(1, (int)MathF.Round(size * scale));
+        int pixels = Math.Max(MinTextPixels, (int)MathF.Round(size * scale));
+        if (scale > 0f && pixels > size * scale + 0.5f)
+        {
+            size = (int)MathF.Ceiling(pixels / scale);
+        }
+
         bool bold = text.bold;
         bool wrap = text.horizontalOverflow == HorizontalWrapMode.Wrap;
         _lines.Clear();

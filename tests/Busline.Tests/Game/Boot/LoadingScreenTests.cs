@@ -109,4 +109,22 @@ public class LoadingScreenTests
         Assert.Null(EngineObject.FindObjectOfType<AsyncLoad>());
         Assert.NotNull(GameManager.inst);
     }
+
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(400, 400)]
+    [InlineData(540, 960)]
+    public void The_ground_and_the_road_run_the_whole_width_of_any_window(int width, int height)
+    {
+        var rig = new BootRig(loadSeconds: 4f);
+        rig.World.Screen.width = width;
+        rig.World.Screen.height = height;
+        rig.Step();
+        foreach (var name in new[] { "Grass", "Road", "Sky" })
+        {
+            var rect = GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.InRange(rect.x, -0.5f, 0.5f);
+            Assert.InRange(rect.width, width - 0.5f, width + 0.5f);
+        }
+    }
 }
