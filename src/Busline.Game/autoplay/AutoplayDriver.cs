@@ -20,6 +20,7 @@ public sealed class AutoplayDriver : IInputSource
 
     private readonly List<Tracked> _tracked = new(128);
     private readonly AutoplayButtons _buttons = new();
+    private readonly AutoplayOffice _office = new();
     private SeenObject[] _seen = new SeenObject[64];
     private SnakeController? _bus;
     private Transform? _track;
@@ -56,7 +57,8 @@ public sealed class AutoplayDriver : IInputSource
         if (!bus.IsAlive() || !bus.isActiveAndEnabled || bus.Follower is not { path: not null } follower || GameManager.Idle || bus.finish_stop || (bus.once && bus.m_stopsnake))
         {
             Release(feed);
-            _buttons.Poll(feed);
+            // After the end line the office round comes first, NEXT LEVEL after it.
+            if (!_office.Poll(feed)) _buttons.Poll(feed);
             return;
         }
 

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Busline.Engine;
+
+namespace Busline.Game;
+
+/// <summary>
+/// The autoplay's office round after the end line, played by touch as a player would: it holds a
+/// finger on a printer's tray until the conductor carries a stack, on a desk until the stack is
+/// handed over, then on the first item pad it can pay off in full, and only then lets NEXT LEVEL
+/// be pressed. Each leg gives up after a few seconds, so a blocked walk never stalls the run.
+/// </summary>
+internal sealed class AutoplayOffice
+{
+    /// <summary>Longest time one leg of the round may take.</summary>
+    public const float LegLimit = 6f;
+
+    /// <summary>Papers taken before heading for the desk.</summary>
+    public const int Stack = 10;
+
+    private enum Leg { Printer, Desk, Pad, DeskPad, Done }
+
+    private PlayerManager? _worker;
+    private Leg _leg;
+    private float _legStart;
+    private bool _held;
+    private Vector2 _at;
+    private GenerateItem? _pad;
+    private readonly List<Printer> _printers = new();
+    private readonly List<workDesk> _desks = new();
+    private readonly List<GenerateItem> _pads = new();
+    private readonly List<UnlockDesk> _deskPads = new();
+    private int _dollars;
+
+    /// <summary>The leg the round is on (Done once NEXT LEVEL may be pressed).</summary>
+    public string Phase => _leg.ToString();
+
+    /// <summary>True while the round still has the pointer (the driver then presses nothing else).</summary>
+    public bool Poll(InputFeed feed)
+    {
+        var worker = PlayerManager.PlayerManagerInstance;
+        if (!GameManager.Idle || !worker.IsAlive() || !worker.isActiveAndEnabled)
+        {
+            Lift(feed);
+            return false;
+        }
+
+        if (!ReferenceEquals(worker, _worker))
+        {
+            _worker = worker;
+            // The office stands still during the round: look it over once.
+            _printers.Clear();
+            _printers.AddRange(EngineObject.FindObjectsOfType<Printer>());
+            _desks.Clear();
+            _desks.AddRange(EngineObject.FindObjectsOfType<workDesk>());
+            _pads.Clear();
+            _pads.AddRange(EngineObject.FindObjectsOfType<GenerateItem>());
+            _deskPads.Clear();
+            _deskPads.AddRange(EngineObject.FindObjectsOfType<UnlockDesk>());
+            Begin(Leg.Printer);
+        }
+
+        if (_leg == Leg.Done) return false;
+        var elapsed = Time.unscaledTime - _legStart;
+        switch (_leg)
+        {
+            case Leg.Printer:
+                if (worker.Carried >= Stack || elapsed > LegLimit || Tray() is not { } tray) Begin(Leg.Desk);
+                else Press(feed, worker, tray.position);
+                break;
+            case Leg.Desk:
+                if ((worker.Carried == 0 && elapsed > 0.5f) || elapsed > LegLimit || Surface() is not { } surface) Begin(Leg.Pad);
+                else Press(feed, worker, surface.position);
+                break;
+            case Leg.Pad:
+                _pad ??= AffordablePad();
+                if (_pad is null || _pad.deskRemainPrice <= 0 || elapsed > LegLimit) Begin(Leg.DeskPad);
+                else Press(feed, worker, _pad.transform.position);
+                break;
+            case Leg.DeskPad:
+                // Office cash goes to a desk still to buy, a part payment as good as a whole one.
+                var deskPad = OpenDeskPad();
+                var dollars = PlayerPrefs.GetInt(StoredKeys.Dollar);
+                if (deskPad is null || dollars < 1 || (elapsed > 0.1f && dollars < _dollars) || elapsed > LegLimit) Begin(Leg.Done);
+                else Press(feed, worker, deskPad.transform.position);
+                _dollars = dollars;
+                break;
+        }
+
+        if (_leg == Leg.Done) Lift(feed);
+        return _leg != Leg.Done;
+    }
+
+    private void Begin(Leg leg)
+    {
+        _leg = leg;
+        _legStart = Time.unscaledTime;
+        _pad = null;
+    }
+
+    // Holds the finger over the world point; a point off screen or under the buttons is pulled into
+    // the open middle of the screen, so the worker heads that way and the camera brings it in.
+    private void Press(InputFeed feed, PlayerManager worker, Vector3 world)
+    {
+        var cam = worker.Cam.IsAlive() ? worker.Cam : Camera.main;
+        if (cam is null) return;
+        var s = cam.WorldToScreenPoint(world);
+        float w = feed.screenWidth, h = feed.screenHeight;
+        var at = s.Z <= 0f ? new Vector2(w / 2f, h * 0.6f) : new Vector2(Math.Clamp(s.X, w * 0.1f, w * 0.9f), Math.Clamp(s.Y, h * 0.3f, h * 0.8f));
+        if (!_held)
+        {
+            feed.PointerDown(at);
+            _held = true;
+        }
+        else if (at != _at)
+        {
+            feed.PointerMove(at);
+        }
+        _at = at;
+    }
+
+    private void Lift(InputFeed feed)
+    {
+        if (_held) feed.PointerUp(_at);
+        _held = false;
+    }
+
+    private Transform? Tray()
+    {
+        foreach (var printer in _printers)
+            if (printer.IsAlive() && printer.isActiveAndEnabled && printer.transform.childCount > 1 && printer.transform.GetChild(1).childCount > 2) return printer.transform.GetChild(1);
+        return null;
+    }
+
+    private Transform? Surface()
+    {
+        foreach (var desk in _desks)
+            if (desk.IsAlive() && desk.isActiveAndEnabled) return desk.transform;
+        return null;
+    }
+
+    private UnlockDesk? OpenDeskPad()
+    {
+        foreach (var pad in _deskPads)
+            if (pad.IsAlive() && pad.isActiveAndEnabled && pad.deskRemainPrice > 0) return pad;
+        return null;
+    }
+
+    // The first pad in the office's order whose price still owed the coins cover.
+    private GenerateItem? AffordablePad()
+    {
+        var coins = PlayerPrefs.GetInt(StoredKeys.Coins, 0);
+        GenerateItem? best = null;
+        foreach (var pad in _pads)
+        {
+            if (!pad.IsAlive() || !pad.isActiveAndEnabled || pad.deskRemainPrice <= 0 || pad.deskRemainPrice > coins) continue;
+            if (best is null || Order(pad.key) < Order(best.key)) best = pad;
+        }
+        return best;
+    }
+
+    private static int Order(string key)
+    {
+        var keys = StoredKeys.DefaultPropKeys;
+        for (var i = 0; i < keys.Count; i++)
+            if (keys[i] == key) return i;
+        return keys.Count;
+    }
+}
