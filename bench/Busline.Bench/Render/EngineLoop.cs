@@ -19,6 +19,11 @@ internal sealed class EngineLoop : IDisposable
     private readonly SceneDrawer _drawer;
     private readonly UiDrawer _ui;
 
+    // The bus paint: a few moving segments drawn with the ripple blend, its progress changed every
+    // frame as during a paint change (the material is re-sent each frame, as in the game).
+    private const int PaintedSegments = 8;
+    private Material? _busPaint;
+
     public EngineLoop(SpikeScene scene)
     {
         _scene = scene;
@@ -48,6 +53,7 @@ internal sealed class EngineLoop : IDisposable
             }
         }
 
+        _busPaint?.SetFloat("_RippleSpeed", (t * 8f) % 6.2f);
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(SceneDrawer.ClearColor(_world));
         _world.Step(1f / 60f);
@@ -77,11 +83,22 @@ internal sealed class EngineLoop : IDisposable
         // Asphalt with a light centre band, repeated down the road.
         materials[SpikePaint.Road].mainTexture = TextureDescription.Stripes(EngineColor.FromHex("#6E6E76"), EngineColor.FromHex("#7A7A82"), 2, TextureAxis.X) with { repeat = true };
         materials[SpikePaint.Road].mainTextureScale = new Vector2(1f, 24f);
+        _busPaint = new Material("ripple", "bus paint");
+        _busPaint.SetTexture("_BaseTexture", TextureDescription.Scatter(IconShape.Flower, EngineColor.white, EngineColor.FromHex("#F2609E"), 2, EngineColor.FromHex("#FFD23A")));
+        _busPaint.SetTexture("_RippleTexture", TextureDescription.Waves(EngineColor.FromHex("#F6F6F2"), EngineColor.FromHex("#1B1B1F"), 3));
+        int painted = 0;
         SpikeObject[] objects = scene.Objects;
         for (int i = 0; i < objects.Length; i++)
         {
             ref readonly SpikeObject o = ref objects[i];
-            MeshRenderer r = MeshRenderer.CreatePrimitive((PrimitiveType)(int)o.Shape, materials[o.Paint], $"o{i}");
+            Material look = materials[o.Paint];
+            if (o.Motion != SpikeMotion.None && painted < PaintedSegments)
+            {
+                look = _busPaint;
+                painted++;
+            }
+
+            MeshRenderer r = MeshRenderer.CreatePrimitive((PrimitiveType)(int)o.Shape, look, $"o{i}");
             r.transform.SetPositionAndRotation(o.CurrentPosition, o.CurrentRotation);
             r.transform.localScale = o.Scale;
             r.castShadows = o.ShadowRadius > 0f;

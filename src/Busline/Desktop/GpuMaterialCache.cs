@@ -90,20 +90,22 @@ internal sealed class GpuMaterialCache : IDisposable
     private ShaderProgram ProgramFor(string shaderName) =>
         _shaders.Find(ShaderDefinition.ProgramName(shaderName)) ?? _shaders.Lit;
 
+    // A material that changes every frame (the bus paint during a blend) is synced every frame, so
+    // the property maps are walked with their struct enumerators: nothing is allocated.
     private void Sync(Material material, GpuMaterial gpu)
     {
         gpu.Color = ColorConversion.ToRaylib(material.color);
-        foreach (var (name, value) in material.floats)
+        foreach (var (name, value) in Walk(material.floats))
         {
             gpu.SetFloat(name, value);
         }
 
-        foreach (var (name, value) in material.vectors)
+        foreach (var (name, value) in Walk(material.vectors))
         {
             gpu.SetVector(name, value);
         }
 
-        foreach (var (name, value) in material.colors)
+        foreach (var (name, value) in Walk(material.colors))
         {
             if (name != Material.ColorProperty)
             {
@@ -111,7 +113,7 @@ internal sealed class GpuMaterialCache : IDisposable
             }
         }
 
-        foreach (var (name, value) in material.textures)
+        foreach (var (name, value) in Walk(material.textures))
         {
             if (value is null)
             {
@@ -129,6 +131,10 @@ internal sealed class GpuMaterialCache : IDisposable
             gpu.SetFloat("_Rim", 0f);
         }
     }
+
+    // The engine keeps its material properties in dictionaries behind read-only views.
+    private static Dictionary<string, T> Walk<T>(IReadOnlyDictionary<string, T> map) =>
+        map as Dictionary<string, T> ?? new Dictionary<string, T>(map, StringComparer.Ordinal);
 
     private sealed class Entry(GpuMaterial gpu, string shaderName)
     {

@@ -19,7 +19,8 @@ internal static class WashGatePrefab
         TrackVolume.Add(root, width, TrackObjects.GateDepth);
 
         float half = width / 2f;
-        var bristles = TrackLook.Textured(TextureDescription.Stripes(TrackLook.Sky, TrackLook.Aqua, 6, TextureAxis.X));
+        // Pale and aqua bristle bands round each roller, so its spin shows against the blue frame.
+        var bristles = TrackLook.Textured(TextureDescription.Stripes(TrackLook.White, TrackLook.Aqua, 8, TextureAxis.X));
 
         // The side brushes spin about their pivot's z, tilted upright; the top one's z points across the road.
         Roller(t, "Brush L", new Vector3(-half + 0.08f, 0.45f, 0f), new Vector3(-90f, 0f, CutterRotation.StartZ), 0.7f, bristles);

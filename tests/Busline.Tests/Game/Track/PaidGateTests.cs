@@ -44,6 +44,7 @@ public class PaidGateTests
         Assert.Equal("Untagged", rig.Object(0).tag);
         Assert.True(LockShown(Gate(rig, 1)), "the 30-coin gate should lock once 25 coins are left");
         Assert.False(LockShown(Gate(rig, 2)), "the 20-coin gate is still affordable");
+        Assert.True(LockShown(Gate(rig, 0)), "a used gate still follows the lock updates");
         Assert.Contains(rig.Pulses, p => p.Kind == HapticKind.MediumImpact);
 
         // The locked gate lets the bus through unchanged and stays ready.
