@@ -63,8 +63,9 @@ public sealed partial class UISystem : EngineSystem
             _releaseCapture = false;
         }
         var pos = _input.PointerPosition;
-        var hit = Raycast(pos);
-        _overUI = hit is not null;
+        var covered = IsUnderServices(pos);
+        var hit = covered ? null : Raycast(pos);
+        _overUI = hit is not null || covered;
         _pointer.position = pos;
         _pointer.delta = _input.PointerDelta;
         _pointer.hovered = hit?.gameObject;
@@ -95,6 +96,7 @@ public sealed partial class UISystem : EngineSystem
     {
         var screen = InputScript.ToScreen(referencePosition, World.Screen.width, World.Screen.height);
         SortCanvases();
+        if (IsUnderServices(screen)) return null;
         var hit = Raycast(screen);
         var target = FindHandlerObject<IPointerClickHandler>(hit?.gameObject);
         if (target is null) return null;

@@ -9,7 +9,10 @@ public sealed partial class GameSceneBuilder
     // The full-screen panels, hidden until the flow shows them, and the medium rectangle's close button.
     private static void BuildScreens(Transform canvas, GameManager manager)
     {
-        var close = Button("ui_closeMrec", canvas, Centre, new Vector2(150f, 125f), new Vector2(44f, 44f), "X", Berry, manager.CloseMrec, 24);
+        // Just above the medium rectangle's top-right corner, wherever the window's shape puts it:
+        // the advert stretches with the screen (300 × 250 of the 540 × 960 about the centre), so
+        // the button is anchored at that corner's share of the screen rather than at a distance.
+        var close = Button("ui_closeMrec", canvas, MRecCorner, new Vector2(-22f, 26f), new Vector2(44f, 44f), "X", Berry, manager.CloseMrec, 24);
         close.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
         close.gameObject.SetActive(false);
         manager.ui_closeMrec = close.gameObject;
@@ -42,15 +45,27 @@ public sealed partial class GameSceneBuilder
         return panel;
     }
 
+    // The medium rectangle comes up a moment after the panel and covers the middle of the screen,
+    // from 37 % to 63 % of its height whatever its shape; the buttons are anchored at shares of the
+    // height clear of it (KEEP PLAYING above, QUIT below) and the title higher up than on the
+    // other panels, so nothing the player needs sits under the advert.
     private static GameObject BuildExitScreen(Transform canvas, GameManager manager)
     {
         var panel = Screen("Escape", canvas, "LEAVE THE GAME?", Color.white);
-        Button("Resume", panel.transform, Centre, new Vector2(0f, 20f), new Vector2(260f, 84f), "KEEP PLAYING", Leaf, () =>
+        panel.transform.GetChild(0).GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -120f);
+        var resume = Button("Resume", panel.transform, new Vector2(0.5f, 0.71f), Vector2.Zero, new Vector2(260f, 84f), "KEEP PLAYING", Leaf, () =>
         {
             manager.ResumeGame();
             panel.SetActive(false);
         });
-        Button("Quit", panel.transform, Centre, new Vector2(0f, -90f), new Vector2(260f, 84f), "QUIT", Berry, manager.Quit);
+        resume.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        var quit = Button("Quit", panel.transform, new Vector2(0.5f, 0.29f), Vector2.Zero, new Vector2(260f, 84f), "QUIT", Berry, manager.Quit);
+        quit.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
         return panel;
     }
+
+    // The medium rectangle's top-right corner as a share of the screen (y up).
+    private static readonly Vector2 MRecCorner = new(
+        (ServiceScreen.Centre.X + ServiceScreen.MRecSize.X / 2f) / ServiceScreen.ReferenceWidth,
+        1f - (ServiceScreen.Centre.Y - ServiceScreen.MRecSize.Y / 2f) / ServiceScreen.ReferenceHeight);
 }

@@ -52,12 +52,12 @@ public class WindowRunTests
     {
         using var dir = new TempDir();
         var script = dir.File("quit.jsonl");
-        // The exit panel's QUIT button sits 90 below the screen's centre: (270, 570) in the layout.
+        // The exit panel's QUIT button sits below the medium rectangle, at 71 % of the height down: (270, 682) in the layout.
         File.WriteAllText(script,
             "{\"t\":3.4,\"type\":\"key-down\",\"key\":\"Escape\"}\n" +
             "{\"t\":3.6,\"type\":\"key-up\",\"key\":\"Escape\"}\n" +
-            "{\"t\":4.2,\"type\":\"down\",\"x\":270,\"y\":570}\n" +
-            "{\"t\":4.3,\"type\":\"up\",\"x\":270,\"y\":570}\n");
+            "{\"t\":4.2,\"type\":\"down\",\"x\":270,\"y\":682}\n" +
+            "{\"t\":4.3,\"type\":\"up\",\"x\":270,\"y\":682}\n");
         var dump = dir.File("out.json");
         var (status, stderr) = WindowProcess.Run(["--run-for", "8", "--seed", "1", "--data-dir", dir.File("data"), "--input", script, "--dump", dump], Timeout);
         Assert.True(status == 0, $"exit {status}: {stderr}");
