@@ -6,13 +6,24 @@ namespace Busline.Game;
 /// <summary>
 /// The autoplay's office round after the end line, played by touch as a player would: it holds a
 /// finger on a printer's tray until the conductor carries a stack, on a desk until the stack is
-/// handed over, then on the first item pad it can pay off in full, and only then lets NEXT LEVEL
-/// be pressed. Each leg gives up after a few seconds, so a blocked walk never stalls the run.
+/// handed over and the first money bundles are picked up, then (with 1,000 coins or more) on the
+/// first item pad it can pay off with half of them, and on the desk pad with its office cash;
+/// only then may NEXT LEVEL be pressed. Each leg gives up after a few seconds, so a blocked walk
+/// never stalls the run.
 /// </summary>
 internal sealed class AutoplayOffice
 {
     /// <summary>Longest time one leg of the round may take.</summary>
-    public const float LegLimit = 6f;
+    public const float LegLimit = 7f;
+
+    /// <summary>Seconds at the desk: the papers land and the first money bundles come.</summary>
+    public const float DeskWait = 4f;
+
+    /// <summary>
+    /// Coins below which it buys nothing: a pad takes the level's payout with it, so it shops
+    /// only once it is well off.
+    /// </summary>
+    public const int RichEnough = 1000;
 
     /// <summary>Papers taken before heading for the desk.</summary>
     public const int Stack = 10;
@@ -68,7 +79,8 @@ internal sealed class AutoplayOffice
                 else Press(feed, worker, tray.position);
                 break;
             case Leg.Desk:
-                if ((worker.Carried == 0 && elapsed > 0.5f) || elapsed > LegLimit || Surface() is not { } surface) Begin(Leg.Pad);
+                // It waits at the desk's front a moment, picking up the first bundles as they appear.
+                if ((worker.Carried == 0 && elapsed > DeskWait) || elapsed > LegLimit || Surface() is not { } surface) Begin(Leg.Pad);
                 else Press(feed, worker, surface.position);
                 break;
             case Leg.Pad:
@@ -145,14 +157,16 @@ internal sealed class AutoplayOffice
         return null;
     }
 
-    // The first pad in the office's order whose price still owed the coins cover.
+    // The first pad in the office's order whose price still owed is at most half the coins.
     private GenerateItem? AffordablePad()
     {
         var coins = PlayerPrefs.GetInt(StoredKeys.Coins, 0);
+        if (coins < RichEnough) return null;
         GenerateItem? best = null;
         foreach (var pad in _pads)
         {
-            if (!pad.IsAlive() || !pad.isActiveAndEnabled || pad.deskRemainPrice <= 0 || pad.deskRemainPrice > coins) continue;
+            // At most half the coins: a careful player keeps some for the paint gates.
+            if (!pad.IsAlive() || !pad.isActiveAndEnabled || pad.deskRemainPrice <= 0 || pad.deskRemainPrice * 2 > coins) continue;
             if (best is null || Order(pad.key) < Order(best.key)) best = pad;
         }
         return best;

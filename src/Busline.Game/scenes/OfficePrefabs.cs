@@ -44,7 +44,7 @@ internal static class OfficePrefabs
         var volume = bundle.AddComponent<BoxCollider>();
         volume.isTrigger = true;
         volume.center = new Vector3(0f, 1f, 0f);
-        volume.size = new Vector3(2.6f, 3f, 2f);
+        volume.size = new Vector3(2f, 3f, 1.6f);
         bundle.AddComponent<DollarBundle>();
         return bundle;
     }
@@ -114,9 +114,11 @@ internal static class OfficePrefabs
         back.center = floor + (K * new Vector3(0f, 0.6f, -0.85f));
         back.size = K * new Vector3(0.8f, 1.2f, 0.6f);
 
+        // The money spots lie on the floor in front of the desk, where the worker walks to hand
+        // papers over, so bringing papers and collecting the money are one trip.
         var spots = TrackLook.Empty(t, "DollarPlace", floor);
         for (var i = 0; i < 4; i++)
-            TrackLook.Empty(spots.transform, "Spot", K * new Vector3(1.35f + (0.75f * (i % 2)), 0f, -0.3f + (0.8f * (i / 2))));
+            TrackLook.Empty(spots.transform, "Spot", K * new Vector3(-0.45f + (0.9f * (i % 2)), 0f, 1.35f + (0.6f * (i / 2))));
         desk.DollarPlace = spots;
 
         // Last child: the empty-desk marker, a gold ball over the desk that asks for papers.

@@ -102,14 +102,18 @@ public class OfficePadTests
         Assert.True(GenerateItem.carrycash);
         Assert.Equal(40, rig.Coins);
 
+        // Fewer pieces than the fifty a full carry point holds are thrown as well.
         var carry = rig.Worker.transform.GetChild(1);
-        var pieces = carry.childCount;
-        Assert.InRange(pieces, 1, PlayerManager.MoneyPieces);
+        while (carry.childCount > 5) EngineObject.DestroyImmediate(carry.GetChild(carry.childCount - 1).gameObject);
+        var first = carry.GetChild(0).position;
         StepOn(rig, pad);
         Assert.False(GenerateItem.carrycash);
         Assert.False(rig.Worker.onlyonce);
         Assert.Equal(0, rig.Coins);
-        rig.Game.Step(pieces + 2);
+        rig.Worker.startcash(10); // a second pad during the throw starts no second one
+        rig.Game.Step(2);
+        Assert.True(carry.GetChild(0).position.Z > first.Z);
+        rig.Game.Step(8);
         Assert.False(carry.IsAlive());
 
         // A second pad, with coins again: no second throw (nothing left to throw, nothing fails).
@@ -158,6 +162,8 @@ public class OfficePadTests
         Assert.Equal("$30", rig.Worker.MoneyCounter!.text);
 
         var customers = pad.transform.Find("Customers")!;
+        var rider = GameObject.FindWithTag(TrackTags.Passenger)!;
+        var riderAt = rider.transform.position;
         var head = pad.transform.GetChild(0).position;
         StepOn(rig, pad.gameObject);
         Assert.Equal(0, rig.Settings.GetInt(StoredKeys.Dollar));
@@ -171,6 +177,8 @@ public class OfficePadTests
             Assert.Equal(new Vector3(head.X - (4f * k), head.Y, head.Z), c.position);
             Assert.Equal(90f, c.eulerAngles.Y, 2);
         }
+        // Only the office's own customers queue: a passenger waiting on the road stays where she is.
+        Assert.Equal(riderAt, rider.transform.position);
         StepOff(rig);
 
         // 80 more buy it and leave 10; the desk bounces up on the pad, which turns solid.

@@ -67,6 +67,8 @@ public class OfficePaperTests
         var marker = surface.parent!.GetChild(surface.parent.childCount - 1).GetComponent<Renderer>()!;
         Assert.False(marker.enabled);
 
+        // The worker steps back, or it would pick the bundles up as they appear at the desk's front.
+        rig.Place(rig.At(-2f, 0f), Vector3.UnitZ);
         rig.Game.StepSeconds(0.7f);
         for (var i = 0; i < surface.childCount; i++)
         {
