@@ -15,6 +15,7 @@ internal sealed partial class LevelParser
 
     private readonly string _file;
     private readonly LevelJsonReader _json;
+    private LevelDraft? _draft;
 
     private LevelParser(string file, JsonLineMap lines)
     {
@@ -61,7 +62,7 @@ internal sealed partial class LevelParser
             }
 
             LevelData? level = parser.ParseRoot(document.RootElement);
-            return new LevelReadResult(parser._json.ProblemCount == 0 ? level : null, parser._json.Problems);
+            return new LevelReadResult(parser._json.ProblemCount == 0 ? level : null, parser._json.Problems) { Draft = parser._draft };
         }
     }
 
@@ -113,6 +114,7 @@ internal sealed partial class LevelParser
             return null;
         }
 
+        _draft = new LevelDraft(number, _file, path, roadWidth.Value, floor, objects, office);
         var validator = new LevelValidator(_json, path, roadWidth.Value, floor);
         validator.CheckTrack();
         LevelObjectData? endLine = validator.CheckObjects(objects, objectsComplete && _json.ProblemCount == problemsBeforeObjects);

@@ -3,4 +3,8 @@ namespace Busline.Game;
 /// <summary>The outcome of reading one level file: the level when it is sound, and every problem found.</summary>
 /// <param name="Level">The level, or null when any problem was found.</param>
 /// <param name="Problems">Every problem found; empty for a sound level.</param>
-public sealed record LevelReadResult(LevelData? Level, IReadOnlyList<LevelProblem> Problems);
+public sealed record LevelReadResult(LevelData? Level, IReadOnlyList<LevelProblem> Problems)
+{
+    /// <summary>The level as far as it could be read, for a map of its problems; null when even the track or floor could not be read.</summary>
+    public LevelDraft? Draft { get; init; }
+}

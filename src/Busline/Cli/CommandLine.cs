@@ -61,6 +61,11 @@ public static partial class CommandLine
                 return null;
             },
         };
+        var map = new Option<string?>("--map")
+        {
+            Description = "Draw a top-down map of level --level (default 1) into FILE.png and exit; with --check-levels, a map of each file with a problem into the folder DIR",
+            HelpName = "FILE.png|DIR",
+        };
         var input = InputOption();
         var dump = DumpOption();
         var screenshot = ScreenshotOption();
@@ -68,12 +73,13 @@ public static partial class CommandLine
         var root = new RootCommand("Busline: steer a self-driving bus through passengers and gates.")
         {
             headless, runFor, dataDir, seed,
-            checkLevels, levels,
+            checkLevels, levels, map,
             autoplay, level,
             input, dump, screenshot, screen,
             noVsync,
         };
         root.Validators.Add(r => CheckScreenshots(r, headless, runFor, screenshot));
+        root.Validators.Add(r => CheckMap(r, map, checkLevels));
         var exit = 0;
         root.SetAction(parse =>
         {
@@ -85,6 +91,7 @@ public static partial class CommandLine
                 Seed = parse.GetValue(seed) ?? Environment.TickCount,
                 CheckLevels = parse.GetValue(checkLevels),
                 LevelsDir = parse.GetValue(levels),
+                MapFile = parse.GetValue(map),
                 Autoplay = parse.GetValue(autoplay),
                 NoVsync = parse.GetValue(noVsync),
                 Level = parse.GetValue(level),

@@ -23,6 +23,9 @@ public sealed record RunOptions
     /// <summary>Check the level files and exit instead of playing.</summary>
     public bool CheckLevels { get; init; }
 
+    /// <summary>Draw a level map into this PNG and exit (with <see cref="CheckLevels"/>: the folder for maps of the problems); null for none.</summary>
+    public string? MapFile { get; init; }
+
     /// <summary>Folder of the level files; null for the shipped ones.</summary>
     public string? LevelsDir { get; init; }
 

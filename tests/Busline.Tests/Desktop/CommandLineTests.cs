@@ -40,6 +40,10 @@ public class CommandLineTests
     [InlineData("--screen", "lose")]
     [InlineData("--screen", "win:-5")]
     [InlineData("--screen", "win:lots")]
+    [InlineData("--map", "level.jpg")]
+    [InlineData("--map", "")]
+    [InlineData("--map", "/")]
+    [InlineData("--check-levels", "--map", "/etc/hostname")]
     public void Bad_arguments_exit_2_with_one_line_naming_the_option(params string[] args)
     {
         var (status, _, err, options) = Parse(args);

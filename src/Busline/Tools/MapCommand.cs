@@ -1,0 +1,56 @@
+using Busline.Game;
+
+namespace Busline;
+
+/// <summary>
+/// <c>--map</c>: draws level maps and exits, touching no data folder and needing no display. Alone it
+/// draws one level; with <c>--check-levels</c> it draws a map of every file with a problem into a folder.
+/// </summary>
+internal static class MapCommand
+{
+    /// <summary>Draws level <paramref name="number"/> of <paramref name="levelsDir"/> into <paramref name="png"/>.</summary>
+    public static int DrawLevel(string levelsDir, int number, string png, TextWriter stdout, TextWriter stderr)
+    {
+        LevelCatalog catalog = LevelCatalog.Read(levelsDir);
+        LevelData? level = catalog.Find(number);
+        if (level is null)
+        {
+            string why = catalog.Problems.Count > 0
+                ? $"{catalog.Problems.Count} problem(s) in the level files, the first: {catalog.Problems[0]} (--check-levels --map DIR draws them)"
+                : $"there is no level {number} in {levelsDir} ({catalog.Count} level(s))";
+            stderr.WriteLine($"busline: {why}");
+            return Program.RunFailed;
+        }
+
+        LevelMap.Write(LevelDraft.Of(level), png);
+        stdout.WriteLine($"level {number} drawn to {png}");
+        return 0;
+    }
+
+    /// <summary>Checks the levels, then draws a map beside each problem into <paramref name="mapDir"/>, its place ringed.</summary>
+    public static int CheckAndDraw(string levelsDir, string mapDir, TextWriter stdout)
+    {
+        int status = LevelCheck.Run(levelsDir, stdout);
+        if (status == 0 || !Directory.Exists(levelsDir)) return status;
+
+        Directory.CreateDirectory(mapDir);
+        string[] files = Directory.GetFiles(levelsDir, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (string file in files)
+        {
+            LevelReadResult result = LevelLoader.ReadFile(file);
+            if (result.Problems.Count == 0) continue;
+            if (result.Draft is not { } draft)
+            {
+                stdout.WriteLine($"{file}: no map (the track or the floor could not be read)");
+                continue;
+            }
+
+            string png = Path.Combine(mapDir, Path.GetFileNameWithoutExtension(file) + ".png");
+            LevelMap.Write(draft, png, result.Problems);
+            stdout.WriteLine($"{file}: map of its problems in {png}");
+        }
+
+        return status;
+    }
+}

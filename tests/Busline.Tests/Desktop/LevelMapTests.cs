@@ -1,0 +1,131 @@
+using System.Numerics;
+using Busline.Game;
+using Raylib_cs;
+
+namespace Busline.Tests.Desktop;
+
+public class LevelMapTests
+{
+    // One object of every kind, each on its own stretch of a road that bends once, the
+    // passenger on the left and the girl on the right so a mirrored side shows.
+    private const string Fixture = """
+        {
+          "level": 1,
+          "roadWidth": 1.4,
+          "path": [[0, 0, 0], [0, 0, 20], [2, 0, 40], [2, 0, 60], [0, 0, 80], [0, 0, 120]],
+          "floor": { "width": 26, "length": 184.77, "startZ": -10 },
+          "office": { "at": 95, "offset": 7, "width": 10, "depth": 14 },
+          "objects": [
+            { "kind": "passenger", "at": 6, "offset": -0.3 },
+            { "kind": "passenger", "at": 9, "offset": 0.3, "girl": true },
+            { "kind": "hammerGate", "at": 14, "offset": 0.3 },
+            { "kind": "cutterGate", "at": 22, "offset": -0.3 },
+            { "kind": "multiplyGate", "at": 30, "offset": 0.3 },
+            { "kind": "divideGate", "at": 38, "offset": -0.3 },
+            { "kind": "mud", "at": 46, "offset": 0.3, "length": 2 },
+            { "kind": "washGate", "at": 52, "offset": -0.3, "price": 40 },
+            { "kind": "paintGate", "at": 58, "offset": 0.3, "paint": 2, "price": 90 },
+            { "kind": "dropPoint", "at": 64, "offset": -0.3 },
+            { "kind": "busStop", "at": 70, "offset": 0.3 },
+            { "kind": "entryGate", "at": 80 },
+            { "kind": "flag", "at": 86 },
+            { "kind": "endLine", "at": 95 }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void Every_kind_is_drawn_in_its_own_colour_where_its_place_puts_it()
+    {
+        LevelData level = LevelLoader.Parse(Fixture, "01.json").Level!;
+        Assert.Equal(Enum.GetValues<LevelObjectKind>().Length, level.Objects.Select(o => o.Kind).Distinct().Count());
+        Image image = LevelMap.Render(LevelDraft.Of(level), null, out LevelMapLayout layout);
+        try
+        {
+            Assert.InRange(image.Width, 200, 2000);
+            var colours = new HashSet<Color>();
+            foreach (LevelObjectData o in level.Objects)
+            {
+                Color expected = LevelMap.ColourOf(o.Kind, o.Girl);
+                Assert.True(colours.Add(expected), $"{o.Kind} shares its colour");
+                Vector2 at = layout.ToPixel(o.Position);
+                Assert.True(Dominant(image, (int)at.X, (int)at.Y).Equals(expected), $"{o.Kind} at {o.At}/{o.Offset}: not drawn at ({at.X:0}, {at.Y:0})");
+            }
+
+            // The girl (right of the bus) is drawn below the road's centre and the passenger above it.
+            Vector2 left = layout.ToPixel(level.Objects[0].Position);
+            Vector2 right = layout.ToPixel(level.Objects[1].Position);
+            Vector2 centre = layout.ToPixel(level.Path.GetPointAtDistance(6f));
+            Assert.True(left.Y < centre.Y && right.Y > layout.ToPixel(level.Path.GetPointAtDistance(9f)).Y);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void Map_mode_writes_the_png_without_a_data_folder_and_names_a_missing_level()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("01.json"), Fixture);
+        string png = dir.File("map.png");
+        string data = dir.File("data");
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["--map", png, "--levels", dir.Path, "--data-dir", data], output, new StringWriter()));
+        Assert.True(new FileInfo(png).Length > 1000);
+        Assert.False(Directory.Exists(data));
+
+        var errors = new StringWriter();
+        Assert.Equal(1, Program.Run(["--map", png, "--levels", dir.Path, "--level", "2"], new StringWriter(), errors));
+        Assert.Contains("no level 2", errors.ToString());
+    }
+
+    [Fact]
+    public void Check_levels_with_a_map_folder_rings_the_faulty_object_and_lists_what_it_cannot_place()
+    {
+        using var dir = new TempDir();
+        // The hammer pushed off the road (placed), and an unknown kind (not on the map).
+        string broken = Fixture.Replace("\"kind\": \"hammerGate\", \"at\": 14, \"offset\": 0.3", "\"kind\": \"hammerGate\", \"at\": 14, \"offset\": 3")
+            .Replace("\"kind\": \"flag\"", "\"kind\": \"banner\"");
+        File.WriteAllText(dir.File("01.json"), broken);
+        string maps = dir.File("maps");
+        var output = new StringWriter();
+        Assert.Equal(1, Program.Run(["--check-levels", "--levels", dir.Path, "--map", maps], output, new StringWriter()));
+        Assert.Contains("$.objects[2].offset", output.ToString());
+        Assert.Contains("map of its problems in", output.ToString());
+        Assert.True(File.Exists(Path.Combine(maps, "01.png")));
+
+        LevelReadResult result = LevelLoader.Parse(broken, "01.json");
+        LevelDraft draft = result.Draft!;
+        LevelObjectData hammer = draft.Objects.Single(o => o.Kind == LevelObjectKind.HammerGate);
+        Assert.Equal(hammer.Position, LevelMap.PlaceOf(draft, result.Problems.First(p => p.Where.StartsWith("$.objects[2]", StringComparison.Ordinal))));
+        Assert.Null(LevelMap.PlaceOf(draft, result.Problems.First(p => p.Message.Contains("banner", StringComparison.Ordinal))));
+        Image image = LevelMap.Render(draft, result.Problems, out LevelMapLayout layout);
+        try
+        {
+            Vector2 at = layout.ToPixel(hammer.Position);
+            Assert.Equal(new Color(255, 0, 0, 255), Raylib.GetImageColor(image, (int)at.X + 15, (int)at.Y));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    // The commonest colour within two pixels, so a centre pixel caught on an edge still counts.
+    private static Color Dominant(Image image, int x, int y)
+    {
+        var counts = new Dictionary<Color, int>();
+        for (int dy = -2; dy <= 2; dy++)
+        {
+            for (int dx = -2; dx <= 2; dx++)
+            {
+                Color c = Raylib.GetImageColor(image, x + dx, y + dy);
+                counts[c] = counts.GetValueOrDefault(c) + 1;
+            }
+        }
+
+        return counts.MaxBy(kv => kv.Value).Key;
+    }
+}
