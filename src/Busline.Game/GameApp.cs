@@ -25,12 +25,14 @@ public static class GameApp
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
-        var catalog = LevelCatalog.Load(options.LevelsDirectory ?? LevelCatalog.DefaultDirectory());
+        var directory = options.LevelsDirectory ?? LevelCatalog.DefaultDirectory();
+        var catalog = LevelCatalog.Load(directory);
         if (options.AddServices && world.GetSystem<ServicesSystem>() is null) ServicesSystem.AddTo(world, options.DataDir);
         var sounds = options.SynthesiseSounds;
         world.Scenes.Register(LoadingSceneIndex, LoadingSceneBuilder.SceneName, () => LoadingSceneBuilder.Build(sounds));
         var game = new GameSceneBuilder(catalog) { SilentSounds = !sounds, WinScreenMoney = options.WinScreenMoney };
         world.Scenes.Register(GameSceneIndex, GameSceneName, game.Build);
+        if (options.WatchLevels) world.AddSystem(new LevelWatcher(directory, game));
         return catalog;
     }
 

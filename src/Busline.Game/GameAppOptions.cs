@@ -22,6 +22,9 @@ public sealed class GameAppOptions
     /// </summary>
     public int? WinScreenMoney { get; init; }
 
+    /// <summary>Re-reads the level files when one changes and rebuilds the level in play (<c>--watch</c>).</summary>
+    public bool WatchLevels { get; init; }
+
     /// <summary>Adds the simulated platform services when the world has none yet.</summary>
     public bool AddServices { get; init; } = true;
 }

@@ -52,7 +52,7 @@ public static class Program
             log.Info($"Busline starting ({(options.Headless ? "headless" : "window")}, seed {options.Seed})");
             using var signals = QuitSignals.Listen(world);
             // Headless runs play no sound, so they take silent clips instead of synthesising them.
-            GameApp.Register(world, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir, SynthesiseSounds = !options.Headless, WinScreenMoney = options.WinScreenMoney });
+            GameApp.Register(world, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir, SynthesiseSounds = !options.Headless, WinScreenMoney = options.WinScreenMoney, WatchLevels = options.Watch });
             if (options.Autoplay) AutoplayDriver.AddTo(world);
             if (options.Input is { } script) world.GetSystem<InputSystem>()!.AddSource(script);
             var stats = new FrameStats(PlayPhases.Names);

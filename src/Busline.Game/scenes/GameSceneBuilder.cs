@@ -9,10 +9,17 @@ namespace Busline.Game;
 /// </summary>
 public sealed partial class GameSceneBuilder
 {
-    private readonly LevelCatalog _catalog;
+    private LevelCatalog _catalog;
 
     /// <summary>A builder for the levels of <paramref name="catalog"/>.</summary>
     public GameSceneBuilder(LevelCatalog catalog) => _catalog = catalog ?? throw new ArgumentNullException(nameof(catalog));
+
+    /// <summary>The levels the next build lays out; replaced when the level files change under <c>--watch</c>.</summary>
+    public LevelCatalog Catalog
+    {
+        get => _catalog;
+        set => _catalog = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The level manager gets silent clips of the sounds' lengths (a run that plays no sound).</summary>
     public bool SilentSounds { get; init; }

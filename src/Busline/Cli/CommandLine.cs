@@ -66,6 +66,7 @@ public static partial class CommandLine
             Description = "Draw a top-down map of level --level (default 1) into FILE.png and exit; with --check-levels, a map of each file with a problem into the folder DIR",
             HelpName = "FILE.png|DIR",
         };
+        var watch = new Option<bool>("--watch") { Description = "Read the level files again when one changes and rebuild the level in play; a broken change shows its problem and keeps the last good level" };
         var input = InputOption();
         var dump = DumpOption();
         var screenshot = ScreenshotOption();
@@ -73,7 +74,7 @@ public static partial class CommandLine
         var root = new RootCommand("Busline: steer a self-driving bus through passengers and gates.")
         {
             headless, runFor, dataDir, seed,
-            checkLevels, levels, map,
+            checkLevels, levels, map, watch,
             autoplay, level,
             input, dump, screenshot, screen,
             noVsync,
@@ -92,6 +93,7 @@ public static partial class CommandLine
                 CheckLevels = parse.GetValue(checkLevels),
                 LevelsDir = parse.GetValue(levels),
                 MapFile = parse.GetValue(map),
+                Watch = parse.GetValue(watch),
                 Autoplay = parse.GetValue(autoplay),
                 NoVsync = parse.GetValue(noVsync),
                 Level = parse.GetValue(level),

@@ -26,6 +26,9 @@ public sealed record RunOptions
     /// <summary>Draw a level map into this PNG and exit (with <see cref="CheckLevels"/>: the folder for maps of the problems); null for none.</summary>
     public string? MapFile { get; init; }
 
+    /// <summary>Read the level files again when one changes and rebuild the level in play.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>Folder of the level files; null for the shipped ones.</summary>
     public string? LevelsDir { get; init; }
 

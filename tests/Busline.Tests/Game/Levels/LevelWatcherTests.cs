@@ -1,0 +1,64 @@
+using Busline.Engine;
+using Busline.Game;
+
+namespace Busline.Tests.Game.Levels;
+
+[Collection(nameof(GameStatics))]
+public class LevelWatcherTests
+{
+    [Fact]
+    public void A_saved_change_rebuilds_the_level_within_a_second_and_a_broken_one_keeps_the_last_good_level()
+    {
+        using var dir = new TempDir();
+        foreach (var file in Directory.GetFiles(LevelCatalog.DefaultDirectory(), "*.json")) File.Copy(file, dir.File(Path.GetFileName(file)));
+        string first = dir.File("01.json");
+        string original = File.ReadAllText(first);
+        var rig = new GameRig(levels: dir.Path, watch: true);
+        var watcher = rig.World.GetSystem<LevelWatcher>()!;
+        rig.Drag(20f);
+        rig.Step(60);
+        Assert.True(rig.Follower.distanceTravelled > 1f);
+
+        // A passenger group moved: the rebuilt scene lays it out where the file now says.
+        File.WriteAllText(first, original.Replace("{ \"kind\": \"passenger\", \"at\": 12,", "{ \"kind\": \"passenger\", \"at\": 14,"));
+        GameManager before = rig.Manager;
+        Assert.True(StepUntil(rig, () => GameManager.inst != before && GameManager.inst != null, 60), "the change was not picked up within 1 s");
+        Assert.Equal(1, watcher.Reloads);
+        Assert.Equal(14f, FirstLevel(rig).Objects[0].At, 3);
+        Assert.True(rig.Follower.distanceTravelled < 0.5f, "the bus is not back at the start");
+
+        // An unknown kind: the message names file and line, and the last good level plays on.
+        File.WriteAllText(first, original.Replace("\"kind\": \"flag\"", "\"kind\": \"banner\""));
+        GameManager playing = rig.Manager;
+        Assert.True(StepUntil(rig, () => watcher.Problem != null, 60), "the broken save was not noticed within 1 s");
+        rig.Step(30);
+        Assert.Same(playing, GameManager.inst);
+        Assert.Equal(14f, FirstLevel(rig).Objects[0].At, 3);
+        Assert.Matches(@"01\.json:\d+: \$\.objects\[\d+\]\.kind: unknown kind ""banner""", watcher.Problem);
+        GameObject notice = GameObject.Find(LevelWatcher.NoticeName)!;
+        Assert.True(notice.activeSelf);
+        Assert.Contains("banner", notice.GetComponentInChildren<Text>()!.text);
+
+        // Mended: rebuilt again, the notice gone.
+        File.WriteAllText(first, original);
+        Assert.True(StepUntil(rig, () => watcher.Reloads == 2, 60));
+        rig.Step(2);
+        Assert.Null(watcher.Problem);
+        Assert.False(notice.activeSelf);
+        Assert.Equal(12f, FirstLevel(rig).Objects[0].At, 3);
+    }
+
+    private static LevelData FirstLevel(GameRig rig) =>
+        rig.Manager.Levels!.transform.GetChild(0).GetComponent<LevelContent>()!.level!;
+
+    private static bool StepUntil(GameRig rig, Func<bool> done, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            rig.Step();
+            if (done()) return true;
+        }
+
+        return false;
+    }
+}
