@@ -3,14 +3,21 @@ using Busline.Engine;
 namespace Busline.Game;
 
 /// <summary>
-/// How the automatic player deals with a full-screen advert: it waits for the close button and
-/// presses it, after the end of a rewarded video so that the reward is earned, as a patient player would.
+/// How the automatic player deals with what the phone's services put over the game: it waits for
+/// a full-screen advert's close button and presses it (after the end of a rewarded video, so that
+/// the reward is earned, as a patient player would), and answers the store-review card with
+/// "Not now"; either would otherwise keep every tap from the game.
 /// </summary>
 public static class AutoplayAdverts
 {
-    /// <summary>Closes the advert on screen when its close button shows (a rewarded one once watched); true when it closed one.</summary>
+    /// <summary>Closes a finished advert or the review card; true when it closed something.</summary>
     public static bool CloseWhenDone(ServiceScreen? screen)
     {
+        if (screen?.ReviewCard is { IsOpen: true } review)
+        {
+            review.NotNow();
+            return true;
+        }
         if (screen?.Overlay is not { CanClose: true } ad) return false;
         if (ad.IsRewarded && !ad.WatchedToEnd) return false;
         return ad.Close();
