@@ -16,6 +16,9 @@ public sealed class GameObject : EngineObject
     internal bool _activeInHierarchy = true;
     internal readonly List<Component> _components = new(4);
     internal World? _engine;
+
+    // Set once a RectTransform is added: moves of this object's transform change the UI.
+    internal bool _isUi;
     internal bool _live;
     internal bool _survivor;
     internal int _sceneIndex;
@@ -117,6 +120,8 @@ public sealed class GameObject : EngineObject
         if (_destroyed) throw new InvalidOperationException($"'{_name}' has been destroyed; components can't be added.");
         c.gameObject = this;
         _components.Add(c);
+        if (c is RectTransform) _isUi = true;
+        _engine?.TouchUi();
         if (_live && _activeInHierarchy) c.ActivateLifecycle();
     }
 
@@ -205,6 +210,7 @@ public sealed class GameObject : EngineObject
         var now = ComputeActive();
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        _engine?.TouchUi();
         if (_live)
         {
             // Index loops: a hook may add components or children while we walk.
@@ -240,6 +246,7 @@ public sealed class GameObject : EngineObject
         if (_live && _activeInHierarchy) c.DeactivateLifecycle();
         c.DestroyLifecycle();
         _components.Remove(c);
+        _engine?.TouchUi();
     }
 
     internal void DestroyNow()
@@ -251,6 +258,7 @@ public sealed class GameObject : EngineObject
         for (var i = transform._children.Count - 1; i >= 0; i--) transform._children[i].gameObject.DestroyNow();
         for (var i = 0; i < _components.Count; i++) _components[i].DestroyLifecycle();
         _destroyed = true;
+        _engine?.TouchUi();
         transform.DetachForDestroy();
         _engine?.Forget(this);
     }

@@ -192,6 +192,7 @@ public sealed class Transform : Component
         if (_parent is not null) _parent._children.Remove(this);
         else gameObject._engine?.RemoveRoot(gameObject);
         _parent = newParent;
+        gameObject._engine?.TouchUi();
         if (newParent is not null) newParent._children.Add(this);
         else gameObject._engine?.AddRoot(gameObject);
         if (worldPositionStays)
@@ -217,6 +218,7 @@ public sealed class Transform : Component
         if (_parent is not null) _parent._children.Remove(this);
         else gameObject._engine?.RemoveRoot(gameObject);
         _parent = null;
+        gameObject._engine?.TouchUi();
     }
 
     /// <summary>A point from local to world space.</summary>
@@ -264,13 +266,18 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         version++;
+        if (gameObject._isUi) gameObject._engine?.TouchUi();
         // A dirty transform's descendants are dirty already: world matrices are cleaned top-down.
         if (_dirty) return;
         _dirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
-    private void BumpVersion() => version++;
+    private void BumpVersion()
+    {
+        version++;
+        gameObject._engine?.TouchUi();
+    }
 
     private void Refresh()
     {

@@ -108,6 +108,12 @@ public sealed partial class World
     /// <summary>Time the last step spent in the <see cref="DrawHook"/>, in stopwatch ticks.</summary>
     public long LastDrawTicks { get; private set; }
 
+    // Grows at every change that can move what the pointer hits in the UI: activity, enabling,
+    // components, parents and sibling order, any move of a UI rectangle, hit-test switches.
+    internal int _uiStamp;
+
+    internal void TouchUi() => _uiStamp++;
+
     /// <summary>Number of live behaviours (awake and not destroyed).</summary>
     public int BehaviourCount => _allBehaviours.Count;
 

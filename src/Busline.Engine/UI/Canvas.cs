@@ -19,7 +19,11 @@ public sealed class Canvas : Behaviour
     public RenderMode renderMode
     {
         get => _renderMode;
-        set => _renderMode = value;
+        set
+        {
+            _renderMode = value;
+            gameObject?._engine?.TouchUi();
+        }
     }
 
     /// <summary>The layout size the UI is designed at (540 × 960 portrait).</summary>
@@ -31,6 +35,7 @@ public sealed class Canvas : Behaviour
             if (!(value.X > 0f) || !(value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
                 throw new ArgumentOutOfRangeException(nameof(referenceResolution), value, "a reference resolution needs a positive width and height");
             _referenceResolution = value;
+            gameObject?._engine?.TouchUi();
         }
     }
 
@@ -38,21 +43,33 @@ public sealed class Canvas : Behaviour
     public ScreenMatchMode screenMatchMode
     {
         get => _screenMatchMode;
-        set => _screenMatchMode = value;
+        set
+        {
+            _screenMatchMode = value;
+            gameObject?._engine?.TouchUi();
+        }
     }
 
     /// <summary>With MatchWidthOrHeight: 0 follows the width, 1 the height, between blends them.</summary>
     public float matchWidthOrHeight
     {
         get => _matchWidthOrHeight;
-        set => _matchWidthOrHeight = Mathf.Clamp01(float.IsNaN(value) ? 0f : value);
+        set
+        {
+            _matchWidthOrHeight = Mathf.Clamp01(float.IsNaN(value) ? 0f : value);
+            gameObject?._engine?.TouchUi();
+        }
     }
 
     /// <summary>Canvases with a higher order draw over (and take presses before) lower ones.</summary>
     public int sortingOrder
     {
         get => _sortingOrder;
-        set => _sortingOrder = value;
+        set
+        {
+            _sortingOrder = value;
+            gameObject?._engine?.TouchUi();
+        }
     }
 
     /// <summary>True when no canvas sits above this one in the hierarchy.</summary>

@@ -30,14 +30,22 @@ public sealed class CanvasGroup : Behaviour
     public bool blocksRaycasts
     {
         get => _blocksRaycasts;
-        set => _blocksRaycasts = value;
+        set
+        {
+            _blocksRaycasts = value;
+            gameObject?._engine?.TouchUi();
+        }
     }
 
     /// <summary>When true, the groups above this one have no effect here or below.</summary>
     public bool ignoreParentGroups
     {
         get => _ignoreParentGroups;
-        set => _ignoreParentGroups = value;
+        set
+        {
+            _ignoreParentGroups = value;
+            gameObject?._engine?.TouchUi();
+        }
     }
 
     /// <summary>The combined alpha of the groups on and above a transform.</summary>

@@ -21,7 +21,11 @@ public abstract class Graphic : Behaviour
     public bool raycastTarget
     {
         get => _raycastTarget;
-        set => _raycastTarget = value;
+        set
+        {
+            _raycastTarget = value;
+            gameObject?._engine?.TouchUi();
+        }
     }
 
     /// <summary>The element's RectTransform (added when missing).</summary>

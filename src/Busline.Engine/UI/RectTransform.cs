@@ -111,6 +111,7 @@ public sealed partial class RectTransform : Component
         _anchorMin = anchorMin;
         _anchorMax = anchorMax;
         _sizeDelta = sizeDelta;
+        gameObject?._engine?.TouchUi();
         this.anchoredPosition = anchoredPosition;
         PlaceChildren();
     }
@@ -152,6 +153,7 @@ public sealed partial class RectTransform : Component
         Sync();
         _sizeDelta = max - min;
         _anchoredPosition = min + _sizeDelta * _pivot;
+        gameObject?._engine?.TouchUi();
         Place();
         PlaceChildren();
     }
@@ -161,6 +163,7 @@ public sealed partial class RectTransform : Component
         RequireFinite(value, "value");
         Sync(); // keep any outside move made before this change
         field = value;
+        gameObject?._engine?.TouchUi();
         Place();
         PlaceChildren();
     }

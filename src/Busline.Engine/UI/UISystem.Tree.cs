@@ -47,36 +47,6 @@ public sealed partial class UISystem
         for (var i = 0; i < children.Count; i++) DrawNode(children[i], canvas, alpha, hasClip, clip, into);
     }
 
-    private static Graphic? RaycastNode(Transform node, Vector2 p, bool blocks, bool hasClip, Rect clip)
-    {
-        var go = node.gameObject;
-        if (!go.activeInHierarchy || IsSwitchedOffCanvas(go, null)) return null;
-        if (go.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true } group)
-            blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
-        var rt = go.GetComponent<RectTransform>();
-        if (rt is null) return null;
-        rt.Sync();
-        var rect = rt.ScreenRectNoSync();
-        var childClip = clip;
-        var childHasClip = hasClip;
-        if (go.GetComponent<RectMask>() is { isActiveAndEnabled: true })
-        {
-            childClip = hasClip ? Rect.Intersect(clip, rect) : rect;
-            childHasClip = true;
-        }
-        var children = node._children;
-        if (!childHasClip || childClip.Contains(p))
-        {
-            for (var i = children.Count - 1; i >= 0; i--)
-            {
-                var hit = RaycastNode(children[i], p, blocks, childHasClip, childClip);
-                if (hit is not null) return hit;
-            }
-        }
-        if (!blocks || (hasClip && !clip.Contains(p)) || !rect.Contains(p)) return null;
-        return FirstGraphic(go) is { raycastTarget: true } g ? g : null;
-    }
-
     // A canvas switched off inside a tree hides its part of the tree.
     private static bool IsSwitchedOffCanvas(GameObject go, Canvas? root) =>
         go.GetComponent<Canvas>() is { } c && c != root && !c.isActiveAndEnabled;

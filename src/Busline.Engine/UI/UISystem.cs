@@ -47,9 +47,14 @@ public sealed partial class UISystem : EngineSystem
     internal void Register(Canvas canvas)
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+        World?.TouchUi();
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        World?.TouchUi();
+    }
 
     /// <inheritdoc />
     protected internal override void OnInput()
@@ -72,19 +77,6 @@ public sealed partial class UISystem : EngineSystem
         if (_input.PointerPressed) Press(hit, pos);
         else if (_pressActive && _input.PointerHeld) DragStep(pos);
         if (_pressActive && _input.PointerReleased) Release(hit);
-    }
-
-    /// <summary>The topmost graphic under a screen point that takes presses, or null.</summary>
-    public Graphic? Raycast(Vector2 screenPosition)
-    {
-        for (var i = _canvases.Count - 1; i >= 0; i--)
-        {
-            var c = _canvases[i];
-            if (c.renderMode != RenderMode.ScreenSpaceOverlay || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
-            var hit = RaycastNode(c.transform, screenPosition, true, false, default);
-            if (hit is not null) return hit;
-        }
-        return null;
     }
 
     /// <summary>
