@@ -54,4 +54,19 @@ public sealed class AutoplayRunTests
         Assert.True(ints.GetProperty(StoredKeys.Coins).GetInt32() > StoredKeys.CoinsDefault);
         Assert.Contains(File.ReadAllLines(Path.Combine(dir.File("data"), "analytics.jsonl")), l => l.Contains("\"status\":\"start\"") && l.Contains("\"Level 3\""));
     }
+
+    [Fact]
+    public void A_long_program_run_answers_the_review_card_and_plays_on_past_it()
+    {
+        // The card comes up on the load after the first completed level and swallows every tap
+        // until it is answered: left open, the run stood at level 2's office for good.
+        using var dir = new TempDir();
+        string dump = dir.File("out.json");
+        Assert.Equal(0, Program.Main(["--headless", "--autoplay", "--level", "1", "--run-for", "140", "--seed", "1", "--dump", dump, "--data-dir", dir.File("data")]));
+
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.True(doc.RootElement.GetProperty("settings").GetProperty("ints").GetProperty(StoredKeys.Level).GetInt32() >= 3);
+        string[] analytics = File.ReadAllLines(Path.Combine(dir.File("data"), "analytics.jsonl"));
+        Assert.Contains(analytics, l => l.Contains("\"status\":\"complete\"") && l.Contains("\"Level 2\""));
+    }
 }
