@@ -70,12 +70,13 @@ public class OfficePadTests
     }
 
     [Fact]
-    public void A_load_never_spends_coins_and_a_pad_owing_nothing_is_bought_at_once()
+    public void A_load_never_spends_coins_shows_what_is_bought_and_a_pad_owing_nothing_is_bought_at_once()
     {
         using var rig = new OfficeRig(s =>
         {
             s.SetInt(StoredKeys.Coins, 100);
             s.SetInt(StoredKeys.DeskPrice("bench1"), 0);
+            s.SetInt("bus2", 1);
         });
         rig.Game.StepSeconds(1f);
         rig.Reload();
@@ -86,6 +87,9 @@ public class OfficePadTests
         Assert.False(rig.ItemPad("bench1").transform.GetChild(0).gameObject.activeInHierarchy);
         Assert.Equal(1, rig.Settings.GetInt("bench1"));
         Assert.True(GenerateItem.carrycash);
+        // A prop stored as bought is shown and its pad (one that comes with the office) stays away.
+        Assert.True(rig.Find("Props/Bus 2").gameObject.activeSelf);
+        Assert.False(rig.Find(OfficeSceneBuilder.AreaName + "/More pads/Item pad bus2").gameObject.activeSelf);
     }
 
     [Fact]
