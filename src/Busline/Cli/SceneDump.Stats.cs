@@ -7,6 +7,9 @@ namespace Busline;
 // The "stats" object: what the run's frames cost, overall and per phase of the game.
 public static partial class SceneDump
 {
+    /// <summary>Writes the "stats" object of a run's frame statistics (the bench's soak reuses it).</summary>
+    internal static void WriteStatsObject(Utf8JsonWriter w, FrameStats stats) => WriteStats(w, stats);
+
     private static void WriteStats(Utf8JsonWriter w, FrameStats stats)
     {
         w.WriteStartObject("stats");
