@@ -51,6 +51,19 @@ public sealed class InvokeScheduler
         return false;
     }
 
+    /// <summary>Game seconds until <paramref name="owner"/>'s next pending call of <paramref name="name"/>, or null when none is pending.</summary>
+    public double? SecondsUntil(Behaviour owner, string name)
+    {
+        double? soonest = null;
+        foreach (var e in _entries)
+        {
+            if (e.Cancelled || e.Owner != owner || e.Name != name) continue;
+            var left = Math.Max(0.0, e.DueAt - _engine.Time.timeAsDouble);
+            if (soonest is null || left < soonest) soonest = left;
+        }
+        return soonest;
+    }
+
     internal void Run()
     {
         var now = _engine.Time.timeAsDouble;

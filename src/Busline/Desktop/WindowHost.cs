@@ -32,6 +32,7 @@ internal sealed class WindowHost : IDisposable
     private readonly WindowInput _input = new();
     private readonly OutputMute _mute;
     private readonly Action _draw;
+    private readonly DebugOverlay _debug;
     private bool _minimised;
     private bool _focused = true;
 
@@ -47,6 +48,7 @@ internal sealed class WindowHost : IDisposable
         _mute = new OutputMute(world.Settings);
         Raylib.SetMasterVolume(_mute.Volume);
         _draw = DrawWorld;
+        _debug = new DebugOverlay(_text);
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -145,6 +147,8 @@ internal sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             Raylib.ClearBackground(SceneDrawer.ClearColor(_world));
             _world.Step(dt);
+            // F3 through the engine's input, so a script can switch the overlay on for a screenshot.
+            if (Input.GetKeyDown(KeyCode.F3)) _debug.Toggle();
             double time = _world.Time.unscaledTimeAsDouble;
             while (nextShot < shots.Count && shots[nextShot].Time <= time + 1e-6)
             {
@@ -156,6 +160,7 @@ internal sealed class WindowHost : IDisposable
             var present = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             present = System.Diagnostics.Stopwatch.GetTimestamp() - present;
+            if (_debug.On) _debug.Record(_world.LastStepTicks - _world.LastDrawTicks - _world.LastPhysicsTicks, _world.LastPhysicsTicks, _world.LastDrawTicks + present);
             _audio.Update(_world);
             Frames++;
             stats?.EndFrame(_world, phaseOf?.Invoke(_world) ?? 0, drew: true, extraDrawTicks: present);
@@ -179,7 +184,9 @@ internal sealed class WindowHost : IDisposable
     private void DrawWorld()
     {
         _scene.Draw(_world);
+        if (_debug.On) _debug.Draw3D(_world);
         _ui.Draw(_world);
+        if (_debug.On) _debug.Draw2D(_world);
         if (Services.Current?.Screen is { } screen)
         {
             _services.Draw(screen, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
