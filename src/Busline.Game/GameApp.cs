@@ -28,6 +28,7 @@ public static class GameApp
         var directory = options.LevelsDirectory ?? LevelCatalog.DefaultDirectory();
         var catalog = LevelCatalog.Load(directory);
         if (options.AddServices && world.GetSystem<ServicesSystem>() is null) ServicesSystem.AddTo(world, options.DataDir);
+        if (world.GetSystem<DesktopPreferences>() is null) world.AddSystem(DesktopPreferences.Load(options.DataDir, world.Log));
         var sounds = options.SynthesiseSounds;
         world.Scenes.Register(LoadingSceneIndex, LoadingSceneBuilder.SceneName, () => LoadingSceneBuilder.Build(sounds));
         var game = new GameSceneBuilder(catalog) { SilentSounds = !sounds, WinScreenMoney = options.WinScreenMoney };

@@ -53,6 +53,7 @@ public static class Program
             using var signals = QuitSignals.Listen(world);
             // Headless runs play no sound, so they take silent clips instead of synthesising them.
             GameApp.Register(world, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir, SynthesiseSounds = !options.Headless, WinScreenMoney = options.WinScreenMoney, WatchLevels = options.Watch });
+            if (heldBy is not null) DesktopPreferences.Of(world)?.KeepInMemory();
             if (options.Autoplay) AutoplayDriver.AddTo(world);
             if (options.Input is { } script) world.GetSystem<InputSystem>()!.AddSource(script);
             var stats = new FrameStats(PlayPhases.Names);
@@ -71,6 +72,8 @@ public static class Program
                     return RunFailed;
                 }
 
+                // A window in the background pauses play; the loading screen just goes on loading.
+                world.GetSystem<InputSystem>()!.PauseWhen = static w => PlayPhases.Of(w) != PlayPhases.Loading;
                 GameApp.Start(world);
                 window.Run(options.RunFor, options.Screenshots, stats, PlayPhases.Of);
             }

@@ -65,9 +65,21 @@ public static class Input
     /// <summary>True on the frame the key went up.</summary>
     public static bool GetKeyUp(KeyCode key) => Current.GetKeyUp(key);
 
-    /// <summary>True while any key or the pointer is held.</summary>
+    /// <summary>True while the gamepad button is held (on any pad).</summary>
+    public static bool GetPadButton(PadButton button) => Current.GetPadButton(button);
+
+    /// <summary>True on the frame the gamepad button went down.</summary>
+    public static bool GetPadButtonDown(PadButton button) => Current.GetPadButtonDown(button);
+
+    /// <summary>True on the frame the gamepad button went up.</summary>
+    public static bool GetPadButtonUp(PadButton button) => Current.GetPadButtonUp(button);
+
+    /// <summary>Where a gamepad axis stands, −1 … 1 (0 without a pad).</summary>
+    public static float GetPadAxis(PadAxis axis) => Current.GetPadAxis(axis);
+
+    /// <summary>True while any key, pad button or the pointer is held.</summary>
     public static bool anyKey => Current.AnyHeld;
 
-    /// <summary>True on a frame in which any key or the pointer went down.</summary>
+    /// <summary>True on a frame in which any key, pad button or the pointer went down.</summary>
     public static bool anyKeyDown => Current.AnyPressed;
 }

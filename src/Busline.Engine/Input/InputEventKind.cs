@@ -7,4 +7,9 @@ internal enum InputEventKind : byte
     PointerUp,
     KeyDown,
     KeyUp,
+    PadDown,
+    PadUp,
+    PadAxis,
+    WindowFocus,
+    WindowMinimised,
 }

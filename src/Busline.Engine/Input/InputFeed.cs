@@ -11,6 +11,8 @@ public sealed class InputFeed
 {
     internal List<InputEvent> _queue = new(64);
     private readonly bool[] _levelKeys = new bool[KeyCodes.Capacity];
+    private readonly bool[] _levelPad = new bool[PadCodes.ButtonCount];
+    private readonly float[] _levelAxes = new float[PadCodes.AxisCount];
     private Vector2 _levelPosition;
     private bool _levelPositionKnown;
     private bool _levelHeld;
@@ -85,6 +87,50 @@ public sealed class InputFeed
         if (held) KeyDown(key);
         else KeyUp(key);
     }
+
+    /// <summary>A gamepad button went down (any pad: the game sees one).</summary>
+    public void PadButtonDown(PadButton button)
+    {
+        PadCodes.Require(button);
+        Add(InputEventKind.PadDown, default, InputSystem.PadChannel(button));
+    }
+
+    /// <summary>A gamepad button went up.</summary>
+    public void PadButtonUp(PadButton button)
+    {
+        PadCodes.Require(button);
+        Add(InputEventKind.PadUp, default, InputSystem.PadChannel(button));
+    }
+
+    /// <summary>Level report for window sources: a pad button is held or not; only differences become changes.</summary>
+    public void PadButton(PadButton button, bool held)
+    {
+        PadCodes.Require(button);
+        if (_levelPad[(int)button] == held) return;
+        _levelPad[(int)button] = held;
+        if (held) PadButtonDown(button);
+        else PadButtonUp(button);
+    }
+
+    /// <summary>
+    /// A pad axis stands at <paramref name="value"/> (clamped to −1 … 1) from now on. Reported
+    /// every frame by a window source, only changes are queued.
+    /// </summary>
+    public void PadAxis(PadAxis axis, float value)
+    {
+        PadCodes.Require(axis);
+        if (float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "a pad axis must be a number from -1 to 1");
+        value = Math.Clamp(value, -1f, 1f);
+        if (_levelAxes[(int)axis] == value) return;
+        _levelAxes[(int)axis] = value;
+        Add(InputEventKind.PadAxis, new Vector2(value, 0f), (KeyCode)(int)axis);
+    }
+
+    /// <summary>The window gained (true) or lost (false) the focus: the behaviours hear it, and a loss may pause the game.</summary>
+    public void WindowFocus(bool focused) => Add(InputEventKind.WindowFocus, new Vector2(focused ? 1f : 0f, 0f), KeyCode.None);
+
+    /// <summary>The window was minimised (true) or restored (false): the behaviours hear a pause or a resume, and a minimise may pause the game.</summary>
+    public void WindowMinimised(bool minimised) => Add(InputEventKind.WindowMinimised, new Vector2(minimised ? 1f : 0f, 0f), KeyCode.None);
 
     private void Add(InputEventKind kind, Vector2 position, KeyCode key)
     {

@@ -96,7 +96,14 @@ public sealed class InputScript : IInputSource
                 case InputScriptEventType.Move: feed.PointerMove(p); break;
                 case InputScriptEventType.Up: feed.PointerUp(p); break;
                 case InputScriptEventType.KeyDown: feed.KeyDown(e.Key); break;
-                default: feed.KeyUp(e.Key); break;
+                case InputScriptEventType.KeyUp: feed.KeyUp(e.Key); break;
+                case InputScriptEventType.PadDown: feed.PadButtonDown(e.Button); break;
+                case InputScriptEventType.PadUp: feed.PadButtonUp(e.Button); break;
+                case InputScriptEventType.PadAxis: feed.PadAxis(e.Axis, e.Value); break;
+                case InputScriptEventType.FocusLost: feed.WindowFocus(false); break;
+                case InputScriptEventType.FocusGained: feed.WindowFocus(true); break;
+                case InputScriptEventType.Minimise: feed.WindowMinimised(true); break;
+                default: feed.WindowMinimised(false); break;
             }
         }
     }

@@ -12,8 +12,12 @@ namespace Busline.Engine;
 /// <param name="ReferencePosition">Pointer position in reference-layout pixels, y down; zero for key lines.</param>
 /// <param name="Key">The key of a key line; None for pointer lines.</param>
 /// <param name="LineNumber">The line of the script it came from (1-based).</param>
+/// <param name="Button">The button of a pad-down or pad-up line.</param>
+/// <param name="Axis">The axis of a pad-axis line.</param>
+/// <param name="Value">The axis value of a pad-axis line, −1 … 1.</param>
 public readonly record struct InputScriptEvent(
-    double Time, InputScriptEventType Type, Vector2 ReferencePosition, KeyCode Key, int LineNumber)
+    double Time, InputScriptEventType Type, Vector2 ReferencePosition, KeyCode Key, int LineNumber,
+    PadButton Button = PadButton.South, PadAxis Axis = PadAxis.LeftX, float Value = 0f)
 {
     /// <summary>True for down, move and up.</summary>
     public bool IsPointer => Type is InputScriptEventType.Down or InputScriptEventType.Move or InputScriptEventType.Up;

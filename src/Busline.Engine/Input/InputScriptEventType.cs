@@ -13,4 +13,18 @@ public enum InputScriptEventType
     KeyDown,
     /// <summary>"key-up": a key goes up.</summary>
     KeyUp,
+    /// <summary>"pad-down": a gamepad button goes down.</summary>
+    PadDown,
+    /// <summary>"pad-up": a gamepad button goes up.</summary>
+    PadUp,
+    /// <summary>"pad-axis": a gamepad axis moves to a value.</summary>
+    PadAxis,
+    /// <summary>"focus-lost": the window loses the keyboard focus.</summary>
+    FocusLost,
+    /// <summary>"focus-gained": the window gets the focus back.</summary>
+    FocusGained,
+    /// <summary>"minimise": the window is minimised.</summary>
+    Minimise,
+    /// <summary>"restore": the window comes back from being minimised.</summary>
+    Restore,
 }

@@ -53,7 +53,7 @@ internal static class InputScriptParser
                 {
                     throw Fail(scriptName, lineNumber, duplicate
                         ? $"field '{property.Name}' appears twice"
-                        : $"unknown field '{property.Name}' (fields are t, type, x, y and key)");
+                        : $"unknown field '{property.Name}' (fields are t, type, x, y, key, button, axis and value)");
                 }
             }
             return Build(fields, lineNumber, scriptName);
@@ -64,7 +64,7 @@ internal static class InputScriptParser
     {
         var t = Number(f.T, "t", "the time in seconds", lineNumber, scriptName);
         if (t < 0) throw Fail(scriptName, lineNumber, $"time {Show(t)} is negative");
-        if (f.Type is not { } typeElement) throw Fail(scriptName, lineNumber, "missing field 'type' (down, move, up, key-down or key-up)");
+        if (f.Type is not { } typeElement) throw Fail(scriptName, lineNumber, $"missing field 'type' ({TypeList})");
         if (typeElement.ValueKind != JsonValueKind.String)
             throw Fail(scriptName, lineNumber, $"'type' must be a string, found {Describe(typeElement.ValueKind)}");
         var typeName = typeElement.GetString()!;
@@ -75,8 +75,20 @@ internal static class InputScriptParser
             "up" => InputScriptEventType.Up,
             "key-down" => InputScriptEventType.KeyDown,
             "key-up" => InputScriptEventType.KeyUp,
-            _ => throw Fail(scriptName, lineNumber, $"unknown type '{typeName}' (types are down, move, up, key-down and key-up)"),
+            "pad-down" => InputScriptEventType.PadDown,
+            "pad-up" => InputScriptEventType.PadUp,
+            "pad-axis" => InputScriptEventType.PadAxis,
+            "focus-lost" => InputScriptEventType.FocusLost,
+            "focus-gained" => InputScriptEventType.FocusGained,
+            "minimise" => InputScriptEventType.Minimise,
+            "restore" => InputScriptEventType.Restore,
+            _ => throw Fail(scriptName, lineNumber, $"unknown type '{typeName}' (types are {TypeList})"),
         };
+        if (type is InputScriptEventType.PadDown or InputScriptEventType.PadUp or InputScriptEventType.PadAxis
+            or InputScriptEventType.FocusLost or InputScriptEventType.FocusGained or InputScriptEventType.Minimise or InputScriptEventType.Restore)
+            return BuildOther(f, t, type, typeName, lineNumber, scriptName);
+        if (f.Button.HasValue || f.Axis.HasValue || f.Value.HasValue)
+            throw Fail(scriptName, lineNumber, $"a {typeName} line takes no button, axis or value");
         if (type is InputScriptEventType.KeyDown or InputScriptEventType.KeyUp)
         {
             if (f.X.HasValue || f.Y.HasValue) throw Fail(scriptName, lineNumber, $"a {typeName} line takes a key, not x or y");
@@ -96,6 +108,47 @@ internal static class InputScriptParser
         if (y < 0 || y > InputScript.ReferenceHeight)
             throw Fail(scriptName, lineNumber, $"y {Show(y)} is outside the layout (0 to {InputScript.ReferenceHeight})");
         return new InputScriptEvent(t, type, new Vector2((float)x, (float)y), KeyCode.None, lineNumber);
+    }
+
+    private const string TypeList = "down, move, up, key-down, key-up, pad-down, pad-up, pad-axis, focus-lost, focus-gained, minimise and restore";
+
+    // Pad lines and window lines: a pad button, an axis with its value, or nothing but the time.
+    private static InputScriptEvent BuildOther(Fields f, double t, InputScriptEventType type, string typeName, int lineNumber, string scriptName)
+    {
+        if (f.X.HasValue || f.Y.HasValue || f.Key.HasValue)
+            throw Fail(scriptName, lineNumber, $"a {typeName} line takes no x, y or key");
+        switch (type)
+        {
+            case InputScriptEventType.PadDown or InputScriptEventType.PadUp:
+            {
+                if (f.Axis.HasValue || f.Value.HasValue) throw Fail(scriptName, lineNumber, $"a {typeName} line takes a button, not an axis or value");
+                var name = Name(f.Button, "button", $"{typeName} (e.g. \"button\":\"south\")", lineNumber, scriptName);
+                if (!PadCodes.TryParseButton(name, out var button))
+                    throw Fail(scriptName, lineNumber, $"unknown button '{name}' (buttons are {PadCodes.ButtonList})");
+                return new InputScriptEvent(t, type, Vector2.Zero, KeyCode.None, lineNumber, Button: button);
+            }
+            case InputScriptEventType.PadAxis:
+            {
+                if (f.Button.HasValue) throw Fail(scriptName, lineNumber, "a pad-axis line takes an axis and a value, not a button");
+                var name = Name(f.Axis, "axis", "pad-axis (left-x or left-y)", lineNumber, scriptName);
+                if (!PadCodes.TryParseAxis(name, out var axis))
+                    throw Fail(scriptName, lineNumber, $"unknown axis '{name}' (axes are left-x and left-y)");
+                var value = Number(f.Value, "value", "where the axis stands, -1 to 1", lineNumber, scriptName);
+                if (value < -1 || value > 1) throw Fail(scriptName, lineNumber, $"value {Show(value)} is outside -1 to 1");
+                return new InputScriptEvent(t, type, Vector2.Zero, KeyCode.None, lineNumber, Axis: axis, Value: (float)value);
+            }
+            default:
+                if (f.Button.HasValue || f.Axis.HasValue || f.Value.HasValue)
+                    throw Fail(scriptName, lineNumber, $"a {typeName} line takes nothing but t and type");
+                return new InputScriptEvent(t, type, Vector2.Zero, KeyCode.None, lineNumber);
+        }
+    }
+
+    private static string Name(JsonElement? element, string field, string example, int lineNumber, string scriptName)
+    {
+        if (element is not { } e) throw Fail(scriptName, lineNumber, $"missing field '{field}' for {example}");
+        if (e.ValueKind != JsonValueKind.String) throw Fail(scriptName, lineNumber, $"'{field}' must be a name string, found {Describe(e.ValueKind)}");
+        return e.GetString()!;
     }
 
     private static double Number(JsonElement? element, string name, string meaning, int lineNumber, string scriptName)
@@ -129,7 +182,7 @@ internal static class InputScriptParser
 
     private sealed class Fields
     {
-        public JsonElement? T, Type, X, Y, Key;
+        public JsonElement? T, Type, X, Y, Key, Button, Axis, Value;
 
         // False for a name that is not a field (duplicate = false) or one seen before (duplicate = true).
         public bool TrySet(string name, JsonElement value, out bool duplicate)
@@ -142,6 +195,9 @@ internal static class InputScriptParser
                 case "x": return Set(ref X, value, out duplicate);
                 case "y": return Set(ref Y, value, out duplicate);
                 case "key": return Set(ref Key, value, out duplicate);
+                case "button": return Set(ref Button, value, out duplicate);
+                case "axis": return Set(ref Axis, value, out duplicate);
+                case "value": return Set(ref Value, value, out duplicate);
                 default: return false;
             }
         }

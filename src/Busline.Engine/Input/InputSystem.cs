@@ -11,18 +11,22 @@ namespace Busline.Engine;
 /// frame (a quick tap), the second change and everything reported after it for that button wait
 /// for the next frame, so game code always sees the press before the release.
 /// </remarks>
-public sealed class InputSystem : EngineSystem
+public sealed partial class InputSystem : EngineSystem
 {
     private const int PointerChannel = 0;
 
+    // Keys and pad buttons share the edge bookkeeping: pad button b is channel Capacity + b.
+    private const int ChannelCount = KeyCodes.Capacity + PadCodes.ButtonCount;
+
     private readonly List<IInputSource> _sources = new();
     private List<InputEvent> _carry = new(64);
-    private readonly bool[] _keyHeld = new bool[KeyCodes.Capacity];
-    private readonly bool[] _keyDown = new bool[KeyCodes.Capacity];
-    private readonly bool[] _keyUp = new bool[KeyCodes.Capacity];
-    // Per-frame bookkeeping, indexed by key value; slot 0 (KeyCode.None) stands for the pointer.
-    private readonly bool[] _changed = new bool[KeyCodes.Capacity];
-    private readonly bool[] _blocked = new bool[KeyCodes.Capacity];
+    private readonly bool[] _keyHeld = new bool[ChannelCount];
+    private readonly bool[] _keyDown = new bool[ChannelCount];
+    private readonly bool[] _keyUp = new bool[ChannelCount];
+    private readonly float[] _axes = new float[PadCodes.AxisCount];
+    // Per-frame bookkeeping, indexed by channel; slot 0 (KeyCode.None) stands for the pointer.
+    private readonly bool[] _changed = new bool[ChannelCount];
+    private readonly bool[] _blocked = new bool[ChannelCount];
     private readonly List<int> _touched = new(16);
     private readonly List<int> _edgeKeys = new(8);
     private bool _pointerHeld, _pointerDown, _pointerUp;
@@ -50,10 +54,10 @@ public sealed class InputSystem : EngineSystem
     /// <summary>True on the frame the primary pointer went up.</summary>
     public bool PointerReleased => _pointerUp;
 
-    /// <summary>True while any key or the pointer is held.</summary>
+    /// <summary>True while any key, pad button or the pointer is held.</summary>
     public bool AnyHeld => _heldKeyCount > 0 || _pointerHeld;
 
-    /// <summary>True on a frame in which any key or the pointer went down.</summary>
+    /// <summary>True on a frame in which any key, pad button or the pointer went down.</summary>
     public bool AnyPressed { get; private set; }
 
     /// <summary>Adds a source; it is polled from the next input stage on.</summary>
@@ -84,6 +88,20 @@ public sealed class InputSystem : EngineSystem
 
     /// <summary>True on the frame the key went up.</summary>
     public bool GetKeyUp(KeyCode key) => KeyCodes.IsValid(key) && _keyUp[(int)key];
+
+    /// <summary>True while the pad button is held (on any pad).</summary>
+    public bool GetPadButton(PadButton button) => PadCodes.IsValid(button) && _keyHeld[(int)PadChannel(button)];
+
+    /// <summary>True on the frame the pad button went down.</summary>
+    public bool GetPadButtonDown(PadButton button) => PadCodes.IsValid(button) && _keyDown[(int)PadChannel(button)];
+
+    /// <summary>True on the frame the pad button went up.</summary>
+    public bool GetPadButtonUp(PadButton button) => PadCodes.IsValid(button) && _keyUp[(int)PadChannel(button)];
+
+    /// <summary>Where the pad axis stands, −1 … 1 (0 without a pad).</summary>
+    public float GetPadAxis(PadAxis axis) => PadCodes.IsValid(axis) ? _axes[(int)axis] : 0f;
+
+    internal static KeyCode PadChannel(PadButton button) => (KeyCode)(KeyCodes.Capacity + (int)button);
 
     /// <inheritdoc />
     protected internal override void OnRegistered() => Feed._world = World;
@@ -135,6 +153,17 @@ public sealed class InputSystem : EngineSystem
     // Applies one change; false when it has to wait for the next frame.
     private bool Apply(in InputEvent e)
     {
+        // An axis is a level, not an edge: it never waits behind a button's second change.
+        if (e.Kind == InputEventKind.PadAxis)
+        {
+            _axes[(int)e.Key] = e.Position.X;
+            return true;
+        }
+        if (e.Kind is InputEventKind.WindowFocus or InputEventKind.WindowMinimised)
+        {
+            ApplyWindow(e.Kind, e.Position.X != 0f);
+            return true;
+        }
         var channel = e.IsPointer ? PointerChannel : (int)e.Key;
         if (_blocked[channel]) return false;
         switch (e.Kind)
@@ -142,10 +171,12 @@ public sealed class InputSystem : EngineSystem
             case InputEventKind.PointerMove:
                 _pointerPosition = e.Position;
                 return true;
+
             case InputEventKind.PointerDown:
             case InputEventKind.PointerUp:
             {
                 var down = e.Kind == InputEventKind.PointerDown;
+                if (Swallowed(channel, down)) { _pointerPosition = e.Position; return true; }
                 if (_pointerHeld == down) { _pointerPosition = e.Position; return true; }
                 if (_changed[channel]) return Block(channel);
                 Touch(channel);
@@ -157,8 +188,9 @@ public sealed class InputSystem : EngineSystem
             }
             default:
             {
-                var down = e.Kind == InputEventKind.KeyDown;
+                var down = e.Kind is InputEventKind.KeyDown or InputEventKind.PadDown;
                 var k = (int)e.Key;
+                if (Swallowed(channel, down)) return true;
                 if (_keyHeld[k] == down) return true;
                 if (_changed[channel]) return Block(channel);
                 Touch(channel);

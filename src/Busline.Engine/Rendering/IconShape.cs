@@ -29,4 +29,7 @@ public enum IconShape
 
     /// <summary>A heart, point down.</summary>
     Heart,
+
+    /// <summary>A gear wheel: eight square teeth round a ring with a hole in the middle (settings).</summary>
+    Gear,
 }

@@ -221,6 +221,14 @@ public sealed partial record TextureDescription
                 var q = hx * hx + hy * hy - 1f;
                 return q * q * q - hx * hx * hy * hy * hy <= 0f ? 1 : 0;
             }
+            case IconShape.Gear:
+            {
+                if (radius <= 0.3f || radius > 0.92f) return 0;
+                if (radius <= 0.66f) return 1;
+                // Each eighth of the turn is half tooth, half gap.
+                var turn = MathF.Atan2(y, x) / MathF.Tau * 8f;
+                return MathF.Abs(turn - MathF.Floor(turn) - 0.5f) <= 0.25f ? 1 : 0;
+            }
             case IconShape.Person:
             {
                 var hx = x; var hy = y - 0.48f;

@@ -74,6 +74,12 @@ public sealed partial class UISystem : EngineSystem
         _pointer.position = pos;
         _pointer.delta = _input.PointerDelta;
         _pointer.hovered = hit?.gameObject;
+        if (_pressActive && _input.PointerCancelled)
+        {
+            // The pause took the finger away: the press ends where it is, without a click.
+            _pointer.eligibleForClick = false;
+            Release(null);
+        }
         if (_input.PointerPressed) Press(hit, pos);
         else if (_pressActive && _input.PointerHeld) DragStep(pos);
         if (_pressActive && _input.PointerReleased) Release(hit);

@@ -7,8 +7,9 @@ public sealed partial class GameManager
     /// <inheritdoc />
     protected override void Update()
     {
-        // Held, not pressed: the panel and the pause are asserted on every frame of the hold.
-        if (!Input.GetKey(KeyCode.Escape)) return;
+        // Held, not pressed: the panel and the pause are asserted on every frame of the hold. A
+        // pad's start button is the back key too.
+        if (!Input.GetKey(KeyCode.Escape) && !Input.GetPadButton(PadButton.Start)) return;
         Time.timeScale = 0f;
         SetShown(Escape, true);
         Ads?.ShowMrec();

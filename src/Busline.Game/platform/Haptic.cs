@@ -10,8 +10,12 @@ namespace Busline.Game;
 /// </summary>
 public static class Haptic
 {
-    /// <summary>Plays a pulse of <paramref name="kind"/>.</summary>
-    public static void Play(HapticKind kind) => Services.Current?.Haptics.PlayPreset(kind);
+    /// <summary>Plays a pulse of <paramref name="kind"/>, unless the player switched vibration off in the settings panel.</summary>
+    public static void Play(HapticKind kind)
+    {
+        if (DesktopPreferences.Of(World.Current) is { Vibration: false }) return;
+        Services.Current?.Haptics.PlayPreset(kind);
+    }
 
     /// <summary>The library's global switch; false when the world has no platform services.</summary>
     public static bool enabled

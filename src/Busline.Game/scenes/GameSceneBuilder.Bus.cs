@@ -23,6 +23,7 @@ public sealed partial class GameSceneBuilder
         bus.AddComponent<DragTranslator>();
         bus.AddComponent<DragMultiUpdate>();
         bus.AddComponent<KeyboardSteering>();
+        bus.AddComponent<PadSteering>();
         BuildBusMarks(bus.transform);
 
         var target = BuildCameraTarget(follower.transform);

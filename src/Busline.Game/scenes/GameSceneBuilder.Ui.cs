@@ -35,6 +35,8 @@ public sealed partial class GameSceneBuilder
         snake.LevelButton = next.gameObject;
 
         BuildScreens(canvas, manager);
+        var settings = BuildSettings(canvas, manager);
+        BuildPadMenus(manager, snake, settings);
     }
 
     private static GameObject BuildLevelHeader(Transform canvas)

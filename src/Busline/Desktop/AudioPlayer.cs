@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Busline.Engine;
+using Busline.Game;
 using Raylib_cs;
 
 namespace Busline;
@@ -41,7 +42,12 @@ internal sealed unsafe class AudioPlayer : IDisposable
         return new AudioPlayer(false);
     }
 
-    public void Update(World world)
+    /// <summary>
+    /// Brings what sounds in line with the world's voices; <paramref name="music"/> and
+    /// <paramref name="effects"/> scale the music voice and every other voice (the desktop's
+    /// switches; the game's own volumes and mute stay as they are).
+    /// </summary>
+    public void Update(World world, float music = 1f, float effects = 1f)
     {
         if (!IsReady)
         {
@@ -65,7 +71,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
                 _playing[v.Id] = p;
             }
 
-            p.Follow(v);
+            p.Follow(v, v.Volume * (IsMusic(v) ? music : effects));
         }
 
         _gone.Clear();
@@ -90,6 +96,10 @@ internal sealed unsafe class AudioPlayer : IDisposable
             _playing.Remove(_gone[i]);
         }
     }
+
+    /// <summary>The music voice: the sound player's music source, or any looping voice.</summary>
+    public static bool IsMusic(in AudioVoice v) =>
+        v.Loop || (SoundManager.Instance is { } player && ReferenceEquals(v.Source, player.MusicSource));
 
     public void Dispose()
     {
@@ -186,18 +196,18 @@ internal sealed unsafe class AudioPlayer : IDisposable
         /// <summary>True once a one-shot has played to its end.</summary>
         public bool Ended => !_isMusic && !_paused && (_stopped || !Raylib.IsSoundPlaying(_sound));
 
-        public void Follow(in AudioVoice v)
+        public void Follow(in AudioVoice v, float volume)
         {
             if (_stopped)
             {
                 return;
             }
 
-            if (v.Volume != _volume)
+            if (volume != _volume)
             {
-                _volume = v.Volume;
-                if (_isMusic) Raylib.SetMusicVolume(_music, v.Volume);
-                else Raylib.SetSoundVolume(_sound, v.Volume);
+                _volume = volume;
+                if (_isMusic) Raylib.SetMusicVolume(_music, volume);
+                else Raylib.SetSoundVolume(_sound, volume);
             }
 
             float pitch = Math.Clamp(v.Pitch, 0.1f, 4f);

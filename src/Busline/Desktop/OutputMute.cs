@@ -3,27 +3,19 @@ using Busline.Engine;
 namespace Busline;
 
 /// <summary>
-/// The window's M key: mutes the desktop's sound output as a whole (every voice at volume 0)
-/// until pressed again, remembered in the settings from run to run and shown on screen for a
-/// moment. The game's own sound player is left alone, so its clips go on exactly as they would.
+/// The window's M key: mutes the desktop's sound output as a whole (music and effects, every
+/// voice at volume 0) until pressed again, shown on screen for a moment. It is the settings
+/// panel's two sound switches turned off or on together, so it is remembered with them in the
+/// desktop preferences, and the panel shows it. The game's own sound player is left alone, so its
+/// clips go on exactly as they would.
 /// </summary>
-internal sealed class OutputMute
+internal sealed class OutputMute(DesktopPreferences prefs)
 {
-    /// <summary>Settings key of the mute (int, 1 when muted); the host's own, no game code reads it.</summary>
-    public const string Key = "DesktopMuted";
-
     /// <summary>How long the notice stays on screen, in seconds of real time.</summary>
     public const float NoticeSeconds = 1.5f;
 
-    private readonly SettingsStore _settings;
-
-    public OutputMute(SettingsStore settings)
-    {
-        _settings = settings;
-        Muted = settings.GetInt(Key, 0) != 0;
-    }
-
-    public bool Muted { get; private set; }
+    /// <summary>True while both music and effects are off.</summary>
+    public bool Muted => prefs.Muted;
 
     /// <summary>The volume every voice plays at.</summary>
     public float Volume => Muted ? 0f : 1f;
@@ -36,8 +28,7 @@ internal sealed class OutputMute
 
     public void Toggle()
     {
-        Muted = !Muted;
-        _settings.SetInt(Key, Muted ? 1 : 0);
+        prefs.ToggleMute();
         NoticeLeft = NoticeSeconds;
     }
 

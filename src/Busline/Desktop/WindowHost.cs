@@ -1,3 +1,4 @@
+using System.Numerics;
 using Busline.Engine;
 using Busline.Game;
 using Raylib_cs;
@@ -29,12 +30,14 @@ internal sealed class WindowHost : IDisposable
     private readonly UiDrawer _ui;
     private readonly ServiceOverlays _services;
     private readonly AudioPlayer _audio;
-    private readonly WindowInput _input = new();
+    private readonly WindowInput _input = new(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
     private readonly OutputMute _mute;
+    private readonly DesktopPreferences _prefs;
+    private readonly DesktopOverlays _overlays;
     private readonly Action _draw;
     private readonly DebugOverlay _debug;
-    private bool _minimised;
-    private bool _focused = true;
+    private bool _fullScreen;
+    private WindowPlace _windowed;
 
     private WindowHost(World world)
     {
@@ -45,10 +48,12 @@ internal sealed class WindowHost : IDisposable
         _ui = new UiDrawer(_text, _scene.Textures);
         _services = new ServiceOverlays(_text);
         _audio = AudioPlayer.Open(world.Log);
-        _mute = new OutputMute(world.Settings);
-        Raylib.SetMasterVolume(_mute.Volume);
+        _prefs = DesktopPreferences.Of(world) ?? world.AddSystem(new DesktopPreferences());
+        _mute = new OutputMute(_prefs);
+        _overlays = new DesktopOverlays(_text);
         _draw = DrawWorld;
         _debug = new DebugOverlay(_text);
+        _windowed = CurrentPlace();
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -64,7 +69,9 @@ internal sealed class WindowHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         string? asked = Environment.GetEnvironmentVariable(SizeVariable);
-        var (width, height) = StartSize(asked);
+        var prefs = DesktopPreferences.Of(world);
+        var remembered = prefs?.Window;
+        var (width, height) = StartSize(asked, remembered is { } r ? (r.Width, r.Height) : null);
         if (StartSizeWarning(asked) is { } warning)
         {
             world.Log.Warning(warning);
@@ -81,7 +88,9 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(vsync ? 60 : 0);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var host = new WindowHost(world) { _focused = Raylib.IsWindowFocused() };
+        if (remembered is { } place) WindowPlacement.MoveOnto(place, width, height);
+        var host = new WindowHost(world);
+        if (host._prefs.FullScreen) host.ApplyFullScreen(true);
         world.Screen.width = Raylib.GetScreenWidth();
         world.Screen.height = Raylib.GetScreenHeight();
         world.GetSystem<InputSystem>()!.AddSource(host._input);
@@ -98,11 +107,11 @@ internal sealed class WindowHost : IDisposable
             return null;
         }
 
-        return $"{SizeVariable}={text} is not WIDTHxHEIGHT with each side from 100 to 8192; the window opens at {DefaultWidth}x{DefaultHeight}";
+        return $"{SizeVariable}={text} is not WIDTHxHEIGHT with each side from 100 to 8192; the window opens at its remembered size (or {DefaultWidth}x{DefaultHeight})";
     }
 
-    /// <summary>The window size a "WxH" text asks for, or the default when it is missing or unreadable.</summary>
-    public static (int Width, int Height) StartSize(string? text)
+    /// <summary>The window size a "WxH" text asks for, or <paramref name="fallback"/> (the portrait default unless given) when it is missing or unreadable.</summary>
+    public static (int Width, int Height) StartSize(string? text, (int Width, int Height)? fallback = null)
     {
         if (text is { Length: > 0 } && text.Split('x', 'X') is [var w, var h]
             && int.TryParse(w, out int width) && int.TryParse(h, out int height)
@@ -111,7 +120,7 @@ internal sealed class WindowHost : IDisposable
             return (width, height);
         }
 
-        return (DefaultWidth, DefaultHeight);
+        return fallback ?? (DefaultWidth, DefaultHeight);
     }
 
     /// <summary>
@@ -133,7 +142,6 @@ internal sealed class WindowHost : IDisposable
         {
             stats?.BeginFrame();
             HandleWindowKeys();
-            NoticeWindowState();
             _world.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
             _world.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
             float dt = first ? HeadlessHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
@@ -161,7 +169,7 @@ internal sealed class WindowHost : IDisposable
             Raylib.EndDrawing();
             present = System.Diagnostics.Stopwatch.GetTimestamp() - present;
             if (_debug.On) _debug.Record(_world.LastStepTicks - _world.LastDrawTicks - _world.LastPhysicsTicks, _world.LastPhysicsTicks, _world.LastDrawTicks + present);
-            _audio.Update(_world);
+            _audio.Update(_world, _prefs.Music ? 1f : 0f, _prefs.Effects ? 1f : 0f);
             Frames++;
             stats?.EndFrame(_world, phaseOf?.Invoke(_world) ?? 0, drew: true, extraDrawTicks: present);
             if (runFor is { } stop && time >= stop - 1e-9)
@@ -173,6 +181,9 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        // The place it had as a window, even when it closes full screen.
+        if (!_fullScreen) _windowed = CurrentPlace();
+        _prefs.Window = _windowed;
         if (_world.DrawHook == _draw) _world.DrawHook = null;
         _world.GetSystem<InputSystem>()?.RemoveSource(_input);
         _audio.Dispose();
@@ -187,9 +198,18 @@ internal sealed class WindowHost : IDisposable
         if (_debug.On) _debug.Draw3D(_world);
         _ui.Draw(_world);
         if (_debug.On) _debug.Draw2D(_world);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        float scale = MathF.Min(width / (float)DefaultWidth, height / (float)DefaultHeight);
+        DesktopOverlays.DrawFocus(_world.GetSystem<UISystem>()?.FocusedSelectable, height, scale);
+        if (_world.GetSystem<InputSystem>() is { IsPaused: true })
+        {
+            _overlays.DrawVeil(width, height, scale);
+        }
+
+        // An advert shown on the return sits above the veil, and takes the click that closes it.
         if (Services.Current?.Screen is { } screen)
         {
-            _services.Draw(screen, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _services.Draw(screen, width, height);
         }
 
         DrawMuteNotice();
@@ -199,7 +219,12 @@ internal sealed class WindowHost : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            _prefs.FullScreen = !_prefs.FullScreen;
+        }
+
+        if (_prefs.FullScreen != _fullScreen)
+        {
+            ApplyFullScreen(_prefs.FullScreen);
         }
 
         // The whole output, not SoundManager.Mute: that one pauses the clips, and the next effect
@@ -207,7 +232,6 @@ internal sealed class WindowHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.M))
         {
             _mute.Toggle();
-            Raylib.SetMasterVolume(_mute.Volume);
         }
 
         _mute.Tick(Raylib.GetFrameTime());
@@ -232,20 +256,16 @@ internal sealed class WindowHost : IDisposable
         _text.Draw(text, new System.Numerics.Vector2(pill.X + 18f * scale, pill.Y + 8f * scale), size, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha), bold: true);
     }
 
-    private void NoticeWindowState()
+    private void ApplyFullScreen(bool on)
     {
-        bool minimised = Raylib.IsWindowMinimized();
-        if (minimised != _minimised)
-        {
-            _minimised = minimised;
-            _world.SendApplicationPause(minimised);
-        }
+        if (on) _windowed = CurrentPlace();
+        Raylib.ToggleBorderlessWindowed();
+        _fullScreen = on;
+    }
 
-        bool focused = Raylib.IsWindowFocused();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            _world.SendApplicationFocus(focused);
-        }
+    private static WindowPlace CurrentPlace()
+    {
+        Vector2 at = Raylib.GetWindowPosition();
+        return new WindowPlace((int)at.X, (int)at.Y, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
     }
 }

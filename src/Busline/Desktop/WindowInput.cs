@@ -8,12 +8,34 @@ namespace Busline;
 /// The window's mouse and keyboard as the engine's input: the left button is the finger, the
 /// position goes from raylib's top-left, y-down pixels to the engine's bottom-left, y-up ones,
 /// and every key the engine knows is reported as held or not. While an advert or the review
-/// card is up, presses go to it instead of the game.
+/// card is up, presses go to it instead of the game. Every gamepad raylib sees counts as one
+/// pad (a button held on any is held; the stick pushed furthest wins), and the window's focus
+/// and minimised state reach the game as changes from how the window opened.
 /// </summary>
 internal sealed class WindowInput : IInputSource
 {
+    /// <summary>Pads polled: raylib numbers them from 0 and keeps at most four.</summary>
+    public const int MaxPads = 4;
+
+    // Engine pad buttons in PadButton order, as raylib names their places.
+    private static readonly GamepadButton[] PadButtons =
+    [
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.MiddleRight, GamepadButton.MiddleLeft,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
+    ];
+
     private readonly IReadOnlyList<KeyCode> _keys = KeyCodes.All;
     private bool _servicesHaveThePress;
+    private bool _focused;
+    private bool _minimised;
+
+    /// <summary>Starts from the window's state when it opened, so only a later change counts.</summary>
+    public WindowInput(bool focused, bool minimised)
+    {
+        _focused = focused;
+        _minimised = minimised;
+    }
 
     public void Poll(InputFeed feed)
     {
@@ -42,6 +64,54 @@ internal sealed class WindowInput : IInputSource
         {
             KeyCode key = _keys[i];
             feed.Key(key, Raylib.IsKeyDown((KeyboardKey)(int)key));
+        }
+
+        PollPads(feed);
+        PollWindow(feed);
+    }
+
+    private static void PollPads(InputFeed feed)
+    {
+        for (int b = 0; b < PadButtons.Length; b++)
+        {
+            bool held = false;
+            for (int pad = 0; pad < MaxPads && !held; pad++)
+            {
+                held = Raylib.IsGamepadAvailable(pad) && Raylib.IsGamepadButtonDown(pad, PadButtons[b]);
+            }
+
+            feed.PadButton((PadButton)b, held);
+        }
+
+        float x = 0f, y = 0f;
+        for (int pad = 0; pad < MaxPads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            float px = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+            // Raylib's y grows as the stick is pulled back; the engine's is up when pushed away.
+            float py = -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            if (MathF.Abs(px) > MathF.Abs(x)) x = px;
+            if (MathF.Abs(py) > MathF.Abs(y)) y = py;
+        }
+
+        feed.PadAxis(PadAxis.LeftX, float.IsFinite(x) ? x : 0f);
+        feed.PadAxis(PadAxis.LeftY, float.IsFinite(y) ? y : 0f);
+    }
+
+    private void PollWindow(InputFeed feed)
+    {
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            feed.WindowMinimised(minimised);
+        }
+
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            feed.WindowFocus(focused);
         }
     }
 }

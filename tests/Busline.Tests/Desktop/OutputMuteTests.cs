@@ -8,8 +8,8 @@ public class OutputMuteTests
     public void M_silences_every_voice_until_pressed_again_shows_a_notice_and_is_remembered()
     {
         using var dir = new TempDir();
-        var settings = new SettingsStore(dir.File("settings.json"));
-        var mute = new OutputMute(settings);
+        var prefs = DesktopPreferences.Load(dir.Path);
+        var mute = new OutputMute(prefs);
         Assert.Equal(1f, mute.Volume);
         Assert.Equal(0f, mute.NoticeLeft);
 
@@ -21,9 +21,9 @@ public class OutputMuteTests
         mute.Tick(1f);
         Assert.Equal(0f, mute.NoticeLeft);
         Assert.Equal(0f, mute.Volume); // still muted once the notice is gone
-        settings.Flush();
+        Assert.Equal((false, false), (prefs.Music, prefs.Effects)); // the settings panel shows both off
 
-        var next = new OutputMute(new SettingsStore(dir.File("settings.json")));
+        var next = new OutputMute(DesktopPreferences.Load(dir.Path));
         Assert.True(next.Muted);
         Assert.Equal(0f, next.NoticeLeft);
         next.Toggle();

@@ -9,7 +9,7 @@ public sealed class GameRig
 {
     public const float Frame = 1f / 60f;
 
-    public GameRig(int seed = 1, Action<SettingsStore>? stored = null, string? levels = null, Action<ServiceSettings>? services = null, bool watch = false)
+    public GameRig(int seed = 1, Action<SettingsStore>? stored = null, string? levels = null, Action<ServiceSettings>? services = null, bool watch = false, string? dataDir = null)
     {
         GameStatics.Reset();
         var settings = new SettingsStore();
@@ -21,7 +21,7 @@ public sealed class GameRig
             services(tuned);
             ServicesSystem.AddTo(World, null, tuned);
         }
-        Catalog = GameApp.Register(World, new GameAppOptions { LevelsDirectory = levels, WatchLevels = watch });
+        Catalog = GameApp.Register(World, new GameAppOptions { LevelsDirectory = levels, WatchLevels = watch, DataDir = dataDir });
         GameApp.Start(World);
         // Like the app: the loading screen fills its bar, then the game scene takes over.
         for (var i = 0; i < 600 && World.Scenes.ActiveIndex != GameApp.GameSceneIndex; i++) Step();

@@ -32,6 +32,20 @@ public class InputScriptTests
     [InlineData("{\"t\":1,\"type\":\"key-down\",\"key\":\"A\",\"x\":3}", "not x or y")]
     [InlineData("{\"t\":1,\"type\":\"down\",\"x\":1,\"y\":2,\"z\":0}", "unknown field 'z'")]
     [InlineData("{\"t\":1,\"type\":\"down\",\"x\":1,\"x\":2,\"y\":2}", "appears twice")]
+    [InlineData("{\"t\":1,\"type\":\"pad-down\"}", "missing field 'button'")]
+    [InlineData("{\"t\":1,\"type\":\"pad-up\",\"button\":\"A\"}", "unknown button 'A'")]
+    [InlineData("{\"t\":1,\"type\":\"pad-down\",\"button\":3}", "'button' must be a name string")]
+    [InlineData("{\"t\":1,\"type\":\"pad-down\",\"button\":\"south\",\"value\":1}", "not an axis or value")]
+    [InlineData("{\"t\":1,\"type\":\"pad-down\",\"button\":\"south\",\"x\":1}", "no x, y or key")]
+    [InlineData("{\"t\":1,\"type\":\"pad-axis\",\"axis\":\"left-x\"}", "missing field 'value'")]
+    [InlineData("{\"t\":1,\"type\":\"pad-axis\",\"value\":0.5}", "missing field 'axis'")]
+    [InlineData("{\"t\":1,\"type\":\"pad-axis\",\"axis\":\"right-x\",\"value\":0.5}", "unknown axis 'right-x'")]
+    [InlineData("{\"t\":1,\"type\":\"pad-axis\",\"axis\":\"left-y\",\"value\":1.5}", "outside -1 to 1")]
+    [InlineData("{\"t\":1,\"type\":\"pad-axis\",\"axis\":\"left-y\",\"value\":\"1\"}", "'value' must be a number")]
+    [InlineData("{\"t\":1,\"type\":\"pad-axis\",\"axis\":\"left-x\",\"value\":1,\"button\":\"south\"}", "not a button")]
+    [InlineData("{\"t\":1,\"type\":\"focus-lost\",\"button\":\"south\"}", "nothing but t and type")]
+    [InlineData("{\"t\":1,\"type\":\"minimise\",\"key\":\"A\"}", "no x, y or key")]
+    [InlineData("{\"t\":1,\"type\":\"key-down\",\"key\":\"A\",\"button\":\"south\"}", "no button, axis or value")]
     public void A_bad_line_is_reported_with_its_line_number(string badLine, string expected)
     {
         // Line 1 is good, line 2 blank, so the bad one is line 3.
@@ -88,6 +102,44 @@ public class InputScriptTests
         Assert.Equal(new Vector3(expectX, expectY, 0), downAt);
         Assert.Equal(new Vector3(0, height, 0), upAt); // the top-left corner of the layout
         Assert.True(script.IsFinished);
+    }
+
+    [Fact]
+    public void Pad_and_window_lines_arrive_at_their_times_as_pad_state_and_notices()
+    {
+        var world = new World();
+        var script = InputScript.Parse(string.Join("\n",
+            "{\"t\":0.5,\"type\":\"pad-down\",\"button\":\"south\"}",
+            "{\"t\":0.5,\"type\":\"pad-axis\",\"axis\":\"left-x\",\"value\":-0.25}",
+            "{\"t\":0.5,\"type\":\"pad-up\",\"button\":\"south\"}",
+            "{\"t\":1,\"type\":\"pad-axis\",\"axis\":\"left-y\",\"value\":1}",
+            "{\"t\":1,\"type\":\"focus-lost\"}",
+            "{\"t\":1.5,\"type\":\"minimise\"}",
+            "{\"t\":2,\"type\":\"restore\"}",
+            "{\"t\":2,\"type\":\"focus-gained\"}"));
+        world.GetSystem<InputSystem>()!.AddSource(script);
+        var notices = new List<string>();
+        var listener = new GameObject("Listener").AddComponent<NoticeLog>();
+        listener.Log = notices;
+        var log = new List<string>();
+        for (var frame = 1; frame <= 150; frame++)
+        {
+            world.Step(1f / 60f);
+            if (GameInput.GetPadButtonDown(PadButton.South)) log.Add($"south down {frame} x {GameInput.GetPadAxis(PadAxis.LeftX)}");
+            if (GameInput.GetPadButtonUp(PadButton.South)) log.Add($"south up {frame}");
+            if (frame == 60) log.Add($"y {GameInput.GetPadAxis(PadAxis.LeftY)} any {GameInput.anyKey}");
+        }
+        // A press and its release a frame apart, as for keys; axes are levels and never wait.
+        Assert.Equal(new[] { "south down 30 x -0.25", "south up 31", "y 1 any False" }, log);
+        Assert.Equal(new[] { "focus False", "pause True", "pause False", "focus True" }, notices);
+        Assert.False(world.GetSystem<InputSystem>()!.IsPaused); // no window host asked for pausing
+    }
+
+    private sealed class NoticeLog : Behaviour
+    {
+        public List<string>? Log;
+        protected override void OnApplicationFocus(bool focused) => Log?.Add($"focus {focused}");
+        protected override void OnApplicationPause(bool paused) => Log?.Add($"pause {paused}");
     }
 
     [Fact]

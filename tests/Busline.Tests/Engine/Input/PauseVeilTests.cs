@@ -1,0 +1,108 @@
+using System.Numerics;
+using Busline.Engine;
+using Busline.Tests.Engine.Services;
+using Busline.Tests.Engine.UI;
+
+namespace Busline.Tests.Engine.Input;
+
+public class PauseVeilTests
+{
+    private static (UIRig Rig, InputSystem Input) Rig(bool mayPause = true)
+    {
+        var rig = new UIRig();
+        var input = rig.World.GetSystem<InputSystem>()!;
+        input.PauseWhen = _ => mayPause;
+        AudioSystem.For(rig.World);
+        return (rig, input);
+    }
+
+    [Theory]
+    [InlineData("focus-lost", 1f)]
+    [InlineData("minimise", 0.5f)]
+    [InlineData("focus-lost", 0f)] // the exit panel was up: it stays paused after the veil
+    public void A_scripted_loss_pauses_and_a_click_resumes_at_the_earlier_time_scale_without_reaching_the_button_under_it(string loss, float scale)
+    {
+        var (rig, input) = Rig();
+        var (button, clicks) = rig.Button("Under", new Vector2(270, 480), new Vector2(300, 200));
+        rig.World.Time.timeScale = scale;
+        input.AddSource(InputScript.Parse(
+            $"{{\"t\":0.1,\"type\":\"{loss}\"}}\n" +
+            "{\"t\":0.5,\"type\":\"down\",\"x\":270,\"y\":480}\n{\"t\":0.6,\"type\":\"up\",\"x\":270,\"y\":480}"));
+        rig.Step(12);
+        Assert.True(input.IsPaused);
+        Assert.Equal(0f, rig.World.Time.timeScale);
+        Assert.True(AudioSystem.For(rig.World).Paused);
+        var scaled = rig.World.Time.time;
+        rig.Step(12); // real-time timers go on, game time doesn't
+        Assert.Equal(scaled, rig.World.Time.time);
+
+        rig.Step(30);
+        Assert.False(input.IsPaused);
+        Assert.Equal(scale, rig.World.Time.timeScale);
+        Assert.False(AudioSystem.For(rig.World).Paused);
+        Assert.Equal(0, clicks()); // the press and the release both belonged to the veil
+        rig.Tap(new Vector2(270, 480));
+        Assert.Equal(1, clicks());
+        Assert.NotNull(button);
+    }
+
+    [Fact]
+    public void Held_input_is_let_go_at_the_pause_and_its_release_never_arrives()
+    {
+        var (rig, input) = Rig();
+        var (_, clicks) = rig.Button("Held", new Vector2(270, 480), new Vector2(300, 200));
+        rig.Feed.PointerDown(new Vector2(270, 480));
+        rig.Feed.KeyDown(KeyCode.A);
+        rig.Feed.PadButtonDown(PadButton.DpadLeft);
+        rig.Step();
+        rig.Feed.WindowFocus(false);
+        rig.Step();
+        Assert.True(input.IsPaused);
+        Assert.False(input.PointerHeld || input.GetKey(KeyCode.A) || input.GetPadButton(PadButton.DpadLeft));
+        Assert.False(input.AnyHeld);
+
+        rig.Feed.PointerUp(new Vector2(270, 480));
+        rig.Feed.KeyUp(KeyCode.A);
+        rig.Step();
+        Assert.False(input.PointerReleased || input.GetKeyUp(KeyCode.A));
+        Assert.Equal(0, clicks()); // a press the pause cut off is no click
+        Assert.True(input.IsPaused); // releases don't resume
+
+        rig.Feed.PadButtonDown(PadButton.South);
+        rig.Step();
+        Assert.False(input.IsPaused);
+        Assert.False(input.GetPadButtonDown(PadButton.South));
+    }
+
+    [Fact]
+    public void A_loss_while_pausing_is_not_allowed_only_sends_the_notices_and_a_closing_advert_press_keeps_the_veil()
+    {
+        var (rig, input) = Rig(mayPause: false);
+        rig.Feed.WindowFocus(false);
+        rig.Step();
+        Assert.False(input.IsPaused);
+        Assert.Equal(1f, rig.World.Time.timeScale);
+
+        // An app-open advert over the veil: its press is not the veil's.
+        input.PauseWhen = _ => true;
+        var tuned = ServiceRig.Instant();
+        tuned.For(AdFormat.Interstitial).Fill = 1;
+        var services = ServicesSystem.AddTo(rig.World, null, tuned).Services;
+        services.SimulatedAds!.SdkKey = "test-key";
+        services.SimulatedAds.Initialize();
+        rig.Step(30);
+        services.SimulatedAds!.LoadInterstitial(ServiceRig.Interstitial);
+        rig.Step(30);
+        rig.Feed.WindowMinimised(true);
+        rig.Step();
+        Assert.True(input.IsPaused);
+        Assert.True(services.SimulatedAds.ShowInterstitial(ServiceRig.Interstitial));
+        rig.Step();
+        rig.Feed.Tap(new Vector2(270, 480));
+        rig.Step(3);
+        Assert.True(input.IsPaused);
+        rig.World.Time.timeScale = 1f; // something else restarting the game behind the veil
+        rig.Step();
+        Assert.Equal(0f, rig.World.Time.timeScale);
+    }
+}

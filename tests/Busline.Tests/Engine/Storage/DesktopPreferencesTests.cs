@@ -1,0 +1,44 @@
+using Busline.Engine;
+
+namespace Busline.Tests.Engine.Storage;
+
+public class DesktopPreferencesTests
+{
+    [Theory]
+    [InlineData(null, true, true, false, false)]
+    [InlineData("{\"music\":false,\"fullScreen\":true,\"window\":{\"x\":-1200,\"y\":40,\"width\":600,\"height\":900}}", false, true, true, true)]
+    [InlineData("{\"music\":\"no\",\"effects\":false}", true, false, false, false)] // a bad value alone is dropped
+    [InlineData("{\"window\":{\"x\":1,\"y\":2,\"width\":50,\"height\":900}}", true, true, false, false)] // too small a window
+    [InlineData("{\"window\":{\"x\":1.5,\"y\":2,\"width\":500,\"height\":900}}", true, true, false, false)]
+    [InlineData("[true]", true, true, false, false)]
+    [InlineData("{\"music\":false", true, true, false, false)] // cut short
+    [InlineData("{\"music\":false,\"music\":true}", true, true, false, false)]
+    [InlineData("\uFEFF{\"effects\":false}", true, false, false, false)]
+    public void The_file_is_read_value_by_value_and_anything_unreadable_gives_the_defaults(string? text, bool music, bool effects, bool fullScreen, bool window)
+    {
+        using var dir = new TempDir();
+        if (text is not null) File.WriteAllText(dir.File(DesktopPreferences.FileName), text);
+        var log = new DevLog();
+        var p = DesktopPreferences.Load(dir.Path, log);
+        Assert.Equal((music, effects, fullScreen, window), (p.Music, p.Effects, p.FullScreen, p.Window.HasValue));
+        Assert.True(p.Vibration);
+        if (window) Assert.Equal(new WindowPlace(-1200, 40, 600, 900), p.Window);
+    }
+
+    [Fact]
+    public void Every_change_is_written_at_once_and_read_back_whole()
+    {
+        using var dir = new TempDir();
+        var p = DesktopPreferences.Load(dir.Path);
+        Assert.False(File.Exists(dir.File(DesktopPreferences.FileName))); // nothing changed, nothing written
+        p.Vibration = false;
+        p.Window = new WindowPlace(10, 20, 540, 960);
+        var again = DesktopPreferences.Load(dir.Path);
+        Assert.Equal((true, true, false, false, new WindowPlace(10, 20, 540, 960)),
+            (again.Music, again.Effects, again.Vibration, again.FullScreen, again.Window));
+
+        again.KeepInMemory(); // a second run on the folder
+        again.Music = false;
+        Assert.True(DesktopPreferences.Load(dir.Path).Music);
+    }
+}

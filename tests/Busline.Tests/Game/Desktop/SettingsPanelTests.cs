@@ -1,0 +1,83 @@
+using System.Numerics;
+using Busline.Engine;
+using Busline.Game;
+
+namespace Busline.Tests.Game.Desktop;
+
+/// <summary>The gear's settings panel: desktop preferences that outlive the app, and a game that waits while it is open.</summary>
+[Collection(nameof(GameStatics))]
+public class SettingsPanelTests
+{
+    // Reference-layout points (y down): the gear at the header's right, the four switches and CLOSE.
+    private static readonly Vector2 Gear = new(498f, 70f);
+    private static readonly Vector2[] Switches = [new(270f, 310f), new(270f, 410f), new(270f, 510f), new(270f, 610f)];
+    private static readonly Vector2 Close = new(270f, 740f);
+
+    private static (bool Music, bool Effects, bool Vibration, bool FullScreen) Read(DesktopPreferences p) =>
+        (p.Music, p.Effects, p.Vibration, p.FullScreen);
+
+    [Theory]
+    [InlineData(0, "Music", "MUSIC: OFF")]
+    [InlineData(1, "Sound", "SOUND: OFF")]
+    [InlineData(2, "Vibration", "VIBRATION: OFF")]
+    [InlineData(3, "FullScreen", "FULL SCREEN: ON")]
+    public void Each_switch_survives_a_restart_and_shows_its_state(int which, string name, string label)
+    {
+        using var dir = new TempDir();
+        var rig = new GameRig(dataDir: dir.Path);
+        var ui = rig.World.GetSystem<UISystem>()!;
+        Assert.Equal("Settings", ui.Click(Gear)?.name);
+        rig.Step();
+        var panel = rig.Manager.GetComponent<PadMenus>()!.openPanel;
+        Assert.Equal("SettingsPanel", panel?.name);
+        Assert.Equal(0f, rig.World.Time.timeScale);
+        Assert.Equal(name, ui.Click(Switches[which])?.name);
+        rig.Step();
+        Assert.Equal(label, panel!.transform.Find(name)!.GetChild(0).GetComponent<Text>()!.text);
+        Assert.Equal("Close", ui.Click(Close)?.name);
+        rig.Step();
+        Assert.False(panel.activeSelf);
+        Assert.Equal(1f, rig.World.Time.timeScale);
+
+        var restarted = new GameRig(dataDir: dir.Path);
+        var prefs = DesktopPreferences.Of(restarted.World)!;
+        var expected = (which != 0, which != 1, which != 2, which == 3);
+        Assert.Equal(expected, Read(prefs));
+        restarted.World.GetSystem<UISystem>()!.Click(Gear);
+        restarted.Step();
+        var shown = restarted.Manager.GetComponent<PadMenus>()!.openPanel!;
+        Assert.Equal(label, shown.transform.Find(name)!.GetChild(0).GetComponent<Text>()!.text);
+        Assert.True(File.Exists(dir.File(DesktopPreferences.FileName)));
+    }
+
+    [Fact]
+    public void The_mute_key_turns_both_voices_off_and_the_vibration_switch_stacks_on_the_games_haptics_switch()
+    {
+        var rig = new GameRig();
+        var prefs = DesktopPreferences.Of(rig.World)!;
+        prefs.Effects = false;
+        prefs.ToggleMute(); // one voice on: both off
+        Assert.Equal((false, false), (prefs.Music, prefs.Effects));
+        Assert.True(prefs.Muted);
+        rig.World.GetSystem<UISystem>()!.Click(Gear);
+        rig.Step();
+        var panel = rig.Manager.GetComponent<PadMenus>()!.openPanel!;
+        Assert.Equal("MUSIC: OFF", panel.transform.Find("Music")!.GetChild(0).GetComponent<Text>()!.text);
+        prefs.ToggleMute();
+        rig.Step();
+        Assert.Equal("SOUND: ON", panel.transform.Find("Sound")!.GetChild(0).GetComponent<Text>()!.text);
+
+        var haptics = Busline.Engine.Services.RequireCurrent().RecordedHaptics!;
+        prefs.Vibration = false;
+        Haptic.Play(HapticKind.Success);
+        Assert.Equal(0, haptics.TotalPlayed);
+        Assert.True(Haptic.enabled); // the game's own switch stays as it was
+        prefs.Vibration = true;
+        rig.Manager.VibrationOff();
+        Haptic.Play(HapticKind.Success);
+        Assert.Equal(0, haptics.TotalPlayed);
+        rig.Manager.VibrationOn();
+        Haptic.Play(HapticKind.Success);
+        Assert.Equal(1, haptics.TotalPlayed);
+    }
+}
