@@ -29,6 +29,10 @@ public sealed class WinScreenPreview : Behaviour
             Debug.LogWarning("WinScreenPreview: no level manager with a win panel; nothing shown");
             yield break;
         }
+        // The start screen's hint and store buttons would show through the panel's veil; after a
+        // real finish they are long gone.
+        if (manager.ui_swipe.IsAlive()) manager.ui_swipe.SetActive(false);
+        if (manager.Store.IsAlive()) manager.Store.SetActive(false);
         SnakeController.m_cash = runMoney;
         WinMultiplier.cashPaidAtFinish = 0;
         manager.ui_winMultiplier.SetActive(true);
