@@ -153,10 +153,12 @@ public static class BusTemplates
         smoke.emissionRate = 18f;
         smoke.startSize = 0.35f;
         smoke.endSizeMultiplier = 2.5f;
-        smoke.startSpeed = 1.2f;
+        // The plume leaves the tipped bus sideways, so it starts slow and rises by its own lift:
+        // it goes up whichever way the wreck lies.
+        smoke.startSpeed = 0.35f;
         smoke.spreadAngle = 25f;
-        smoke.startLifetime = 1.6f;
-        smoke.gravityModifier = 0f;
+        smoke.startLifetime = 1.8f;
+        smoke.gravityModifier = -0.3f;
         smoke.shapeRadius = 0.2f;
         smoke.maxParticles = 60;
     }

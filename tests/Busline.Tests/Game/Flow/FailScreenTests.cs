@@ -216,4 +216,23 @@ public sealed class FailScreenTests
         Assert.False(Panel(rig).activeSelf);
         Assert.Null(Overlay);
     }
+
+    [Fact]
+    public void The_wreck_smoke_rises_from_the_tipped_bus_rather_than_drifting_off_sideways()
+    {
+        using TrackRig rig = Crash(Adverts(fill: 0));
+        rig.Game.StepSeconds(1.5f);
+        Transform emitter = rig.Bus.BodyParts[0].transform.GetChild(0).GetChild(6);
+        ParticleSystem smoke = emitter.gameObject.GetComponent<ParticleSystem>()!;
+        Assert.True(smoke.particleCount > 10, $"only {smoke.particleCount} smoke particles");
+        Vector3 at = emitter.position;
+        float rise = 0f, side = 0f;
+        foreach (Particle p in smoke.particles)
+        {
+            rise += p.position.Y - at.Y;
+            side += new Vector2(p.position.X - at.X, p.position.Z - at.Z).Length();
+        }
+
+        Assert.True(rise > 2f * side, $"mean rise {rise / smoke.particleCount:F2}, mean drift {side / smoke.particleCount:F2}");
+    }
 }
