@@ -16,6 +16,12 @@ public sealed partial class SnakeController
     /// <summary>Scale of a money popup per unit of <see cref="imgSize"/>.</summary>
     public const float PopupScale = 50f;
 
+    /// <summary>
+    /// Largest <see cref="imgSize"/>: each popup's arrival grows the next by a tenth up to twice
+    /// the first size, where it still reads without covering the HUD in a long level.
+    /// </summary>
+    public const float PopupMaxSize = 2f;
+
     /// <summary>Seconds a money popup takes to reach the money label.</summary>
     public const float PopupFlight = 0.5f;
 
@@ -60,7 +66,7 @@ public sealed partial class SnakeController
     /// <summary>
     /// One money popup: a free pooled object starts at the rider counter, at <see cref="imgSize"/>
     /// × <see cref="PopupScale"/>, and flies to the money label; as it arrives the label's panel
-    /// shakes and the next popup grows. The amount is what the pooled template shows.
+    /// shakes and the next popup grows (up to <see cref="PopupMaxSize"/>). The amount is what the pooled template shows.
     /// </summary>
     public IEnumerator FadePopUp(int a)
     {
@@ -90,7 +96,7 @@ public sealed partial class SnakeController
             panel.ShakeScale(0.2f, 0.5f, 10, 90f, true);
         }
 
-        imgSize += 0.1f;
+        imgSize = MathF.Min(imgSize + 0.1f, PopupMaxSize);
     }
 
     /// <summary>Moves the body's parts, last first, one every half second, to where child 0 of <paramref name="obj"/> is.</summary>

@@ -163,6 +163,25 @@ public sealed class PassengerTests
     }
 
     [Fact]
+    public void Popups_stop_growing_at_twice_their_first_size_however_many_riders_board()
+    {
+        // A 50-rider level would otherwise end with popups six times their first size over the HUD.
+        using var rig = new TrackRig();
+        rig.Start();
+        SnakeController bus = rig.Bus;
+        ObjectPool pool = ObjectPool.SharedInstance!;
+        for (int k = 0; k < 40; k++)
+        {
+            bus.ItemPricePopup(10);
+            rig.Game.StepSeconds(0.5f);
+        }
+
+        Assert.Equal(SnakeController.PopupMaxSize, bus.imgSize, 1e-4f);
+        bus.ItemPricePopup(10);
+        Assert.Equal(new Vector3(SnakeController.PopupMaxSize * SnakeController.PopupScale), Popups(pool)[0].transform.localScale);
+    }
+
+    [Fact]
     public void A_boarding_on_the_road_sends_one_popup_and_a_bulge_and_a_knock_off_neither()
     {
         using var rig = new TrackRig("""{ "kind": "passenger", "at": 6 }""", """{ "kind": "passenger", "at": 12 }""");
