@@ -38,6 +38,7 @@ internal sealed class WindowHost : IDisposable
     private readonly DebugOverlay _debug;
     private bool _fullScreen;
     private WindowPlace _windowed;
+    private readonly Inspector _inspector;
 
     private WindowHost(World world)
     {
@@ -54,6 +55,9 @@ internal sealed class WindowHost : IDisposable
         _draw = DrawWorld;
         _debug = new DebugOverlay(_text);
         _windowed = CurrentPlace();
+        _inspector = new Inspector(_text);
+        _input.PanelHolds = _inspector.Holds;
+        _input.PanelTyping = () => _inspector.Typing;
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -141,7 +145,8 @@ internal sealed class WindowHost : IDisposable
         while (!_world.QuitRequested && !Raylib.WindowShouldClose())
         {
             stats?.BeginFrame();
-            HandleWindowKeys();
+            _inspector.HandleInput();
+            if (!_inspector.Typing) HandleWindowKeys();
             _world.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
             _world.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
             float dt = first ? HeadlessHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
@@ -157,6 +162,7 @@ internal sealed class WindowHost : IDisposable
             _world.Step(dt);
             // F3 through the engine's input, so a script can switch the overlay on for a screenshot.
             if (Input.GetKeyDown(KeyCode.F3)) _debug.Toggle();
+            if (Input.GetKeyDown(KeyCode.F4)) _inspector.Switch(_world);
             double time = _world.Time.unscaledTimeAsDouble;
             while (nextShot < shots.Count && shots[nextShot].Time <= time + 1e-6)
             {
@@ -205,6 +211,8 @@ internal sealed class WindowHost : IDisposable
         {
             _overlays.DrawVeil(width, height, scale);
         }
+
+        if (_inspector.On) _inspector.Draw(_world);
 
         // An advert shown on the return sits above the veil, and takes the click that closes it.
         if (Services.Current?.Screen is { } screen)

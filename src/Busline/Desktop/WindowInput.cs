@@ -27,6 +27,7 @@ internal sealed class WindowInput : IInputSource
 
     private readonly IReadOnlyList<KeyCode> _keys = KeyCodes.All;
     private bool _servicesHaveThePress;
+    private bool _panelHasThePress;
     private bool _focused;
     private bool _minimised;
 
@@ -36,6 +37,12 @@ internal sealed class WindowInput : IInputSource
         _focused = focused;
         _minimised = minimised;
     }
+
+    /// <summary>True for a window point on a developer panel (the inspector): a press there is the panel's, not the game's.</summary>
+    public Func<Vector2, bool>? PanelHolds { get; set; }
+
+    /// <summary>True while a developer panel takes typed keys: the game sees every key up.</summary>
+    public Func<bool>? PanelTyping { get; set; }
 
     public void Poll(InputFeed feed)
     {
@@ -52,6 +59,13 @@ internal sealed class WindowInput : IInputSource
             _servicesHaveThePress = ServiceOverlays.Press(services, reference);
         }
 
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && PanelHolds?.Invoke(mouse) == true) _panelHasThePress = true;
+        if (_panelHasThePress)
+        {
+            held = false;
+            if (!Raylib.IsMouseButtonDown(MouseButton.Left)) _panelHasThePress = false;
+        }
+
         if (_servicesHaveThePress)
         {
             // The game sees the finger lifted until the services' press ends.
@@ -60,10 +74,11 @@ internal sealed class WindowInput : IInputSource
         }
 
         feed.Pointer(screen, held);
+        bool typing = PanelTyping?.Invoke() == true;
         for (int i = 0; i < _keys.Count; i++)
         {
             KeyCode key = _keys[i];
-            feed.Key(key, Raylib.IsKeyDown((KeyboardKey)(int)key));
+            feed.Key(key, !typing && Raylib.IsKeyDown((KeyboardKey)(int)key));
         }
 
         PollPads(feed);

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Reflection;
+using Busline.Engine;
+
+namespace Busline;
+
+/// <summary>
+/// The fields the inspector shows for a component: its public instance fields and the private
+/// ones marked <see cref="SerializeFieldAttribute"/>, base classes' first. Numbers, booleans,
+/// strings and enums can be changed live; a change is never saved.
+/// </summary>
+internal static class InspectorFields
+{
+    private static readonly Dictionary<Type, FieldInfo[]> Cache = [];
+
+    /// <summary>One field as the panel lists it.</summary>
+    public readonly record struct Entry(FieldInfo Field, string Name, string Value, bool Editable);
+
+    public static FieldInfo[] Of(Type type)
+    {
+        if (Cache.TryGetValue(type, out FieldInfo[]? known)) return known;
+        var chain = new List<Type>();
+        for (Type? t = type; t is not null && t != typeof(object) && t != typeof(EngineObject); t = t.BaseType) chain.Insert(0, t);
+        var fields = new List<FieldInfo>();
+        foreach (Type t in chain)
+        {
+            foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsPublic || f.GetCustomAttribute<SerializeFieldAttribute>() is not null) fields.Add(f);
+            }
+        }
+
+        return Cache[type] = [.. fields];
+    }
+
+    public static void Describe(Component component, List<Entry> into)
+    {
+        foreach (FieldInfo f in Of(component.GetType()))
+        {
+            into.Add(new Entry(f, f.Name.TrimStart('_'), Show(f.GetValue(component)), IsEditable(f.FieldType)));
+        }
+    }
+
+    public static bool IsEditable(Type type) =>
+        type == typeof(int) || type == typeof(float) || type == typeof(double) || type == typeof(long)
+        || type == typeof(bool) || type == typeof(string) || type.IsEnum;
+
+    /// <summary>Sets <paramref name="field"/> of <paramref name="component"/> from <paramref name="text"/>; false (and nothing changed) when the text doesn't read as the field's type.</summary>
+    public static bool TrySet(Component component, FieldInfo field, string text)
+    {
+        object? value = Parse(field.FieldType, text.Trim());
+        if (value is null && field.FieldType != typeof(string)) return false;
+        field.SetValue(component, field.FieldType == typeof(string) ? text : value);
+        return true;
+    }
+
+    /// <summary>Flips a boolean field or moves an enum field to its next value.</summary>
+    public static void Step(Component component, FieldInfo field)
+    {
+        object? current = field.GetValue(component);
+        if (current is bool b)
+        {
+            field.SetValue(component, !b);
+        }
+        else if (field.FieldType.IsEnum)
+        {
+            Array values = Enum.GetValues(field.FieldType);
+            int at = Array.IndexOf(values, current);
+            field.SetValue(component, values.GetValue((at + 1) % values.Length));
+        }
+    }
+
+    public static string Show(object? value) => value switch
+    {
+        null => "null",
+        string s => '"' + s + '"',
+        bool b => b ? "true" : "false",
+        float f => f.ToString("0.###", CultureInfo.InvariantCulture),
+        double d => d.ToString("0.###", CultureInfo.InvariantCulture),
+        System.Numerics.Vector3 v => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.##}, {v.Y:0.##}, {v.Z:0.##})"),
+        System.Numerics.Vector2 v => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.##}, {v.Y:0.##})"),
+        EngineObject o => o.IsAlive() ? o.name : "null (destroyed)",
+        System.Collections.ICollection c => $"{c.GetType().Name.Split('`')[0]} ({c.Count})",
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.GetType().Name,
+    };
+
+    private static object? Parse(Type type, string text)
+    {
+        var n = NumberStyles.Float;
+        var c = CultureInfo.InvariantCulture;
+        if (type == typeof(int)) return int.TryParse(text, NumberStyles.Integer, c, out int i) ? i : null;
+        if (type == typeof(long)) return long.TryParse(text, NumberStyles.Integer, c, out long l) ? l : null;
+        if (type == typeof(float)) return float.TryParse(text, n, c, out float f) && float.IsFinite(f) ? f : null;
+        if (type == typeof(double)) return double.TryParse(text, n, c, out double d) && double.IsFinite(d) ? d : null;
+        if (type == typeof(bool)) return bool.TryParse(text, out bool b) ? b : null;
+        if (type.IsEnum) return Enum.TryParse(type, text, ignoreCase: true, out object? e) && Enum.IsDefined(type, e!) ? e : null;
+        return type == typeof(string) ? text : null;
+    }
+}
