@@ -125,6 +125,7 @@ public sealed partial class PlayerManager : Behaviour
             _pressOnUi = false;
         }
 
+        PadWalk(dt, carrying);
         Sway(dt);
         Probe();
     }
