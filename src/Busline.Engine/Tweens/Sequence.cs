@@ -16,7 +16,7 @@ public readonly struct Sequence : IEquatable<Sequence>
         _version = core._version;
     }
 
-    internal TweenCore? Core => _core is not null && _core._version == _version ? _core : null;
+    internal TweenCore? Core => TweenCore.Live(_core, _version);
 
     /// <summary>The sequence as a plain tween handle (to nest it in another sequence or store it).</summary>
     public static implicit operator Tween(Sequence s) => s._core is null ? default : new Tween(s._core, s._version);
@@ -109,14 +109,14 @@ public readonly struct Sequence : IEquatable<Sequence>
     /// <summary>With false, a finished sequence stays alive at its end so it can be rewound or restarted until killed.</summary>
     public Sequence SetAutoKill(bool autoKill = true)
     {
-        if (Core is { } c) c._autoKill = autoKill;
+        TweenOptions.AutoKill(Core, autoKill);
         return this;
     }
 
     /// <summary>Called once when the last loop ends.</summary>
     public Sequence OnComplete(Action? callback)
     {
-        if (Core is { } c) c._onComplete = callback;
+        TweenOptions.OnComplete(Core, callback);
         return this;
     }
 
@@ -130,7 +130,7 @@ public readonly struct Sequence : IEquatable<Sequence>
     /// <summary>Called at the end of every loop.</summary>
     public Sequence OnStepComplete(Action? callback)
     {
-        if (Core is { } c) c._onStepComplete = callback;
+        TweenOptions.OnStepComplete(Core, callback);
         return this;
     }
 

@@ -23,7 +23,7 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>The live core, or null when this handle is stale.</summary>
-    internal TweenCore? Core => _core is not null && _core._version == _version ? _core : null;
+    internal TweenCore? Core => TweenCore.Live(_core, _version);
 
     /// <summary>Sets the ease with its default parameters.</summary>
     public Tween SetEase(Ease ease) => SetEase(ease, float.NaN, float.NaN);
@@ -90,14 +90,14 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>With false, a finished tween stays alive (paused at its end) so it can be rewound or restarted until killed.</summary>
     public Tween SetAutoKill(bool autoKill = true)
     {
-        if (Core is { } c) c._autoKill = autoKill;
+        TweenOptions.AutoKill(Core, autoKill);
         return this;
     }
 
     /// <summary>Called once when the last loop ends (also by <see cref="Complete"/>).</summary>
     public Tween OnComplete(Action? callback)
     {
-        if (Core is { } c) c._onComplete = callback;
+        TweenOptions.OnComplete(Core, callback);
         return this;
     }
 
@@ -111,7 +111,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Called at the end of every loop.</summary>
     public Tween OnStepComplete(Action? callback)
     {
-        if (Core is { } c) c._onStepComplete = callback;
+        TweenOptions.OnStepComplete(Core, callback);
         return this;
     }
 

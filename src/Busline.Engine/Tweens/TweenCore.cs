@@ -56,6 +56,9 @@ internal sealed partial class TweenCore
 
     internal TweenCore(TweenSystem system) => _system = system;
 
+    /// <summary>The core a handle issued at version names, or null once it was killed or recycled since.</summary>
+    internal static TweenCore? Live(TweenCore? core, int version) => core is not null && core._version == version ? core : null;
+
     /// <summary>Seconds the tween lasts with its delay and every loop; infinity when it loops forever.</summary>
     internal double FullDuration => Loops < 0 ? double.PositiveInfinity : Delay + (double)Duration * Loops;
 

@@ -98,6 +98,21 @@ internal static class TweenOptions
         c.Set(SlotFlags.Hooked, callback is not null);
     }
 
+    internal static void AutoKill(TweenCore? c, bool autoKill)
+    {
+        if (c is not null) c._autoKill = autoKill;
+    }
+
+    internal static void OnComplete(TweenCore? c, Action? callback)
+    {
+        if (c is not null) c._onComplete = callback;
+    }
+
+    internal static void OnStepComplete(TweenCore? c, Action? callback)
+    {
+        if (c is not null) c._onStepComplete = callback;
+    }
+
     private static void CheckTiming(TweenCore c, string what)
     {
         if (c._locked) throw new InvalidOperationException($"set a tween's {what} before adding it to a sequence");

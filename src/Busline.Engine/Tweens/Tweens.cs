@@ -78,53 +78,35 @@ public static class Tweens
     }
 
     /// <summary>Kills every tween of target (also inside sequences); with complete each first jumps to its end. Returns how many.</summary>
-    public static int Kill(object target, bool complete = false)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        return TweenSystem.Current.ForTarget(target, complete ? TargetAction.KillAndComplete : TargetAction.Kill);
-    }
+    public static int Kill(object target, bool complete = false) => ForTarget(target, complete ? TargetAction.KillAndComplete : TargetAction.Kill);
 
     /// <summary>Kills every tween; with complete each first jumps to its end. Returns how many.</summary>
     public static int KillAll(bool complete = false) =>
         TweenSystem.Current.ForAll(complete ? TargetAction.KillAndComplete : TargetAction.Kill);
 
     /// <summary>Completes every tween of target. Returns how many.</summary>
-    public static int Complete(object target)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        return TweenSystem.Current.ForTarget(target, TargetAction.Complete);
-    }
+    public static int Complete(object target) => ForTarget(target, TargetAction.Complete);
 
     /// <summary>Rewinds (and pauses) every tween of target. Returns how many.</summary>
-    public static int Rewind(object target)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        return TweenSystem.Current.ForTarget(target, TargetAction.Rewind);
-    }
+    public static int Rewind(object target) => ForTarget(target, TargetAction.Rewind);
 
     /// <summary>Pauses every tween of target. Returns how many.</summary>
-    public static int Pause(object target)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        return TweenSystem.Current.ForTarget(target, TargetAction.Pause);
-    }
+    public static int Pause(object target) => ForTarget(target, TargetAction.Pause);
 
     /// <summary>Resumes every tween of target. Returns how many.</summary>
-    public static int Play(object target)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        return TweenSystem.Current.ForTarget(target, TargetAction.Play);
-    }
+    public static int Play(object target) => ForTarget(target, TargetAction.Play);
 
     /// <summary>True when target has a live top-level tween.</summary>
-    public static bool IsTweening(object target)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        return TweenSystem.Current.ForTarget(target, TargetAction.None) > 0;
-    }
+    public static bool IsTweening(object target) => ForTarget(target, TargetAction.None) > 0;
 
     /// <summary>Number of live top-level tweens and sequences in the current world.</summary>
     public static int ActiveCount => TweenSystem.Current.ActiveCount;
+
+    private static int ForTarget(object target, TargetAction action)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return TweenSystem.Current.ForTarget(target, action);
+    }
 
     private static Tween Value(TweenKind kind, Delegate getter, Delegate setter, Vector4 end, float duration)
     {
