@@ -46,25 +46,15 @@ public sealed partial class MaxAdsManager
 
     private void InitializeInterstitialAds()
     {
-        var events = _sdk!.Interstitial;
-        events.Loaded += OnInterstitialLoaded;
-        events.LoadFailed += OnInterstitialLoadFailed;
-        events.Displayed += OnInterstitialDisplayed;
-        events.Clicked += OnInterstitialClicked;
-        events.Hidden += OnInterstitialHidden;
-        events.DisplayFailed += OnInterstitialDisplayFailed;
+        Wire(_sdk!.Interstitial, InterstitialHandlers(), subscribe: true);
         LoadInterstitial();
     }
 
-    private void UnsubscribeInterstitial(AdEvents events)
-    {
-        events.Loaded -= OnInterstitialLoaded;
-        events.LoadFailed -= OnInterstitialLoadFailed;
-        events.Displayed -= OnInterstitialDisplayed;
-        events.Clicked -= OnInterstitialClicked;
-        events.Hidden -= OnInterstitialHidden;
-        events.DisplayFailed -= OnInterstitialDisplayFailed;
-    }
+    private void UnsubscribeInterstitial(AdEvents events) => Wire(events, InterstitialHandlers(), subscribe: false);
+
+    private FullScreenHandlers InterstitialHandlers() => new(
+        OnInterstitialLoaded, OnInterstitialLoadFailed, OnInterstitialDisplayed, OnInterstitialClicked,
+        RevenuePaid: null, OnInterstitialHidden, OnInterstitialDisplayFailed);
 
     private void OnInterstitialLoaded(string unit, AdInfo info) => retryAttemptInterstitial = 0;
 
@@ -97,28 +87,20 @@ public sealed partial class MaxAdsManager
     private void InitializeRewardedAds()
     {
         var events = _sdk!.Rewarded;
-        events.Loaded += OnRewardedAdLoaded;
-        events.LoadFailed += OnRewardedAdLoadFailed;
-        events.Displayed += OnRewardedAdDisplayed;
-        events.Clicked += OnRewardedAdClicked;
-        events.RevenuePaid += OnRewardedAdRevenuePaid;
-        events.Hidden += OnRewardedAdHidden;
-        events.DisplayFailed += OnRewardedAdDisplayFailed;
+        Wire(events, RewardedHandlers(), subscribe: true);
         events.RewardReceived += OnRewardedAdReceivedReward;
         LoadRewardedAd();
     }
 
     private void UnsubscribeRewarded(RewardedAdEvents events)
     {
-        events.Loaded -= OnRewardedAdLoaded;
-        events.LoadFailed -= OnRewardedAdLoadFailed;
-        events.Displayed -= OnRewardedAdDisplayed;
-        events.Clicked -= OnRewardedAdClicked;
-        events.RevenuePaid -= OnRewardedAdRevenuePaid;
-        events.Hidden -= OnRewardedAdHidden;
-        events.DisplayFailed -= OnRewardedAdDisplayFailed;
+        Wire(events, RewardedHandlers(), subscribe: false);
         events.RewardReceived -= OnRewardedAdReceivedReward;
     }
+
+    private FullScreenHandlers RewardedHandlers() => new(
+        OnRewardedAdLoaded, OnRewardedAdLoadFailed, OnRewardedAdDisplayed, OnRewardedAdClicked,
+        OnRewardedAdRevenuePaid, OnRewardedAdHidden, OnRewardedAdDisplayFailed);
 
     private void OnRewardedAdLoaded(string unit, AdInfo info) => retryAttempt = 0;
 
@@ -167,6 +149,41 @@ public sealed partial class MaxAdsManager
     {
         _rewardPending = false;
         storeReward = false;
+    }
+
+    // One format's handlers for the events both full-screen formats raise; a missing one is not
+    // listened to. Handlers made afresh from the same methods still unsubscribe the first ones.
+    private readonly record struct FullScreenHandlers(
+        Action<string, AdInfo> Loaded,
+        Action<string, AdError> LoadFailed,
+        Action<string, AdInfo> Displayed,
+        Action<string, AdInfo> Clicked,
+        Action<string, AdInfo>? RevenuePaid,
+        Action<string, AdInfo> Hidden,
+        Action<string, AdError, AdInfo> DisplayFailed);
+
+    private static void Wire(AdEvents events, in FullScreenHandlers h, bool subscribe)
+    {
+        if (subscribe)
+        {
+            events.Loaded += h.Loaded;
+            events.LoadFailed += h.LoadFailed;
+            events.Displayed += h.Displayed;
+            events.Clicked += h.Clicked;
+            events.RevenuePaid += h.RevenuePaid;
+            events.Hidden += h.Hidden;
+            events.DisplayFailed += h.DisplayFailed;
+        }
+        else
+        {
+            events.Loaded -= h.Loaded;
+            events.LoadFailed -= h.LoadFailed;
+            events.Displayed -= h.Displayed;
+            events.Clicked -= h.Clicked;
+            events.RevenuePaid -= h.RevenuePaid;
+            events.Hidden -= h.Hidden;
+            events.DisplayFailed -= h.DisplayFailed;
+        }
     }
 
     private void ScheduleRetry(string load, string format, AdError error, int failures)

@@ -121,6 +121,33 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void A_removed_manager_hears_no_more_from_the_mediation()
+    {
+        var rig = new AdsRig(s =>
+        {
+            s.For(AdFormat.Interstitial).Fill = 0;
+            s.For(AdFormat.Rewarded).ShowSeconds = 1;
+            s.AutoClose = true;
+        });
+        rig.StepSeconds(0.5);
+        Assert.Single(rig.Logged("Interstitial load failed"));
+        Assert.True(rig.Sdk.IsRewardedAdReady(rig.Ads.adUnitId));
+        var unit = rig.Ads.adUnitId;
+        var interstitial = rig.Ads.InterstitialadUnitId;
+        EngineObject.Destroy(GameObject.Find("AdsManager")!);
+        rig.Step();
+        var heard = rig.Lines.Count;
+
+        // A failed interstitial load and a rewarded video watched to its end reach nobody: no line
+        // is logged and no new video is asked for.
+        rig.Sdk.LoadInterstitial(interstitial);
+        rig.Sdk.ShowRewardedAd(unit);
+        rig.StepSeconds(5);
+        Assert.False(rig.Sdk.IsRewardedAdReady(unit));
+        Assert.Equal(heard, rig.Lines.Count);
+    }
+
+    [Fact]
     public void Nothing_loaded_shows_nothing_and_only_the_interstitial_says_so()
     {
         var rig = new AdsRig(s =>
