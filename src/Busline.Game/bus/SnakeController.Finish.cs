@@ -103,8 +103,26 @@ public sealed partial class SnakeController
     {
         Debug.LogError("RewardCheck: handing the camera to the conductor");
         yield return new WaitForSeconds(CameraHandOverDelay);
-        if (Camera.main is { } main) CameraFollow.TakeOver(main.gameObject, _CameraTarget.IsAlive() ? _CameraTarget.transform : null);
+        if (Camera.main is { } main)
+        {
+            CameraFollow chase = CameraFollow.TakeOver(main.gameObject, _CameraTarget.IsAlive() ? _CameraTarget.transform : null);
+            chase.offset *= ChaseDistanceScale(main.aspect);
+        }
+
         Debug.LogError(droppedPassenger.Count.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// How far in the chase camera comes from its default offset on a screen of this aspect
+    /// (width / height). The default frames the office edge to edge across a 9:16 portrait
+    /// screen; a wider screen shows the same width from closer, so the conductor is not a speck
+    /// in a field of grass there (0.5625 from a square screen on, 1 on 9:16 and taller).
+    /// </summary>
+    public static float ChaseDistanceScale(float aspect)
+    {
+        const float Portrait = 9f / 16f;
+        if (!(aspect > 0f)) return 1f;
+        return Math.Clamp(Portrait / MathF.Min(aspect, 1f), Portrait, 1f);
     }
 
     /// <summary>Shows the next-level button.</summary>

@@ -94,7 +94,21 @@ public sealed class FinishTests
         Assert.Null(MainCamera.GetComponent<vk_cameraShake>());
         CameraFollow chase = MainCamera.GetComponent<CameraFollow>()!;
         Assert.Equal(OfficeBuilder.ConductorTag, chase.target!.gameObject.tag);
+        Assert.Equal(new Vector3(0f, 65f, -40f) * SnakeController.ChaseDistanceScale(MainCamera.GetComponent<Busline.Engine.Camera>()!.aspect), chase.offset);
         Assert.True(GameManager.Idle);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(480, 1040, 1f)]
+    [InlineData(720, 960, 0.75f)]
+    [InlineData(960, 960, 0.5625f)]
+    [InlineData(960, 540, 0.5625f)]
+    [InlineData(0, 0, 1f)]
+    public void The_chase_camera_comes_closer_on_wider_screens_so_the_office_fills_the_view(int width, int height, float scale)
+    {
+        float aspect = height > 0 ? width / (float)height : float.NaN;
+        Assert.Equal(scale, SnakeController.ChaseDistanceScale(aspect), 1e-4f);
     }
 
     [Theory]
