@@ -102,7 +102,11 @@ public sealed partial class World
     /// <summary>Length of the last <see cref="Step"/>, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
     public long LastStepTicks { get; private set; }
 
-    /// <summary>Time the last step spent in physics ticks (fixed updates, the physics system, their sequences), in stopwatch ticks.</summary>
+    /// <summary>
+    /// Time the last step spent in physics ticks (fixed updates, the physics system, their
+    /// sequences), in stopwatch ticks; the Starts that fell due in a tick are left out (a new
+    /// scene's set-up is not physics).
+    /// </summary>
     public long LastPhysicsTicks { get; private set; }
 
     /// <summary>Time the last step spent in the <see cref="DrawHook"/>, in stopwatch ticks.</summary>
@@ -156,8 +160,9 @@ public sealed partial class World
         Scenes.AdvanceBackgroundLoads();
 
         var physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        _startTicks = 0;
         RunPhysics(scaled);
-        LastPhysicsTicks = System.Diagnostics.Stopwatch.GetTimestamp() - physicsStart;
+        LastPhysicsTicks = System.Diagnostics.Stopwatch.GetTimestamp() - physicsStart - _startTicks;
         t.scaledTime += scaled;
 
         foreach (var s in _systems) s.OnInput();
@@ -282,9 +287,19 @@ public sealed partial class World
         _startQueue.Add(b);
     }
 
+    // Time spent in Starts since the physics stage began, so it can be told apart from physics.
+    private long _startTicks;
+
     private void RunStarts()
     {
         if (_startQueue.Count == 0) return;
+        var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        RunPendingStarts();
+        _startTicks += System.Diagnostics.Stopwatch.GetTimestamp() - began;
+    }
+
+    private void RunPendingStarts()
+    {
         var count = _startQueue.Count;
         for (var i = 0; i < count; i++)
         {

@@ -83,4 +83,24 @@ public class FrameStatsTests
         Assert.True(busy.Frame.MaxNanoseconds >= busy.Update.MaxNanoseconds);
         Assert.NotNull(stats.FirstFrameEndUtc);
     }
+
+    private sealed class SlowStart : Behaviour
+    {
+        protected override void Start() => Thread.Sleep(60);
+
+        protected override void FixedUpdate() { }
+    }
+
+    [Fact]
+    public void A_new_scene_s_starts_count_in_the_step_but_not_in_its_physics()
+    {
+        var world = new World();
+        world.Step(1f / 60f);
+        new GameObject("slow").AddComponent<SlowStart>();
+        // A frame long enough for a physics tick: the Start falls due in that tick.
+        world.Step(0.05f);
+        var ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        Assert.True(world.LastStepTicks * ms >= 55, $"step {world.LastStepTicks * ms} ms");
+        Assert.True(world.LastPhysicsTicks * ms < 30, $"physics {world.LastPhysicsTicks * ms} ms");
+    }
 }
