@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 using Busline.Bench.Render;
 using Busline.Bench.Soak;
+using Busline.Bench.Startup;
 
 namespace Busline.Bench;
 
@@ -8,13 +9,22 @@ public static class BenchProgram
 {
     /// <summary>
     /// `render` times the window drawing (BenchmarkDotNet cannot time a window); `soak` plays
-    /// the game headless for hours of game time; anything else goes to BenchmarkDotNet's switcher.
+    /// the game headless for hours of game time; `startup` times the first frames against bare
+    /// processes (`bare-window` and `hello` are its children); anything else goes to
+    /// BenchmarkDotNet's switcher.
     /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "soak")
         {
             return SoakRun.Run(args[1..]);
+        }
+
+        switch (args.Length > 0 ? args[0] : "")
+        {
+            case "startup": return FirstFrameRun.Run(args[1..]);
+            case "bare-window": return FirstFrameRun.BareWindow();
+            case "hello": return 0;
         }
 
         if (args.Length > 0 && args[0] == "render")

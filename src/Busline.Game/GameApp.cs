@@ -27,14 +27,35 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(options);
         var directory = options.LevelsDirectory ?? LevelCatalog.DefaultDirectory();
         var catalog = LevelCatalog.Load(directory);
+        RegisterScenes(world, options, directory, new GameSceneBuilder(catalog) { SilentSounds = !options.SynthesiseSounds, WinScreenMoney = options.WinScreenMoney });
+        return catalog;
+    }
+
+    /// <summary>
+    /// Like <see cref="Register"/>, but the level files are read and checked on a worker thread
+    /// while the first frames run (a start then doesn't wait for them): the game scene's first build
+    /// waits for them and throws the <see cref="LevelLoadException"/> if any file has a problem.
+    /// </summary>
+    /// <returns>The reading, for a host that reports the problems of a run that ended before the game scene loaded.</returns>
+    /// <exception cref="DirectoryNotFoundException">No level folder was given and none is shipped beside the program.</exception>
+    public static Task<LevelCatalog> RegisterReadingLevelsInBackground(World world, GameAppOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        var directory = options.LevelsDirectory ?? LevelCatalog.DefaultDirectory();
+        var reading = Task.Run(() => LevelCatalog.Read(directory));
+        RegisterScenes(world, options, directory, new GameSceneBuilder(reading) { SilentSounds = !options.SynthesiseSounds, WinScreenMoney = options.WinScreenMoney });
+        return reading;
+    }
+
+    private static void RegisterScenes(World world, GameAppOptions options, string directory, GameSceneBuilder game)
+    {
         if (options.AddServices && world.GetSystem<ServicesSystem>() is null) ServicesSystem.AddTo(world, options.DataDir);
         if (world.GetSystem<DesktopPreferences>() is null) world.AddSystem(DesktopPreferences.Load(options.DataDir, world.Log));
         var sounds = options.SynthesiseSounds;
         world.Scenes.Register(LoadingSceneIndex, LoadingSceneBuilder.SceneName, () => LoadingSceneBuilder.Build(sounds));
-        var game = new GameSceneBuilder(catalog) { SilentSounds = !sounds, WinScreenMoney = options.WinScreenMoney };
         world.Scenes.Register(GameSceneIndex, GameSceneName, game.Build);
         if (options.WatchLevels) world.AddSystem(new LevelWatcher(directory, game));
-        return catalog;
     }
 
     /// <summary>Loads the first scene: the loading scene when one is registered, else the game scene.</summary>

@@ -52,7 +52,8 @@ public static class Program
             log.Info($"Busline starting ({(options.Headless ? "headless" : "window")}, seed {options.Seed})");
             using var signals = QuitSignals.Listen(world);
             // Headless runs play no sound, so they take silent clips instead of synthesising them.
-            GameApp.Register(world, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir, SynthesiseSounds = !options.Headless, WinScreenMoney = options.WinScreenMoney, WatchLevels = options.Watch });
+            // The level files are read and checked while the first frames run.
+            var levels = GameApp.RegisterReadingLevelsInBackground(world, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir, SynthesiseSounds = !options.Headless, WinScreenMoney = options.WinScreenMoney, WatchLevels = options.Watch });
             if (heldBy is not null) DesktopPreferences.Of(world)?.KeepInMemory();
             if (options.Autoplay) AutoplayDriver.AddTo(world);
             if (options.Input is { } script) world.GetSystem<InputSystem>()!.AddSource(script);
@@ -78,6 +79,9 @@ public static class Program
                 window.Run(options.RunFor, options.Screenshots, stats, PlayPhases.Of);
             }
 
+            // A run that ended before the game scene loaded still refuses bad level files.
+            var read = levels.GetAwaiter().GetResult();
+            if (read.Problems.Count > 0) throw new LevelLoadException(read.Problems);
             world.Shutdown();
             if (options.DumpFile is { } dump) WriteDump(world, dump, stats);
             if (signals.Received != 0) log.Info($"quit on signal {signals.Received}");

@@ -9,9 +9,10 @@ public sealed partial class GameSceneBuilder
     private GameObject BuildLevels(SceneMaterials looks)
     {
         var levels = new GameObject("Levels");
-        for (var i = 0; i < _catalog.Count; i++)
+        var catalog = Catalog;
+        for (var i = 0; i < catalog.Count; i++)
         {
-            var data = _catalog.Levels[i];
+            var data = catalog.Levels[i];
             var level = new GameObject("Level " + data.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), levels.transform);
             var content = level.AddComponent<LevelContent>();
             content.level = data;

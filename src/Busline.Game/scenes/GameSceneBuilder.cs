@@ -9,16 +9,39 @@ namespace Busline.Game;
 /// </summary>
 public sealed partial class GameSceneBuilder
 {
-    private LevelCatalog _catalog;
+    private LevelCatalog? _catalog;
+    private Task<LevelCatalog>? _reading;
 
     /// <summary>A builder for the levels of <paramref name="catalog"/>.</summary>
     public GameSceneBuilder(LevelCatalog catalog) => _catalog = catalog ?? throw new ArgumentNullException(nameof(catalog));
 
+    /// <summary>
+    /// A builder for levels still being read and checked in the background: the first build (or
+    /// read of <see cref="Catalog"/>) waits for them, and refuses them with a
+    /// <see cref="LevelLoadException"/> when any file has a problem.
+    /// </summary>
+    public GameSceneBuilder(Task<LevelCatalog> reading) => _reading = reading ?? throw new ArgumentNullException(nameof(reading));
+
     /// <summary>The levels the next build lays out; replaced when the level files change under <c>--watch</c>.</summary>
+    /// <exception cref="LevelLoadException">Levels read in the background had a problem.</exception>
     public LevelCatalog Catalog
     {
-        get => _catalog;
-        set => _catalog = value ?? throw new ArgumentNullException(nameof(value));
+        get
+        {
+            if (_catalog is null)
+            {
+                var read = _reading!.GetAwaiter().GetResult();
+                if (read.Problems.Count > 0) throw new LevelLoadException(read.Problems);
+                _catalog = read;
+                _reading = null;
+            }
+            return _catalog;
+        }
+        set
+        {
+            _catalog = value ?? throw new ArgumentNullException(nameof(value));
+            _reading = null;
+        }
     }
 
     /// <summary>The level manager gets silent clips of the sounds' lengths (a run that plays no sound).</summary>

@@ -122,6 +122,22 @@ public class ProgramRunTests
         Assert.Matches(@"^busline: \d+ problem\(s\) in the level files, the first: .*02\.json", line);
     }
 
+    [Fact]
+    public void A_broken_level_file_read_while_the_loading_screen_runs_stops_the_run_at_the_game_scene_load()
+    {
+        using var dir = new TempDir();
+        var levels = Directory.CreateDirectory(dir.File("levels")).FullName;
+        foreach (var file in Directory.GetFiles(LevelCatalog.DefaultDirectory(), "*.json")) File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
+        File.WriteAllText(Path.Combine(levels, "05.json"), "[]");
+        var stderr = new StringWriter();
+
+        Assert.Equal(1, Program.Run(["--headless", "--run-for", "600", "--data-dir", dir.File("data"), "--levels", levels, "--dump", dir.File("out.json")], TextWriter.Null, stderr));
+        Assert.Matches(@"^busline: \d+ problem\(s\) in the level files, the first: .*05\.json", Assert.Single(stderr.ToString().Trim().Split('\n')));
+        // Refused at the game scene's load, about 2 s in: no level was played and no dump written.
+        Assert.False(File.Exists(dir.File("out.json")));
+        Assert.Contains("run failed: Busline.Game.LevelLoadException", File.ReadAllText(dir.File("data/dev.log")));
+    }
+
     private static float BusZ(JsonElement dump)
     {
         foreach (var scene in dump.GetProperty("scenes").EnumerateArray())
