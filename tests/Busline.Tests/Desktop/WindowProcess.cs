@@ -19,21 +19,23 @@ public static class WindowProcess
     {
         var list = args.ToList();
         var result = RunOnce(list, timeout, windowSize);
-        for (var attempt = 1; attempt < 3 && result.Status != 0 && NoServer(result.Stderr); attempt++)
+        for (var attempt = 1; attempt < 3 && result.Status != 0 && NoServer(result.Stderr, result.Stdout); attempt++)
         {
             Thread.Sleep(500 * attempt);
             result = RunOnce(list, timeout, windowSize);
         }
-        return result;
+        return (result.Status, result.Stderr);
     }
 
-    private static bool NoServer(string stderr) =>
+    private static bool NoServer(string stderr, string stdout) =>
         stderr.Contains("Xvfb", StringComparison.Ordinal) || stderr.Contains("no display was found", StringComparison.Ordinal)
         || stderr.Contains("xauth", StringComparison.Ordinal)
-        // The server was not listening yet when GLFW asked (raylib may then crash on the way out).
+        // The server went away before GLFW asked (raylib may then crash on the way out); raylib
+        // prints GLFW's complaint on standard output.
+        || stdout.Contains("Failed to initialize GLFW", StringComparison.Ordinal)
         || stderr.Contains("Failed to initialize GLFW", StringComparison.Ordinal);
 
-    private static (int Status, string Stderr) RunOnce(List<string> args, TimeSpan timeout, string? windowSize)
+    private static (int Status, string Stderr, string Stdout) RunOnce(List<string> args, TimeSpan timeout, string? windowSize)
     {
         var start = StartInfo();
         start.ArgumentList.Add(ProgramPath);
@@ -50,8 +52,7 @@ public static class WindowProcess
             throw new TimeoutException($"the window run did not end within {timeout.TotalSeconds} s");
         }
 
-        stdout.Wait();
-        return (process.ExitCode, stderr.Result);
+        return (process.ExitCode, stderr.Result, stdout.Result);
     }
 
     private static ProcessStartInfo StartInfo()
