@@ -2,7 +2,7 @@ namespace Busline.Engine;
 
 /// <summary>
 /// A subsystem the frame loop drives (physics, input, tweens, services …). Override the hooks
-/// for the stages it takes part in; <see cref="World.Step"/> documents their order.
+/// for the stages it takes part in; <see cref="World.Step(float)"/> documents their order.
 /// </summary>
 public abstract class EngineSystem
 {

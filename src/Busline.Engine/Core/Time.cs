@@ -11,6 +11,9 @@ public static class Time
     /// <summary>Unscaled seconds of the current frame.</summary>
     public static float unscaledDeltaTime => T.unscaledDeltaTime;
 
+    /// <summary>Seconds the display's last frame took (see <see cref="TimeState.displayDeltaTime"/>).</summary>
+    public static float displayDeltaTime => T.displayDeltaTime;
+
     /// <summary>Scaled seconds since start.</summary>
     public static float time => T.time;
 

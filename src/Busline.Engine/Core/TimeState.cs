@@ -11,6 +11,12 @@ public sealed class TimeState
     /// <summary>Unscaled seconds of the current frame.</summary>
     public float unscaledDeltaTime => (float)unscaledFrameDelta;
 
+    /// <summary>
+    /// Seconds the display's last frame took: the frame length in a host that steps once a frame,
+    /// the real frame time in one that steps in fixed steps (where every step is 1/60 s).
+    /// </summary>
+    public float displayDeltaTime { get; set; }
+
     /// <summary>Scaled seconds since start (the fixed time inside a physics tick).</summary>
     public float time => (float)timeAsDouble;
 

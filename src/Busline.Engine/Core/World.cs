@@ -5,7 +5,7 @@ namespace Busline.Engine;
 /// <summary>
 /// One running game world, stepped one frame at a time by its host (the window, the headless
 /// runner or a test).
-/// <para>Frame order of <see cref="Step"/>:</para>
+/// <para>Frame order of <see cref="Step(float)"/>:</para>
 /// <list type="number">
 /// <item>frame start: systems deliver queued external events (service callbacks, background loads);</item>
 /// <item>physics: as many ticks as the accumulated scaled time asks (at most <see cref="TimeState.maximumDeltaTime"/>
@@ -16,7 +16,9 @@ namespace Busline.Engine;
 /// <item>timed sequences (coroutines), then delayed calls by name;</item>
 /// <item>animation systems (tweens);</item>
 /// <item>late updates, then the systems' late-frame stage;</item>
-/// <item>drawing: the host's <see cref="DrawHook"/> reads the world (it must not change it);</item>
+/// <item>drawing: the host's <see cref="DrawHook"/> reads the world (it must not change it); a host stepping
+/// several fixed steps per display frame draws only in the last (<see cref="Step(float, bool)"/>), or alone with
+/// <see cref="Redraw"/> when no step was due;</item>
 /// <item>end of frame: sequences waiting for the end of the frame;</item>
 /// <item>deferred destroys, a requested scene load (which writes the settings at once; other frames ask the background writer), then the systems' frame end.</item>
 /// </list>
@@ -54,7 +56,7 @@ public sealed partial class World
         _current = this;
     }
 
-    /// <summary>The engine current on this thread (set by the constructor and by <see cref="Step"/>), or null.</summary>
+    /// <summary>The engine current on this thread (set by the constructor and by <see cref="Step(float)"/>), or null.</summary>
     public static World? Current => _current;
 
     /// <summary>The current engine; throws with a hint when there is none.</summary>
@@ -88,7 +90,7 @@ public sealed partial class World
     /// <summary>The delayed calls by name.</summary>
     public InvokeScheduler Invokes { get; }
 
-    /// <summary>Called by <see cref="Step"/> at the drawing stage; the host reads the world here.</summary>
+    /// <summary>Called by <see cref="Step(float)"/> at the drawing stage; the host reads the world here.</summary>
     public Action? DrawHook { get; set; }
 
     /// <summary>When true an exception thrown by a behaviour ends the step; otherwise it is logged and the frame goes on.</summary>
@@ -99,7 +101,7 @@ public sealed partial class World
     /// <summary>True once something asked the app to quit.</summary>
     public bool QuitRequested => _quitRequested;
 
-    /// <summary>Length of the last <see cref="Step"/>, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
+    /// <summary>Length of the last <see cref="Step(float)"/>, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
     public long LastStepTicks { get; private set; }
 
     /// <summary>
@@ -143,7 +145,16 @@ public sealed partial class World
     }
 
     /// <summary>Runs exactly one frame of deltaSeconds real time (scaled by the time scale for game time).</summary>
-    public void Step(float deltaSeconds)
+    public void Step(float deltaSeconds) => Step(deltaSeconds, draw: true);
+
+    /// <summary>True when the host sets <see cref="TimeState.displayDeltaTime"/> itself (fixed steps); otherwise each step's length is used.</summary>
+    public bool HostPacesDisplay { get; set; }
+
+    /// <summary>
+    /// Runs one frame; <paramref name="draw"/> false skips the drawing stage, for the steps of a
+    /// display frame before its last one.
+    /// </summary>
+    public void Step(float deltaSeconds, bool draw)
     {
         if (deltaSeconds < 0f || float.IsNaN(deltaSeconds))
             throw new ArgumentOutOfRangeException(nameof(deltaSeconds), "a frame can't last less than 0 s");
@@ -153,6 +164,7 @@ public sealed partial class World
         t.frameCount++;
         t.unscaledFrameDelta = deltaSeconds;
         t.unscaledTimeAsDouble += deltaSeconds;
+        if (!HostPacesDisplay) t.displayDeltaTime = deltaSeconds;
         var scaled = Math.Min((double)deltaSeconds * t.timeScale, t.maximumDeltaTime);
         t.frameDelta = scaled;
 
@@ -175,16 +187,8 @@ public sealed partial class World
         RunUpdateList(_lateUpdate, BehaviourHooks.LateUpdate);
         foreach (var s in _systems) s.OnLateFrame();
 
-        if (DrawHook is { } draw)
-        {
-            var drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            draw();
-            LastDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - drawStart;
-        }
-        else
-        {
-            LastDrawTicks = 0;
-        }
+        if (draw) Redraw();
+        else LastDrawTicks = 0;
 
         Coroutines.ResumeEndOfFrame();
         RunDestroys();
@@ -195,6 +199,22 @@ public sealed partial class World
         foreach (var s in _systems) s.OnFrameEnd();
         if (_listsNeedCompaction) CompactLists();
         LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - stepStart;
+    }
+
+    /// <summary>Runs the drawing stage alone: a display frame in which no fixed step was due still shows the world.</summary>
+    public void Redraw()
+    {
+        _current = this;
+        if (DrawHook is { } hook)
+        {
+            var drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            hook();
+            LastDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - drawStart;
+        }
+        else
+        {
+            LastDrawTicks = 0;
+        }
     }
 
     private void RunPhysics(double scaled)

@@ -132,10 +132,17 @@ public sealed class InputFeed
     /// <summary>The window was minimised (true) or restored (false): the behaviours hear a pause or a resume, and a minimise may pause the game.</summary>
     public void WindowMinimised(bool minimised) => Add(InputEventKind.WindowMinimised, new Vector2(minimised ? 1f : 0f, 0f), KeyCode.None);
 
+    /// <summary>
+    /// While set, every change any source gives the feed is also handed over as the input-script
+    /// line that would give the same change at the same game time (<c>--record</c>).
+    /// </summary>
+    public Action<string>? Recorder { get; set; }
+
     private void Add(InputEventKind kind, Vector2 position, KeyCode key)
     {
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y))
             throw new ArgumentOutOfRangeException(nameof(position), position, "a pointer position must be finite screen pixels");
         _queue.Add(new InputEvent(kind, position, key));
+        Recorder?.Invoke(InputScriptLines.Of(time, kind, position, key, screenWidth, screenHeight));
     }
 }

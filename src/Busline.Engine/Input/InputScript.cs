@@ -22,11 +22,15 @@ public sealed class InputScript : IInputSource
     private readonly InputScriptEvent[] _events;
     private int _next;
 
-    private InputScript(InputScriptEvent[] events, string name)
+    private InputScript(InputScriptEvent[] events, string name, string? header = null)
     {
         _events = events;
         Name = name;
+        Header = header is null ? null : RecordingHeader.Parse(header, name);
     }
+
+    /// <summary>The recording's header (seed, level, settings, screen) when the script was written by <c>--record</c>; null otherwise.</summary>
+    public RecordingHeader? Header { get; }
 
     /// <summary>The script's name (its file name when loaded from a file).</summary>
     public string Name { get; }
@@ -63,7 +67,8 @@ public sealed class InputScript : IInputSource
         if (JsonText.InvalidUtf8(text) is { } bad)
             throw new InputScriptException(name, bad.Line, $"invalid UTF-8 bytes at column {bad.Column}; the script must be UTF-8 text");
         using var reader = new StringReader(System.Text.Encoding.UTF8.GetString(text));
-        return new InputScript(InputScriptParser.Parse(reader, name).ToArray(), name);
+        var events = InputScriptParser.Parse(reader, name, out var header);
+        return new InputScript(events.ToArray(), name, header);
     }
 
     /// <summary>Largest input script read (a script of a few hours is far smaller).</summary>
@@ -74,7 +79,8 @@ public sealed class InputScript : IInputSource
     {
         ArgumentNullException.ThrowIfNull(text);
         using var reader = new StringReader(text);
-        return new InputScript(InputScriptParser.Parse(reader, name).ToArray(), name);
+        var events = InputScriptParser.Parse(reader, name, out var header);
+        return new InputScript(events.ToArray(), name, header);
     }
 
     /// <summary>A reference-layout point (y down from the top) in screen pixels (y up) of a screen of the given size.</summary>

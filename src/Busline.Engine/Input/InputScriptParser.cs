@@ -8,15 +8,24 @@ internal static class InputScriptParser
 {
     private const string Example = "{\"t\":1.5,\"type\":\"down\",\"x\":270,\"y\":800}";
 
-    public static List<InputScriptEvent> Parse(TextReader reader, string scriptName)
+    public static List<InputScriptEvent> Parse(TextReader reader, string scriptName) => Parse(reader, scriptName, out _);
+
+    // A recording starts with a header line (seed, settings, screen); only the first line may be one.
+    public static List<InputScriptEvent> Parse(TextReader reader, string scriptName, out string? header)
     {
         var events = new List<InputScriptEvent>();
         var lineNumber = 0;
         var previousTime = 0.0;
+        header = null;
         while (reader.ReadLine() is { } line)
         {
             lineNumber++;
             if (string.IsNullOrWhiteSpace(line)) continue;
+            if (events.Count == 0 && header is null && RecordingHeader.IsHeader(line))
+            {
+                header = line;
+                continue;
+            }
             var e = ParseLine(line, lineNumber, scriptName);
             if (e.Time < previousTime)
                 throw Fail(scriptName, lineNumber,

@@ -13,7 +13,8 @@ public sealed partial class SnakeController
     {
         // Real frame time: the scaled one is 0 while the exit panel pauses the game, which would
         // drive the smoothed time to zero and the meter to infinity.
-        UpdateFpsMeter(Time.unscaledDeltaTime);
+        // The display's frame time: the window steps in fixed 1/60 s steps whatever the display does.
+        UpdateFpsMeter(Time.displayDeltaTime);
         if (finish_stop) return;
 
         if (!once && Vector3.DistanceSquared(transform.localPosition, startingPos) >= 1e-10f)

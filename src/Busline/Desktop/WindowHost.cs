@@ -142,27 +142,39 @@ internal sealed class WindowHost : IDisposable
         shots.Sort(static (a, b) => a.Time.CompareTo(b.Time));
         int nextShot = 0;
         bool first = true;
-        while (!_world.QuitRequested && !Raylib.WindowShouldClose())
+        var clock = new FixedStepClock();
+        // Counted in whole steps, as headless runs are, so a run ends at the same game time.
+        long stepsLeft = runFor is { } seconds ? (long)Math.Round(seconds / FixedStepClock.Step) : long.MaxValue;
+        _world.HostPacesDisplay = true;
+        // --run-for 0 still shows one frame: a step of no time, as it always did.
+        bool zeroLength = stepsLeft == 0;
+        while (!_world.QuitRequested && !Raylib.WindowShouldClose() && (stepsLeft > 0 || first))
         {
             stats?.BeginFrame();
             _inspector.HandleInput();
             if (!_inspector.Typing) HandleWindowKeys();
             _world.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
             _world.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
-            float dt = first ? HeadlessHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            float frame = first ? HeadlessHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            int steps = (int)Math.Min(first ? 1 : clock.Advance(frame), stepsLeft);
             first = false;
-            double now = _world.Time.unscaledTimeAsDouble;
-            if (runFor is { } end && now + dt > end)
-            {
-                dt = (float)Math.Max(0.0, end - now);
-            }
+            _world.Time.displayDeltaTime = frame;
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(SceneDrawer.ClearColor(_world));
-            _world.Step(dt);
-            // F3 through the engine's input, so a script can switch the overlay on for a screenshot.
-            if (Input.GetKeyDown(KeyCode.F3)) _debug.Toggle();
-            if (Input.GetKeyDown(KeyCode.F4)) _inspector.Switch(_world);
+            // Every step is 1/60 s of unscaled time (the time scale scales it inside), and only the
+            // display frame's last one draws; a frame with no step due draws the world as it is.
+            for (int i = 0; i < steps; i++)
+            {
+                _world.Step(HeadlessHost.FrameSeconds, draw: i == steps - 1);
+                stepsLeft--;
+                // F3 and F4 through the engine's input, so a script can switch them on for a screenshot.
+                if (Input.GetKeyDown(KeyCode.F3)) _debug.Toggle();
+                if (Input.GetKeyDown(KeyCode.F4)) _inspector.Switch(_world);
+            }
+
+            if (zeroLength) _world.Step(0f);
+            else if (steps == 0) _world.Redraw();
             double time = _world.Time.unscaledTimeAsDouble;
             while (nextShot < shots.Count && shots[nextShot].Time <= time + 1e-6)
             {
@@ -178,10 +190,6 @@ internal sealed class WindowHost : IDisposable
             _audio.Update(_world, _prefs.Music ? 1f : 0f, _prefs.Effects ? 1f : 0f);
             Frames++;
             stats?.EndFrame(_world, phaseOf?.Invoke(_world) ?? 0, drew: true, extraDrawTicks: present);
-            if (runFor is { } stop && time >= stop - 1e-9)
-            {
-                break;
-            }
         }
     }
 
