@@ -158,8 +158,6 @@ public sealed partial class SnakeController : Behaviour
         Debug.LogError(onceme.ToString());
         UpdateScore(m_passengers);
         _CameraTarget = GameObject.FindWithTag("CameraTarget");
-        _ = GameObject.FindWithTag("RewardBoard");
         if (Follower is { } f) f.speed = 0f;
-        // The engine's tweens are pooled and safe against stale handles from the start: nothing to initialise.
     }
 }

@@ -43,12 +43,7 @@ public sealed partial class GameSceneBuilder
     {
         var header = Rect("ui_levelMenu", canvas, TopCentre, new Vector2(0f, -24f), new Vector2(320f, 96f));
         var bar = Box("Progress", header.transform, TopCentre, new Vector2(0f, -62f), new Vector2(290f, 26f), Ink.WithAlpha(0.55f));
-        var fill = UIFactory.CreateImage("Fill", bar.transform, Sun);
-        fill.rectTransform.Stretch(4f);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        fill.raycastTarget = false;
+        var fill = FilledImage("Fill", bar.transform, Sun, 4f);
         var level = Label("Level", header.transform, TopCentre, new Vector2(0f, 0f), new Vector2(320f, 54f), "LEVEL 1", 40, Color.white);
         level.outlineColor = Ink;
         level.outlineWidth = 3f;

@@ -95,14 +95,8 @@ public sealed partial class GameSceneBuilder
         picture.rectTransform.Stretch(6f);
         picture.raycastTarget = false;
         win.shapeImage = picture;
-        var cover = UIFactory.CreateImage("Render", frame.transform, Color.FromHex("#1B2330").WithAlpha(0.94f));
-        cover.rectTransform.Stretch(6f);
-        cover.raycastTarget = false;
-        cover.type = ImageType.Filled;
         // The hidden part covers the bus from its front: the revealed rear grows a fifth per win.
-        cover.fillMethod = FillMethod.Horizontal;
-        cover.fillOrigin = 1;
-        cover.fillAmount = StoredKeys.RenderDefault;
+        var cover = FilledImage("Render", frame.transform, Color.FromHex("#1B2330").WithAlpha(0.94f), 6f, StoredKeys.RenderDefault, origin: 1);
         win.renderImage = cover;
 
         var badge = Box("Badge", frame.transform, TopRight, new Vector2(60f, -8f), new Vector2(84f, 38f), Sun);

@@ -79,12 +79,7 @@ public static class LoadingSceneBuilder
     private static void BuildBar(Transform canvas, AsyncLoad load)
     {
         var frame = Box("Bar", canvas, Centre, new Vector2(0f, -40f), new Vector2(420f, 38f), Ink.WithAlpha(0.7f));
-        var fill = UIFactory.CreateImage("Fill", frame.transform, Sun);
-        fill.rectTransform.Stretch(5f);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        fill.raycastTarget = false;
+        var fill = FilledImage("Fill", frame.transform, Sun, 5f);
         var percent = Label("Percent", canvas, Centre, new Vector2(0f, 14f), new Vector2(200f, 52f), "0%", 36, Color.white);
         percent.outlineColor = Ink;
         percent.outlineWidth = 3f;

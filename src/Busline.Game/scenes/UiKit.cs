@@ -44,6 +44,19 @@ internal static class UiKit
         return image;
     }
 
+    /// <summary>A decorative filled image over its whole parent less an inset: a bar, or a cover that shrinks.</summary>
+    public static Image FilledImage(string name, Transform parent, Color color, float inset, float amount = 0f, int origin = 0)
+    {
+        var fill = UIFactory.CreateImage(name, parent, color);
+        fill.rectTransform.Stretch(inset);
+        fill.raycastTarget = false;
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillOrigin = origin;
+        fill.fillAmount = amount;
+        return fill;
+    }
+
     /// <summary>A text label.</summary>
     public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, int fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter)
     {
