@@ -61,7 +61,7 @@ public static class Program
             if (options.Headless)
             {
                 GameApp.Start(world);
-                HeadlessHost.Run(world, options.RunFor, stats, PlayPhases.Of);
+                HeadlessHost.Run(world, options.RunFor, stats, new PlayPhases.Tracker().Of);
             }
             else
             {
@@ -76,7 +76,7 @@ public static class Program
                 // A window in the background pauses play; the loading screen just goes on loading.
                 world.GetSystem<InputSystem>()!.PauseWhen = static w => PlayPhases.Of(w) != PlayPhases.Loading;
                 GameApp.Start(world);
-                window.Run(options.RunFor, options.Screenshots, stats, PlayPhases.Of);
+                window.Run(options.RunFor, options.Screenshots, stats, new PlayPhases.Tracker().Of);
             }
 
             // A run that ended before the game scene loaded still refuses bad level files.

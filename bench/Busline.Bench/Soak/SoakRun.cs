@@ -72,6 +72,7 @@ public static class SoakRun
         GameApp.Start(world);
 
         var stats = new FrameStats(PlayPhases.Names);
+        var phases = new PlayPhases.Tracker();
         var frames = (long)Math.Round(hours * 3600 * 60);
         var framesPerHour = 3600L * 60;
         var hourPeaks = new List<long>();
@@ -83,7 +84,7 @@ public static class SoakRun
         {
             stats.BeginFrame();
             world.Step(Frame);
-            stats.EndFrame(world, PlayPhases.Of(world));
+            stats.EndFrame(world, phases.Of(world));
             if (!ReferenceEquals(GameManager.inst, manager) && GameManager.inst.IsAlive())
             {
                 manager = GameManager.inst;

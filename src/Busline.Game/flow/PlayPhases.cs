@@ -5,10 +5,31 @@ namespace Busline.Game;
 /// <summary>
 /// The phases a frame of the game belongs to, for the frame statistics: the loading screen (and
 /// any frame before the level manager is up), driving (waiting for the first drag included),
-/// the finish and the office, the end-of-level screens, and the fail screen.
+/// the finish and the office, the end-of-level screens, and the fail screen. A
+/// <see cref="Tracker"/> also files the frame that sets a new level up under loading.
 /// </summary>
 public static class PlayPhases
 {
+    /// <summary>
+    /// Follows one run's frames: like <see cref="Of"/>, but the frame in which a new level manager
+    /// took over (the level's set-up after a scene load) counts as loading, so driving starts
+    /// with the level.
+    /// </summary>
+    public sealed class Tracker
+    {
+        private GameManager? _manager;
+
+        /// <summary>The phase of the frame just run.</summary>
+        public int Of(World world)
+        {
+            var phase = PlayPhases.Of(world);
+            var manager = GameManager.inst;
+            if (ReferenceEquals(manager, _manager)) return phase;
+            _manager = manager;
+            return phase == Fail ? phase : Loading;
+        }
+    }
+
     /// <summary>The loading screen, or no level manager yet.</summary>
     public const int Loading = 0;
 
