@@ -45,7 +45,7 @@ public sealed partial class SnakeController
         else if (other.CompareTag(TrackTags.GateDivide)) totalPassengers /= 2;
     }
 
-    /// <summary>The exit reactions: leaving mud hides the mud effect, leaving a cutter hides its bite; both are tested.</summary>
+    /// <summary>The exit reactions: leaving mud hides the mud effect, leaving a cutter hides its bite; each tag is checked on its own.</summary>
     public void LeaveVolume(GameObject other)
     {
         if (other.CompareTag(TrackTags.Dirt)) Show(MudEffect(), false);

@@ -147,7 +147,7 @@ public sealed partial class WinMultiplier : Behaviour
         if (MaxAdsManager.AdsCounter % 2 == 0) Ads?.ShowInterstitial();
         MaxAdsManager.AdsCounter++;
         StartCoroutine(nameof(GetCoinsAnimation));
-        Invoke(nameof(Completion), 2f);
+        Invoke(nameof(Completion), CompletionDelay);
         once = true;
     }
 
@@ -164,7 +164,7 @@ public sealed partial class WinMultiplier : Behaviour
         {
             once = true;
             StartCoroutine(RewardedCoinsWatchVideo(CalculateMultiplier()));
-            Invoke(nameof(Completion), 2f);
+            Invoke(nameof(Completion), CompletionDelay);
             return;
         }
         UnlockPicture();
@@ -185,9 +185,12 @@ public sealed partial class WinMultiplier : Behaviour
         }
         m_stop = true;
         Credit(watchAdsCoins);
-        Invoke(nameof(Completion), 2f);
+        Invoke(nameof(Completion), CompletionDelay);
         once = true;
     }
+
+    /// <summary>Seconds from a collect, of any kind, to <see cref="Completion"/>, time for the coins to land on the counter.</summary>
+    public const float CompletionDelay = 2f;
 
     /// <summary>Two seconds after a collect: the level flow completes the level, and the panel is ready for its next showing.</summary>
     public void Completion()
