@@ -21,7 +21,6 @@ public sealed class AutoplayDriver : IInputSource
     private readonly List<Tracked> _tracked = new(128);
     private readonly AutoplayButtons _buttons = new();
     private readonly AutoplayOffice _office = new();
-    private readonly AutoplayReview _review = new();
     private SeenObject[] _seen = new SeenObject[64];
     private SnakeController? _bus;
     private Transform? _track;
@@ -46,9 +45,9 @@ public sealed class AutoplayDriver : IInputSource
     public void Poll(InputFeed feed)
     {
         // An advert can still be open once the bus drives again (a revive's video), so this comes
-        // first; while one or the review card covers the game the finger stays off.
+        // first; while one covers the game the finger stays off (the review card is answered at once).
         AutoplayAdverts.CloseWhenDone(Services.Current?.Screen);
-        if (_review.Poll(Services.Current?.Screen) || AutoplayButtons.AdvertUp())
+        if (AutoplayButtons.AdvertUp())
         {
             Release(feed);
             return;
