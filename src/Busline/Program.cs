@@ -42,15 +42,19 @@ public static class Program
                 stderr.WriteLine($"busline: {heldBy}; this run plays on without saving progress");
             }
             if (options.Level is { } level) settings.SetInt(StoredKeys.Level, level);
+            SessionRecording.ApplySettings(options, settings);
+            var seed = SessionRecording.SeedFor(options);
             var world = new World(new WorldOptions
             {
-                Seed = options.Seed,
+                Seed = seed,
                 Log = log,
                 Settings = settings,
                 ThrowOnBehaviourException = false,
             });
-            log.Info($"Busline starting ({(options.Headless ? "headless" : "window")}, seed {options.Seed})");
+            log.Info($"Busline starting ({(options.Headless ? "headless" : "window")}, seed {seed})");
             using var signals = QuitSignals.Listen(world);
+            if (options.Headless && options.ScreenSize is { } size) (world.Screen.width, world.Screen.height) = size;
+            SessionRecording.ApplyWorld(options, world, log);
             // Headless runs play no sound, so they take silent clips instead of synthesising them.
             // The level files are read and checked while the first frames run.
             var levels = GameApp.RegisterReadingLevelsInBackground(world, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir, SynthesiseSounds = !options.Headless, WinScreenMoney = options.WinScreenMoney, WatchLevels = options.Watch });
@@ -58,8 +62,10 @@ public static class Program
             if (options.Autoplay) AutoplayDriver.AddTo(world);
             if (options.Input is { } script) world.GetSystem<InputSystem>()!.AddSource(script);
             var stats = new FrameStats(PlayPhases.Names);
+            SessionRecording? recording = null;
             if (options.Headless)
             {
+                if (options.RecordFile is { } file) recording = SessionRecording.Start(file, world, options, seed);
                 GameApp.Start(world);
                 HeadlessHost.Run(world, options.RunFor, stats, new PlayPhases.Tracker().Of);
             }
@@ -75,9 +81,15 @@ public static class Program
 
                 // A window in the background pauses play; the loading screen just goes on loading.
                 world.GetSystem<InputSystem>()!.PauseWhen = static w => PlayPhases.Of(w) != PlayPhases.Loading;
+                if (options.RecordFile is { } file) recording = SessionRecording.Start(file, world, options, seed);
                 GameApp.Start(world);
+                // A recording replays headless, where the loading screen never waits for sounds:
+                // made before the first frame, they keep the two runs' frames in step.
+                if (recording is not null) SoundTable.WarmInBackground().Wait();
                 window.Run(options.RunFor, options.Screenshots, stats, new PlayPhases.Tracker().Of);
             }
+
+            recording?.Dispose();
 
             // A run that ended before the game scene loaded still refuses bad level files.
             var read = levels.GetAwaiter().GetResult();

@@ -67,6 +67,8 @@ public static partial class CommandLine
             HelpName = "FILE.png|DIR",
         };
         var watch = new Option<bool>("--watch") { Description = "Read the level files again when one changes and rebuild the level in play; a broken change shows its problem and keeps the last good level" };
+        var record = RecordOption();
+        var screenSize = ScreenSizeOption();
         var input = InputOption();
         var dump = DumpOption();
         var screenshot = ScreenshotOption();
@@ -76,7 +78,7 @@ public static partial class CommandLine
             headless, runFor, dataDir, seed,
             checkLevels, levels, map, watch,
             autoplay, level,
-            input, dump, screenshot, screen,
+            input, dump, screenshot, screen, record, screenSize,
             noVsync,
         };
         root.Validators.Add(r => CheckScreenshots(r, headless, runFor, screenshot));
@@ -99,6 +101,8 @@ public static partial class CommandLine
                 Level = parse.GetValue(level),
                 Input = parse.GetValue(input),
                 DumpFile = parse.GetValue(dump),
+                RecordFile = parse.GetValue(record),
+                ScreenSize = parse.GetValue(screenSize),
                 WinScreenMoney = parse.GetValue(screen),
                 Screenshots = parse.GetValue(screenshot) is { Length: > 0 } shots ? shots : Array.Empty<ScreenshotRequest>(),
             };

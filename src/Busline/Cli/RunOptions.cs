@@ -41,6 +41,12 @@ public sealed record RunOptions
     /// <summary>Scripted input fed through the input system at its game times (headless and in the window); null for none.</summary>
     public InputScript? Input { get; init; }
 
+    /// <summary>Where to write the session as a replayable input script (<c>--record</c>); null for none.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>Headless screen size in pixels (<c>--screen-size WxH</c>); null for 540 × 960 or a recording's own.</summary>
+    public (int Width, int Height)? ScreenSize { get; init; }
+
     /// <summary>Where to write the JSON snapshot of the world at exit; null for none.</summary>
     public string? DumpFile { get; init; }
 

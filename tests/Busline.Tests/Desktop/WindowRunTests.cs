@@ -87,3 +87,31 @@ public class WindowRunTests
         return null;
     }
 }
+
+/// <summary>A session recorded in the window plays back headless to the same snapshot.</summary>
+[Collection(nameof(WindowRunTests))]
+public class WindowRecordingTests
+{
+    [Fact]
+    public void A_window_session_driven_by_a_drag_and_a_collect_tap_replays_headless_to_the_same_dump()
+    {
+        using var dir = new TempDir();
+        // On the win screen over level 1: a drag, then COLLECT, which pays and moves on to level 2.
+        File.WriteAllText(dir.File("taps.jsonl"), """
+            {"t":3.0,"type":"down","x":270,"y":800}
+            {"t":3.1,"type":"move","x":320,"y":800}
+            {"t":3.4,"type":"up","x":320,"y":800}
+            {"t":4.0,"type":"down","x":270,"y":637}
+            {"t":4.1,"type":"up","x":270,"y":637}
+            """);
+        var record = dir.File("session.jsonl");
+        var (status, stderr) = WindowProcess.Run(["--seed", "5", "--screen", "win", "--input", dir.File("taps.jsonl"), "--run-for", "9",
+            "--record", record, "--dump", dir.File("window.json"), "--data-dir", dir.File("window")], TimeSpan.FromSeconds(90));
+        Assert.True(status == 0, $"exit {status}: {stderr}");
+
+        using var replay = ChildProcess.StartHeadless("--screen", "win", "--input", record, "--run-for", "9", "--dump", dir.File("replay.json"), "--data-dir", dir.File("replay"));
+        Assert.True(replay.WaitForExit(60_000) && replay.ExitCode == 0, replay.StandardError.ReadToEnd());
+        Assert.Contains("\"Level\":2", File.ReadAllText(dir.File("replay.json")));
+        Assert.Empty(DumpComparison.Differences(dir.File("window.json"), dir.File("replay.json")));
+    }
+}

@@ -1,0 +1,37 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Busline;
+
+// --record and the headless screen size a replay of a window session needs.
+public static partial class CommandLine
+{
+    private static Option<string?> RecordOption() => new("--record")
+    {
+        Description = "Write the session (seed, settings, services.json, screen size, then every input change with its time) as an --input script that replays it",
+        HelpName = "FILE",
+        CustomParser = r =>
+        {
+            var path = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (OutputProblem(path) is { } problem) r.AddError($"--record {problem}; give the recording a file name");
+            return path;
+        },
+    };
+
+    private static Option<(int, int)?> ScreenSizeOption() => new("--screen-size")
+    {
+        Description = "Headless screen size in pixels, WIDTHxHEIGHT (default 540x960, or a recording's own)",
+        HelpName = "WxH",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (text.Split('x', 'X') is [var w, var h]
+                && int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                && int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+                && width is >= 100 and <= 8192 && height is >= 100 and <= 8192)
+                return (width, height);
+            r.AddError($"--screen-size needs WIDTHxHEIGHT with each side from 100 to 8192, not '{text}'");
+            return null;
+        },
+    };
+}

@@ -1,0 +1,36 @@
+using Busline.Tests.Game;
+
+namespace Busline.Tests.Desktop;
+
+[Collection(nameof(GameStatics))]
+public class RecordReplayTests
+{
+    [Fact]
+    public void A_recorded_headless_session_replays_to_the_same_dump_from_an_empty_data_folder()
+    {
+        using var dir = new TempDir();
+        // Autoplay's steering and presses are input too: the replay needs no --autoplay.
+        File.WriteAllText(dir.File("drag.jsonl"), """
+            {"t":2.5,"type":"down","x":270,"y":800}
+            {"t":2.6,"type":"move","x":330,"y":800}
+            {"t":3.5,"type":"move","x":200,"y":800}
+            {"t":4.5,"type":"up","x":200,"y":800}
+            """);
+        File.WriteAllText(dir.File("services.json"), """{"interstitial":{"fill":0.5}}""");
+        Directory.CreateDirectory(dir.File("first"));
+        File.Copy(dir.File("services.json"), dir.File("first/services.json"));
+        var record = dir.File("session.jsonl");
+        GameStatics.Reset();
+        Assert.Equal(0, Program.Run(["--headless", "--seed", "5", "--level", "2", "--autoplay", "--input", dir.File("drag.jsonl"), "--run-for", "12",
+            "--screen-size", "720x960", "--record", record, "--dump", dir.File("a.json"), "--data-dir", dir.File("first")], TextWriter.Null, TextWriter.Null));
+        string header = File.ReadLines(record).First();
+        Assert.Contains("\"seed\":5", header);
+        Assert.Contains("\"screen\":[720,960]", header);
+        Assert.Contains("fill", header);
+
+        // Each run in a fresh process would start from clean statics; this one starts from reset ones.
+        GameStatics.Reset();
+        Assert.Equal(0, Program.Run(["--headless", "--input", record, "--run-for", "12", "--dump", dir.File("b.json"), "--data-dir", dir.File("second")], TextWriter.Null, TextWriter.Null));
+        Assert.Empty(DumpComparison.Differences(dir.File("a.json"), dir.File("b.json")));
+    }
+}
