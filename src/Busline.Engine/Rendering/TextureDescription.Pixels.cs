@@ -56,8 +56,7 @@ public sealed partial record TextureDescription
 
     private Color IconPixel(int x, int y, int w, int h)
     {
-        // Average premultiplied samples, so a soft edge over a transparent background keeps the shape's colour.
-        float r = 0f, g = 0f, b = 0f, a = 0f;
+        var sum = new SampleSum();
         var shade = new Color(color.r * 0.7f, color.g * 0.7f, color.b * 0.7f, color.a);
         for (var j = 0; j < IconSamples; j++)
             for (var i = 0; i < IconSamples; i++)
@@ -66,26 +65,19 @@ public sealed partial record TextureDescription
                 var px = (x + (i + 0.5f) / IconSamples) / w * 2f - 1f;
                 var py = 1f - (y + (j + 0.5f) / IconSamples) / h * 2f;
                 var c = IconPart(icon, px, py) switch { 1 => color, 2 => shade, 3 => Tyre, _ => secondaryColor };
-                r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
+                sum.Add(c);
             }
-        const float n = IconSamples * IconSamples;
-        if (a <= 0f) return Color.clear;
-        return new Color(r / a, g / a, b / a, a / n);
+        return sum.Average();
     }
 
     private Color LayersPixel(int x, int y, int w, int h)
     {
         // The same 4 × 4 sampling as the icons, so stars and discs get soft edges.
-        float r = 0f, g = 0f, b = 0f, a = 0f;
+        var sum = new SampleSum();
         for (var j = 0; j < IconSamples; j++)
             for (var i = 0; i < IconSamples; i++)
-            {
-                var c = LayersSample(x + (i + 0.5f) / IconSamples, y + (j + 0.5f) / IconSamples, w, h);
-                r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
-            }
-        const float n = IconSamples * IconSamples;
-        if (a <= 0f) return Color.clear;
-        return new Color(r / a, g / a, b / a, a / n);
+                sum.Add(LayersSample(x + (i + 0.5f) / IconSamples, y + (j + 0.5f) / IconSamples, w, h));
+        return sum.Average();
     }
 
     private Color LayersSample(float x, float y, int w, int h)
@@ -102,7 +94,7 @@ public sealed partial record TextureDescription
 
     private Color ScatterPixel(int x, int y, int w, int h)
     {
-        float r = 0f, g = 0f, b = 0f, a = 0f;
+        var sum = new SampleSum();
         var shade = new Color(color.r * 0.7f, color.g * 0.7f, color.b * 0.7f, color.a);
         for (var j = 0; j < IconSamples; j++)
             for (var i = 0; i < IconSamples; i++)
@@ -121,11 +113,9 @@ public sealed partial record TextureDescription
                 var qx = (px * cos - py * sin) / 0.82f;
                 var qy = (px * sin + py * cos) / 0.82f;
                 var c = IconPart(icon, qx, qy) switch { 1 => color, 2 => shade, 3 => Tyre, 4 => accentColor, _ => secondaryColor };
-                r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
+                sum.Add(c);
             }
-        const float n = IconSamples * IconSamples;
-        if (a <= 0f) return Color.clear;
-        return new Color(r / a, g / a, b / a, a / n);
+        return sum.Average();
     }
 
     private Color WavesPixel(int x, int y, int w, int h)
@@ -299,5 +289,27 @@ public sealed partial record TextureDescription
             points[k] = (rad * MathF.Sin(angle), rad * MathF.Cos(angle));
         }
         return points;
+    }
+
+    // The samples of one pixel's 4 × 4 grid, averaged premultiplied: a soft edge over a transparent
+    // background keeps the shape's colour instead of darkening towards the background's.
+    private struct SampleSum
+    {
+        private float _r, _g, _b, _a;
+
+        public void Add(Color c)
+        {
+            _r += c.r * c.a;
+            _g += c.g * c.a;
+            _b += c.b * c.a;
+            _a += c.a;
+        }
+
+        public readonly Color Average()
+        {
+            const float n = IconSamples * IconSamples;
+            if (_a <= 0f) return Color.clear;
+            return new Color(_r / _a, _g / _a, _b / _a, _a / n);
+        }
     }
 }
