@@ -23,7 +23,7 @@ public static class Program
         {
             if (options.CheckLevels && options.MapFile is { } mapDir) return MapCommand.CheckAndDraw(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), mapDir, stdout);
             if (options.CheckLevels) return LevelCheck.Run(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), stdout);
-            if (options.MapFile is { } map) return MapCommand.DrawLevel(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), options.Level ?? 1, map, stdout, stderr);
+            if (options.MapFile is { } map) return MapCommand.DrawLevel(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), options.Level ?? 1, map, stdout, stderr, options.Autoplay);
             if (!options.Headless && !DisplayCheck.CanOpenWindow())
             {
                 stderr.WriteLine(DisplayCheck.NoDisplayMessage);

@@ -21,8 +21,11 @@ internal static partial class LevelMap
     /// <summary>Draws <paramref name="level"/>; each problem the map can place is ringed and numbered, the rest are listed at the top.</summary>
     public static Image Render(LevelDraft level, IReadOnlyList<LevelProblem>? problems = null) => Render(level, problems, out _);
 
+    /// <summary>Draws <paramref name="level"/> and the autoplay's <paramref name="route"/> over it.</summary>
+    public static Image RenderRoute(LevelDraft level, AutoplayRoute.Result route, out LevelMapLayout layout) => Render(level, null, out layout, route);
+
     /// <summary>Draws <paramref name="level"/> and says where its world landed in the picture.</summary>
-    public static Image Render(LevelDraft level, IReadOnlyList<LevelProblem>? problems, out LevelMapLayout layout)
+    public static Image Render(LevelDraft level, IReadOnlyList<LevelProblem>? problems, out LevelMapLayout layout, AutoplayRoute.Result? route = null)
     {
         problems ??= [];
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -44,6 +47,10 @@ internal static partial class LevelMap
         string title = level.Number is int n ? $"Level {n} ({name})" : name;
         fonts.Title.Draw(ref image, $"{title}: {level.Path.Length:0} units of road, a mark every 10; the bus drives →, its right is down", LevelMapLayout.Margin, 10, Color.Black);
         DrawLegend(ref image, fonts, 38, layout.Width);
+        if (route is not null)
+        {
+            fonts.Label.Draw(ref image, "autoplay's route: blue line; green dot a boarding, $ a payment, red × a cut, ring a crash", LevelMapLayout.Margin, 64, RouteColour);
+        }
         for (int i = 0; i < notes.Count; i++)
         {
             fonts.Label.Draw(ref image, notes[i], LevelMapLayout.Margin, LevelMapLayout.LegendHeight + (i * 18), Problem);
@@ -52,7 +59,7 @@ internal static partial class LevelMap
         for (int row = 0; row < layout.Rows; row++)
         {
             Image strip = Raylib.GenImageColor(layout.Width, layout.RowHeight, Ground);
-            DrawRow(ref strip, fonts, layout, row, level, marks);
+            DrawRow(ref strip, fonts, layout, row, level, marks, route);
             var area = new Rectangle(0, 0, layout.Width, layout.RowHeight);
             Raylib.ImageDraw(ref image, strip, area, new Rectangle(0, layout.RowTop(row), layout.Width, layout.RowHeight), Color.White);
             Raylib.UnloadImage(strip);
@@ -62,9 +69,9 @@ internal static partial class LevelMap
     }
 
     /// <summary>Draws the level into a PNG at <paramref name="path"/>.</summary>
-    public static void Write(LevelDraft level, string path, IReadOnlyList<LevelProblem>? problems = null)
+    public static void Write(LevelDraft level, string path, IReadOnlyList<LevelProblem>? problems = null, AutoplayRoute.Result? route = null)
     {
-        Image image = Render(level, problems);
+        Image image = Render(level, problems, out _, route);
         try
         {
             if (!Raylib.ExportImage(image, path)) throw new IOException($"can't write the map {path}");
@@ -75,7 +82,7 @@ internal static partial class LevelMap
         }
     }
 
-    private static void DrawRow(ref Image image, Fonts fonts, LevelMapLayout layout, int row, LevelDraft level, List<(int Number, Vector3 At)> marks)
+    private static void DrawRow(ref Image image, Fonts fonts, LevelMapLayout layout, int row, LevelDraft level, List<(int Number, Vector3 At)> marks, AutoplayRoute.Result? route)
     {
         float s = LevelMapLayout.Scale;
         float z0 = layout.ZStart + (row * layout.RowLength) - 3f;
@@ -101,6 +108,7 @@ internal static partial class LevelMap
             if (o.Position.Z >= z0 && o.Position.Z <= z1) DrawObject(ref image, fonts, layout, row, o, level.RoadWidth);
         }
 
+        if (route is not null) DrawRoute(ref image, fonts, layout, row, route, z0, z1);
         foreach ((int number, Vector3 at) in marks)
         {
             if (at.Z < z0 || at.Z > z1) continue;

@@ -9,7 +9,7 @@ namespace Busline;
 internal static class MapCommand
 {
     /// <summary>Draws level <paramref name="number"/> of <paramref name="levelsDir"/> into <paramref name="png"/>.</summary>
-    public static int DrawLevel(string levelsDir, int number, string png, TextWriter stdout, TextWriter stderr)
+    public static int DrawLevel(string levelsDir, int number, string png, TextWriter stdout, TextWriter stderr, bool autoplay = false)
     {
         LevelCatalog catalog = LevelCatalog.Read(levelsDir);
         LevelData? level = catalog.Find(number);
@@ -22,8 +22,9 @@ internal static class MapCommand
             return Program.RunFailed;
         }
 
-        LevelMap.Write(LevelDraft.Of(level), png);
-        stdout.WriteLine($"level {number} drawn to {png}");
+        AutoplayRoute.Result? route = autoplay ? AutoplayRoute.Drive(levelsDir, number) : null;
+        LevelMap.Write(LevelDraft.Of(level), png, null, route);
+        stdout.WriteLine(route is null ? $"level {number} drawn to {png}" : $"level {number} drawn to {png} with the autoplay's route ({route.Events.Count} events)");
         return 0;
     }
 

@@ -8,7 +8,7 @@ public class LevelMapTests
 {
     // One object of every kind, each on its own stretch of a road that bends once, the
     // passenger on the left and the girl on the right so a mirrored side shows.
-    private const string Fixture = """
+    internal const string Fixture = """
         {
           "level": 1,
           "roadWidth": 1.4,
