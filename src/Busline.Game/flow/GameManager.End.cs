@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Busline.Engine;
 
 namespace Busline.Game;
@@ -52,15 +51,7 @@ public sealed partial class GameManager
     {
         // The finish swaps the follow camera for the chase camera: with it gone there is nothing to set.
         var follow = cameraController.IsAlive() ? cameraController : null;
-        if (follow is not null)
-        {
-            if (follow.targets.Length < 2) follow.targets = new Transform?[2];
-            follow.targets[0] = cameraTarget;
-            follow.targets[1] = cameraTarget;
-            follow.minDistance = 3f;
-            follow.generalOffset = new Vector3(0f, 12f, 0f);
-            follow.followTargetsCenter = false;
-        }
+        if (follow is not null) FrameCameraTarget(follow);
 
         if (Snake.IsAlive())
         {

@@ -80,13 +80,8 @@ public sealed partial class GameManager
 
         if (cameraController.IsAlive())
         {
-            if (cameraController.targets.Length < 2) cameraController.targets = new Transform?[2];
-            cameraController.targets[0] = cameraTarget;
-            cameraController.targets[1] = cameraTarget;
+            FrameCameraTarget(cameraController);
             cameraController.laziness = 15f;
-            cameraController.minDistance = 3f;
-            cameraController.generalOffset = new Vector3(0f, 12f, 0f);
-            cameraController.followTargetsCenter = false;
         }
 
         if (Player.IsAlive()) Player.SetAllPassengers();
@@ -117,6 +112,17 @@ public sealed partial class GameManager
         InitializeLevel();
         OnLevelLoaded();
         UpdateCoins(0);
+    }
+
+    // The follow camera's framing for driving: the camera target alone, 12 above it.
+    private void FrameCameraTarget(vk_advancedCamFollow follow)
+    {
+        if (follow.targets.Length < 2) follow.targets = new Transform?[2];
+        follow.targets[0] = cameraTarget;
+        follow.targets[1] = cameraTarget;
+        follow.minDistance = 3f;
+        follow.generalOffset = new Vector3(0f, 12f, 0f);
+        follow.followTargetsCenter = false;
     }
 
     private static GameObject? Child(GameObject? parent, int index) =>
