@@ -84,7 +84,7 @@ public static partial class OfficeSceneBuilder
             Decor.Vending(p, At(2.5f, 6.5f)),
             Decor.Atm(p, At(-3.0f, 6.6f)),
         ];
-        Vector3[] padSpots = [At(-2.6f, 1.6f), At(-1.6f, -3.4f), At(-3.9f, 5.6f), At(-1.9f, 5.6f), At(-4.0f, -1.6f), At(-4.0f, 3.6f), At(-0.4f, 3.6f), At(-2.2f, 3.6f)];
+        Vector3[] padSpots = [At(-2.6f, 1.6f), At(-1.6f, -3.4f), At(-3.9f, 5.6f), At(-1.9f, 5.6f), At(-3.3f, -1.3f), At(-4.0f, 3.6f), At(-0.4f, 3.6f), At(-2.2f, 3.6f)];
         var pads = new GameObject("Pads", office);
         for (var i = 0; i < Items.Length; i++)
         {
