@@ -12,4 +12,5 @@ internal enum InputEventKind : byte
     PadAxis,
     WindowFocus,
     WindowMinimised,
+    ScreenResize,
 }

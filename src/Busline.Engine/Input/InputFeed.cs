@@ -132,6 +132,25 @@ public sealed class InputFeed
     /// <summary>The window was minimised (true) or restored (false): the behaviours hear a pause or a resume, and a minimise may pause the game.</summary>
     public void WindowMinimised(bool minimised) => Add(InputEventKind.WindowMinimised, new Vector2(minimised ? 1f : 0f, 0f), KeyCode.None);
 
+    private (int Width, int Height) _levelSize;
+
+    /// <summary>
+    /// Level report of the screen size in pixels (a window reports it every frame, a recording's
+    /// replay when it changed): the world's screen takes it at once, and a change is noted for a recording.
+    /// </summary>
+    public void ScreenSize(int width, int height)
+    {
+        if (width < 1 || height < 1) return;
+        if (_world is { } world)
+        {
+            world.Screen.width = width;
+            world.Screen.height = height;
+        }
+        if (_levelSize == (width, height)) return;
+        _levelSize = (width, height);
+        Add(InputEventKind.ScreenResize, new Vector2(width, height), KeyCode.None);
+    }
+
     /// <summary>
     /// While set, every change any source gives the feed is also handed over as the input-script
     /// line that would give the same change at the same game time (<c>--record</c>).

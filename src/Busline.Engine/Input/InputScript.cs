@@ -109,6 +109,7 @@ public sealed class InputScript : IInputSource
                 case InputScriptEventType.FocusLost: feed.WindowFocus(false); break;
                 case InputScriptEventType.FocusGained: feed.WindowFocus(true); break;
                 case InputScriptEventType.Minimise: feed.WindowMinimised(true); break;
+                case InputScriptEventType.Resize: feed.ScreenSize((int)e.ReferencePosition.X, (int)e.ReferencePosition.Y); break;
                 default: feed.WindowMinimised(false); break;
             }
         }

@@ -27,4 +27,6 @@ public enum InputScriptEventType
     Minimise,
     /// <summary>"restore": the window comes back from being minimised.</summary>
     Restore,
+    /// <summary>"resize": the screen takes a new size in pixels (x wide, y high), as a recording notes it.</summary>
+    Resize,
 }

@@ -91,6 +91,7 @@ internal static class InputScriptParser
             "focus-gained" => InputScriptEventType.FocusGained,
             "minimise" => InputScriptEventType.Minimise,
             "restore" => InputScriptEventType.Restore,
+            "resize" => InputScriptEventType.Resize,
             _ => throw Fail(scriptName, lineNumber, $"unknown type '{typeName}' (types are {TypeList})"),
         };
         if (type is InputScriptEventType.PadDown or InputScriptEventType.PadUp or InputScriptEventType.PadAxis
@@ -110,6 +111,14 @@ internal static class InputScriptParser
             return new InputScriptEvent(t, type, Vector2.Zero, key, lineNumber);
         }
         if (f.Key.HasValue) throw Fail(scriptName, lineNumber, $"a {typeName} line takes x and y, not a key");
+        if (type == InputScriptEventType.Resize)
+        {
+            var width = Number(f.X, "x", "the new screen width in pixels", lineNumber, scriptName);
+            var height = Number(f.Y, "y", "the new screen height in pixels", lineNumber, scriptName);
+            if (width is < 1 or > 8192 || height is < 1 or > 8192 || width != Math.Floor(width) || height != Math.Floor(height))
+                throw Fail(scriptName, lineNumber, $"a resize needs whole pixels from 1 to 8192, not {Show(width)} × {Show(height)}");
+            return new InputScriptEvent(t, type, new Vector2((float)width, (float)height), KeyCode.None, lineNumber);
+        }
         var x = Number(f.X, "x", "pixels from the left of the 540 × 960 layout", lineNumber, scriptName);
         var y = Number(f.Y, "y", "pixels down from the top of the 540 × 960 layout", lineNumber, scriptName);
         if (x < 0 || x > InputScript.ReferenceWidth)
@@ -119,7 +128,7 @@ internal static class InputScriptParser
         return new InputScriptEvent(t, type, new Vector2((float)x, (float)y), KeyCode.None, lineNumber);
     }
 
-    private const string TypeList = "down, move, up, key-down, key-up, pad-down, pad-up, pad-axis, focus-lost, focus-gained, minimise and restore";
+    private const string TypeList = "down, move, up, key-down, key-up, pad-down, pad-up, pad-axis, focus-lost, focus-gained, minimise, restore and resize";
 
     // Pad lines and window lines: a pad button, an axis with its value, or nothing but the time.
     private static InputScriptEvent BuildOther(Fields f, double t, InputScriptEventType type, string typeName, int lineNumber, string scriptName)

@@ -159,6 +159,8 @@ public sealed partial class InputSystem : EngineSystem
             _axes[(int)e.Key] = e.Position.X;
             return true;
         }
+        // The size is the screen's as soon as it is fed; the change is queued only for a recording.
+        if (e.Kind == InputEventKind.ScreenResize) return true;
         if (e.Kind is InputEventKind.WindowFocus or InputEventKind.WindowMinimised)
         {
             ApplyWindow(e.Kind, e.Position.X != 0f);

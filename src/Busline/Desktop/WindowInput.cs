@@ -73,6 +73,7 @@ internal sealed class WindowInput : IInputSource
             if (!Raylib.IsMouseButtonDown(MouseButton.Left)) _servicesHaveThePress = false;
         }
 
+        feed.ScreenSize(width, height);
         feed.Pointer(screen, held);
         bool typing = PanelTyping?.Invoke() == true;
         for (int i = 0; i < _keys.Count; i++)

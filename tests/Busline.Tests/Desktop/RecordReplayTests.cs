@@ -34,3 +34,36 @@ public class RecordReplayTests
         Assert.Empty(DumpComparison.Differences(dir.File("a.json"), dir.File("b.json")));
     }
 }
+
+public class RecordedLinesTests
+{
+    [Fact]
+    public void Every_change_fed_comes_back_as_the_script_line_that_feeds_it_again_resizes_included()
+    {
+        var world = new Busline.Engine.World();
+        var input = world.GetSystem<Busline.Engine.InputSystem>()!;
+        var lines = new List<string>();
+        input.Feed.Recorder = lines.Add;
+        input.AddSource(Busline.Engine.InputScript.Parse("""
+            {"t":0.01,"type":"resize","x":720,"y":960}
+            {"t":0.02,"type":"down","x":100.5,"y":200.25}
+            {"t":0.03,"type":"key-down","key":"Escape"}
+            {"t":0.03,"type":"pad-axis","axis":"left-x","value":-0.5}
+            {"t":0.05,"type":"focus-lost"}
+            """));
+        for (int i = 0; i < 5; i++) world.Step(1f / 60f);
+        Assert.Equal((720, 960), (world.Screen.width, world.Screen.height));
+
+        // The recorded lines, played into a fresh world, record the same lines again.
+        var again = new Busline.Engine.World();
+        var replayed = new List<string>();
+        again.GetSystem<Busline.Engine.InputSystem>()!.Feed.Recorder = replayed.Add;
+        again.GetSystem<Busline.Engine.InputSystem>()!.AddSource(Busline.Engine.InputScript.Parse(string.Join('\n', lines)));
+        for (int i = 0; i < 5; i++) again.Step(1f / 60f);
+        Assert.Equal(5, lines.Count);
+        Assert.Equal(lines, replayed);
+        Assert.Contains(lines, l => l.Contains("\"type\":\"resize\",\"x\":720,\"y\":960", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("\"x\":100.5,\"y\":200.25", StringComparison.Ordinal));
+        Assert.Equal((720, 960), (again.Screen.width, again.Screen.height));
+    }
+}
