@@ -66,9 +66,12 @@ public sealed partial class InputSystem
         if (lost && PauseWhen is { } when && when(World)) Pause();
     }
 
-    // True when this press or release is the pause's to consume: a press behind the veil
-    // resumes (unless an advert or the review card is up, which the press belongs to), and the
-    // release of a consumed press never reaches the game.
+    // True when this press or release is not the game's: a press behind the veil resumes
+    // (unless an advert or the review card is up, which the press belongs to), a key or pad
+    // press while an advert or the review card covers the game belongs to that (the back key
+    // must not open the exit panel behind a video, nor an arrow start the level), and the
+    // release of a consumed press never reaches the game. Pointer presses on an advert are the
+    // UI's to hold back, so the advert's own close button still gets them.
     private bool Swallowed(int channel, bool down)
     {
         if (!down)
@@ -77,9 +80,10 @@ public sealed partial class InputSystem
             _swallow[channel] = false;
             return true;
         }
-        if (!IsPaused) return false;
+        var modal = ServicesModal();
+        if (!IsPaused && !(modal && channel != PointerChannel)) return false;
         _swallow[channel] = true;
-        if (!ServicesModal()) Resume();
+        if (IsPaused && !modal) Resume();
         return true;
     }
 

@@ -53,14 +53,16 @@ public sealed partial class GameSceneBuilder
             var (paint, name) = StoreSkins[i];
             var column = i % 3 - 1;
             var row = i / 3;
-            var at = new Vector2(column * (cell + 16f), 95f - row * (cell + 46f));
+            // The grid starts low enough that the hint line above it (and the chosen skin's star)
+            // stay clear of the first row.
+            var at = new Vector2(column * (cell + 16f), 72f - row * (cell + 46f));
             store.TobeUnlocked.Add(SkinButton(panel.transform, store, paint, name, at, cell));
             store.skinPaints.Add(paint);
         }
 
-        var video = Button("UnlockTexture", panel.transform, Centre, new Vector2(0f, -262f), new Vector2(330f, 84f), "NEXT SKIN  (VIDEO)", Leaf, store.UnlockNext, 28);
+        var video = Button("UnlockTexture", panel.transform, Centre, new Vector2(0f, -282f), new Vector2(330f, 84f), "NEXT SKIN  (VIDEO)", Leaf, store.UnlockNext, 28);
         store._UnlockTexture = video;
-        Button("Close", panel.transform, Centre, new Vector2(0f, -352f), new Vector2(200f, 64f), "CLOSE", Berry, store.ResetMe, 26);
+        Button("Close", panel.transform, Centre, new Vector2(0f, -364f), new Vector2(200f, 60f), "CLOSE", Berry, store.ResetMe, 26);
         return panel;
     }
 

@@ -105,4 +105,40 @@ public class PauseVeilTests
         rig.Step();
         Assert.Equal(0f, rig.World.Time.timeScale);
     }
+    [Fact]
+    public void Keys_and_pad_buttons_pressed_over_an_open_advert_never_reach_the_game_and_a_key_held_before_it_still_lets_go()
+    {
+        var (rig, input) = Rig(mayPause: false);
+        var tuned = ServiceRig.Instant();
+        tuned.For(AdFormat.Interstitial).Fill = 1;
+        var services = ServicesSystem.AddTo(rig.World, null, tuned).Services;
+        services.SimulatedAds!.SdkKey = "test-key";
+        services.SimulatedAds.Initialize();
+        rig.Step(30);
+        services.SimulatedAds.LoadInterstitial(ServiceRig.Interstitial);
+        rig.Step(30);
+        rig.Feed.KeyDown(KeyCode.RightArrow);
+        rig.Step();
+        Assert.True(services.SimulatedAds.ShowInterstitial(ServiceRig.Interstitial));
+        rig.Step();
+
+        rig.Feed.KeyDown(KeyCode.Escape);
+        rig.Feed.KeyDown(KeyCode.LeftArrow);
+        rig.Feed.PadButtonDown(PadButton.Start);
+        rig.Feed.KeyUp(KeyCode.RightArrow);
+        rig.Step();
+        Assert.False(input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.LeftArrow) || input.GetPadButtonDown(PadButton.Start));
+        Assert.False(input.GetKey(KeyCode.LeftArrow) || input.AnyPressed);
+        Assert.True(input.GetKeyUp(KeyCode.RightArrow)); // held before the advert: its release is the game's
+
+        rig.Step(360); // past the close button's delay
+        Assert.True(Busline.Engine.Services.Current!.Screen!.Overlay!.Close());
+        rig.Feed.KeyUp(KeyCode.Escape);
+        rig.Feed.KeyUp(KeyCode.LeftArrow);
+        rig.Step();
+        Assert.False(input.GetKeyUp(KeyCode.Escape) || input.GetKeyUp(KeyCode.LeftArrow));
+        rig.Feed.KeyDown(KeyCode.Escape);
+        rig.Step();
+        Assert.True(input.GetKeyDown(KeyCode.Escape)); // the game has its keys back
+    }
 }
