@@ -10,7 +10,7 @@ public static partial class CommandLine
 {
     private static Option<InputScript?> InputOption() => new("--input")
     {
-        Description = "Scripted input, JSON Lines: {\"t\":1.5,\"type\":\"down\",\"x\":270,\"y\":800}; types down, move, up, key-down, key-up (with \"key\":\"Escape\")",
+        Description = "Scripted input, JSON Lines: {\"t\":1.5,\"type\":\"down\",\"x\":270,\"y\":800}; types down, move, up, key-down, key-up (with \"key\":\"Escape\"), pad-down, pad-up, pad-axis, focus-lost, focus-gained, minimise, restore, resize (see README)",
         HelpName = "FILE",
         CustomParser = r => LoadInput(r.Tokens.Count > 0 ? r.Tokens[0].Value : "", r.AddError),
     };

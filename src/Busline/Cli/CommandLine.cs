@@ -22,7 +22,7 @@ public static partial class CommandLine
         };
         var dataDir = new Option<string?>("--data-dir")
         {
-            Description = "Folder for settings.json, analytics.jsonl and dev.log",
+            Description = "Folder for settings.json, preferences.json, analytics.jsonl, dev.log and the optional services.json",
             HelpName = "DIR",
             CustomParser = r =>
             {
@@ -48,7 +48,7 @@ public static partial class CommandLine
         var checkLevels = new Option<bool>("--check-levels") { Description = "Check every level file, print one line per problem and exit (0 when all are sound, 1 otherwise)" };
         var levels = new Option<string?>("--levels") { Description = "Folder of the level files to play or check (default: the shipped content/levels)", HelpName = "DIR" };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Run the window uncapped (no vsync, no 60 FPS cap), to measure what a frame really costs" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let the game steer itself, towards passengers and clear of cutters" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself: steering, buttons, adverts, the office round and the next level" };
         var level = new Option<int?>("--level")
         {
             Description = "Start at level N, stored in the data folder as if the player had reached it",
