@@ -14,8 +14,27 @@ namespace Busline.Bench.Soak;
 /// </summary>
 public static class SoakRun
 {
-    /// <summary>Error-log lines the game writes on purpose: the bus's "True" at level start and "General Offset".</summary>
-    public static readonly string[] ExpectedErrors = ["True", "General Offset"];
+    /// <summary>
+    /// Error-log lines the game writes on purpose: the bus's <c>onceme</c> value at level start and at the
+    /// win screen, the office offset, the status keeper's start, the camera hand-over (its start
+    /// line; its closing line is the number of riders dropped, see <see cref="IsExpectedError"/>),
+    /// the office pad's spend, the desk's hand-in step and the reload at a level's end.
+    /// </summary>
+    public static readonly string[] ExpectedErrors =
+    [
+        "True", "False", "General Offset", "SelfStatus Start", "RewardCheck: handing the camera to the conductor",
+        "CashUpdated", "Submitting papers", "Reset Camera", "Something from ResetCamera",
+    ];
+
+    /// <summary>True for a line in <see cref="ExpectedErrors"/> or a bare count (the camera hand-over's riders dropped).</summary>
+    public static bool IsExpectedError(string line)
+    {
+        if (Array.IndexOf(ExpectedErrors, line) >= 0) return true;
+        if (line.Length == 0) return false;
+        foreach (var c in line)
+            if (c is < '0' or > '9') return false;
+        return true;
+    }
 
     private const float Frame = 1f / 60f;
 
@@ -103,7 +122,7 @@ public static class SoakRun
 
         var unexpected = new List<KeyValuePair<string, int>>();
         foreach (var e in errors)
-            if (Array.IndexOf(ExpectedErrors, e.Key) < 0) unexpected.Add(e);
+            if (!IsExpectedError(e.Key)) unexpected.Add(e);
         var driving = stats.Phases[PlayPhases.Driving];
         var gen2 = stats.Total.Collections(2);
         var firstHour = hourPeaks.Count > 0 ? hourPeaks[0] : 0;
