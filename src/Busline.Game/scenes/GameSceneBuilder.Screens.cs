@@ -35,7 +35,8 @@ public sealed partial class GameSceneBuilder
         var retry = Button("Retry", panel.transform, BottomCentre, new Vector2(0f, 170f), new Vector2(240f, 110f), "Retry", Sky, manager.Restart, 34);
         var ring = Box("Countdown", retry.transform, Centre, new Vector2(0f, 0f), new Vector2(110f, 110f), Color.white.WithAlpha(0.35f), Icon("ring", IconShape.Circle, Color.white));
         ring.gameObject.SetActive(false);
-        var revive = Button("Revive", panel.transform, TopCentre, new Vector2(0f, -222f), new Vector2(320f, 104f), "", Leaf, manager.Revive);
+        // Its bottom edge stays above the advert's X, which sits just over the advert's corner.
+        var revive = Button("Revive", panel.transform, TopCentre, new Vector2(0f, -206f), new Vector2(320f, 92f), "", Leaf, manager.Revive);
         var reviveLabel = revive.transform.GetChild(0).gameObject;
         reviveLabel.GetComponent<Text>()!.text = "REVIVE (VIDEO)";
         reviveLabel.AddComponent<Animation>().clip = "pulse";

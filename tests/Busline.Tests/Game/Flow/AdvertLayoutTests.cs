@@ -54,6 +54,13 @@ public class AdvertLayoutTests
         AssertClear(rig.World, shown, "the start screen of level 2");
         AssertClear(rig.World, m.ui_levelFail!.GetComponentsInChildren<Button>(includeInactive: true), "the fail panel");
         AssertClear(rig.World, m.Escape!.GetComponentsInChildren<Button>(includeInactive: true), "the exit panel");
+
+        // The advert's X (with the start screen and the fail panel; the exit panel's advert has
+        // none) sits just outside its corner: no button there may share that spot.
+        var x = m.ui_closeMrec!.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var b in shown.Concat(m.ui_levelFail!.GetComponentsInChildren<Button>(includeInactive: true)))
+            if (b.gameObject != m.ui_closeMrec)
+                Assert.False(b.GetComponent<RectTransform>()!.GetScreenRect().Overlaps(x), $"'{b.name}' overlaps the advert's X at {width}x{height}");
     }
 
     [Fact]
