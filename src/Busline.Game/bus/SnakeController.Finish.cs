@@ -19,6 +19,11 @@ public sealed partial class SnakeController
     /// <summary>Seconds from the first rider off to the chase camera.</summary>
     public const float CameraHandOverDelay = 1f;
 
+    // The waits of the finish's sequences, made once: a wait only holds its length.
+    private static readonly WaitForSeconds UnloadWait = new(UnloadDelay);
+    private static readonly WaitForSeconds UnloadStepWait = new(UnloadInterval);
+    private static readonly WaitForSeconds HandOverWait = new(CameraHandOverDelay);
+
     /// <summary>Height of the first money stack layer above the carry point.</summary>
     public const float StackBase = 0.1f;
 
@@ -36,7 +41,7 @@ public sealed partial class SnakeController
     /// <summary>Riders get off one by one at the end line and walk away; the money stacks up on the conductor.</summary>
     public IEnumerator StackCash()
     {
-        yield return new WaitForSeconds(UnloadDelay);
+        yield return UnloadWait;
         float d = 3f;
         while (m_passengers > 0)
         {
@@ -50,7 +55,7 @@ public sealed partial class SnakeController
             d += 1f;
             UpdateScore(m_passengers);
             if (rider is not null) droppedPassenger.Add(rider);
-            yield return new WaitForSeconds(UnloadInterval);
+            yield return UnloadStepWait;
             Debug.Log("Now Moving");
             StartWalking();
         }
@@ -102,7 +107,7 @@ public sealed partial class SnakeController
     public IEnumerator RewardCheck()
     {
         Debug.LogError("RewardCheck: handing the camera to the conductor");
-        yield return new WaitForSeconds(CameraHandOverDelay);
+        yield return HandOverWait;
         if (Camera.main is { } main)
         {
             CameraFollow chase = CameraFollow.TakeOver(main.gameObject, _CameraTarget.IsAlive() ? _CameraTarget.transform : null);

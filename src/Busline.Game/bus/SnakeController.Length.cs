@@ -74,12 +74,21 @@ public sealed partial class SnakeController
         if (totalPassengers == 5) busLength = BaseBusLength;
     }
 
+    // The wait between bulges, made again only when wobbleInterval was changed (the inspector can).
+    private WaitForSeconds WobbleWait()
+    {
+        if (_wobbleWait is null || _wobbleWait.seconds != wobbleInterval) _wobbleWait = new WaitForSeconds(wobbleInterval);
+        return _wobbleWait;
+    }
+
+    private WaitForSeconds? _wobbleWait;
+
     /// <summary>A boarding's bulge runs down the body: segments 2, 4 and 6, <see cref="wobbleInterval"/> apart.</summary>
     public IEnumerator MainExpand()
     {
         for (int i = 0; i < BulgeBones.Length; i++)
         {
-            if (i > 0) yield return new WaitForSeconds(wobbleInterval);
+            if (i > 0) yield return WobbleWait();
             StartCoroutine(ExpandTest(BulgeBones[i]));
         }
     }

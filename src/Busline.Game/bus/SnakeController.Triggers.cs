@@ -17,6 +17,8 @@ public sealed partial class SnakeController
     /// <summary>Seconds a cutter's bite effect stays after a cut.</summary>
     public const float HideDelay = 2f;
 
+    private static readonly WaitForSeconds HideWait = new(HideDelay);
+
     /// <summary>Money every passenger the bus touches adds to the run, and coins every boarding adds at once.</summary>
     public const int PassengerMoney = 10;
 
@@ -55,7 +57,7 @@ public sealed partial class SnakeController
     /// <summary>A timed sequence: hides <paramref name="tempObj"/> two seconds of game time later.</summary>
     public IEnumerator HideObject(GameObject tempObj)
     {
-        yield return new WaitForSeconds(HideDelay);
+        yield return HideWait;
         if (tempObj.IsAlive()) tempObj.SetActive(false);
     }
 

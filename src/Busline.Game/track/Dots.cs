@@ -21,14 +21,18 @@ public sealed class Dots : Behaviour
     /// <summary>The blink cycle: each dot comes on in turn, 0.25 s apart; then all go out and a new run starts.</summary>
     public IEnumerator onfire()
     {
-        for (int i = 0; i < 3; i++)
+        // One sequence runs every cycle in turn: a new one per cycle would cost a sequence each
+        // 0.75 s for as long as the dots show.
+        while (true)
         {
-            Show(i, true);
-            yield return _wait;
-        }
+            for (int i = 0; i < 3; i++)
+            {
+                Show(i, true);
+                yield return _wait;
+            }
 
-        HideAll();
-        startfire();
+            HideAll();
+        }
     }
 
     /// <summary>Starts a new run of the blink cycle.</summary>

@@ -36,6 +36,8 @@ public sealed class GateState : Behaviour
     /// <summary>Seconds the coin copy flies, and the wait before the last pulse.</summary>
     public const float CoinFlight = 0.5f;
 
+    private static readonly WaitForSeconds CoinFlightWait = new(CoinFlight);
+
     private static readonly Vector3 UsualPunch = new(0.02f, 0.01f, 0.1f);
 
     // The kinds in the order a pass tests them: tag, paint index (−1 for the wash), scale punch.
@@ -121,7 +123,7 @@ public sealed class GateState : Behaviour
             copy.transform.MoveYTo(height - 12f, CoinFlight).OnComplete(() => Destroy(copy));
         }
 
-        yield return new WaitForSeconds(CoinFlight);
+        yield return CoinFlightWait;
         Haptic.Play(HapticKind.MediumImpact);
     }
 

@@ -85,6 +85,21 @@ public class PropAnimationTests
         Assert.Equal(1, Count(row));
     }
 
+    [Fact]
+    public void Dots_blinking_for_many_cycles_allocate_nothing()
+    {
+        var world = new World();
+        var row = new GameObject("Dots");
+        for (int i = 0; i < 3; i++) new GameObject("Dot", row.transform);
+        row.AddComponent<Dots>();
+        for (int f = 0; f < 120; f++) world.Step(1f / 60f);
+        // 300 frames are over six cycles: a sequence made per cycle would show in every attempt.
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (int f = 0; f < 300; f++) world.Step(1f / 60f);
+        }));
+    }
+
     private static int Count(GameObject row)
     {
         int n = 0;
