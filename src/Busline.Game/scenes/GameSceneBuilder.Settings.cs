@@ -12,7 +12,8 @@ public sealed partial class GameSceneBuilder
     {
         var panel = Screen("SettingsPanel", canvas, "SETTINGS", Sun);
         var settings = panel.AddComponent<SettingsPanel>();
-        var rows = (ReadOnlySpan<(string Name, float Y)>)[("Music", 170f), ("Sound", 70f), ("Vibration", -30f), ("FullScreen", -130f)];
+        // The first switch starts a gap below the title (whose letters reach to 265 px from the top).
+        var rows = (ReadOnlySpan<(string Name, float Y)>)[("Music", 148f), ("Sound", 48f), ("Vibration", -52f), ("FullScreen", -152f)];
         var made = new Button[rows.Length];
         Action[] actions = [settings.ToggleMusic, settings.ToggleEffects, settings.ToggleVibration, settings.ToggleFullScreen];
         for (var i = 0; i < rows.Length; i++)
@@ -21,7 +22,7 @@ public sealed partial class GameSceneBuilder
         settings.effects = made[1];
         settings.vibration = made[2];
         settings.fullScreen = made[3];
-        settings.close = Button("Close", panel.transform, Centre, new Vector2(0f, -260f), new Vector2(200f, 64f), "CLOSE", Berry, settings.Close, 26);
+        settings.close = Button("Close", panel.transform, Centre, new Vector2(0f, -270f), new Vector2(200f, 64f), "CLOSE", Berry, settings.Close, 26);
 
         if (manager.ui_levelMenu.IsAlive())
         {
