@@ -150,7 +150,11 @@ public sealed class DesktopPreferences : EngineSystem
         {
             if (!File.Exists(_path)) return;
             var info = new FileInfo(_path!);
-            if (info.Length > 64 * 1024) throw new IOException("it is larger than 64 KiB");
+            if (info.Length > 64 * 1024)
+            {
+                Unreadable("it is larger than 64 KiB");
+                return;
+            }
             bytes = File.ReadAllBytes(_path!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -167,7 +171,7 @@ public sealed class DesktopPreferences : EngineSystem
         }
         catch (JsonException e)
         {
-            _log?.Warning($"{_path} is not readable JSON ({e.Message}); the defaults are used");
+            Unreadable($"it is not readable JSON ({e.Message})");
             return;
         }
         using (doc)
@@ -175,7 +179,7 @@ public sealed class DesktopPreferences : EngineSystem
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || JsonText.FindProblem(root) is not null)
             {
-                _log?.Warning($"{_path} is not a preferences object; the defaults are used");
+                Unreadable("it is not a preferences object");
                 return;
             }
             ReadBool(root, "music", ref _music);
@@ -184,6 +188,15 @@ public sealed class DesktopPreferences : EngineSystem
             ReadBool(root, "fullScreen", ref _fullScreen);
             if (root.TryGetProperty("window", out var window)) _window = ReadWindow(window);
         }
+    }
+
+    // The next save would replace a file the player may want to mend or report, so it is kept
+    // beside the new one, as the game's settings are.
+    private void Unreadable(string why)
+    {
+        var aside = SettingsStore.SetAside(_path!, out var problem);
+        var kept = aside is not null ? $"kept as {System.IO.Path.GetFileName(aside)}" : $"can't be moved aside ({problem})";
+        _log?.Warning($"can't read {_path}: {why}; it is {kept} and the defaults are used");
     }
 
     private void ReadBool(JsonElement root, string name, ref bool field)

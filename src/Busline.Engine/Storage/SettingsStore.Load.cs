@@ -137,9 +137,9 @@ public sealed partial class SettingsStore
         return raw.Length <= 40 ? raw : raw[..37] + "...";
     }
 
-    // Keeps the unreadable file under settings.json.corrupt-<time>, with -2, -3 … when that name
-    // is taken; null (and why) when it can't be moved.
-    private static string? SetAside(string path, out string? problem)
+    // Keeps the unreadable file under <name>.corrupt-<time>, with -2, -3 … when that name is
+    // taken; null (and why) when it can't be moved. The desktop preferences use it too.
+    internal static string? SetAside(string path, out string? problem)
     {
         problem = null;
         var stamp = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);

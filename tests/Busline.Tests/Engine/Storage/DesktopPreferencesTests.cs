@@ -41,4 +41,24 @@ public class DesktopPreferencesTests
         again.Music = false;
         Assert.True(DesktopPreferences.Load(dir.Path).Music);
     }
+    [Theory]
+    [InlineData("{\"music\":false", true)] // cut short
+    [InlineData("[true]", true)]
+    [InlineData("{\"music\":false,\"music\":true}", true)]
+    [InlineData("huge", true)]
+    [InlineData("{\"music\":\"no\"}", false)] // one bad value: the file itself is sound
+    public void An_unreadable_file_is_kept_aside_before_the_first_change_replaces_it(string text, bool setAside)
+    {
+        using var dir = new TempDir();
+        var path = dir.File(DesktopPreferences.FileName);
+        if (text == "huge") text = "{\"music\":false" + new string(' ', 70 * 1024) + "}";
+        File.WriteAllText(path, text);
+        var p = DesktopPreferences.Load(dir.Path, new DevLog());
+        p.Effects = false;
+
+        var aside = Directory.GetFiles(dir.Path, DesktopPreferences.FileName + ".corrupt-*");
+        Assert.Equal(setAside ? 1 : 0, aside.Length);
+        if (setAside) Assert.Equal(text, File.ReadAllText(aside[0]));
+        Assert.False(DesktopPreferences.Load(dir.Path).Effects); // the change was written
+    }
 }
