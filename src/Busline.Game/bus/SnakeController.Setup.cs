@@ -50,6 +50,7 @@ public sealed partial class SnakeController
     /// <summary>Resets the bus's counters and flags for a new level.</summary>
     public void InitializeLevel()
     {
+        FillRiderPool();
         m_passengers = 0;
         m_cash = 0;
         totalPassengers = 5;

@@ -255,7 +255,7 @@ public sealed partial class SnakeController
             return null;
         }
 
-        GameObject rider = Instantiate(template, at, rotation ?? template.transform.rotation);
+        GameObject rider = TakeRider(code, template, at, rotation ?? template.transform.rotation);
         rider.tag = GameObject.Untagged;
         return rider;
     }

@@ -205,6 +205,22 @@ public sealed class FinishTests
     }
 
     [Fact]
+    public void Riders_who_step_off_are_the_hidden_ones_made_at_the_level_start()
+    {
+        // Five on the track, so five riders made and hidden; two step off at the drop point and
+        // three at the end, and none of them is a copy made during play.
+        using var rig = new TrackRig(FivePassengers, """{ "kind": "dropPoint", "at": 20 }""");
+        var hidden = new HashSet<GameObject>();
+        foreach (GameObject root in rig.Game.World.Roots)
+            if (!root.activeSelf) hidden.Add(root);
+        CrossEndLine(rig);
+        rig.Game.StepSeconds(1.5f);
+        Assert.Equal(5, rig.Bus.droppedPassenger.Count);
+        Assert.All(rig.Bus.droppedPassenger, p => Assert.Contains(p, hidden));
+        Assert.All(rig.Bus.droppedPassenger, p => Assert.True(p.activeSelf));
+    }
+
+    [Fact]
     public void A_stack_layer_is_skipped_when_the_conductor_is_gone()
     {
         using var rig = new TrackRig(FivePassengers);

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Busline.Engine;
+
+namespace Busline.Game;
+
+// Riders made at the level's start, hidden: one per passenger of each kind standing on the track,
+// which is as many as can ever step off the bus in this level. The finish's unloading, the drops
+// and the throw-offs then show a made rider instead of copying a template in the middle of play
+// (a rider copy is about 14 KB). A level with more riders than that copies the rest as before.
+public sealed partial class SnakeController
+{
+    private List<GameObject>?[] _riderPool = [];
+
+    // Fills the pool from the passengers of the level shown, at each level start; riders left
+    // hidden from an earlier start go first.
+    private void FillRiderPool()
+    {
+        foreach (List<GameObject>? left in _riderPool)
+            if (left is not null)
+                foreach (GameObject rider in left)
+                    if (rider.IsAlive()) Destroy(rider);
+        _riderPool = new List<GameObject>?[passengerTemplate.Length];
+        foreach (GameObject passenger in GameObject.FindGameObjectsWithTag(TrackTags.Passenger))
+        {
+            int code = TrackTags.RiderCode(passenger.name);
+            if ((uint)code >= (uint)passengerTemplate.Length || passengerTemplate[code] is not { } template) continue;
+            GameObject rider = Instantiate(template, template.transform.position, template.transform.rotation);
+            rider.SetActive(false);
+            (_riderPool[code] ??= new List<GameObject>()).Add(rider);
+        }
+    }
+
+    // A rider of this kind at a place: a hidden one from the pool when one is left, else a new copy.
+    private GameObject TakeRider(int code, GameObject template, Vector3 at, Quaternion rotation)
+    {
+        List<GameObject>? free = (uint)code < (uint)_riderPool.Length ? _riderPool[code] : null;
+        while (free is { Count: > 0 })
+        {
+            GameObject rider = free[^1];
+            free.RemoveAt(free.Count - 1);
+            if (!rider.IsAlive()) continue;
+            rider.transform.SetPositionAndRotation(at, rotation);
+            rider.SetActive(true);
+            return rider;
+        }
+        return Instantiate(template, at, rotation);
+    }
+}
