@@ -86,7 +86,7 @@ public sealed partial class SnakeController
             // again where one stands would only hide inside it (25 riders would pile 325). A
             // conductor or carry point gone since (the office may move it) skips the layer.
             if (k >= _stackLayers && carry.IsAlive() && _moneyStack is not null)
-                Instantiate(_moneyStack, carry.position + new Vector3(0f, StackBase + (StackStep * k), 0f), carry.rotation, carry);
+                PlaceLayer(_moneyStack, carry.position + new Vector3(0f, StackBase + (StackStep * k), 0f), carry.rotation, carry);
         }
 
         _stackLayers = Math.Max(_stackLayers, droppedPassenger.Count);

@@ -3,13 +3,16 @@ using Busline.Engine;
 
 namespace Busline.Game;
 
-// Riders made at the level's start, hidden: one per passenger of each kind standing on the track,
+// Riders (and their money-stack layers) made at the level's start, hidden: one per passenger of each kind standing on the track,
 // which is as many as can ever step off the bus in this level. The finish's unloading, the drops
 // and the throw-offs then show a made rider instead of copying a template in the middle of play
 // (a rider copy is about 14 KB). A level with more riders than that copies the rest as before.
 public sealed partial class SnakeController
 {
     private List<GameObject>?[] _riderPool = [];
+
+    // Money-stack layers made hidden at the level's start, as many as there are riders to drop.
+    private readonly List<GameObject> _layerPool = new();
 
     // Fills the pool from the passengers of the level shown, at each level start; riders left
     // hidden from an earlier start go first.
@@ -19,9 +22,19 @@ public sealed partial class SnakeController
             if (left is not null)
                 foreach (GameObject rider in left)
                     if (rider.IsAlive()) Destroy(rider);
+        foreach (GameObject layer in _layerPool)
+            if (layer.IsAlive()) Destroy(layer);
+        _layerPool.Clear();
         _riderPool = new List<GameObject>?[passengerTemplate.Length];
         foreach (GameObject passenger in GameObject.FindGameObjectsWithTag(TrackTags.Passenger))
         {
+            if (_moneyStack is not null)
+            {
+                GameObject layer = Instantiate(_moneyStack, _moneyStack.transform.position, _moneyStack.transform.rotation);
+                layer.SetActive(false);
+                _layerPool.Add(layer);
+            }
+
             int code = TrackTags.RiderCode(passenger.name);
             if ((uint)code >= (uint)passengerTemplate.Length || passengerTemplate[code] is not { } template) continue;
             GameObject rider = Instantiate(template, template.transform.position, template.transform.rotation);
@@ -44,5 +57,21 @@ public sealed partial class SnakeController
             return rider;
         }
         return Instantiate(template, at, rotation);
+    }
+
+    // A money-stack layer at a place under the carry point: a hidden one when one is left, else a new copy.
+    private void PlaceLayer(GameObject template, Vector3 at, Quaternion rotation, Transform carry)
+    {
+        while (_layerPool.Count > 0)
+        {
+            GameObject layer = _layerPool[^1];
+            _layerPool.RemoveAt(_layerPool.Count - 1);
+            if (!layer.IsAlive()) continue;
+            layer.transform.SetParent(carry, false);
+            layer.transform.SetPositionAndRotation(at, rotation);
+            layer.SetActive(true);
+            return;
+        }
+        Instantiate(template, at, rotation, carry);
     }
 }

@@ -205,10 +205,10 @@ public sealed class FinishTests
     }
 
     [Fact]
-    public void Riders_who_step_off_are_the_hidden_ones_made_at_the_level_start()
+    public void Riders_who_step_off_and_their_stack_layers_are_the_hidden_ones_made_at_the_level_start()
     {
         // Five on the track, so five riders made and hidden; two step off at the drop point and
-        // three at the end, and none of them is a copy made during play.
+        // three at the end, and none of them nor the conductor's five stack layers is a copy made during play.
         using var rig = new TrackRig(FivePassengers, """{ "kind": "dropPoint", "at": 20 }""");
         var hidden = new HashSet<GameObject>();
         foreach (GameObject root in rig.Game.World.Roots)
@@ -218,6 +218,16 @@ public sealed class FinishTests
         Assert.Equal(5, rig.Bus.droppedPassenger.Count);
         Assert.All(rig.Bus.droppedPassenger, p => Assert.Contains(p, hidden));
         Assert.All(rig.Bus.droppedPassenger, p => Assert.True(p.activeSelf));
+        Transform carry = CarryPoint();
+        int layers = 0;
+        for (int i = 0; i < carry.childCount; i++)
+        {
+            GameObject layer = carry.GetChild(i).gameObject;
+            if (!layer.name.StartsWith("MoneyStack", StringComparison.Ordinal)) continue;
+            Assert.Contains(layer, hidden);
+            layers++;
+        }
+        Assert.Equal(5, layers);
     }
 
     [Fact]
