@@ -126,27 +126,39 @@ public sealed class NavAgent : Behaviour
         var budget = MathF.Min(speed * dt, left);
 
         var start = Feet();
-        var here = start;
-        while (budget > 0f && _next < _corners.Count)
-        {
-            var corner = _corners[_next];
-            var gap = Vector3.Distance(here, corner);
-            if (gap <= budget)
-            {
-                here = corner;
-                budget -= gap;
-                _next++;
-            }
-            else
-            {
-                here += (corner - here) * (budget / gap);
-                budget = 0f;
-            }
-        }
+        var here = Advance(_corners, ref _next, start, budget);
         var moved = here - start;
         transform.position = here + new Vector3(0f, baseOffset, 0f);
         _velocity = moved / dt;
         if (updateRotation) Face(new Vector3(moved.X, 0f, moved.Z), dt);
+    }
+
+    /// <summary>
+    /// Walks <paramref name="distance"/> from <paramref name="from"/> along <paramref name="corners"/>,
+    /// starting at corner <paramref name="next"/>; returns the point reached and moves
+    /// <paramref name="next"/> past every corner passed. Stops at the last corner.
+    /// </summary>
+    public static Vector3 Advance(List<Vector3> corners, ref int next, Vector3 from, float distance)
+    {
+        ArgumentNullException.ThrowIfNull(corners);
+        var here = from;
+        while (distance > 0f && next < corners.Count)
+        {
+            var corner = corners[next];
+            var gap = Vector3.Distance(here, corner);
+            if (gap <= distance)
+            {
+                here = corner;
+                distance -= gap;
+                next++;
+            }
+            else
+            {
+                here += (corner - here) * (distance / gap);
+                distance = 0f;
+            }
+        }
+        return here;
     }
 
     private NavArea? Area => area.IsAlive() ? area : gameObject._engine is { } w ? NavArea.ForWorld(w) : null;

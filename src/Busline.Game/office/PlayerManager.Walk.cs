@@ -42,24 +42,7 @@ public sealed partial class PlayerManager
             _next = 1;
         }
 
-        var here = transform.position;
-        while (budget > 0f && _next < _corners.Count)
-        {
-            var corner = _corners[_next];
-            var gap = Vector3.Distance(here, corner);
-            if (gap <= budget)
-            {
-                here = corner;
-                budget -= gap;
-                _next++;
-            }
-            else
-            {
-                here += (corner - here) * (budget / gap);
-                budget = 0f;
-            }
-        }
-        transform.position = here;
+        transform.position = NavAgent.Advance(_corners, ref _next, transform.position, budget);
         return true;
     }
 

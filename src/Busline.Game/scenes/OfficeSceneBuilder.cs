@@ -100,8 +100,7 @@ public static partial class OfficeSceneBuilder
         }
 
         var walk = Walkable(office, data);
-        var deskPad = DeskPad(office, "desk1", At(3.3f, 0.3f), Yaw(-90f), newDesk, walk, side);
-        _ = deskPad;
+        DeskPad(office, "desk1", At(3.3f, 0.3f), newDesk, walk, side);
         status.key = "office";
         status.UnlockIt = area;
         status._playerManager = Worker(levelRoot, office, area, walk, At(-3.7f, -5.2f));
@@ -123,9 +122,7 @@ public static partial class OfficeSceneBuilder
         box.isTrigger = true;
         box.center = new Vector3(0f, 0.5f, 0f);
         box.size = new Vector3(1.4f, 1f, 1.4f);
-        var (_, fill, label) = OfficePrefabs.PadLook(root.transform, PadSize, TrackLook.Gold);
-        var name = TrackLook.Label(root.transform, "Caption", caption, new Vector3(0f, 0.08f, -1.1f), 0.32f, TrackLook.Ink);
-        name.transform.localRotation = Rotations.Euler(90f, 0f, 0f);
+        var (fill, label) = CaptionedPadLook(root.transform, caption, TrackLook.Gold);
         var generate = pad.AddComponent<GenerateItem>();
         generate.key = key;
         generate.deskPrice = price;
@@ -136,7 +133,16 @@ public static partial class OfficeSceneBuilder
         return root;
     }
 
-    private static UnlockDesk DeskPad(Transform office, string key, Vector3 at, float yaw, GameObject newDesk, NavArea walk, float side)
+    // A pad's ring with its fill and price, and its name lying flat in front of it.
+    private static (Image Fill, TextMesh Price) CaptionedPadLook(Transform parent, string caption, Color accent)
+    {
+        var (_, fill, price) = OfficePrefabs.PadLook(parent, PadSize, accent);
+        var name = TrackLook.Label(parent, "Caption", caption, new Vector3(0f, 0.08f, -1.1f), 0.32f, TrackLook.Ink);
+        name.transform.localRotation = Rotations.Euler(90f, 0f, 0f);
+        return (fill, price);
+    }
+
+    private static UnlockDesk DeskPad(Transform office, string key, Vector3 at, GameObject newDesk, NavArea walk, float side)
     {
         var root = TrackLook.Empty(office, "Desk pad", at);
         var box = root.AddComponent<BoxCollider>();
@@ -145,9 +151,7 @@ public static partial class OfficeSceneBuilder
         box.size = new Vector3(OfficePrefabs.K, 1f, OfficePrefabs.K * 1.75f);
         TrackLook.Empty(root.transform, "Queue head", new Vector3(side * 0.3f, 0f, 0f));
         var look = TrackLook.Empty(root.transform, "Look", Vector3.Zero);
-        var (_, fill, label) = OfficePrefabs.PadLook(look.transform, PadSize, TrackLook.Green);
-        var name = TrackLook.Label(look.transform, "Caption", "DESK", new Vector3(0f, 0.08f, -1.1f), 0.32f, TrackLook.Ink);
-        name.transform.localRotation = Rotations.Euler(90f, 0f, 0f);
+        var (fill, label) = CaptionedPadLook(look.transform, "DESK", TrackLook.Green);
         var customers = TrackLook.Empty(root.transform, "Customers", Vector3.Zero);
         for (var i = 0; i < 2; i++)
         {
@@ -163,7 +167,6 @@ public static partial class OfficeSceneBuilder
         pad.dollarAmount = label;
         pad.buildNavMesh = walk;
         pad.padLook = look;
-        _ = yaw;
         return pad;
     }
 
