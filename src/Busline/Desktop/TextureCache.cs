@@ -37,14 +37,15 @@ internal sealed unsafe class TextureCache : IDisposable
     public static Texture2D Upload(TextureImage image)
     {
         Texture2D texture;
-        fixed (byte* pixels = image.Rgba)
+        byte[] pixels = image.Smooth ? MipChain.Build(image.Width, image.Height, image.Rgba) : image.Rgba;
+        fixed (byte* data = pixels)
         {
             var native = new Image
             {
-                Data = pixels,
+                Data = data,
                 Width = image.Width,
                 Height = image.Height,
-                Mipmaps = 1,
+                Mipmaps = image.Smooth ? MipChain.LevelCount(image.Width, image.Height) : 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(native);
@@ -57,7 +58,6 @@ internal sealed unsafe class TextureCache : IDisposable
 
         if (image.Smooth)
         {
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
         else

@@ -29,7 +29,9 @@ internal sealed class WindowHost : IDisposable
     private readonly SceneDrawer _scene;
     private readonly UiDrawer _ui;
     private readonly ServiceOverlays _services;
-    private readonly AudioPlayer _audio;
+    // Opened after the first frame is shown: a sound server can take a while to answer, and
+    // the loading bar needs no sound.
+    private AudioPlayer? _audio;
     private readonly WindowInput _input = new(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
     private readonly OutputMute _mute;
     private readonly DesktopPreferences _prefs;
@@ -48,7 +50,6 @@ internal sealed class WindowHost : IDisposable
         _scene = new SceneDrawer(_fonts);
         _ui = new UiDrawer(_text, _scene.Textures);
         _services = new ServiceOverlays(_text);
-        _audio = AudioPlayer.Open(world.Log);
         _prefs = DesktopPreferences.Of(world) ?? world.AddSystem(new DesktopPreferences());
         _mute = new OutputMute(_prefs);
         _overlays = new DesktopOverlays(_text);
@@ -187,9 +188,10 @@ internal sealed class WindowHost : IDisposable
             Raylib.EndDrawing();
             present = System.Diagnostics.Stopwatch.GetTimestamp() - present;
             if (_debug.On) _debug.Record(_world.LastStepTicks - _world.LastDrawTicks - _world.LastPhysicsTicks, _world.LastPhysicsTicks, _world.LastDrawTicks + present);
-            _audio.Update(_world, _prefs.Music ? 1f : 0f, _prefs.Effects ? 1f : 0f);
+            _audio?.Update(_world, _prefs.Music ? 1f : 0f, _prefs.Effects ? 1f : 0f);
             Frames++;
             stats?.EndFrame(_world, phaseOf?.Invoke(_world) ?? 0, drew: true, extraDrawTicks: present);
+            _audio ??= AudioPlayer.Open(_world.Log);
         }
     }
 
@@ -200,7 +202,7 @@ internal sealed class WindowHost : IDisposable
         _prefs.Window = _windowed;
         if (_world.DrawHook == _draw) _world.DrawHook = null;
         _world.GetSystem<InputSystem>()?.RemoveSource(_input);
-        _audio.Dispose();
+        _audio?.Dispose();
         _scene.Dispose();
         _fonts.Dispose();
         Raylib.CloseWindow();
