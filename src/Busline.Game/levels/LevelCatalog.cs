@@ -39,11 +39,17 @@ public sealed class LevelCatalog
 
         string[] files = System.IO.Directory.GetFiles(directory, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
+        // Each file is read and checked on its own, side by side: the game's first scene waits for
+        // the whole folder. The results are then taken in file order, so the problems and the
+        // duplicate-number check come out the same however the reads finished.
+        var results = new LevelReadResult[files.Length];
+        Parallel.For(0, files.Length, i => results[i] = LevelLoader.ReadFile(files[i]));
         var problems = new List<LevelProblem>();
         var byNumber = new SortedDictionary<int, LevelData>();
-        foreach (string file in files)
+        for (int i = 0; i < files.Length; i++)
         {
-            LevelReadResult result = LevelLoader.ReadFile(file);
+            string file = files[i];
+            LevelReadResult result = results[i];
             problems.AddRange(result.Problems);
             if (result.Level is not LevelData level)
             {

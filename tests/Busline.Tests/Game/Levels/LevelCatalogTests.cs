@@ -43,6 +43,27 @@ public class LevelCatalogTests
         Assert.DoesNotContain(first, thrown.Message);
     }
 
+    // The files are read side by side: a file that fails fast (unreadable JSON) must not get its
+    // problem listed before those of a slower, fully checked file that sorts ahead of it.
+    [Fact]
+    public void ProblemsOfManyFilesAreListedInFileOrder()
+    {
+        using var fixture = new LevelFixture();
+        var expected = new List<string>();
+        for (int n = 1; n <= 12; n++)
+        {
+            string text = n % 2 == 0 ? "{ \"level\": " : Numbered(n).Replace("\"hammerGate\"", "\"hamerGate\"");
+            expected.Add(fixture.Write($"{n:00}.json", text));
+        }
+
+        LevelCatalog catalog = LevelCatalog.Read(fixture.Directory);
+
+        List<string> files = [];
+        foreach (LevelProblem p in catalog.Problems)
+            if (files.Count == 0 || files[^1] != p.File) files.Add(p.File);
+        Assert.Equal(expected, files);
+    }
+
     [Fact]
     public void GapInTheNumberingIsReported()
     {
