@@ -7,10 +7,13 @@ namespace Busline.Bench.Soak;
 
 /// <summary>
 /// The long-play soak: the real game, headless, played level after level by autoplay for a given
-/// game time, with random steering noise and adverts that fail to fill at random. Reports the
-/// frame statistics, the levels played, the exceptions and every error-log line beyond the
-/// expected ones, the collections during play and the working set hour by hour.
-/// <c>bench soak [--hours H] [--seed N] [--noise PIXELS] [--fill F]</c>.
+/// game time, with random steering noise, adverts that fail to fill or to show at random, and a
+/// driver that slips now and then (steers into a cutter, then answers the fail screen with a
+/// revive video, a retry or a video closed early), so the fail screen is played too. Reports the
+/// frame statistics, the levels played, the fails and how they were left, the longest game time
+/// without a new level (a stall), the exceptions and every error-log line beyond the expected
+/// ones, the collections during play and the working set hour by hour.
+/// <c>bench soak [--hours H] [--seed N] [--noise PIXELS] [--fill F] [--display-fail F] [--mistakes R]</c>.
 /// </summary>
 public static class SoakRun
 {
@@ -38,6 +41,12 @@ public static class SoakRun
 
     private const float Frame = 1f / 60f;
 
+    /// <summary>
+    /// The driver's chance of steering into a cutter it sees: with most cutters met with a
+    /// carriage to spare, this fails a level in every few.
+    /// </summary>
+    public const double DefaultMistakes = 0.25;
+
     /// <summary>Runs the soak and prints its report; returns 0 when it met its targets, 1 otherwise.</summary>
     public static int Run(string[] args)
     {
@@ -45,12 +54,14 @@ public static class SoakRun
         var seed = (int)Option(args, "--seed", 1);
         var noise = (float)Option(args, "--noise", 6);
         var fill = Option(args, "--fill", 0.7);
+        var displayFail = Option(args, "--display-fail", 0.1);
+        var mistakes = Option(args, "--mistakes", DefaultMistakes);
         var data = Path.Combine(Path.GetTempPath(), $"busline-soak-{Environment.ProcessId}");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "services.json"), ServicesJson(fill));
+        File.WriteAllText(Path.Combine(data, "services.json"), ServicesJson(fill, displayFail));
         try
         {
-            var report = Play(hours, seed, noise, data);
+            var report = Play(hours, seed, noise, mistakes, data);
             Console.WriteLine(report.Json);
             Console.Error.WriteLine(report.Summary);
             return report.Passed ? 0 : 1;
@@ -63,7 +74,7 @@ public static class SoakRun
 
     private sealed record Report(string Json, string Summary, bool Passed);
 
-    private static Report Play(double hours, int seed, float noise, string data)
+    private static Report Play(double hours, int seed, float noise, double mistakeRate, string data)
     {
         var log = new DevLog();
         var errors = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -85,10 +96,14 @@ public static class SoakRun
             ThrowOnBehaviourException = false,
         });
         GameApp.Register(world, new GameAppOptions { DataDir = data });
-        AutoplayDriver.AddTo(world);
+        var mistakes = mistakeRate > 0 ? new AutoplayMistakes(mistakeRate, seed * 104729 + 7) : null;
+        AutoplayDriver.AddTo(world, mistakes);
         var input = world.GetSystem<InputSystem>()!;
         input.AddSource(new SteeringNoise(input, new System.Random(seed * 7919 + 1), noise));
         GameApp.Start(world);
+        var displayFailures = 0;
+        if (world.GetSystem<ServicesSystem>() is { } services)
+            services.Services.Ads.Rewarded.DisplayFailed += (_, _, _) => displayFailures++;
 
         var stats = new FrameStats(PlayPhases.Names);
         var phases = new PlayPhases.Tracker();
@@ -96,19 +111,18 @@ public static class SoakRun
         var framesPerHour = 3600L * 60;
         var hourPeaks = new List<long>();
         long hourPeak = 0;
-        var levels = 0;
-        GameManager? manager = null;
+        var watch = new FailWatch();
+        var phase = PlayPhases.Loading;
         var wall = System.Diagnostics.Stopwatch.StartNew();
         for (long i = 0; i < frames && !world.QuitRequested; i++)
         {
             stats.BeginFrame();
             world.Step(Frame);
-            stats.EndFrame(world, phases.Of(world));
-            if (!ReferenceEquals(GameManager.inst, manager) && GameManager.inst.IsAlive())
-            {
-                manager = GameManager.inst;
-                levels++;
-            }
+            phase = phases.Of(world);
+            stats.EndFrame(world, phase);
+            watch.Observe(stats.Total.GameSeconds, phase);
+            // A run standing still for an hour of game time will not move again: stop and report it.
+            if (stats.Total.GameSeconds - watch.LastLevelStart > 3600) break;
             if (i % 3600 == 0) hourPeak = Math.Max(hourPeak, Environment.WorkingSet);
             if ((i + 1) % framesPerHour == 0)
             {
@@ -117,18 +131,23 @@ public static class SoakRun
             }
         }
         wall.Stop();
+        watch.End(stats.Total.GameSeconds);
         world.Shutdown();
+        var levels = watch.LevelsStarted;
         if (hourPeak > 0) hourPeaks.Add(hourPeak);
 
         var unexpected = new List<KeyValuePair<string, int>>();
         foreach (var e in errors)
             if (!IsExpectedError(e.Key)) unexpected.Add(e);
         var driving = stats.Phases[PlayPhases.Driving];
+        var fail = stats.Phases[PlayPhases.Fail];
+        // Play runs from a level's start to its end line, the fail screen included.
+        var gen2InPlay = driving.Collections(2) + fail.Collections(2);
         var gen2 = stats.Total.Collections(2);
         var firstHour = hourPeaks.Count > 0 ? hourPeaks[0] : 0;
         long peak = 0;
         foreach (var p in hourPeaks) peak = Math.Max(peak, p);
-        var passed = exceptions == 0 && unexpected.Count == 0 && driving.Collections(2) == 0
+        var passed = exceptions == 0 && unexpected.Count == 0 && gen2InPlay == 0 && watch.Stalls == 0
                      && gen2 * 10 <= Math.Max(levels, 10) && (firstHour == 0 || peak <= firstHour * 1.10);
 
         using var ms = new MemoryStream();
@@ -139,6 +158,17 @@ public static class SoakRun
             w.WriteNumber("wallSeconds", Math.Round(wall.Elapsed.TotalSeconds, 2));
             w.WriteNumber("timesRealTime", Math.Round(stats.Total.GameSeconds / wall.Elapsed.TotalSeconds));
             w.WriteNumber("levelsStarted", levels);
+            w.WriteNumber("mistakeRate", mistakeRate);
+            w.WriteNumber("slips", mistakes?.Slips ?? 0);
+            w.WriteNumber("fails", watch.Fails);
+            w.WriteNumber("revives", watch.Revives);
+            w.WriteNumber("retries", watch.Retries);
+            w.WriteNumber("reviveVideos", watch.ReviveVideos);
+            w.WriteNumber("reviveVideosUnpaid", watch.ReviveVideosUnpaid);
+            w.WriteNumber("rewardedDisplayFailures", displayFailures);
+            w.WriteNumber("longestGameSecondsWithoutNewLevel", Math.Round(watch.LongestWithoutNewLevel, 1));
+            w.WriteString("longestStretchEndedIn", watch.LongestEndedIn);
+            w.WriteNumber("stalls", watch.Stalls);
             w.WriteNumber("exceptions", exceptions);
             w.WriteStartObject("errorLines");
             foreach (var e in errors) w.WriteNumber(e.Key, e.Value);
@@ -146,7 +176,7 @@ public static class SoakRun
             w.WriteStartArray("unexpectedErrorLines");
             foreach (var e in unexpected) w.WriteStringValue(e.Key);
             w.WriteEndArray();
-            w.WriteNumber("gen2DuringPlay", driving.Collections(2));
+            w.WriteNumber("gen2DuringPlay", gen2InPlay);
             w.WriteNumber("gen2Total", gen2);
             w.WriteStartArray("peakWorkingSetBytesByHour");
             foreach (var p in hourPeaks) w.WriteNumberValue(p);
@@ -157,15 +187,18 @@ public static class SoakRun
         }
         var json = System.Text.Encoding.UTF8.GetString(ms.ToArray());
         var summary = $"soak: {stats.Total.GameSeconds / 3600:0.##} game hours in {wall.Elapsed.TotalSeconds:0.#} s, {levels} levels, "
-                      + $"{exceptions} exceptions, {unexpected.Count} unexpected error line(s), gen2 {driving.Collections(2)} in play / {gen2} in all, "
+                      + $"{watch.Fails} fails ({watch.Revives} revived, {watch.Retries} retried, {watch.ReviveVideosUnpaid} of {watch.ReviveVideos} revive videos unpaid), "
+                      + $"longest {watch.LongestWithoutNewLevel:0} s without a new level ({watch.Stalls} stalls), fail screen {fail.BytesPerFrame:0} B/frame and p50 {fail.Frame.PercentileNanoseconds(0.5) / 1000:0.#} µs, "
+                      + $"{exceptions} exceptions, {unexpected.Count} unexpected error line(s), gen2 {gen2InPlay} in play / {gen2} in all, "
                       + $"working set first hour {firstHour / 1048576.0:0.#} MiB, peak {peak / 1048576.0:0.#} MiB: {(passed ? "passed" : "NOT passed")}";
         return new Report(json, summary, passed);
     }
 
-    private static string ServicesJson(double fill)
+    private static string ServicesJson(double fill, double displayFail)
     {
         var f = fill.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var format = $"{{ \"fill\": {f} }}";
+        var d = displayFail.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var format = $"{{ \"fill\": {f}, \"displayFail\": {d} }}";
         return $"{{ \"interstitial\": {format}, \"rewarded\": {format}, \"banner\": {format}, \"mrec\": {format}, "
                + $"\"appOpen\": {format}, \"secondNetworkRewarded\": {format}, \"autoClose\": true }}";
     }

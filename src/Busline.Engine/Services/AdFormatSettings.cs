@@ -6,6 +6,12 @@ public sealed class AdFormatSettings
     /// <summary>Chance in [0, 1] that a load request fills (unscripted loads only).</summary>
     public double Fill { get; set; } = 0.9;
 
+    /// <summary>
+    /// Chance in [0, 1] that an advert that filled then fails to display when shown (unscripted
+    /// loads only): the game hears a display failure instead of an advert.
+    /// </summary>
+    public double DisplayFail { get; set; }
+
     /// <summary>Shortest time in seconds a load takes to report.</summary>
     public double MinLatency { get; set; } = 0.5;
 

@@ -8,13 +8,13 @@ namespace Busline.Engine;
 /// <code>
 /// {
 ///   "interstitial": { "fill": 0.5, "minLatency": 0.5, "maxLatency": 2 },
-///   "rewarded": { "fill": 1, "minLatency": 0, "maxLatency": 0, "revenue": 0.03, "showSeconds": 15 },
+///   "rewarded": { "fill": 1, "displayFail": 0.1, "minLatency": 0, "maxLatency": 0, "revenue": 0.03, "showSeconds": 15 },
 ///   "banner": { ... }, "mrec": { ... }, "appOpen": { ... }, "secondNetworkRewarded": { ... },
 ///   "autoClose": true
 /// }
 /// </code>
-/// <c>fill</c> is a chance from 0 to 1, latencies and <c>showSeconds</c> are seconds (zero or
-/// more, min not above max), <c>revenue</c> is dollars per impression, <c>autoClose</c> closes
+/// <c>fill</c> and <c>displayFail</c> (a filled advert failing when shown) are chances from 0 to
+/// 1, latencies and <c>showSeconds</c> are seconds (zero or more, min not above max), <c>revenue</c> is dollars per impression, <c>autoClose</c> closes
 /// full-screen adverts at the end of their countdown. A file that cannot be read or has a bad
 /// field gives a developer-log error naming the file and the field, and all defaults are used.
 /// </summary>
@@ -128,6 +128,9 @@ public static class ServiceSettingsFile
                 case "fill":
                     if (TryNumber(prop.Value, 0, 1, field, "a chance from 0 to 1", errors, out var fill)) target.Fill = fill;
                     break;
+                case "displayFail":
+                    if (TryNumber(prop.Value, 0, 1, field, "a chance from 0 to 1", errors, out var displayFail)) target.DisplayFail = displayFail;
+                    break;
                 case "minLatency":
                     if (TryNumber(prop.Value, 0, 3600, field, "seconds from 0 to 3600", errors, out var min)) target.MinLatency = min;
                     break;
@@ -141,7 +144,7 @@ public static class ServiceSettingsFile
                     if (TryNumber(prop.Value, 0.1, 600, field, "seconds from 0.1 to 600", errors, out var secs)) target.ShowSeconds = secs;
                     break;
                 default:
-                    errors.Add($"unknown field '{field}' (expected fill, minLatency, maxLatency, revenue or showSeconds)");
+                    errors.Add($"unknown field '{field}' (expected fill, displayFail, minLatency, maxLatency, revenue or showSeconds)");
                     break;
             }
         }

@@ -21,8 +21,11 @@ internal sealed class AutoplayButtons
     /// <summary>True while a full-screen advert covers the game (nothing is pressed under it).</summary>
     public static bool AdvertUp() => Services.Current?.Screen.Overlay is { IsOpen: true };
 
-    /// <summary>True when it used the pointer this frame (the driver then leaves it alone).</summary>
-    public bool Poll(InputFeed feed)
+    /// <summary>
+    /// True when it used the pointer this frame (the driver then leaves it alone).
+    /// <paramref name="skipRevive"/> leaves the fail screen's video revive alone and waits for retry.
+    /// </summary>
+    public bool Poll(InputFeed feed, bool skipRevive = false)
     {
         if (_down)
         {
@@ -33,7 +36,7 @@ internal sealed class AutoplayButtons
 
         if (AdvertUp()) return true;
 
-        Button? target = Target();
+        Button? target = Target(skipRevive);
         if (target is null)
         {
             _seen = null;
@@ -57,16 +60,17 @@ internal sealed class AutoplayButtons
         return true;
     }
 
-    // What a player would press now: on the fail screen the video revive while it is offered,
-    // else retry once it counts no more; after the end line NEXT LEVEL.
-    private static Button? Target()
+    // What a player would press now: on the fail screen the video revive while it is offered
+    // (unless it is skipped), else retry once it counts no more; after the end line NEXT LEVEL.
+    private static Button? Target(bool skipRevive)
     {
         GameManager? manager = GameManager.inst.IsAlive() ? GameManager.inst : null;
         if (manager is null) return null;
         GameObject? fail = manager.ui_levelFail;
         if (fail.IsAlive() && fail.activeInHierarchy)
         {
-            return Pressable(fail.transform.GetChildOrNull(2)?.gameObject) ?? Pressable(fail.transform.GetChildOrNull(1)?.gameObject);
+            Button? revive = skipRevive ? null : Pressable(fail.transform.GetChildOrNull(2)?.gameObject);
+            return revive ?? Pressable(fail.transform.GetChildOrNull(1)?.gameObject);
         }
 
         return GameManager.Idle && manager.Player.IsAlive() ? Pressable(manager.Player.LevelButton) : null;

@@ -8,7 +8,8 @@ namespace Busline.Game;
 /// sideways towards the line <see cref="AutoplayPlanner"/> picks from what lies on the road
 /// ahead. It steers only through pointer input, so the bus moves by the same drag path as under
 /// a real finger, and it lets go once the run is over (the end line, a crash); then it presses
-/// the buttons a player would (<see cref="AutoplayButtons"/>).
+/// the buttons a player would (<see cref="AutoplayButtons"/>). Given <see cref="AutoplayMistakes"/>
+/// it slips now and then, so that a long run also plays the fail screen.
 /// </summary>
 public sealed class AutoplayDriver : IInputSource
 {
@@ -27,16 +28,23 @@ public sealed class AutoplayDriver : IInputSource
     private bool _held;
     private bool _regrip;
     private Vector2 _pointer;
+    private bool[] _looked = new bool[64];
+    private int _slip = -1;
+    private GameManager? _failing;
+    private FailAnswer _answer;
+
+    /// <summary>The slips it makes; null for a driver that never slips.</summary>
+    public AutoplayMistakes? Mistakes { get; init; }
 
     /// <summary>The line across the road the driver steered towards at its last poll.</summary>
     public float TargetLine { get; private set; }
 
-    /// <summary>Adds a driver as an input source of <paramref name="world"/>.</summary>
-    public static AutoplayDriver AddTo(World world)
+    /// <summary>Adds a driver as an input source of <paramref name="world"/>, slipping by <paramref name="mistakes"/> when given.</summary>
+    public static AutoplayDriver AddTo(World world, AutoplayMistakes? mistakes = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         InputSystem input = world.GetSystem<InputSystem>() ?? throw new InvalidOperationException("The world has no input system to drive.");
-        var driver = new AutoplayDriver();
+        var driver = new AutoplayDriver { Mistakes = mistakes };
         input.AddSource(driver);
         return driver;
     }
@@ -46,7 +54,8 @@ public sealed class AutoplayDriver : IInputSource
     {
         // An advert can still be open once the bus drives again (a revive's video), so this comes
         // first; while one covers the game the finger stays off (the review card is answered at once).
-        AutoplayAdverts.CloseWhenDone(Services.Current?.Screen);
+        FailAnswer answer = AnswerFailure();
+        AutoplayAdverts.CloseWhenDone(Services.Current?.Screen, answer == FailAnswer.CloseReviveEarly);
         if (AutoplayButtons.AdvertUp())
         {
             Release(feed);
@@ -58,7 +67,7 @@ public sealed class AutoplayDriver : IInputSource
         {
             Release(feed);
             // After the end line the office round comes first, NEXT LEVEL after it.
-            if (!_office.Poll(feed)) _buttons.Poll(feed);
+            if (!_office.Poll(feed)) _buttons.Poll(feed, answer == FailAnswer.WaitForRetry);
             return;
         }
 
@@ -72,6 +81,7 @@ public sealed class AutoplayDriver : IInputSource
         int count = See(follower.distanceTravelled);
         var view = new BusView(across, SnakeController.m_passengers, SnakeController.totalPassengers, bus.busLength > 1f);
         TargetLine = AutoplayPlanner.ChooseLine(_seen.AsSpan(0, count), view);
+        if (Slipping(follower.distanceTravelled) is { } into) TargetLine = into;
 
         float drag = (TargetLine - across) / BusSensitivity(bus);
         if (!bus.once && MathF.Abs(drag) < StartNudge)
@@ -80,6 +90,35 @@ public sealed class AutoplayDriver : IInputSource
         }
 
         Steer(feed, Math.Clamp(drag, -MaxDragPerFrame, MaxDragPerFrame));
+    }
+
+    // How this failure is answered: drawn once per failure; a careful driver always takes the video.
+    private FailAnswer AnswerFailure()
+    {
+        GameManager? manager = GameManager.inst.IsAlive() ? GameManager.inst : null;
+        if (Mistakes is null || manager is null || !manager.IsFailed)
+        {
+            _failing = null;
+            return FailAnswer.WatchRevive;
+        }
+
+        if (!ReferenceEquals(manager, _failing))
+        {
+            _failing = manager;
+            _answer = Mistakes.Answer();
+        }
+
+        return _answer;
+    }
+
+    // The line across the cutter being slipped into, until the bus has met it.
+    private float? Slipping(float busAlong)
+    {
+        if (_slip < 0) return null;
+        Tracked t = _tracked[_slip];
+        if (t.Go.IsAlive() && t.Go.activeInHierarchy && t.Go.CompareTag(CutterTag) && t.Along + t.HalfDepth > busAlong) return t.Across;
+        _slip = -1;
+        return null;
     }
 
     private static float BusSensitivity(SnakeController bus)
@@ -172,7 +211,11 @@ public sealed class AutoplayDriver : IInputSource
         if (_seen.Length < _tracked.Count)
         {
             _seen = new SeenObject[_tracked.Count];
+            _looked = new bool[_tracked.Count];
         }
+
+        Array.Clear(_looked);
+        _slip = -1;
     }
 
     private int See(float busAlong)
@@ -198,11 +241,20 @@ public sealed class AutoplayDriver : IInputSource
                 continue;
             }
 
+            // A slip is drawn once for each cutter, the moment it comes into view.
+            if (Mistakes is not null && !_looked[i] && t.Go.CompareTag(CutterTag))
+            {
+                _looked[i] = true;
+                if (Mistakes.SteerIntoCutter()) _slip = i;
+            }
+
             _seen[count++] = new SeenObject(t.Go.tag, ahead, t.Across, t.HalfWidth, t.HalfDepth);
         }
 
         return count;
     }
+
+    private const string CutterTag = "Gate_Cutter";
 
     private readonly record struct Tracked(GameObject Go, float Along, float Across, float HalfWidth, float HalfDepth, GateState? Gate);
 }

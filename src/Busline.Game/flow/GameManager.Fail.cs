@@ -23,6 +23,9 @@ public sealed partial class GameManager
     private Action<string, AdInfo>? _onReviveAdHidden;
     private Action<string, AdError, AdInfo>? _onReviveAdFailed;
 
+    /// <summary>True from the fail screen's opening until a paid revive puts the bus back (a retry brings a new manager).</summary>
+    public bool IsFailed => _failed;
+
     /// <summary>Opens the fail screen: the bus crashed a moment ago.</summary>
     public void LevelFail()
     {

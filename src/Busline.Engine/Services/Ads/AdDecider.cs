@@ -31,7 +31,10 @@ internal sealed class AdDecider
     {
         var script = _scripts[(int)format];
         if (script.Count > 0) return script.Dequeue();
-        return _rng.NextDouble() < Settings.For(format).Fill ? AdOutcome.Fill : AdOutcome.NoFill;
+        var s = Settings.For(format);
+        if (_rng.NextDouble() >= s.Fill) return AdOutcome.NoFill;
+        // Drawn only when asked for, so a run without display failures keeps its sequence of draws.
+        return s.DisplayFail > 0 && _rng.NextDouble() < s.DisplayFail ? AdOutcome.FillButDisplayFails : AdOutcome.Fill;
     }
 
     public double NextLatency(AdFormat format)

@@ -25,7 +25,7 @@ public sealed class ServiceSettingsFileTests : IDisposable
             {
               // a stingy interstitial network
               "interstitial": { "fill": 0.25, "minLatency": 1, "maxLatency": 3 },
-              "rewarded": { "fill": 1, "revenue": 0.05, "showSeconds": 6 },
+              "rewarded": { "fill": 1, "displayFail": 0.25, "revenue": 0.05, "showSeconds": 6 },
               "autoClose": true
             }
             """, log);
@@ -35,6 +35,8 @@ public sealed class ServiceSettingsFileTests : IDisposable
         Assert.Equal(1, s.For(AdFormat.Rewarded).Fill);
         Assert.Equal(0.05, s.For(AdFormat.Rewarded).Revenue);
         Assert.Equal(6, s.For(AdFormat.Rewarded).ShowSeconds);
+        Assert.Equal(0.25, s.For(AdFormat.Rewarded).DisplayFail);
+        Assert.Equal(0, s.For(AdFormat.Interstitial).DisplayFail);
         Assert.Equal(0.9, s.For(AdFormat.Banner).Fill);
         Assert.True(s.AutoClose);
     }
@@ -43,6 +45,7 @@ public sealed class ServiceSettingsFileTests : IDisposable
     [Theory]
     [InlineData("""{"interstitial":{"fill":0.1},"rewarded":{"fill":1.5}}""", "'rewarded.fill'")]
     [InlineData("""{"interstitial":{"fill":0.1},"rewarded":{"fill":"high"}}""", "'rewarded.fill'")]
+    [InlineData("""{"interstitial":{"fill":0.1},"rewarded":{"displayFail":-0.1}}""", "'rewarded.displayFail'")]
     [InlineData("""{"interstitial":{"fill":0.1},"banner":{"minLatency":-1}}""", "'banner.minLatency'")]
     [InlineData("""{"interstitial":{"fill":0.1},"mrec":{"minLatency":3,"maxLatency":1}}""", "'mrec.minLatency'")]
     [InlineData("""{"interstitial":{"fill":0.1,"fil":0.5}}""", "'interstitial.fil'")]
