@@ -59,7 +59,7 @@ public static class Program
             // The level files are read and checked while the first frames run.
             var levels = GameApp.RegisterReadingLevelsInBackground(world, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir, SynthesiseSounds = !options.Headless, WinScreenMoney = options.WinScreenMoney, WatchLevels = options.Watch });
             if (heldBy is not null) DesktopPreferences.Of(world)?.KeepInMemory();
-            if (options.Autoplay) AutoplayDriver.AddTo(world);
+            if (options.Autoplay) AutoplayDriver.AddTo(world, options.AutoplayMistakes > 0 ? new AutoplayMistakes(options.AutoplayMistakes, seed) : null);
             if (options.Input is { } script) world.GetSystem<InputSystem>()!.AddSource(script);
             var stats = new FrameStats(PlayPhases.Names);
             SessionRecording? recording = null;

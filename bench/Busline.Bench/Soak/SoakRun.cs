@@ -110,6 +110,9 @@ public static class SoakRun
         var frames = (long)Math.Round(hours * 3600 * 60);
         var framesPerHour = 3600L * 60;
         var hourPeaks = new List<long>();
+        // The managed heap as the last collection left it, once an hour: a leak grows it, a
+        // working set that only breathes does not.
+        var hourHeaps = new List<long>();
         long hourPeak = 0;
         var watch = new FailWatch();
         var phase = PlayPhases.Loading;
@@ -128,6 +131,7 @@ public static class SoakRun
             {
                 hourPeaks.Add(hourPeak);
                 hourPeak = 0;
+                hourHeaps.Add(GC.GetGCMemoryInfo().HeapSizeBytes);
             }
         }
         wall.Stop();
@@ -180,6 +184,9 @@ public static class SoakRun
             w.WriteNumber("gen2Total", gen2);
             w.WriteStartArray("peakWorkingSetBytesByHour");
             foreach (var p in hourPeaks) w.WriteNumberValue(p);
+            w.WriteEndArray();
+            w.WriteStartArray("heapBytesAfterLastCollectionByHour");
+            foreach (var h in hourHeaps) w.WriteNumberValue(h);
             w.WriteEndArray();
             w.WriteBoolean("passed", passed);
             SceneDump.WriteStatsObject(w, stats);

@@ -67,6 +67,7 @@ public static partial class CommandLine
             HelpName = "FILE.png|DIR",
         };
         var watch = new Option<bool>("--watch") { Description = "Read the level files again when one changes and rebuild the level in play; a broken change shows its problem and keeps the last good level" };
+        var mistakes = AutoplayMistakesOption();
         var record = RecordOption();
         var screenSize = ScreenSizeOption();
         var input = InputOption();
@@ -77,12 +78,13 @@ public static partial class CommandLine
         {
             headless, runFor, dataDir, seed,
             checkLevels, levels, map, watch,
-            autoplay, level,
+            autoplay, mistakes, level,
             input, dump, screenshot, screen, record, screenSize,
             noVsync,
         };
         root.Validators.Add(r => CheckScreenshots(r, headless, runFor, screenshot));
         root.Validators.Add(r => CheckMap(r, map, checkLevels));
+        root.Validators.Add(r => CheckAutoplayMistakes(r, mistakes, autoplay));
         var exit = 0;
         root.SetAction(parse =>
         {
@@ -97,6 +99,7 @@ public static partial class CommandLine
                 MapFile = parse.GetValue(map),
                 Watch = parse.GetValue(watch),
                 Autoplay = parse.GetValue(autoplay),
+                AutoplayMistakes = parse.GetValue(mistakes) ?? 0,
                 NoVsync = parse.GetValue(noVsync),
                 Level = parse.GetValue(level),
                 Input = parse.GetValue(input),

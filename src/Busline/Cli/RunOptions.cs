@@ -35,6 +35,9 @@ public sealed record RunOptions
     /// <summary>The game steers itself.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The autoplay's chance per cutter seen of steering into it (0: it never slips).</summary>
+    public double AutoplayMistakes { get; init; }
+
     /// <summary>Level to start at, stored as "Level" before the game starts; null keeps the stored one.</summary>
     public int? Level { get; init; }
 

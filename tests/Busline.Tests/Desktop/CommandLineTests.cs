@@ -48,6 +48,9 @@ public class CommandLineTests
     [InlineData("--map", "")]
     [InlineData("--map", "/")]
     [InlineData("--check-levels", "--map", "/etc/hostname")]
+    [InlineData("--autoplay", "--autoplay-mistakes", "1.5")]
+    [InlineData("--autoplay", "--autoplay-mistakes", "often")]
+    [InlineData("--autoplay-mistakes", "0.2")]
     public void Bad_arguments_exit_2_with_one_line_naming_the_option(params string[] args)
     {
         var (status, _, err, options) = Parse(args);
@@ -99,8 +102,8 @@ public class CommandLineTests
     [Fact]
     public void Options_reach_the_run()
     {
-        var (status, _, _, options) = Parse("--headless", "--run-for", "2.5", "--data-dir", "/tmp/x", "--seed", "7", "--autoplay", "--level", "4");
+        var (status, _, _, options) = Parse("--headless", "--run-for", "2.5", "--data-dir", "/tmp/x", "--seed", "7", "--autoplay", "--autoplay-mistakes", "0.2", "--level", "4");
         Assert.Equal(0, status);
-        Assert.Equal(new RunOptions { Headless = true, RunFor = 2.5, DataDir = "/tmp/x", Seed = 7, Autoplay = true, Level = 4 }, options);
+        Assert.Equal(new RunOptions { Headless = true, RunFor = 2.5, DataDir = "/tmp/x", Seed = 7, Autoplay = true, AutoplayMistakes = 0.2, Level = 4 }, options);
     }
 }

@@ -69,4 +69,16 @@ public sealed class AutoplayRunTests
         string[] analytics = File.ReadAllLines(Path.Combine(dir.File("data"), "analytics.jsonl"));
         Assert.Contains(analytics, l => l.Contains("\"status\":\"complete\"") && l.Contains("\"Level 2\""));
     }
+
+    [Fact]
+    public void The_program_with_autoplay_mistakes_wrecks_the_bus_and_plays_the_fail_screen()
+    {
+        using var dir = new TempDir();
+        string dump = dir.File("out.json");
+        Assert.Equal(0, Program.Main(["--headless", "--autoplay", "--autoplay-mistakes", "1", "--level", "2", "--run-for", "60", "--seed", "1", "--dump", dump, "--data-dir", dir.File("data")]));
+
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.True(doc.RootElement.GetProperty("stats").GetProperty("phases").GetProperty("fail").GetProperty("frames").GetInt32() > 0, "no frame of the fail screen");
+        Assert.Contains(File.ReadAllLines(Path.Combine(dir.File("data"), "analytics.jsonl")), l => l.Contains("\"status\":\"fail\"") && l.Contains("\"Level 2\""));
+    }
 }
