@@ -8,7 +8,8 @@ namespace Busline.Bench;
 public static class BenchProgram
 {
     /// <summary>
-    /// `render` times the window drawing (BenchmarkDotNet cannot time a window); `soak` plays
+    /// `render` times the window drawing (BenchmarkDotNet cannot time a window); `replay` times a
+    /// real level's frames against a bare replay of their draw list; `soak` plays
     /// the game headless for hours of game time; `startup` times the first frames against bare
     /// processes (`bare-window` and `hello` are its children); anything else goes to
     /// BenchmarkDotNet's switcher.
@@ -30,6 +31,11 @@ public static class BenchProgram
         if (args.Length > 0 && args[0] == "render")
         {
             return RenderHarness.Run(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == "replay")
+        {
+            return ReplayHarness.Run(args[1..]);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);

@@ -22,6 +22,9 @@ internal sealed class BlobShadows : IDisposable
 
     public int Count => _count;
 
+    /// <summary>Where the flushed blobs are written down as quads; null records nothing.</summary>
+    public DrawList? Recording { get; set; }
+
     /// <summary>Darkness at the centre of a blob of an object resting on the ground (0..1).</summary>
     public float Strength { get; set; } = 0.5f;
 
@@ -75,6 +78,7 @@ internal sealed class BlobShadows : IDisposable
             Rlgl.Vertex3f(x1, y, z1);
             Rlgl.TexCoord2f(1f, 0f);
             Rlgl.Vertex3f(x1, y, z0);
+            Recording?.AddQuad(_texture.Id, new Color((byte)0, (byte)0, (byte)0, (byte)(Math.Clamp(alpha, 0f, 1f) * 255f)), new(x0, y, z0), new(0f, 0f), new(x0, y, z1), new(0f, 1f), new(x1, y, z1), new(1f, 1f), new(x1, y, z0), new(1f, 0f));
         }
 
         Rlgl.End();

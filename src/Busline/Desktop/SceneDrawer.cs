@@ -46,6 +46,18 @@ internal sealed class SceneDrawer : IDisposable
 
     public WorldRenderer Renderer => _renderer;
 
+    /// <summary>Where the 3D frame's draws are written down (meshes, shadows, particles, world text); null records nothing.</summary>
+    public DrawList? Recording
+    {
+        get => _renderer.Recording;
+        set
+        {
+            _renderer.Recording = value;
+            _renderer.Shadows.Recording = value;
+            _text.Recording = value;
+        }
+    }
+
     public GpuMeshCache Meshes => _meshes;
 
     public GpuMaterialCache Materials => _materials;
@@ -247,6 +259,7 @@ internal sealed class SceneDrawer : IDisposable
                 Corner(p.position - r - u, 0f, 1f);
                 Corner(p.position + r - u, 1f, 1f);
                 Corner(p.position + r + u, 1f, 0f);
+                _renderer.Recording?.AddQuad(_dot.Id, c, Handedness.ToGl(p.position - r + u), new(0f, 0f), Handedness.ToGl(p.position - r - u), new(0f, 1f), Handedness.ToGl(p.position + r - u), new(1f, 1f), Handedness.ToGl(p.position + r + u), new(1f, 0f));
             }
         }
 

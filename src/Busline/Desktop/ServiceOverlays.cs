@@ -20,6 +20,9 @@ internal sealed class ServiceOverlays(TextDrawer text)
     public const float StarSize = 56f;
     public static readonly Vector2 NotNowSize = new(180f, 48f);
 
+    /// <summary>Where the banners' rectangles are written down; null records nothing.</summary>
+    public DrawList? Recording { get; set; }
+
     private static readonly RlColor Backdrop = new(10, 14, 24, 225);
     private static readonly RlColor Card = new(250, 250, 252, 255);
     private static readonly RlColor Ink = new(34, 40, 52, 255);
@@ -117,6 +120,7 @@ internal sealed class ServiceOverlays(TextDrawer text)
             if (!b.IsVisible) continue;
             Rectangle r = ToScreen(new Rect(b.Position, b.Size), scale);
             Raylib.DrawRectangleRec(r, ColorConversion.ToRaylib(b.Background));
+            Recording?.Rects.Add(new DrawList.ScreenRect(r, ColorConversion.ToRaylib(b.Background), default, default));
             Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, 2f * textScale), new RlColor(255, 255, 255, 90));
             // Dark letters on a light placeholder, light ones on a dark one.
             Engine.Color bg = b.Background;

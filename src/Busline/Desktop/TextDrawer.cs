@@ -13,6 +13,9 @@ internal sealed unsafe class TextDrawer(FontCache fonts)
 
     public FontCache Fonts { get; } = fonts;
 
+    /// <summary>Where the lines drawn are written down; null records nothing.</summary>
+    public DrawList? Recording { get; set; }
+
     /// <summary>Width and height in pixels of one line of <paramref name="text"/> at <paramref name="pixelSize"/>.</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool bold = false)
     {
@@ -39,5 +42,7 @@ internal sealed unsafe class TextDrawer(FontCache fonts)
         {
             Raylib.DrawTextCodepoints(font, codepoints, count, snapped, font.BaseSize, 0f, color);
         }
+
+        Recording?.Texts.Add(new DrawList.ScreenText(font, _codepoints.Codepoints[..count], snapped, font.BaseSize, color));
     }
 }

@@ -29,6 +29,9 @@ internal sealed class UiDrawer
 
     public ITextMeasurer Measurer => _measurer;
 
+    /// <summary>Where the images drawn are written down (the text goes through the text drawer's list); null records nothing.</summary>
+    public DrawList? Recording { get; set; }
+
     public int ItemCount { get; private set; }
 
     public void Draw(World world)
@@ -110,6 +113,7 @@ internal sealed class UiDrawer
         if (texture.Id == 0)
         {
             Raylib.DrawRectangleRec(dest, c);
+            Recording?.Rects.Add(new DrawList.ScreenRect(dest, c, default, default));
             return;
         }
 
@@ -122,12 +126,15 @@ internal sealed class UiDrawer
         float v1 = content.height > 0f ? (content.yMax - filled.y) / content.height : 1f;
         var source = new Rectangle(u0 * texture.Width, v0 * texture.Height, (u1 - u0) * texture.Width, (v1 - v0) * texture.Height);
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, c);
+        Recording?.Rects.Add(new DrawList.ScreenRect(dest, c, texture, source));
     }
 
     // A fan around the centre from the start angle through the sweep, texture mapped over the content rectangle.
     private void DrawRadial(in ImageFill fill, Texture2D texture, RlColor c)
     {
         Rectangle box = ToRaylib(fill.ContentRect);
+        // Written down as the whole box: near enough in pixels for a replay.
+        Recording?.Rects.Add(new DrawList.ScreenRect(box, c, texture, new Rectangle(0f, 0f, texture.Width, texture.Height)));
         var centre = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
         // Far enough out to reach the corners; the scissor keeps it inside the rectangle.
         float reach = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) / 2f;

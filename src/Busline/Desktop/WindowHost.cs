@@ -41,6 +41,7 @@ internal sealed class WindowHost : IDisposable
     private bool _fullScreen;
     private WindowPlace _windowed;
     private readonly Inspector _inspector;
+    private DrawList? _recording;
 
     private WindowHost(World world)
     {
@@ -137,8 +138,10 @@ internal sealed class WindowHost : IDisposable
     /// <param name="screenshots">Frames to save as PNG.</param>
     /// <param name="stats">Where each frame's costs go (update, physics, drawing with presenting); null keeps none.</param>
     /// <param name="phaseOf">The game's phase of a frame, for <paramref name="stats"/>.</param>
-    public void Run(double? runFor, IReadOnlyList<ScreenshotRequest> screenshots, FrameStats? stats = null, Func<World, int>? phaseOf = null)
+    /// <param name="maxFrames">Display frames to draw at most (the render bench times one at a time; its first always steps 1/60 s).</param>
+    public void Run(double? runFor, IReadOnlyList<ScreenshotRequest> screenshots, FrameStats? stats = null, Func<World, int>? phaseOf = null, long maxFrames = long.MaxValue)
     {
+        long lastFrame = maxFrames == long.MaxValue ? long.MaxValue : Frames + maxFrames;
         var shots = new List<ScreenshotRequest>(screenshots);
         shots.Sort(static (a, b) => a.Time.CompareTo(b.Time));
         int nextShot = 0;
@@ -149,7 +152,7 @@ internal sealed class WindowHost : IDisposable
         _world.HostPacesDisplay = true;
         // --run-for 0 still shows one frame: a step of no time, as it always did.
         bool zeroLength = stepsLeft == 0;
-        while (!_world.QuitRequested && !Raylib.WindowShouldClose() && (stepsLeft > 0 || first))
+        while (!_world.QuitRequested && !Raylib.WindowShouldClose() && (stepsLeft > 0 || first) && Frames < lastFrame)
         {
             stats?.BeginFrame();
             _inspector.HandleInput();
@@ -162,7 +165,9 @@ internal sealed class WindowHost : IDisposable
             _world.Time.displayDeltaTime = frame;
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(SceneDrawer.ClearColor(_world));
+            Raylib_cs.Color clear = SceneDrawer.ClearColor(_world);
+            Raylib.ClearBackground(clear);
+            if (_recording is { } recording) recording.ClearColor = clear;
             // Every step is 1/60 s of unscaled time (the time scale scales it inside), and only the
             // display frame's last one draws; a frame with no step due draws the world as it is.
             for (int i = 0; i < steps; i++)
@@ -193,6 +198,20 @@ internal sealed class WindowHost : IDisposable
             stats?.EndFrame(_world, phaseOf?.Invoke(_world) ?? 0, drew: true, extraDrawTicks: present);
             _audio ??= AudioPlayer.Open(_world.Log);
         }
+    }
+
+    /// <summary>
+    /// Writes down what the following frames draw into <paramref name="list"/>, cleared first
+    /// (set it for one frame to get that frame's draws); null stops writing.
+    /// </summary>
+    public void Record(DrawList? list)
+    {
+        list?.Clear();
+        _recording = list;
+        _scene.Recording = list;
+        _ui.Recording = list;
+        _text.Recording = list;
+        _services.Recording = list;
     }
 
     public void Dispose()

@@ -23,6 +23,7 @@ internal sealed class WorldRenderer : IDisposable
     private ViewFrustum _frustum;
     private SceneLighting _lighting;
     private bool _inFrame;
+    private GpuMaterial? _lastRecorded;
 
     public WorldRenderer(ShaderLibrary shaders, MeshCache meshes)
     {
@@ -41,6 +42,9 @@ internal sealed class WorldRenderer : IDisposable
 
     /// <summary>Skip meshes wholly outside the view (on unless a measurement wants every mesh sent).</summary>
     public bool Culling { get; set; } = true;
+
+    /// <summary>Where the frame's draws are written down as they are made (the render bench's replay); null records nothing.</summary>
+    public DrawList? Recording { get; set; }
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawCount { get; private set; }
@@ -61,10 +65,19 @@ internal sealed class WorldRenderer : IDisposable
         _lighting = lighting;
         DrawCount = 0;
         CulledCount = 0;
+        _lastRecorded = null;
         Raylib.BeginMode3D(camera.ToGl());
         float aspect = (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight());
         _frustum = new ViewFrustum(camera, aspect, Near, Far);
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.VerticalFieldOfView * (MathF.PI / 180f), aspect, Near, Far));
+        Matrix4x4 projection = Raymath.MatrixPerspective(camera.VerticalFieldOfView * (MathF.PI / 180f), aspect, Near, Far);
+        Rlgl.SetMatrixProjection(projection);
+        if (Recording is { } list)
+        {
+            list.Camera = camera.ToGl();
+            list.Projection = projection;
+            list.HasView = true;
+        }
+
         Shaders.ApplyFrame(lighting, camera.Position);
     }
 
@@ -156,6 +169,19 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose() => Shadows.Dispose();
 
+    private unsafe void Record(DrawList list, Mesh mesh, in Matrix4x4 model, GpuMaterial material, bool mirrored)
+    {
+        if (_lastRecorded is { } last)
+        {
+            if (last.Program != material.Program) list.ShaderChanges++;
+            if (last != material) list.MaterialChanges++;
+        }
+
+        _lastRecorded = material;
+        list.Meshes.Add(new DrawList.MeshDraw(mesh, model, material.Color, material.Native.Maps[0].Texture, material, mirrored));
+        if (mirrored) list.MirroredCount++;
+    }
+
     private void DrawAll(DrawQueue queue)
     {
         queue.Sort();
@@ -177,7 +203,13 @@ internal sealed class WorldRenderer : IDisposable
             Rlgl.SetCullFace(CullFront);
         }
 
-        Raylib.DrawMesh(mesh, material.Native, Handedness.ToGlModel(world));
+        Matrix4x4 model = Handedness.ToGlModel(world);
+        Raylib.DrawMesh(mesh, material.Native, model);
+        if (Recording is { } list)
+        {
+            Record(list, mesh, model, material, mirrored);
+        }
+
         if (mirrored)
         {
             Rlgl.SetCullFace(CullBack);

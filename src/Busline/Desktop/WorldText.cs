@@ -14,6 +14,10 @@ internal sealed unsafe class WorldText(FontCache fonts)
 {
     private const int GlyphPixels = 64;
     private readonly CodepointBuffer _codepoints = new(128);
+    private Raylib_cs.Color _color;
+
+    /// <summary>Where the glyph quads are written down; null records nothing.</summary>
+    public DrawList? Recording { get; set; }
 
     public void Draw(RenderScene scene)
     {
@@ -81,6 +85,7 @@ internal sealed unsafe class WorldText(FontCache fonts)
         Rlgl.Begin(DrawMode.Quads);
         Raylib_cs.Color c = ColorConversion.ToRaylib(t.color);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        _color = c;
         start = 0;
         float lineTop = top;
         for (int i = 0; i <= text.Length; i++)
@@ -133,6 +138,7 @@ internal sealed unsafe class WorldText(FontCache fonts)
                 Corner(world, gx, gy - h, u0, v1);
                 Corner(world, gx + w, gy - h, u1, v1);
                 Corner(world, gx + w, gy, u1, v0);
+                Recording?.AddQuad(font.Texture.Id, _color, Gl(world, gx, gy), new(u0, v0), Gl(world, gx, gy - h), new(u0, v1), Gl(world, gx + w, gy - h), new(u1, v1), Gl(world, gx + w, gy), new(u1, v0));
             }
 
             x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : src.Width + glyph.OffsetX) * scale;
@@ -145,6 +151,8 @@ internal sealed unsafe class WorldText(FontCache fonts)
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, -p.Z);
     }
+
+    private static Vector3 Gl(in Matrix4x4 world, float x, float y) => Handedness.ToGl(Vector3.Transform(new Vector3(x, y, 0f), world));
 
     private float LineWidth(Font font, ReadOnlySpan<char> line)
     {
