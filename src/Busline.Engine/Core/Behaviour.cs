@@ -136,6 +136,19 @@ public abstract class Behaviour : Component
         return world.Coroutines.Start(this, routine, null);
     }
 
+    /// <summary>
+    /// Starts a timed sequence whose handle the caller doesn't need: it runs exactly as one
+    /// started by <see cref="StartCoroutine(IEnumerator)"/> (first step at once, stopped with the
+    /// behaviour's other sequences), but its bookkeeping is reused once it is over, so the start
+    /// allocates nothing. A routine that is <see cref="IDisposable"/> is disposed when it ends or
+    /// is stopped, which lets a reusable routine go back to its pool.
+    /// </summary>
+    public void StartPooledCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        world.Coroutines.StartPooled(this, routine);
+    }
+
     /// <summary>Starts the timed sequence returned by the named method (no arguments) of this behaviour.</summary>
     public Coroutine StartCoroutine(string methodName)
     {

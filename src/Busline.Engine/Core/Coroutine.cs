@@ -25,7 +25,28 @@ public sealed class Coroutine
     }
 
     /// <summary>The behaviour that runs the sequence.</summary>
-    public Behaviour? Owner { get; }
+    public Behaviour? Owner { get; private set; }
+
+    // A handle nobody outside the engine holds: it goes back to the scheduler's free list once
+    // the sequence is over, and its routines are disposed as they end, so pooled routines can
+    // return to their own pools.
+    internal bool Pooled { get; private set; }
+
+    /// <summary>Readies a recycled handle for a new sequence of <paramref name="owner"/>.</summary>
+    internal void Reuse(Behaviour owner)
+    {
+        Owner = owner;
+        Pooled = true;
+        IsDone = false;
+        Wait = WaitKind.None;
+        ResumeAt = 0;
+        WaitFrame = 0;
+        Condition = null;
+        Other = null;
+    }
+
+    /// <summary>Lets go of the owner so a handle waiting in the free list keeps nothing alive.</summary>
+    internal void Release() => Owner = null;
 
     /// <summary>The method name it was started by, or null when started by handle.</summary>
     public string? MethodName { get; }
@@ -44,6 +65,8 @@ public sealed class Coroutine
     {
         if (IsDone) return;
         IsDone = true;
+        if (Pooled)
+            for (var i = _depth - 1; i >= 0; i--) (_stack[i] as IDisposable)?.Dispose();
         Array.Clear(_stack, 0, _depth);
         _depth = 0;
         Condition = null;
@@ -60,6 +83,7 @@ public sealed class Coroutine
             if (!top.MoveNext())
             {
                 _stack[--_depth] = null!;
+                if (Pooled) (top as IDisposable)?.Dispose();
                 continue;
             }
             if (IsDone) return false; // stopped from inside its own step

@@ -7,6 +7,7 @@ public sealed class CoroutineScheduler
 {
     private readonly World _engine;
     private readonly List<Coroutine> _running = new();
+    private readonly Stack<Coroutine> _free = new();
 
     internal CoroutineScheduler(World world) => _engine = world;
 
@@ -33,6 +34,42 @@ public sealed class CoroutineScheduler
         (owner._coroutines ??= new List<Coroutine>(2)).Add(co);
         if (co.Advance(_engine)) _running.Add(co);
         return co;
+    }
+
+    // A sequence whose handle stays inside the engine: the handle comes from the free list and
+    // goes back to it when the sequence is over.
+    internal void StartPooled(Behaviour owner, IEnumerator routine)
+    {
+        if (!owner.gameObject._live || !owner.gameObject._activeInHierarchy || owner._destroyed)
+        {
+            _engine.Log.Warning($"Coroutine '{routine.GetType().Name}' couldn't be started because '{owner.name}' is inactive");
+            (routine as IDisposable)?.Dispose();
+            return;
+        }
+        var co = _free.Count > 0 ? _free.Pop() : new Coroutine(owner, null);
+        co.Reuse(owner);
+        co.Push(routine);
+        (owner._coroutines ??= new List<Coroutine>(2)).Add(co);
+        bool running;
+        try
+        {
+            running = co.Advance(_engine);
+        }
+        catch
+        {
+            // A first step that throws reaches the caller, as StartCoroutine's does; the handle isn't lost.
+            co.Stop();
+            Recycle(co);
+            throw;
+        }
+        if (running) _running.Add(co);
+        else Recycle(co);
+    }
+
+    private void Recycle(Coroutine co)
+    {
+        co.Release();
+        _free.Push(co);
     }
 
     /// <summary>Resumes sequences waiting for a frame, time, condition or another sequence.</summary>
@@ -93,7 +130,11 @@ public sealed class CoroutineScheduler
     {
         var w = 0;
         for (var r = 0; r < _running.Count; r++)
-            if (!_running[r].IsDone) _running[w++] = _running[r];
+        {
+            var co = _running[r];
+            if (!co.IsDone) _running[w++] = co;
+            else if (co.Pooled) Recycle(co);
+        }
         if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
     }
 }

@@ -101,6 +101,17 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>
+    /// Called once with <paramref name="state"/> when the last loop ends (also by <see cref="Complete"/>),
+    /// in place of any other completion: with a delegate made once (a static lambda) a tween
+    /// that, say, hides its object on arrival costs no closure.
+    /// </summary>
+    public Tween OnComplete(Action<object> callback, object state)
+    {
+        TweenOptions.OnComplete(Core, callback, state);
+        return this;
+    }
+
     /// <summary>Called after every update that wrote a value.</summary>
     public Tween OnUpdate(Action? callback)
     {

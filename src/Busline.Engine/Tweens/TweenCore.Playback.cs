@@ -59,7 +59,11 @@ internal sealed partial class TweenCore
         if (done && !Done)
         {
             Done = true;
-            if (callbacks) _onComplete?.Invoke();
+            if (callbacks)
+            {
+                _onComplete?.Invoke();
+                if (_onCompleteWith is { } with) with(_completeState!);
+            }
         }
     }
 

@@ -51,6 +51,8 @@ internal sealed partial class TweenCore
 
     // Callbacks.
     internal Action? _onComplete;
+    internal Action<object>? _onCompleteWith;
+    internal object? _completeState;
     internal Action? _onUpdate;
     internal Action? _onStepComplete;
 
@@ -86,6 +88,8 @@ internal sealed partial class TweenCore
         _rect = null;
         _getter = null;
         _onComplete = null;
+        _onCompleteWith = null;
+        _completeState = null;
         _onUpdate = null;
         _onStepComplete = null;
         _parent = null;

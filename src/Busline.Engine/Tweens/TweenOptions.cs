@@ -103,9 +103,23 @@ internal static class TweenOptions
         if (c is not null) c._autoKill = autoKill;
     }
 
+    // A tween has one completion: setting either form replaces the other.
     internal static void OnComplete(TweenCore? c, Action? callback)
     {
-        if (c is not null) c._onComplete = callback;
+        if (c is null) return;
+        c._onComplete = callback;
+        c._onCompleteWith = null;
+        c._completeState = null;
+    }
+
+    internal static void OnComplete(TweenCore? c, Action<object> callback, object state)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        ArgumentNullException.ThrowIfNull(state);
+        if (c is null) return;
+        c._onComplete = null;
+        c._onCompleteWith = callback;
+        c._completeState = state;
     }
 
     internal static void OnStepComplete(TweenCore? c, Action? callback)

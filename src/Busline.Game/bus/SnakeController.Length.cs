@@ -83,40 +83,6 @@ public sealed partial class SnakeController
 
     private WaitForSeconds? _wobbleWait;
 
-    /// <summary>A boarding's bulge runs down the body: segments 2, 4 and 6, <see cref="wobbleInterval"/> apart.</summary>
-    public IEnumerator MainExpand()
-    {
-        for (int i = 0; i < BulgeBones.Length; i++)
-        {
-            if (i > 0) yield return WobbleWait();
-            StartCoroutine(ExpandTest(BulgeBones[i]));
-        }
-    }
-
-    /// <summary>
-    /// Child <paramref name="bone"/> of the bus body bulges sideways. A segment still bulging is
-    /// first put back to its rest scale, so bulges restart instead of stacking; a body without
-    /// that child has nothing to bulge.
-    /// </summary>
-    public IEnumerator ExpandTest(int bone)
-    {
-        Transform? segment = BodyChild(bone);
-        if (segment is null) yield break;
-        if (Tweens.IsTweening(segment))
-        {
-            StopAtRest(segment);
-            yield return BulgeRest;
-            segment = BodyChild(bone);
-            if (segment is null) yield break;
-            // Another boarding may have started this segment's bulge during the pause; a punch
-            // started on top of it would keep its extra width for good.
-            if (Tweens.IsTweening(segment)) StopAtRest(segment);
-        }
-
-        segment.PunchScale(BulgePunch, BulgeSeconds, 0, 0f);
-        yield return BulgeRest;
-    }
-
     // Segments 1 … n − 2 shake their scale; the front and the tail keep still. Whatever a segment
     // was doing goes back to its start first, so the shake starts from rest.
     private void ShakeSegments()

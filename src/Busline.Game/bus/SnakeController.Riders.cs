@@ -34,7 +34,7 @@ public sealed partial class SnakeController
     private static readonly WaitForSeconds TwoSeconds = new(2f);
 
     /// <summary>Sends a money popup for a boarding; every call starts a popup of its own.</summary>
-    public void ItemPricePopup(int a) => StartCoroutine(FadePopUp(a));
+    public void ItemPricePopup(int a) => StartPooledCoroutine(FadePopUp(a));
 
     /// <summary>
     /// Throws riders above the capacity off the bus, newest first, one every
@@ -51,7 +51,7 @@ public sealed partial class SnakeController
             if (rider is not null)
             {
                 rider.transform.JumpTo(at + new Vector3(1.75f * at.X, 0f, 0f), 5f, 1, 0.3f, true)
-                    .OnComplete(() => Destroy(rider));
+                    .OnComplete(TweenEnds.DestroyObject, rider);
             }
 
             m_passengers--;
@@ -61,42 +61,6 @@ public sealed partial class SnakeController
         }
 
         UpdateScore(m_passengers);
-    }
-
-    /// <summary>
-    /// One money popup: a free pooled object starts at the rider counter, at <see cref="imgSize"/>
-    /// × <see cref="PopupScale"/>, and flies to the money label; as it arrives the label's panel
-    /// shakes and the next popup grows (up to <see cref="PopupMaxSize"/>). The amount is what the pooled template shows.
-    /// </summary>
-    public IEnumerator FadePopUp(int a)
-    {
-        _ = a;
-        if (!m_cashText.IsAlive() || !m_itemCashText.IsAlive()) yield break;
-        Transform? panel = m_itemCashText.transform.parent;
-        GameObject? popup = ObjectPool.SharedInstance.IsAlive() ? ObjectPool.SharedInstance.GetPooledObject() : null;
-        if (popup is null || panel is null)
-        {
-            Debug.LogWarning("SnakeController: no free money popup in the pool; this boarding shows none");
-            yield break;
-        }
-
-        Transform p = popup.transform;
-        p.position = m_cashText.transform.position;
-        p.SetParent(panel);
-        p.localScale = new Vector3(imgSize * PopupScale);
-        popup.SetActive(true);
-        p.MoveTo(m_itemCashText.transform.position, PopupFlight, false).OnComplete(() => popup.SetActive(false));
-
-        yield return PopupWait;
-
-        if (panel.IsAlive())
-        {
-            Tweens.Rewind(panel);
-            Tweens.Kill(panel);
-            panel.ShakeScale(0.2f, 0.5f, 10, 90f, true);
-        }
-
-        imgSize = MathF.Min(imgSize + 0.1f, PopupMaxSize);
     }
 
     /// <summary>Moves the body's parts, last first, one every half second, to where child 0 of <paramref name="obj"/> is.</summary>

@@ -169,14 +169,14 @@ public sealed partial class SnakeController
 
     private void Board(GameObject passenger)
     {
-        StartCoroutine(MainExpand());
+        StartPooledCoroutine(MainExpand());
         PlaySound(Clips?.s_PassengerAdd);
         Passengers.Insert(0, TrackTags.RiderCode(passenger.name));
         m_passengers++;
         ItemPricePopup(PassengerMoney);
         UpdateScore(m_passengers);
         passenger.transform.JumpTo(transform.position + new Vector3(0f, 0.5f, 0f), 5f, 1, 0.3f, true)
-            .OnComplete(() => Destroy(passenger));
+            .OnComplete(TweenEnds.DestroyObject, passenger);
         if (GameManager.inst.IsAlive()) GameManager.inst.UpdateCoins(PassengerMoney);
     }
 
@@ -191,7 +191,7 @@ public sealed partial class SnakeController
         Child(passenger, 0)?.GetComponent<Animator>()?.SetBool(right ? "JumpRight" : "JumpLeft", true);
         Vector3 to = from + (right ? new Vector3(5f, 0f, 7f) : new Vector3(-5f, 0f, 7f));
         passenger.transform.JumpTo(to, right ? 1.25f : 4f, 1, 2f, true)
-            .OnComplete(() => Destroy(passenger));
+            .OnComplete(TweenEnds.DestroyObject, passenger);
     }
 
     private void DropRiders(GameObject point)

@@ -167,4 +167,92 @@ public class CoroutineTests
         Assert.True(handle.IsDone);
         Assert.True(world.Log.Contains(LogLevel.Warning, "inactive"));
     }
+
+    // A reusable routine: notes the frame of each of its steps, one a frame, and counts its disposals.
+    private sealed class Ticker : IEnumerator, IDisposable
+    {
+        public readonly List<int> Log;
+        public int Steps;
+        public int Disposed;
+        private int _done;
+
+        public Ticker(List<int> log, int steps)
+        {
+            Log = log;
+            Steps = steps;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (_done == Steps) return false;
+            Log.Add(Time.frameCount);
+            _done++;
+            return true;
+        }
+
+        public void Reset() => _done = 0;
+
+        public void Dispose()
+        {
+            Disposed++;
+            _done = 0;
+        }
+    }
+
+    [Theory]
+    [InlineData("ends")]
+    [InlineData("stopped")]
+    [InlineData("deactivated")]
+    [InlineData("inactive")]
+    public void A_pooled_sequence_runs_like_any_other_and_is_disposed_once_however_it_ends(string ending)
+    {
+        var (world, r) = Make();
+        var plain = new Ticker(new List<int>(), 3);
+        var pooled = new Ticker(new List<int>(), 3);
+        if (ending == "inactive") r.gameObject.SetActive(false);
+        r.StartCoroutine(plain);
+        r.StartPooledCoroutine(pooled);
+        world.Step(Frame);
+        if (ending == "stopped") r.StopAllCoroutines();
+        if (ending == "deactivated") r.gameObject.SetActive(false);
+        for (var i = 0; i < 5; i++) world.Step(Frame);
+
+        Assert.Equal(ending == "inactive" ? 0 : ending == "ends" ? 3 : 2, pooled.Log.Count);
+        Assert.Equal(ending == "inactive" ? [] : plain.Log.GetRange(0, pooled.Log.Count), pooled.Log);
+        Assert.Equal(1, pooled.Disposed);
+        Assert.Equal(0, plain.Disposed);
+    }
+
+    [Fact]
+    public void Pooled_sequences_reuse_their_handles_and_a_stopped_one_never_comes_back()
+    {
+        var (world, r) = Make();
+        var first = new Ticker(new List<int>(), 1000);
+        var second = new Ticker(new List<int>(64), 2);
+        // Warm: a handle made and given back.
+        r.StartPooledCoroutine(second);
+        for (var i = 0; i < 3; i++) world.Step(Frame);
+
+        long allocated = Allocations.Least(() =>
+        {
+            r.StartPooledCoroutine(second);
+            world.Step(Frame);
+            world.Step(Frame);
+            world.Step(Frame);
+        });
+        Assert.Equal(0, allocated);
+
+        // Stopped and restarted in the same frame: the stopped run's handle is still on the
+        // running list, so the new run must not take it over.
+        r.StartPooledCoroutine(first);
+        r.StopAllCoroutines();
+        second.Log.Clear();
+        r.StartPooledCoroutine(second);
+        for (var i = 0; i < 3; i++) world.Step(Frame);
+        Assert.Single(first.Log);
+        Assert.Equal(1, first.Disposed);
+        Assert.Equal(2, second.Log.Count);
+    }
 }

@@ -45,6 +45,25 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void A_completion_with_state_fires_once_with_it_and_the_last_completion_set_wins()
+    {
+        var w = new TweenWorld();
+        var a = TweenWorld.Thing();
+        var b = TweenWorld.Thing();
+        var seen = new List<object>();
+        var plain = 0;
+        Action<object> note = seen.Add;
+        a.MoveXTo(1f, 0.5f).OnComplete(() => plain++).OnComplete(note, a);
+        b.MoveXTo(1f, 0.5f).OnComplete(note, b).OnComplete(() => plain++);
+        var killed = TweenWorld.Thing().MoveXTo(1f, 0.5f).OnComplete(note, "killed");
+        w.Step(10);
+        killed.Kill(complete: true);
+        w.Step(60);
+        Assert.Equal(new object[] { "killed", a }, seen);
+        Assert.Equal(1, plain);
+    }
+
+    [Fact]
     public void Completing_an_endless_tween_finishes_its_current_loop()
     {
         var w = new TweenWorld();
