@@ -15,6 +15,9 @@ public sealed partial class GameManager
     /// <summary>Font size of the countdown digits on the retry button.</summary>
     public const int CountdownFontSize = 64;
 
+    // The countdown's one-second step, made once: the wait carries no state.
+    private static readonly WaitForSeconds CountdownStep = new(1f);
+
     private Coroutine? _retryCountdown;
     private bool _failed;
     private bool _reviveAdOut;
@@ -78,7 +81,7 @@ public sealed partial class GameManager
         do
         {
             if (label is not null) label.text = t.ToString(CultureInfo.InvariantCulture);
-            yield return new WaitForSeconds(1f);
+            yield return CountdownStep;
             t--;
         }
         while (t > 0);
