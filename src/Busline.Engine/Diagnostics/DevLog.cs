@@ -49,11 +49,13 @@ public sealed class DevLog
     }
 
     /// <summary>The line format of the log file: level name, a space, the text.</summary>
-    public static string Format(LogLevel level, string text) => level switch
+    public static string Format(LogLevel level, string text) => Prefix(level) + text;
+
+    internal static string Prefix(LogLevel level) => level switch
     {
-        LogLevel.Info => "info " + text,
-        LogLevel.Warning => "warning " + text,
-        _ => "error " + text,
+        LogLevel.Info => "info ",
+        LogLevel.Warning => "warning ",
+        _ => "error ",
     };
 
     /// <summary>Longest the log file grows before it is moved to <c>dev.log.1</c> and started afresh.</summary>

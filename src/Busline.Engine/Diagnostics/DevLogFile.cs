@@ -21,18 +21,43 @@ internal sealed class DevLogFile
         Try(Open);
     }
 
+    // Called for every entry, some of them every second of play: the line is written in its
+    // pieces rather than built as a new string first.
     public void Write(LogLevel level, string text)
     {
-        var line = DevLog.Format(level, text.Replace('\n', ' '));
-        if (!_broken && Try(() => Append(line))) return;
-        _fallback?.WriteLine(line);
+        if (!_broken)
+        {
+            try
+            {
+                Append(level, text);
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Break(e);
+            }
+        }
+        _fallback?.WriteLine(DevLog.Format(level, text.Replace('\n', ' ')));
     }
 
-    private void Append(string line)
+    private void Append(LogLevel level, string text)
     {
-        var bytes = Encoding.UTF8.GetByteCount(line) + 1;
+        var prefix = DevLog.Prefix(level);
+        var bytes = prefix.Length + Encoding.UTF8.GetByteCount(text) + 1;
         if (_size > 0 && _size + bytes > _maxBytes) Rotate();
-        _writer!.WriteLine(line);
+        var writer = _writer!;
+        writer.Write(prefix);
+        // An entry is one line: its own line breaks are written as spaces.
+        var rest = text.AsSpan();
+        for (var nl = rest.IndexOf('\n'); nl >= 0; nl = rest.IndexOf('\n'))
+        {
+            writer.Write(rest[..nl]);
+            writer.Write(' ');
+            rest = rest[(nl + 1)..];
+        }
+        writer.Write(rest);
+        writer.WriteLine();
+        writer.Flush();
         _size += bytes;
     }
 
@@ -42,7 +67,7 @@ internal sealed class DevLogFile
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var fs = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         _size = fs.CanSeek ? fs.Length : 0;
-        _writer = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
+        _writer = new StreamWriter(fs, new UTF8Encoding(false));
     }
 
     private void Rotate()
@@ -53,21 +78,24 @@ internal sealed class DevLogFile
         Open();
     }
 
-    private bool Try(Action action)
+    private void Try(Action action)
     {
         try
         {
             action();
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _broken = true;
-            try { _writer?.Dispose(); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
-            _writer = null;
-            _fallback?.WriteLine($"busline: can't write the developer log {_path} ({e.Message}); it goes to standard error from here on");
-            return false;
+            Break(e);
         }
+    }
+
+    private void Break(Exception e)
+    {
+        _broken = true;
+        try { _writer?.Dispose(); }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+        _writer = null;
+        _fallback?.WriteLine($"busline: can't write the developer log {_path} ({e.Message}); it goes to standard error from here on");
     }
 }
