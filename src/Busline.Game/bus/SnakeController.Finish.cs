@@ -38,6 +38,10 @@ public sealed partial class SnakeController
     private bool _carryPointLooked;
     private int _stackLayers;
 
+    // Each dropped rider's newest walk and the one before it, by its place in droppedPassenger.
+    private readonly List<Tween> _runs = new();
+    private readonly List<Tween> _runsBefore = new();
+
     /// <summary>Riders get off one by one at the end line and walk away; the money stacks up on the conductor.</summary>
     public IEnumerator StackCash()
     {
@@ -81,7 +85,8 @@ public sealed partial class SnakeController
             GameObject walker = droppedPassenger[k];
             if (!walker.IsAlive()) continue;
             Child(walker, 0)?.GetComponent<Animator>()?.SetBool("Run", true);
-            walker.transform.MoveTo(walker.transform.position + new Vector3(50f, 0f, -2.5f), 5f, false);
+            Tween run = walker.transform.MoveTo(walker.transform.position + new Vector3(50f, 0f, -2.5f), 5f, false);
+            KeepTwoRuns(k, run);
             // One layer per height: every call walks the whole list again, and layers spawned
             // again where one stands would only hide inside it (25 riders would pile 325). A
             // conductor or carry point gone since (the office may move it) skips the layer.
@@ -92,6 +97,34 @@ public sealed partial class SnakeController
         _stackLayers = Math.Max(_stackLayers, droppedPassenger.Count);
 
         startreward();
+    }
+
+    // Every step starts each walker's run afresh from where it stands, and the newest run writes
+    // last, so it alone decides where the walker is once it has taken its start. The run before
+    // the previous one is stopped here: the previous run took its start at least a frame ago, so
+    // what the player sees is the same, and a walker keeps two runs instead of one per step (a run
+    // lasts 5 s, a step 0.05 s: a hundred at once per walker, each a pooled tween to grow).
+    private void KeepTwoRuns(int walker, Tween run)
+    {
+        while (_runs.Count <= walker)
+        {
+            _runs.Add(default);
+            _runsBefore.Add(default);
+        }
+
+        _runsBefore[walker].Kill();
+        _runsBefore[walker] = _runs[walker];
+        _runs[walker] = run;
+    }
+
+    // Made at the level's start for as many riders as it can drop, so the unloading grows no list.
+    private void ReserveUnloading(int riders)
+    {
+        _runs.Clear();
+        _runsBefore.Clear();
+        droppedPassenger.EnsureCapacity(riders);
+        _runs.EnsureCapacity(riders);
+        _runsBefore.EnsureCapacity(riders);
     }
 
     /// <summary>Points the chase camera at the conductor, once per finish.</summary>

@@ -26,7 +26,9 @@ public sealed partial class SnakeController
             if (layer.IsAlive()) Destroy(layer);
         _layerPool.Clear();
         _riderPool = new List<GameObject>?[passengerTemplate.Length];
-        foreach (GameObject passenger in GameObject.FindGameObjectsWithTag(TrackTags.Passenger))
+        GameObject[] passengers = GameObject.FindGameObjectsWithTag(TrackTags.Passenger);
+        ReserveUnloading(passengers.Length);
+        foreach (GameObject passenger in passengers)
         {
             if (_moneyStack is not null)
             {
@@ -39,6 +41,8 @@ public sealed partial class SnakeController
             if ((uint)code >= (uint)passengerTemplate.Length || passengerTemplate[code] is not { } template) continue;
             GameObject rider = Instantiate(template, template.transform.position, template.transform.rotation);
             rider.SetActive(false);
+            // Its run flag made now: a first Set makes the animator's parameter table.
+            Child(rider, 0)?.GetComponent<Animator>()?.SetBool("Run", false);
             (_riderPool[code] ??= new List<GameObject>()).Add(rider);
         }
     }

@@ -98,6 +98,35 @@ public sealed class FinishTests
         Assert.True(GameManager.Idle);
     }
 
+    [Fact]
+    public void Walkers_run_on_every_frame_of_the_unloading_with_two_walks_each_however_many_steps_restart_them()
+    {
+        // Ten riders (a hammer gate adds the seats): every one off starts every walker's run again.
+        using var rig = new TrackRig("""{ "kind": "hammerGate", "at": 3 }""", """{ "kind": "passenger", "at": 6, "count": 10, "spacing": 1 }""");
+        CrossEndLine(rig);
+        Assert.Equal(10, SnakeController.m_passengers);
+        TweenSystem tweens = rig.Game.World.GetSystem<TweenSystem>()!;
+        int before = tweens.ActiveCount, most = 0;
+        var last = new Dictionary<GameObject, Vector3>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            rig.Game.Step();
+            most = Math.Max(most, tweens.ActiveCount - before);
+            foreach (GameObject walker in rig.Bus.droppedPassenger)
+            {
+                Vector3 at = walker.transform.position;
+                // Each restart takes its start where the newest run left the walker, so every walker
+                // keeps running out to the side: never a frame standing still or pulled back.
+                if (last.TryGetValue(walker, out Vector3 was)) Assert.True(at.X > was.X + 1e-3f, $"a walker stopped or went back at frame {frame}");
+                last[walker] = at;
+            }
+        }
+
+        Assert.Equal(10, last.Count);
+        // Two runs a walker and each one's 0.5 s step off the bus; a run kept per restart would be 55 and more.
+        Assert.InRange(most, 10, 30);
+    }
+
     [Theory]
     [InlineData(540, 960, 1f)]
     [InlineData(480, 1040, 1f)]
