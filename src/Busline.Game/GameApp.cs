@@ -54,7 +54,7 @@ public static class GameApp
         if (world.GetSystem<DesktopPreferences>() is null) world.AddSystem(DesktopPreferences.Load(options.DataDir, world.Log));
         var sounds = options.SynthesiseSounds;
         world.Scenes.Register(LoadingSceneIndex, LoadingSceneBuilder.SceneName, () => LoadingSceneBuilder.Build(sounds));
-        world.Scenes.Register(GameSceneIndex, GameSceneName, game.Build);
+        world.Scenes.Register(GameSceneIndex, GameSceneName, game.Steps);
         if (options.WatchLevels) world.AddSystem(new LevelWatcher(directory, game));
     }
 

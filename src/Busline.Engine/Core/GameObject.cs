@@ -41,7 +41,9 @@ public sealed class GameObject : EngineObject
         else
         {
             _engine = parent?.gameObject._engine ?? World.RequireCurrent();
-            _sceneIndex = _engine.Scenes.ActiveIndex;
+            _sceneIndex = _engine._stage is { } staging ? staging.Index : _engine.Scenes.ActiveIndex;
+            // A scene built in the background keeps its roots under the stage until it takes over.
+            parent ??= _engine._stage?.Holder.transform;
         }
         if (parent is not null) transform.AttachTo(parent);
         else _engine?.AddRoot(this);

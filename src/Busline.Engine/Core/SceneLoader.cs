@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Busline.Engine;
 
 /// <summary>
@@ -7,10 +9,11 @@ namespace Busline.Engine;
 public sealed class SceneLoader
 {
     private readonly World _engine;
-    private readonly Dictionary<int, (string Name, Action Builder)> _scenes = new();
+    private readonly Dictionary<int, (string Name, Action Builder, Func<IEnumerable>? Steps)> _scenes = new();
     private readonly List<AsyncOperation> _background = new();
     private readonly List<AsyncOperation> _finished = new();
     private int? _pendingLoad;
+    private SceneStage? _stage;
 
     internal SceneLoader(World world) => _engine = world;
 
@@ -33,7 +36,19 @@ public sealed class SceneLoader
     public void Register(int buildIndex, string name, Action builder)
     {
         ArgumentNullException.ThrowIfNull(builder);
-        _scenes[buildIndex] = (name, builder);
+        _scenes[buildIndex] = (name, builder, null);
+    }
+
+    /// <summary>
+    /// Registers a scene whose builder yields between its steps. Loaded at once, every step runs in
+    /// one go; loaded in the background (<see cref="LoadSceneAsync"/>), one step runs each frame
+    /// while the current scene still shows, and the objects made stay hidden and asleep until the
+    /// scene takes over. A step that throws does so in the frame the scene would take over.
+    /// </summary>
+    public void Register(int buildIndex, string name, Func<IEnumerable> steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        _scenes[buildIndex] = (name, () => { foreach (var _ in steps()) { } }, steps);
     }
 
     /// <summary>True when a scene is registered under the index.</summary>
@@ -63,12 +78,21 @@ public sealed class SceneLoader
         Require(buildIndex);
         var op = new AsyncOperation(buildIndex, _engine.Time.unscaledTimeAsDouble);
         _background.Add(op);
+        if (_stage is null && _scenes[buildIndex].Steps is { } steps)
+        {
+            // Kept out of the roots, so no search, drawer or scene load walks into it.
+            var holder = new GameObject("(loading " + _scenes[buildIndex].Name + ")");
+            holder.SetActive(false);
+            _engine.RemoveRoot(holder);
+            _stage = new SceneStage(buildIndex, steps(), holder);
+        }
         return op;
     }
 
     internal void AdvanceBackgroundLoads()
     {
         if (_background.Count == 0) return;
+        if (_stage is { Finished: false } stage) _engine.RunStageStep(stage);
         var now = _engine.Time.unscaledTimeAsDouble;
         for (var i = 0; i < _background.Count; i++)
         {
@@ -94,14 +118,36 @@ public sealed class SceneLoader
 
     private void DoLoad(int index)
     {
-        var (name, builder) = _scenes[index];
+        var (name, builder, _) = _scenes[index];
+        var stage = _stage;
+        _stage = null;
+        if (stage is not null && stage.Index != index)
+        {
+            // Another scene came first: the half-built one never wakes.
+            stage.Holder.DestroyNow();
+            stage = null;
+        }
         var roots = new List<GameObject>(_engine.Roots);
         foreach (var r in roots)
             if (!r._survivor) r.DestroyNow();
         ActiveIndex = index;
         ActiveName = name;
         HasLoaded = true;
-        _engine.Build(builder);
+        if (stage is null)
+        {
+            _engine.Build(builder);
+        }
+        else
+        {
+            while (_engine.RunStageStep(stage)) { }
+            try { stage.ThrowIfFailed(); }
+            catch
+            {
+                stage.Holder.DestroyNow();
+                throw;
+            }
+            _engine.TakeOverStage(stage);
+        }
         foreach (var op in _finished) op.MarkDone();
         _finished.Clear();
         SceneLoaded?.Invoke(index);

@@ -34,7 +34,8 @@ public sealed partial class World
 
     internal void Admit(GameObject go)
     {
-        if (_deferDepth > 0) _pendingLive.Add(go);
+        if (_stage is { } staging) staging.Objects.Add(go);
+        else if (_deferDepth > 0) _pendingLive.Add(go);
         else go.GoLive();
     }
 

@@ -75,7 +75,7 @@ public sealed partial class NavArea : Behaviour
         return Areas.TryGetValue(world, out var list) && list.Count > 0 ? list[^1] : null;
     }
 
-    /// <summary>Sets the region and the floor and obstacle boxes (dropping collider sources), then builds.</summary>
+    /// <summary>Sets the region and the floor and obstacle boxes (dropping collider sources), then builds (when enabled; an area still asleep builds as it is enabled).</summary>
     public void Build(Bounds area, IEnumerable<Bounds> floors, IEnumerable<Bounds> obstacles)
     {
         ArgumentNullException.ThrowIfNull(floors);
@@ -85,10 +85,10 @@ public sealed partial class NavArea : Behaviour
         obstacleBoxes = new List<Bounds>(obstacles);
         floorColliders.Clear();
         obstacleColliders.Clear();
-        Rebuild();
+        RebuildOnceAwake();
     }
 
-    /// <summary>Sets the region and the floor and obstacle colliders (dropping box sources), then builds.</summary>
+    /// <summary>Sets the region and the floor and obstacle colliders (dropping box sources), then builds (when enabled; an area still asleep builds as it is enabled).</summary>
     public void BuildFromColliders(Bounds area, IEnumerable<Collider> floors, IEnumerable<Collider> obstacles)
     {
         ArgumentNullException.ThrowIfNull(floors);
@@ -98,7 +98,16 @@ public sealed partial class NavArea : Behaviour
         obstacleColliders = new List<Collider>(obstacles);
         floorBoxes.Clear();
         obstacleBoxes.Clear();
-        Rebuild();
+        RebuildOnceAwake();
+    }
+
+    // An area set up while it sleeps (made in a scene build, or under a hidden object) reads the
+    // world's colliders only when it is enabled: before that, the colliders round it are asleep
+    // too and none of them would count.
+    private void RebuildOnceAwake()
+    {
+        if (isActiveAndEnabled || gameObject._engine is null) Rebuild();
+        else _walkable = [];
     }
 
     /// <summary>Reads every source again and rebuilds the grid (after an obstacle appeared, moved or went).</summary>

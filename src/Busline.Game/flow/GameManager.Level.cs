@@ -35,12 +35,23 @@ public sealed partial class GameManager
     /// </summary>
     public static int ChooseLevelIndex(int level, int levelCount)
     {
+        var planned = PlannedLevelIndex(level, levelCount);
+        // A stored index can outlive a level folder that shrank; a random level is the sound fallback.
+        return planned >= 0 || levelCount <= 0 ? planned : Busline.Engine.Random.Range(0, levelCount);
+    }
+
+    /// <summary>
+    /// What <see cref="ChooseLevelIndex"/> gives when no random pick is needed, or −1 when it
+    /// would pick at random (or there are no levels): known ahead, so the scene build can lay the
+    /// level out before the manager shows it.
+    /// </summary>
+    public static int PlannedLevelIndex(int level, int levelCount)
+    {
         if (levelCount <= 0) return -1;
         if (levelCount < level)
         {
             var restart = PlayerPrefs.GetInt(StoredKeys.Restart, StoredKeys.RestartDefault);
-            // A stored index can outlive a level folder that shrank; a random level is the sound fallback.
-            return restart >= 0 && restart < levelCount ? restart : Busline.Engine.Random.Range(0, levelCount);
+            return restart >= 0 && restart < levelCount ? restart : -1;
         }
         // A hand-edited "Level" of 0 or below would point before the first level: play the first.
         return Math.Max(level, 1) - 1;

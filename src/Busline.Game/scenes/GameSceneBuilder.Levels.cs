@@ -1,3 +1,4 @@
+using System.Collections;
 using Busline.Engine;
 
 namespace Busline.Game;
@@ -20,5 +21,14 @@ public sealed partial class GameSceneBuilder
             level.SetActive(false);
         }
         return levels;
+    }
+
+    // The level the manager shows on its first frame, laid out ahead (still hidden), so that frame
+    // only wakes it. A random pick (past the authored levels, no stored restart) is left to the manager.
+    private static IEnumerable LayOutFirstLevel(GameObject levels)
+    {
+        var index = GameManager.PlannedLevelIndex(StoredKeys.ReadLevel(StoredKeys.LevelDefault), levels.transform.childCount);
+        if (index < 0 || levels.transform.GetChild(index).GetComponent<LevelContent>() is not { } content) yield break;
+        foreach (var _ in content.LayOut()) yield return null;
     }
 }

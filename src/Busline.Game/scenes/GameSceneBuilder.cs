@@ -1,3 +1,4 @@
+using System.Collections;
 using Busline.Engine;
 
 namespace Busline.Game;
@@ -50,14 +51,27 @@ public sealed partial class GameSceneBuilder
     /// <summary>When set, every build of the scene shows the win screen with this run's money (a designer's look at it).</summary>
     public int? WinScreenMoney { get; init; }
 
-    /// <summary>Builds the scene; the engine calls it with lifecycle deferred.</summary>
+    /// <summary>Builds the scene in one go; the engine calls it with lifecycle deferred.</summary>
     public void Build()
+    {
+        foreach (var _ in Steps()) { }
+    }
+
+    /// <summary>
+    /// The build in steps, for a load behind the loading screen: one step a frame, none of them
+    /// long (the first build of a run pays for every first use of the game's code, so a build in
+    /// one go would be one long frame). The level about to be played is laid out last.
+    /// </summary>
+    public IEnumerable Steps()
     {
         var looks = new SceneMaterials();
         BuildSurvivors();
         var camera = BuildCamera();
+        yield return null;
         var levels = BuildLevels(looks);
+        yield return null;
         var bus = BuildBus(looks);
+        yield return null;
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.Levels = levels;
         manager.Snake = bus.Snake.gameObject;
@@ -65,8 +79,11 @@ public sealed partial class GameSceneBuilder
         manager.cameraTarget = bus.CameraTarget;
         manager.cameraController = camera;
         SoundTable.Fill(manager, SilentSounds);
+        yield return null;
         BuildPanels(manager, bus.Snake);
         if (WinScreenMoney is { } money) new GameObject("WinScreenPreview").AddComponent<WinScreenPreview>().runMoney = money;
+        yield return null;
+        foreach (var _ in LayOutFirstLevel(levels)) yield return null;
     }
 
     private static void BuildSurvivors()

@@ -1,3 +1,4 @@
+using System.Collections;
 using Busline.Engine;
 
 namespace Busline.Game;
@@ -20,8 +21,14 @@ public sealed class LevelContent : Behaviour
     /// <inheritdoc />
     protected override void Awake()
     {
-        if (built || level is null) return;
+        foreach (var _ in LayOut()) { }
+    }
+
+    /// <summary>Builds the level's objects (once) in a few steps; a scene build lays out the level about to be played this way.</summary>
+    public IEnumerable LayOut()
+    {
+        if (built || level is null) yield break;
         built = true;
-        LevelSceneBuilder.Build(level, transform, looks ?? new SceneMaterials());
+        foreach (var _ in LevelSceneBuilder.Steps(level, transform, looks ?? new SceneMaterials())) yield return null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Busline.Engine;
 
@@ -20,6 +21,12 @@ public static class LevelSceneBuilder
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(looks);
+        foreach (var _ in Steps(level, root, looks)) { }
+    }
+
+    /// <summary>The same build in a few steps (the road; the ground and track; the office and trees; the office's furniture).</summary>
+    public static IEnumerable Steps(LevelData level, Transform root, SceneMaterials looks)
+    {
         var floor = new GameObject(FloorName, root);
         floor.transform.localPosition = level.Floor.Centre;
         // The volume lies under the road, below the bus's own volume: it marks the track's extent
@@ -30,15 +37,18 @@ public static class LevelSceneBuilder
         volume.size = new Vector3(level.Floor.Width, 0.5f, level.Floor.Length);
 
         BuildRoad(level, floor.transform, looks);
+        yield return null;
         var path = new GameObject("Path", floor.transform);
         path.AddComponent<SplineTrack>().path = level.Path;
         BuildGround(level, floor.transform, looks);
 
         var track = new GameObject("Track", root);
         for (var i = 0; i < level.Objects.Count; i++) TrackObjects.Build(level.Objects[i], track.transform, level);
+        yield return null;
 
         var office = BuildOffice(level.Office, root, looks);
         BuildTrees(level, root, looks);
+        yield return null;
         OfficeSceneBuilder.Furnish(office, level.Office, root);
     }
 

@@ -228,6 +228,29 @@ public class NavigationTests
         Assert.Null(NavArea.current);
     }
 
+    // A scene build sets its area up before anything round it has woken: the colliders it must
+    // walk round only count once they are enabled, which is when the area itself is.
+    [Fact]
+    public void An_area_built_inside_a_scene_build_reads_the_obstacles_woken_with_it()
+    {
+        var world = new World();
+        NavArea area = null!;
+        BoxCollider desk = null!;
+        world.Build(() =>
+        {
+            desk = new GameObject("desk").AddComponent<BoxCollider>();
+            desk.transform.position = new Vector3(0f, 0.75f, 0f);
+            desk.size = new Vector3(6f, 1.5f, 1f);
+            area = new GameObject("nav").AddComponent<NavArea>();
+            area.collectObstacles = true;
+            area.Build(Region, [new Bounds(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f))], []);
+        });
+
+        Assert.True(area.isBuilt);
+        Assert.False(area.IsWalkable(Vector3.Zero));
+        Assert.True(area.IsWalkable(new Vector3(0f, 0f, -5f)));
+    }
+
     [Fact]
     public void Stopping_holding_and_misuse()
     {
