@@ -114,7 +114,7 @@ public abstract class Behaviour : Component
     {
         if (_enableApplied) return;
         _enableApplied = true;
-        gameObject?._engine?.TouchUi();
+        if (gameObject is { _isUi: true }) gameObject._engine?.TouchUi();
         if (!_started && !_startQueued) world.QueueStart(this);
         OnEnable();
     }
@@ -123,7 +123,7 @@ public abstract class Behaviour : Component
     {
         if (!_enableApplied) return;
         _enableApplied = false;
-        gameObject?._engine?.TouchUi();
+        if (gameObject is { _isUi: true }) gameObject._engine?.TouchUi();
         OnDisable();
     }
 

@@ -123,7 +123,8 @@ public sealed class GameObject : EngineObject
         c.gameObject = this;
         _components.Add(c);
         if (c is RectTransform) _isUi = true;
-        _engine?.TouchUi();
+        // Only UI objects can change what the pointer hits; a canvas registering says so itself.
+        if (_isUi) _engine?.TouchUi();
         if (_live && _activeInHierarchy) c.ActivateLifecycle();
     }
 
@@ -212,7 +213,8 @@ public sealed class GameObject : EngineObject
         var now = ComputeActive();
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        _engine?.TouchUi();
+        // UI below a plain object reports its own change as the walk below reaches it.
+        if (_isUi) _engine?.TouchUi();
         if (_live)
         {
             // Index loops: a hook may add components or children while we walk.
@@ -248,7 +250,7 @@ public sealed class GameObject : EngineObject
         if (_live && _activeInHierarchy) c.DeactivateLifecycle();
         c.DestroyLifecycle();
         _components.Remove(c);
-        _engine?.TouchUi();
+        if (_isUi) _engine?.TouchUi();
     }
 
     internal void DestroyNow()
@@ -260,7 +262,7 @@ public sealed class GameObject : EngineObject
         for (var i = transform._children.Count - 1; i >= 0; i--) transform._children[i].gameObject.DestroyNow();
         for (var i = 0; i < _components.Count; i++) _components[i].DestroyLifecycle();
         _destroyed = true;
-        _engine?.TouchUi();
+        if (_isUi) _engine?.TouchUi();
         transform.DetachForDestroy();
         _engine?.Forget(this);
     }

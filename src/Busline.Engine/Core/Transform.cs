@@ -16,6 +16,7 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    internal bool _uiMoveNoted;
 
     /// <summary>Grows every time this transform or one above it changes; renderers and physics compare it.</summary>
     public int version { get; private set; }
@@ -45,7 +46,12 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            _localPosition = value;
+            if (gameObject._isUi) gameObject._engine?.NoteUiMove(this);
+            MarkDirty();
+        }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
@@ -218,7 +224,7 @@ public sealed class Transform : Component
         if (_parent is not null) _parent._children.Remove(this);
         else gameObject._engine?.RemoveRoot(gameObject);
         _parent = null;
-        gameObject._engine?.TouchUi();
+        if (gameObject._isUi) gameObject._engine?.TouchUi();
     }
 
     /// <summary>A point from local to world space.</summary>
@@ -266,7 +272,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         version++;
-        if (gameObject._isUi) gameObject._engine?.TouchUi();
+        if (gameObject._isUi) gameObject._engine?.TouchUiPlace();
         // A dirty transform's descendants are dirty already: world matrices are cleaned top-down.
         if (_dirty) return;
         _dirty = true;

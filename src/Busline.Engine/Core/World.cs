@@ -114,11 +114,25 @@ public sealed partial class World
     /// <summary>Time the last step spent in the <see cref="DrawHook"/>, in stopwatch ticks.</summary>
     public long LastDrawTicks { get; private set; }
 
-    // Grows at every change that can move what the pointer hits in the UI: activity, enabling,
-    // components, parents and sibling order, any move of a UI rectangle, hit-test switches.
+    // Grows at every change to what the UI is made of or how it is laid out: activity, enabling,
+    // components, parents and sibling order, layout and hit-test switches. A UI element's move
+    // only grows _uiPlaceStamp: the hit list then keeps its entries and only re-reads where they are.
     internal int _uiStamp;
+    internal int _uiPlaceStamp;
+
+    // UI transforms moved since the UI last caught up with them, each once (see UISystem.Hits).
+    internal readonly List<Transform> _movedUi = new();
 
     internal void TouchUi() => _uiStamp++;
+
+    internal void TouchUiPlace() => _uiPlaceStamp++;
+
+    internal void NoteUiMove(Transform t)
+    {
+        if (t._uiMoveNoted) return;
+        t._uiMoveNoted = true;
+        _movedUi.Add(t);
+    }
 
     /// <summary>Number of live behaviours (awake and not destroyed).</summary>
     public int BehaviourCount => _allBehaviours.Count;

@@ -87,6 +87,23 @@ public class UIAnchorTests
     }
 
     [Fact]
+    public void An_element_moved_as_a_tween_does_keeps_its_place_from_its_anchor_through_a_resize()
+    {
+        var rig = new UIRig();
+        var badge = UIFactory.CreateRect("Badge", rig.Canvas.transform);
+        badge.anchorMin = badge.anchorMax = Vector2.One;
+        badge.anchoredPosition = new Vector2(-100, -100);
+        rig.Step();
+        Assert.Equal(new Vector3(440, 860, 0), badge.transform.position);
+        badge.transform.position = new Vector3(390, 860, 0); // 50 further from the right edge
+        rig.Step();
+        rig.World.Screen.width = 960; // a square screen: the canvas widens, the right edge moves out
+        rig.World.Screen.height = 960;
+        rig.Step();
+        Assert.Equal(new Vector3(810, 860, 0), badge.transform.position);
+    }
+
+    [Fact]
     public void A_card_taken_out_of_a_scrolling_list_stays_put_while_the_list_moves()
     {
         var rig = new UIRig();

@@ -17,6 +17,7 @@ public class UIHitCacheTests
         "hide the button", "hide its parent", "disable the image", "stop it taking presses", "a group above lets presses through",
         "move it away", "shrink it", "move its parent", "a mask above clips it", "disable the canvas", "destroy it",
         "move it under a hidden parent", "a cover on a later sibling", "a cover on a canvas above", "the screen grows",
+        "move it as a tween does", "turn it a quarter", "scale it down",
     };
 
     [Theory]
@@ -73,11 +74,102 @@ public class UIHitCacheTests
                 rig.World.Screen.width = 1080;
                 rig.World.Screen.height = 1920;
                 break;
+            case "move it as a tween does": button.transform.position += new Vector3(0, 300, 0); break;
+            case "turn it a quarter": button.transform.localRotation = Rotations.Euler(0, 0, 90); break; // 60 wide now
+            case "scale it down": button.transform.localScale = new Vector3(0.5f, 0.5f, 1); break;
         }
 
         Assert.Same(expected, rig.UI.Raycast(Point));
         rig.Step();
         Assert.Same(expected, rig.UI.Raycast(Point));
+    }
+
+    [Fact]
+    public void A_scrolling_list_is_hit_where_it_now_is_and_clipped_by_its_viewport_without_a_new_walk()
+    {
+        var rig = new UIRig();
+        var viewport = UIFactory.CreateRect("Viewport", rig.Canvas.transform);
+        viewport.anchorMin = viewport.anchorMax = Vector2.Zero;
+        viewport.sizeDelta = new Vector2(300, 300);
+        viewport.anchoredPosition = new Vector2(270, 480); // spans y 330..630
+        viewport.gameObject.AddComponent<RectMask>();
+        var content = UIFactory.CreateRect("Content", viewport.transform);
+        content.anchorMin = content.anchorMax = new Vector2(0.5f, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(300, 800);
+        var rows = new RectTransform[10];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var (row, _) = rig.Button("Row" + i, new Vector2(150, 760 - (80 * i)), new Vector2(200, 60), content.transform);
+            rows[i] = row.GetComponent<RectTransform>()!;
+        }
+        var inside = new Vector2(270, 400);
+        var above = new Vector2(270, 660); // over the list's rows, outside the viewport
+        rig.Step();
+        var builds = rig.UI.HitListBuilds;
+        var seen = new HashSet<string>();
+        var clippedOnce = false;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            content.anchoredPosition += new Vector2(0, 9);
+            rig.Step();
+            Assert.Equal(RowUnder(inside), rig.UI.Raycast(inside)?.gameObject.name);
+            Assert.Null(rig.UI.Raycast(above));
+            seen.Add(RowUnder(inside) ?? "none");
+            clippedOnce |= RowUnder(above) is not null;
+        }
+        Assert.True(seen.Count >= 6 && clippedOnce); // rows came and went under both points
+
+        // The viewport moves up and the list down as far: the rows stay, the clip leaves them.
+        var under = RowUnder(inside);
+        Assert.NotNull(under);
+        viewport.transform.localPosition += new Vector3(0, 300, 0);
+        content.anchoredPosition -= new Vector2(0, 300);
+        rig.Step();
+        Assert.Equal(under, RowUnder(inside));
+        Assert.Null(rig.UI.Raycast(inside));
+        Assert.Equal(builds, rig.UI.HitListBuilds);
+
+        string? RowUnder(Vector2 p)
+        {
+            foreach (var r in rows)
+                if (r.GetScreenRect().Contains(p)) return r.gameObject.name;
+            return null;
+        }
+    }
+
+    [Fact]
+    public void Plain_objects_leave_the_hit_list_alone_unless_ui_hangs_under_them()
+    {
+        var rig = new UIRig();
+        var stand = new GameObject("Stand");
+        rig.Canvas.transform.SetParent(stand.transform);
+        var (button, _) = rig.Button("Target", new Vector2(200, 200), new Vector2(100, 60));
+        var image = button.GetComponent<Image>()!;
+        var prop = new GameObject("Prop");
+        rig.Step();
+        Assert.Same(image, rig.UI.Raycast(Point));
+        var builds = rig.UI.HitListBuilds;
+
+        prop.AddComponent<Blinker>();
+        rig.Step();
+        prop.SetActive(false);
+        prop.SetActive(true);
+        prop.GetComponent<Blinker>()!.enabled = false;
+        prop.transform.position = new Vector3(3, 0, 0);
+        EngineObject.DestroyImmediate(prop);
+        rig.Step();
+        Assert.Same(image, rig.UI.Raycast(Point));
+        Assert.Equal(builds, rig.UI.HitListBuilds);
+
+        stand.SetActive(false);
+        Assert.Null(rig.UI.Raycast(Point));
+        stand.SetActive(true);
+        Assert.Same(image, rig.UI.Raycast(Point));
+    }
+
+    private sealed class Blinker : Behaviour
+    {
     }
 
     [Fact]
