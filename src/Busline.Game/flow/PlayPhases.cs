@@ -5,7 +5,8 @@ namespace Busline.Game;
 /// <summary>
 /// The phases a frame of the game belongs to, for the frame statistics: the loading screen (and
 /// any frame before the level manager is up), driving (waiting for the first drag included),
-/// the finish and the office, the end-of-level screens, and the fail screen. A
+/// the finish and the office, the end-of-level screens, and the fail screen (with its revive
+/// video: the failed level is not driving again until the revive pays). A
 /// <see cref="Tracker"/> also files the frame that sets a new level up under loading.
 /// </summary>
 public static class PlayPhases
@@ -42,7 +43,7 @@ public static class PlayPhases
     /// <summary>The win multiplier, the level-complete screen or the leaderboard shows.</summary>
     public const int EndScreens = 3;
 
-    /// <summary>The fail screen shows.</summary>
+    /// <summary>The fail screen shows, or its revive video plays over the wreck.</summary>
     public const int Fail = 4;
 
     /// <summary>The phases' names, indexed by phase number.</summary>
@@ -55,7 +56,7 @@ public static class PlayPhases
         if (!world.Scenes.HasLoaded || world.Scenes.ActiveIndex != GameApp.GameSceneIndex) return Loading;
         var manager = GameManager.inst;
         if (!manager.IsAlive()) return Loading;
-        if (Shown(manager.ui_levelFail)) return Fail;
+        if (manager.IsFailed || Shown(manager.ui_levelFail)) return Fail;
         if (Shown(manager.ui_winMultiplier) || Shown(manager.ui_levelComplete) || Shown(manager.ui_scoreBoard)) return EndScreens;
         var bus = manager.Player;
         if (GameManager.Idle || (bus.IsAlive() && (bus.finish_stop || bus.once_1))) return FinishAndOffice;

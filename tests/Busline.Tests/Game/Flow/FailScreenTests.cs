@@ -125,6 +125,8 @@ public sealed class FailScreenTests
         Press(rig, ReviveButton(rig));
         Assert.False(Panel(rig).activeSelf);
         Assert.NotNull(Overlay);
+        // The video is part of the fail screen's time in the frame statistics, not driving.
+        Assert.Equal(PlayPhases.Fail, PlayPhases.Of(rig.Game.World));
         rig.Game.StepSeconds(watched ? 3.1f : 1.1f);
         if (watched)
         {
@@ -162,6 +164,7 @@ public sealed class FailScreenTests
         Assert.True(bus.GetComponent<Collider>()!.enabled && bus.GetComponent<DragTranslator>()!.enabled);
         rig.Game.StepSeconds(1f);
         Assert.True(bus.transform.position.Z > z + 2f, "the revived bus does not drive on");
+        Assert.Equal(PlayPhases.Driving, PlayPhases.Of(rig.Game.World));
         Assert.Equal(before, (SnakeController.m_passengers, SnakeController.m_cash, SnakeController.totalPassengers, bus.busLength));
         Assert.False(Panel(rig).activeSelf);
     }
