@@ -17,6 +17,9 @@ public static class Time
     /// <summary>Scaled seconds since start.</summary>
     public static float time => T.time;
 
+    /// <summary>Scaled seconds since start, in full precision (the clock timed destroys and waits use).</summary>
+    public static double timeAsDouble => T.timeAsDouble;
+
     /// <summary>Unscaled seconds since start.</summary>
     public static float unscaledTime => T.unscaledTime;
 

@@ -7,6 +7,13 @@ public sealed class DollarBundle : Behaviour
 {
     private bool _taken;
 
+    /// <summary>The office stock the bundle goes back to when picked up; without one it is destroyed.</summary>
+    [DontCopy]
+    public OfficeStock? stock;
+
+    /// <inheritdoc />
+    protected override void OnEnable() => _taken = false;
+
     /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other)
     {
@@ -16,6 +23,7 @@ public sealed class DollarBundle : Behaviour
         PlayerPrefs.SetInt(StoredKeys.Dollar, dollars);
         var worker = PlayerManager.PlayerManagerInstance;
         if (worker.IsAlive()) worker.ShowMoney(dollars);
-        Destroy(gameObject);
+        if (stock.IsAlive()) stock.PutBackBundle(gameObject);
+        else Destroy(gameObject);
     }
 }

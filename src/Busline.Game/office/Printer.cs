@@ -36,6 +36,9 @@ public sealed class Printer : Behaviour
     /// <summary>Papers lying on the tray when the level is shown, so the worker finds some at the finish.</summary>
     public int startPapers;
 
+    /// <summary>The office stock papers are taken from; without one each paper is a new copy.</summary>
+    public OfficeStock? stock;
+
     private int _index;
 
     /// <inheritdoc />
@@ -68,7 +71,8 @@ public sealed class Printer : Behaviour
         if (paper is null || transform.childCount < 2) return;
         var tray = transform.GetChild(1);
         var at = transform.position;
-        var sheet = Instantiate(paper, new Vector3(at.X, -3f, at.Z), Quaternion.Identity, tray);
+        var from = new Vector3(at.X, -3f, at.Z);
+        var sheet = stock.IsAlive() ? stock.TakePaper(paper, from, Quaternion.Identity, tray) : Instantiate(paper, from, Quaternion.Identity, tray);
         var spot = PapersPlace[_index];
         var goal = (spot.IsAlive() ? spot.transform.position : at) + new Vector3(0f, YAxis, 0f);
         if (jump) sheet.transform.JumpTo(goal, 2f, 1, 0.5f).SetEase(Ease.OutQuad);

@@ -35,6 +35,9 @@ public sealed class workDesk : Behaviour
     /// <summary>Keeps the money sequence alive when the desk is empty.</summary>
     public bool moneyTrigger;
 
+    /// <summary>The office stock used papers go back to and bundles come from; without one they are destroyed and copied.</summary>
+    public OfficeStock? stock;
+
     private Coroutine? _money;
     private Action? _work;
 
@@ -67,7 +70,8 @@ public sealed class workDesk : Behaviour
             // Off the surface at once, so the next step counts and takes the paper below it.
             var top = transform.GetChild(transform.childCount - 1).gameObject;
             top.transform.SetParent(null, true);
-            Destroy(top, 1f);
+            if (stock.IsAlive()) stock.PutBackPaper(top, 1f);
+            else Destroy(top, 1f);
             return;
         }
         female_anim?.SetBool("work", false);
@@ -92,7 +96,8 @@ public sealed class workDesk : Behaviour
             {
                 var spot = spots.GetChild(Math.Min(index, spots.childCount - 1));
                 var p = spot.position;
-                var bundle = Instantiate(Dollar, new Vector3(p.X, YAxis, p.Z), spot.rotation);
+                var from = new Vector3(p.X, YAxis, p.Z);
+                var bundle = stock.IsAlive() ? stock.TakeBundle(Dollar, from, spot.rotation) : Instantiate(Dollar, from, spot.rotation);
                 bundle.transform.ScaleTo(new Vector3(0.4f, 0.4f, 0.6f), 0.5f).SetEase(Ease.OutElastic);
                 if (index < spots.childCount - 1)
                 {

@@ -99,6 +99,12 @@ public static partial class OfficeSceneBuilder
             status.triggers.Add(pad);
         }
 
+        // Used papers and picked-up bundles go back to the office's stock and are printed and made from it again.
+        var stock = office.gameObject.AddComponent<OfficeStock>();
+        foreach (var printer in office.GetComponentsInChildren<Printer>(true)) printer.stock = stock;
+        foreach (var desk in office.GetComponentsInChildren<workDesk>(true)) desk.stock = stock;
+        foreach (var desk in newDesk.GetComponentsInChildren<workDesk>(true)) desk.stock = stock;
+
         var walk = Walkable(office, data);
         DeskPad(office, "desk1", At(3.3f, 0.3f), newDesk, walk, side);
         status.key = "office";
