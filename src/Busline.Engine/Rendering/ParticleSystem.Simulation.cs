@@ -6,15 +6,35 @@ public sealed partial class ParticleSystem
 {
     private System.Random Rng => (gameObject._engine ?? World.Current)?.Rng ?? System.Random.Shared;
 
+    // Particle storage comes from a pool shared by every system and goes back to it whenever a
+    // system holds no particle and emits no more: the one-shot bursts along a track (each gate
+    // has its own) share a few arrays instead of each making one at its first play. A pooled
+    // array may be longer than maxParticles; only the first maxParticles entries are used.
+    private static readonly System.Buffers.ArrayPool<Particle> Storage = System.Buffers.ArrayPool<Particle>.Shared;
+
+    private int Capacity => Math.Min(_particles.Length, maxParticles);
+
     private void EnsureCapacity()
     {
         if (maxParticles < 0) throw new InvalidOperationException($"'{name}': maxParticles must be 0 or more, not {maxParticles}");
-        if (_particles.Length == maxParticles) return;
-        // Only a changed capacity reallocates; live particles beyond a smaller one are dropped.
-        var next = new Particle[maxParticles];
+        // Only a larger capacity takes new storage; live particles beyond a smaller one are dropped.
         _count = Math.Min(_count, maxParticles);
+        if (_particles.Length >= maxParticles) return;
+        var next = Storage.Rent(maxParticles);
         Array.Copy(_particles, next, _count);
+        GiveBack();
         _particles = next;
+    }
+
+    private void ReleaseIfIdle()
+    {
+        if (_count == 0 && !_emitting) GiveBack();
+    }
+
+    private void GiveBack()
+    {
+        if (_particles.Length > 0) Storage.Return(_particles);
+        _particles = [];
     }
 
     private void Spawn(ref Particle p, System.Random rng, Vector3 origin, Vector3 axis)

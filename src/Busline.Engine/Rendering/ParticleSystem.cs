@@ -5,10 +5,11 @@ namespace Busline.Engine;
 /// <summary>
 /// A particle effect: a burst when it starts playing, a steady emission rate while it plays, and
 /// particles that fly out in a cone around the emit direction, fall under gravity, and blend from
-/// the start colour and size to the end ones over their life. Particles live in world space in a
-/// fixed-capacity array (<see cref="particles"/>, the first <see cref="particleCount"/> entries)
-/// that the renderer reads; nothing is allocated while it runs. It advances in its late update,
-/// in scaled game time.
+/// the start colour and size to the end ones over their life. Particles live in world space in an
+/// array of at least <see cref="maxParticles"/> entries (<see cref="particles"/>, the first
+/// <see cref="particleCount"/> of them) that the renderer reads; the array is borrowed from a pool
+/// shared by all systems while the system holds particles, so nothing is allocated while it runs
+/// once the pool is warm. It advances in its late update, in scaled game time.
 /// </summary>
 public sealed partial class ParticleSystem : Behaviour
 {
@@ -112,14 +113,18 @@ public sealed partial class ParticleSystem : Behaviour
     }
 
     /// <summary>Removes every live particle at once.</summary>
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        ReleaseIfIdle();
+    }
 
     /// <summary>Emits count particles now, as far as <see cref="maxParticles"/> leaves room, whether playing or not.</summary>
     public void Emit(int count)
     {
         if (count < 0) throw new ArgumentOutOfRangeException(nameof(count), count, "can't emit a negative number of particles");
         EnsureCapacity();
-        var room = _particles.Length - _count;
+        var room = Capacity - _count;
         if (count > room) count = room;
         if (count == 0) return;
         var rng = Rng;
@@ -137,6 +142,7 @@ public sealed partial class ParticleSystem : Behaviour
         if (!_emitting)
         {
             if (_playing && !looping && _count == 0 && _playTime >= duration) _playing = false;
+            ReleaseIfIdle();
             return;
         }
         _playTime += dt;
@@ -173,4 +179,12 @@ public sealed partial class ParticleSystem : Behaviour
 
     /// <inheritdoc />
     protected internal override void LateUpdate() => Simulate(Time.deltaTime);
+
+    /// <inheritdoc />
+    protected internal override void OnDestroy()
+    {
+        _count = 0;
+        _emitting = false;
+        GiveBack();
+    }
 }

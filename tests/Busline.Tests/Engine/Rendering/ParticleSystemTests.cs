@@ -121,4 +121,44 @@ public class ParticleSystemTests
         ps.gameObject.SetActive(false);
         Assert.DoesNotContain(ps, RenderScene.Of(world).ParticleSystems);
     }
+
+    [Fact]
+    public void One_shot_systems_share_their_storage_so_a_fresh_one_bursts_without_allocating()
+    {
+        var world = new World(new WorldOptions { Seed = 7 });
+        var bursts = new ParticleSystem[6];
+        world.Build(() =>
+        {
+            for (var i = 0; i < bursts.Length; i++)
+            {
+                bursts[i] = new GameObject("fx " + i).AddComponent<ParticleSystem>();
+                bursts[i].playOnAwake = false;
+                bursts[i].burstCount = 30;
+                bursts[i].maxParticles = 40;
+                bursts[i].startLifetime = 0.3f;
+                bursts[i].duration = 0.2f;
+            }
+        });
+        // One burst lives out first, so the shared storage holds an array of this size.
+        bursts[0].Play();
+        Steps(world, 30);
+        Assert.True(bursts[0].isStopped);
+
+        for (var i = 1; i < bursts.Length; i++)
+        {
+            var fx = bursts[i];
+            Assert.Equal(0, Allocations.Least(() => fx.Play(), attempts: 1));
+            Assert.Equal(30, fx.particleCount);
+            Assert.Equal(30, fx.particles.Length);
+            Steps(world, 30);
+            Assert.True(fx.isStopped);
+            Assert.Equal(0, fx.particles.Length);
+        }
+
+        // A system destroyed mid-burst hands its storage back as well.
+        bursts[1].Play();
+        EngineObject.Destroy(bursts[1].gameObject);
+        world.Step(Frame);
+        Assert.Equal(0, Allocations.Least(() => bursts[2].Play(), attempts: 1));
+    }
 }
