@@ -76,6 +76,7 @@ public sealed class GateState : Behaviour
     {
         UpdateGate();
         Join();
+        _coins = CoinCopies.For(this);
         if (textObj.IsAlive() && textObj.GetComponent<TextMesh>() is { } label)
             label.text = price.ToString(CultureInfo.InvariantCulture);
     }
@@ -112,25 +113,60 @@ public sealed class GateState : Behaviour
     /// <summary>A timed sequence on the gate: shakes the coin's parent and flies a copy of the coin off towards the bus.</summary>
     public IEnumerator GetCoinsAnimation(GameObject a)
     {
-        if (cashImg.IsAlive() && cashImg.transform.parent is { } holder)
+        CoinRun run = _coinRuns.Take();
+        run._gate = this;
+        run._bus = a;
+        return run;
+    }
+
+    // A gate is passed once a level, so one run made with the gate serves it; the coin copies
+    // come from the track's pool, filled at the gate's start.
+    private readonly RoutinePool<CoinRun> _coinRuns = new(1);
+    private CoinCopies? _coins;
+
+    private sealed class CoinRun : PooledRoutine
+    {
+        internal GateState? _gate;
+        internal GameObject? _bus;
+        private bool _flying;
+
+        public override bool MoveNext()
         {
-            Tweens.Rewind(holder);
-            holder.ShakeScale(0.2f, 0.5f, 10, 90f, true);
-            GameObject copy = Instantiate(cashImg, cashImg.transform.position, Quaternion.Identity, holder);
-            copy.transform.localScale = new Vector3(0.8f, 0.8f, 0.8f);
-            float height = Grandchild(a) is { } mark ? mark.position.Y : a.transform.position.Y;
-            copy.transform.MoveXTo(transform.position.X * 5f, CoinFlight);
-            copy.transform.MoveYTo(height - 12f, CoinFlight).OnComplete(() => Destroy(copy));
+            GateState gate = _gate!;
+            if (_flying)
+            {
+                Haptic.Play(HapticKind.MediumImpact);
+                return Ended();
+            }
+
+            GameObject? coin = gate.cashImg;
+            if (coin.IsAlive() && coin.transform.parent is { } holder)
+            {
+                Tweens.Rewind(holder);
+                holder.ShakeScale(0.2f, 0.5f, 10, 90f, true);
+                GameObject bus = _bus!;
+                float height = Grandchild(bus) is { } mark ? mark.position.Y : bus.transform.position.Y;
+                CoinCopies? pool = gate._coins.IsAlive() ? gate._coins : gate._coins = CoinCopies.For(gate);
+                pool?.Fly(coin, holder, gate.transform.position.X * 5f, height - 12f, CoinFlight);
+            }
+
+            _flying = true;
+            Current = CoinFlightWait;
+            return true;
         }
 
-        yield return CoinFlightWait;
-        Haptic.Play(HapticKind.MediumImpact);
+        protected override void Clear()
+        {
+            _gate = null;
+            _bus = null;
+            _flying = false;
+        }
     }
 
     private void Paint(GameObject bus, int paint, Vector3 punch)
     {
         if (paint >= 18) Debug.Log(FlowerNewLog);
-        StartCoroutine(GetCoinsAnimation(bus));
+        StartPooledCoroutine(GetCoinsAnimation(bus));
         transform.PunchScale(punch, 0.1f, 10, 1f);
         Haptic.Play(HapticKind.MediumImpact);
         Play(Clips?.s_stackAdd);
@@ -142,7 +178,7 @@ public sealed class GateState : Behaviour
 
     private void Wash(GameObject bus)
     {
-        StartCoroutine(GetCoinsAnimation(bus));
+        StartPooledCoroutine(GetCoinsAnimation(bus));
         gameObject.tag = GameObject.Untagged;
         transform.PunchScale(UsualPunch, 0.1f, 10, 1f);
         Haptic.Play(HapticKind.MediumImpact);

@@ -118,6 +118,46 @@ public class PaidGateTests
         Assert.Same(rig.Bus.textures[12], Paint(rig).GetTexture("_BaseTexture"));
     }
 
+    private static GameObject? FlyingCoin(GateState gate)
+    {
+        for (int i = 0; i < gate.transform.childCount; i++)
+        {
+            GameObject child = gate.transform.GetChild(i).gameObject;
+            if (child != gate.cashImg && child.name.StartsWith(PaidGateParts.CoinName, StringComparison.Ordinal) && child.activeSelf) return child;
+        }
+
+        return null;
+    }
+
+    [Fact]
+    public void A_pass_flies_a_coin_from_the_track_pool_that_hides_on_arrival_and_flies_again_for_the_next_gate()
+    {
+        using var rig = new TrackRig(
+            """{ "kind": "paintGate", "at": 8, "paint": 2, "price": 20 }""",
+            """{ "kind": "washGate", "at": 14, "price": 20 }""");
+        rig.Game.Step();
+        CoinCopies pool = rig.Track.gameObject.GetComponent<CoinCopies>()!;
+        Assert.Equal(CoinCopies.Warm, pool.Count);
+
+        GameObject? first = null;
+        for (int g = 0; g < 2; g++)
+        {
+            GateState gate = Gate(rig, g);
+            rig.Start().DriveTo(g == 0 ? 8.2f : 14.2f);
+            GameObject coin = FlyingCoin(gate) ?? throw new InvalidOperationException($"gate {g} flew no coin");
+            Assert.Equal(gate.cashImg!.transform.position.Z, coin.transform.position.Z, 1e-3f);
+            Assert.Equal(0.8f, coin.transform.localScale.X);
+            float goal = gate.transform.position.X * 5f;
+            rig.Game.StepSeconds(GateState.CoinFlight + 0.05f);
+            Assert.False(coin.activeSelf, "the coin stays up after its flight");
+            Assert.Equal(goal, coin.transform.position.X, 1e-3f);
+            if (g == 0) first = coin;
+            else Assert.Same(first, coin);
+        }
+
+        Assert.Equal(CoinCopies.Warm, pool.Count);
+    }
+
     [Fact]
     public void A_gate_shown_again_follows_the_live_manager_once_and_rechecks_its_lock()
     {
