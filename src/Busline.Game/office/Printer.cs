@@ -40,15 +40,34 @@ public sealed class Printer : Behaviour
     public OfficeStock? stock;
 
     private int _index;
+    private bool _laid;
 
     /// <inheritdoc />
     protected override void Start()
     {
+        FindSpots();
+        LayStartPapers();
+        StartCoroutine(PrintPaper(PaperDeliveryTime));
+    }
+
+    /// <summary>
+    /// Lays the <see cref="startPapers"/> on the tray, once. The level's build calls it, so a
+    /// printer that shows up while the bus drives (the office is built part by part at the level
+    /// start) copies no papers then; the printer's start lays them when no build did.
+    /// </summary>
+    public void LayStartPapers()
+    {
+        if (_laid) return;
+        _laid = true;
+        FindSpots();
+        for (var i = 0; i < startPapers; i++) Print(false);
+    }
+
+    private void FindSpots()
+    {
         var spots = transform.childCount > 0 ? transform.GetChild(0) : null;
         for (var i = 0; i < Spots; i++)
             PapersPlace[i] = spots is not null && i < spots.childCount ? spots.GetChild(i).gameObject : null;
-        for (var i = 0; i < startPapers; i++) Print(false);
-        StartCoroutine(PrintPaper(PaperDeliveryTime));
     }
 
     /// <summary>The print loop: a paper, a jump onto the next spot, a wait of <paramref name="Time"/> real seconds.</summary>

@@ -78,6 +78,8 @@ internal static class OfficePrefabs
         printer.paper = paper;
         printer.PaperDeliveryTime = interval;
         printer.startPapers = 12;
+        // At the build, with the level's set-up, rather than when the printer first shows.
+        printer.LayStartPapers();
         return printer;
     }
 
