@@ -12,21 +12,32 @@ namespace Busline.Game;
 public static class PlayPhases
 {
     /// <summary>
-    /// Follows one run's frames: like <see cref="Of"/>, but the frame in which a new level manager
-    /// took over (the level's set-up after a scene load) counts as loading, so driving starts
-    /// with the level.
+    /// Follows one run's frames: like <see cref="Of"/>, but the level's set-up after a scene load
+    /// counts as loading, so driving starts with the level: the frame in which a new level
+    /// manager took over (the scene's build) and the frame after it, where the new scene's
+    /// objects run their Start methods.
     /// </summary>
     public sealed class Tracker
     {
         private GameManager? _manager;
+        private bool _startsNext;
 
         /// <summary>The phase of the frame just run.</summary>
         public int Of(World world)
         {
             var phase = PlayPhases.Of(world);
             var manager = GameManager.inst;
-            if (ReferenceEquals(manager, _manager)) return phase;
-            _manager = manager;
+            if (ReferenceEquals(manager, _manager))
+            {
+                if (!_startsNext) return phase;
+                _startsNext = false;
+            }
+            else
+            {
+                _manager = manager;
+                _startsNext = true;
+            }
+
             return phase == Fail ? phase : Loading;
         }
     }
