@@ -19,7 +19,6 @@ public sealed class RenderScene
     private readonly List<Light> _lights = new();
     private readonly List<Animator> _animators = new();
     private readonly List<Animation> _animations = new();
-    private readonly Dictionary<Transform, Animation> _animationByTransform = new(ReferenceEqualityComparer.Instance);
 
     private RenderScene() { }
 
@@ -86,10 +85,10 @@ public sealed class RenderScene
         ArgumentNullException.ThrowIfNull(transform);
         var world = transform.localToWorldMatrix;
         visible = true;
-        if (_animationByTransform.Count == 0) return world;
+        if (_animations.Count == 0) return world;
         for (var t = transform; t is not null; t = t.parent)
         {
-            if (!_animationByTransform.TryGetValue(t, out var anim) || !anim.isPlaying) continue;
+            if (t._drawAnimation is not { isPlaying: true } anim) continue;
             var offset = anim.Sample();
             if (!offset.visible) visible = false;
             if (offset.IsIdentity) continue;
@@ -117,18 +116,18 @@ public sealed class RenderScene
     internal void Add(Animation a)
     {
         _animations.Add(a);
-        _animationByTransform.TryAdd(a.transform, a);
+        a.transform._drawAnimation ??= a;
     }
 
     internal void Remove(Animation a)
     {
         _animations.Remove(a);
-        if (_animationByTransform.TryGetValue(a.transform, out var current) && current == a)
+        if (a.transform._drawAnimation == a)
         {
-            _animationByTransform.Remove(a.transform);
+            a.transform._drawAnimation = null;
             // Another enabled animation on the same object takes over.
             foreach (var other in _animations)
-                if (other.transform == a.transform) { _animationByTransform[a.transform] = other; break; }
+                if (other.transform == a.transform) { a.transform._drawAnimation = other; break; }
         }
     }
 }

@@ -159,6 +159,13 @@ internal sealed class SceneDrawer : IDisposable
             Vector3 centre = Vector3.Transform(local.center, world);
             float reach = local.extents.Length() * WorldRenderer.MaxScale(world);
             int subMeshes = mesh.subMeshCount;
+            // Most of a level is out of view at any time: skip the GPU look-ups for it.
+            if (_renderer.IsCulled(centre, reach, r.materialCount))
+            {
+                if (r.castShadows) QueueShadow(r.bounds);
+                continue;
+            }
+
             for (int m = 0; m < r.materialCount; m++)
             {
                 if (r.GetSharedMaterial(m) is not { } material)

@@ -113,6 +113,21 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// True (and counted as <paramref name="draws"/> skipped) when the world sphere is wholly out
+    /// of view, so a caller can pass over a mesh before looking up its GPU copies.
+    /// </summary>
+    public bool IsCulled(Vector3 centre, float reach, int draws)
+    {
+        if (!Culling || _frustum.MayShow(centre, reach))
+        {
+            return false;
+        }
+
+        CulledCount += draws;
+        return true;
+    }
+
     /// <summary>Opaque draws go near to far by the far edge of their bounds (ascending key).</summary>
     internal static float OpaqueKey(float depth, float reach) => depth + reach;
 
@@ -138,6 +153,10 @@ internal sealed class WorldRenderer : IDisposable
         DrawQueued();
         Raylib.EndMode3D();
         _inFrame = false;
+        if (Recording is { } list)
+        {
+            list.CulledCount = CulledCount;
+        }
     }
 
     /// <summary>

@@ -91,6 +91,38 @@ public class RenderSceneTests
     }
 
     [Fact]
+    public void A_second_animation_on_the_object_poses_it_once_the_first_is_disabled_and_none_after_both()
+    {
+        var world = new World();
+        var root = new GameObject("sign");
+        var child = new GameObject("board", root.transform);
+        var bob = root.AddComponent<Animation>();
+        bob.clip = "bob";
+        bob.length = 1f;
+        var blink = root.AddComponent<Animation>();
+        blink.clip = "blink";
+        blink.length = 1f;
+        bob.Play();
+        blink.Play();
+        for (var i = 0; i < 36; i++) world.Step(Frame); // 0.6 of a cycle: bob below the rest, blink hidden
+        var scene = RenderScene.Of(world);
+
+        // The first one added poses the object while it is enabled.
+        var m = scene.GetDrawMatrix(child.transform, out var visible);
+        Assert.True(visible);
+        Assert.True(m.Translation.Y < -0.1f, $"bob offset expected, got {m.Translation}");
+
+        bob.enabled = false;
+        m = scene.GetDrawMatrix(child.transform, out visible);
+        Assert.False(visible);
+        Assert.Equal(0f, m.Translation.Y, 1e-5f);
+
+        blink.enabled = false;
+        Assert.Equal(child.transform.localToWorldMatrix, scene.GetDrawMatrix(child.transform, out visible));
+        Assert.True(visible);
+    }
+
+    [Fact]
     public void Animation_plays_on_enable_stops_after_one_cycle_once_and_warns_about_unknown_clips()
     {
         var world = new World();
