@@ -97,9 +97,13 @@ internal static class ReplayHarness
         var gameAll = new FrameSamples(frames * rounds);
         var bareAll = new FrameSamples(frames * rounds);
         var litAll = new FrameSamples(frames * rounds);
+        var gameIssue = new FrameSamples(frames * rounds);
+        var bareIssue = new FrameSamples(frames * rounds);
+        var litIssue = new FrameSamples(frames * rounds);
         var pairs = new FrameSamples(rounds);
         var litPairs = new FrameSamples(rounds);
-        int meshes = 0, quads = 0, rects = 0, texts = 0, glyphs = 0, shaderChanges = 0, materialChanges = 0, mirrored = 0;
+        long triangles = 0;
+        int culled = 0, meshes = 0, quads = 0, rects = 0, texts = 0, glyphs = 0, shaderChanges = 0, materialChanges = 0, mirrored = 0;
         GameFrames(window, WarmupFrames * 4, null, null, tracker);
         double start = world.Time.unscaledTimeAsDouble;
         for (int r = 0; r < rounds; r++)
@@ -108,6 +112,8 @@ internal static class ReplayHarness
             GameFrames(window, 1, null, null, tracker);
             window.Record(null);
             meshes += list.Meshes.Count;
+            culled += list.CulledCount;
+            foreach (DrawList.MeshDraw m in list.Meshes) triangles += m.Mesh.TriangleCount;
             quads += list.QuadCount;
             rects += list.Rects.Count;
             texts += list.Texts.Count;
@@ -120,15 +126,15 @@ internal static class ReplayHarness
             var litRound = new FrameSamples(frames);
             if (r % 2 == 0)
             {
-                GameFrames(window, frames, gameRound, gameAll, tracker, stats);
-                BareFrames(bare, list, false, frames, bareRound, bareAll);
-                BareFrames(bare, list, true, frames, litRound, litAll);
+                GameFrames(window, frames, gameRound, gameAll, tracker, stats, issue: gameIssue);
+                BareFrames(bare, list, false, frames, bareRound, bareAll, bareIssue);
+                BareFrames(bare, list, true, frames, litRound, litAll, litIssue);
             }
             else
             {
-                BareFrames(bare, list, true, frames, litRound, litAll);
-                BareFrames(bare, list, false, frames, bareRound, bareAll);
-                GameFrames(window, frames, gameRound, gameAll, tracker, stats);
+                BareFrames(bare, list, true, frames, litRound, litAll, litIssue);
+                BareFrames(bare, list, false, frames, bareRound, bareAll, bareIssue);
+                GameFrames(window, frames, gameRound, gameAll, tracker, stats, issue: gameIssue);
             }
 
             pairs.Add(gameRound.Median / bareRound.Median);
@@ -150,12 +156,13 @@ internal static class ReplayHarness
 
         double ratio = gameAll.Median / bareAll.Median;
         Console.WriteLine($"replay: level {level}, game time {start:0.0}-{end:0.0} s (phase now {PlayPhases.Names[PlayPhases.Of(world)]}), {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {rounds} rounds x {frames} frames, uncapped");
-        Console.WriteLine($"draw list per frame (mean of the {rounds} recorded): {meshes / (double)rounds:0} meshes ({mirrored / (double)rounds:0.#} mirrored), {quads / (double)rounds:0} quads, "
+        Console.WriteLine($"draw list per frame (mean of the {rounds} recorded): {meshes / (double)rounds:0} meshes ({triangles / rounds:#,0} triangles, {mirrored / (double)rounds:0.#} mirrored; {culled / (double)rounds:0} more out of view skipped), {quads / (double)rounds:0} quads, "
             + $"{rects / (double)rounds:0} screen rectangles, {texts / (double)rounds:0} text lines ({glyphs / (double)rounds:0} glyphs); the game changed shader {shaderChanges / (double)rounds:0.#} and material {materialChanges / (double)rounds:0.#} times between meshes");
         Console.WriteLine($"bare  replay (DrawModelEx): median {bareAll.Median:F2} ms  (p10 {bareAll.Percentile(0.1):F2}, p90 {bareAll.Percentile(0.9):F2})");
         Console.WriteLine($"lit   replay (game shaders): median {litAll.Median:F2} ms, {litAll.Median / bareAll.Median:F3} of bare; {litPairs.Median:F3} median of round pairs: what the game's shading adds");
         Console.WriteLine($"game  stepped and drawn:   median {gameAll.Median:F2} ms  (p10 {gameAll.Percentile(0.1):F2}, p90 {gameAll.Percentile(0.9):F2}); "
             + $"update {Ms(stats.Total.Update, 0.5)}, physics {Ms(stats.Total.Physics, 0.5)}, draw with present {Ms(stats.Total.Draw, 0.5)} ms at the median");
+        Console.WriteLine($"before presenting (stepping, vertex work, issuing; with software GL the pixels are shaded in EndDrawing): bare {bareIssue.Median:F2}, lit {litIssue.Median:F2}, game {gameIssue.Median:F2} ms at the median");
         Console.WriteLine($"ratio game/bare: {ratio:F3} of the medians; {pairs.Median:F3} median of {rounds} round pairs (range {pairs.Percentile(0):F3}..{pairs.Percentile(1):F3}); target <= 1.10");
         if (capped > 0)
         {
@@ -193,7 +200,7 @@ internal static class ReplayHarness
 
     private static string Ms(DurationHistogram h, double p) => (h.PercentileNanoseconds(p) / 1e6).ToString("F2", CultureInfo.InvariantCulture);
 
-    private static void GameFrames(WindowHost window, int count, FrameSamples? round, FrameSamples? all, PlayPhases.Tracker tracker, FrameStats? stats = null, string? shot = null)
+    private static void GameFrames(WindowHost window, int count, FrameSamples? round, FrameSamples? all, PlayPhases.Tracker tracker, FrameStats? stats = null, string? shot = null, FrameSamples? issue = null)
     {
         ScreenshotRequest[] shots = shot is null ? [] : [new ScreenshotRequest(shot, 0)];
         for (int i = 0; i < count + (round is null ? 0 : WarmupFrames); i++)
@@ -205,20 +212,23 @@ internal static class ReplayHarness
             {
                 round.Add(ms);
                 all!.Add(ms);
+                issue?.Add(ms - window.LastPresentTicks * 1000.0 / Stopwatch.Frequency);
             }
         }
     }
 
-    private static void BareFrames(ReplayLoop bare, DrawList list, bool lit, int count, FrameSamples round, FrameSamples all)
+    private static void BareFrames(ReplayLoop bare, DrawList list, bool lit, int count, FrameSamples round, FrameSamples all, FrameSamples? issue = null)
     {
         for (int i = 0; i < count + WarmupFrames; i++)
         {
             long before = Stopwatch.GetTimestamp();
             bare.Frame(list, lit);
+            long issued = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             double ms = (Stopwatch.GetTimestamp() - before) * 1000.0 / Stopwatch.Frequency;
             if (i >= WarmupFrames)
             {
+                issue?.Add((issued - before) * 1000.0 / Stopwatch.Frequency);
                 round.Add(ms);
                 all.Add(ms);
             }

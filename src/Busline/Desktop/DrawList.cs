@@ -38,6 +38,9 @@ internal sealed class DrawList
 
     public bool HasView { get; set; }
 
+    /// <summary>Meshes the frame skipped as out of view.</summary>
+    public int CulledCount { get; set; }
+
     /// <summary>Mesh draws that used a mirrored model matrix (front faces culled instead of back).</summary>
     public int MirroredCount { get; set; }
 
@@ -70,7 +73,7 @@ internal sealed class DrawList
         Rects.Clear();
         Texts.Clear();
         HasView = false;
-        MirroredCount = ShaderChanges = MaterialChanges = 0;
+        MirroredCount = ShaderChanges = MaterialChanges = CulledCount = 0;
     }
 
     public void AddQuad(uint texture, Color color, Vector3 a, Vector2 uvA, Vector3 b, Vector2 uvB, Vector3 c, Vector2 uvC, Vector3 d, Vector2 uvD)

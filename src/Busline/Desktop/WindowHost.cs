@@ -62,6 +62,9 @@ internal sealed class WindowHost : IDisposable
         _input.PanelTyping = () => _inspector.Typing;
     }
 
+    /// <summary>Stopwatch ticks the last frame's EndDrawing took (with software GL, where the pixels are shaded).</summary>
+    public long LastPresentTicks { get; private set; }
+
     /// <summary>Frames drawn so far.</summary>
     public long Frames { get; private set; }
 
@@ -192,6 +195,7 @@ internal sealed class WindowHost : IDisposable
             var present = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             present = System.Diagnostics.Stopwatch.GetTimestamp() - present;
+            LastPresentTicks = present;
             if (_debug.On) _debug.Record(_world.LastStepTicks - _world.LastDrawTicks - _world.LastPhysicsTicks, _world.LastPhysicsTicks, _world.LastDrawTicks + present);
             _audio?.Update(_world, _prefs.Music ? 1f : 0f, _prefs.Effects ? 1f : 0f);
             Frames++;
