@@ -12,7 +12,11 @@ public sealed class RenderScene
 {
     private static readonly ConditionalWeakTable<World, RenderScene> Scenes = new();
 
+    // In the order they were enabled. A renderer that stops leaves a hole (null) where it stood,
+    // closed up at the next read: a scene's unload or a pool hiding its riders then costs no
+    // search and no shift of a list of a thousand renderers per renderer.
     private readonly List<Renderer> _renderers = new();
+    private int _rendererHoles;
     private readonly List<TextMesh> _texts = new();
     private readonly List<ParticleSystem> _particles = new();
     private readonly List<Camera> _cameras = new();
@@ -33,7 +37,14 @@ public sealed class RenderScene
     public RenderEnvironment Environment { get; } = new();
 
     /// <summary>Enabled mesh renderers on active objects, in the order they were enabled.</summary>
-    public IReadOnlyList<Renderer> Renderers => _renderers;
+    public IReadOnlyList<Renderer> Renderers
+    {
+        get
+        {
+            if (_rendererHoles > 0) CloseRendererHoles();
+            return _renderers;
+        }
+    }
 
     /// <summary>Enabled world texts on active objects.</summary>
     public IReadOnlyList<TextMesh> TextMeshes => _texts;
@@ -100,8 +111,36 @@ public sealed class RenderScene
         return world;
     }
 
-    internal void Add(Renderer r) => _renderers.Add(r);
-    internal void Remove(Renderer r) => _renderers.Remove(r);
+    internal void Add(Renderer r)
+    {
+        r._sceneSlot = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void Remove(Renderer r)
+    {
+        var slot = r._sceneSlot;
+        r._sceneSlot = -1;
+        if ((uint)slot >= (uint)_renderers.Count || !ReferenceEquals(_renderers[slot], r)) return;
+        _renderers[slot] = null!;
+        _rendererHoles++;
+        // Unread (headless), the holes are closed once they are half the list, so it never grows without bound.
+        if (_rendererHoles > 64 && _rendererHoles * 2 > _renderers.Count) CloseRendererHoles();
+    }
+
+    private void CloseRendererHoles()
+    {
+        var kept = 0;
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r is null) continue;
+            r._sceneSlot = kept;
+            _renderers[kept++] = r;
+        }
+        _renderers.RemoveRange(kept, _renderers.Count - kept);
+        _rendererHoles = 0;
+    }
     internal void Add(TextMesh t) => _texts.Add(t);
     internal void Remove(TextMesh t) => _texts.Remove(t);
     internal void Add(ParticleSystem p) => _particles.Add(p);

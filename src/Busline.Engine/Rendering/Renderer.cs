@@ -9,6 +9,7 @@ public abstract class Renderer : Behaviour
     [SerializeField] private Material?[] _sharedMaterials = [];
     private Material? _instance;
     private RenderScene? _scene;
+    internal int _sceneSlot = -1; // where this renderer stands in its scene's list
 
     private protected Renderer() { }
 

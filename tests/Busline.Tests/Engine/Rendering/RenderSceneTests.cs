@@ -46,6 +46,44 @@ public class RenderSceneTests
     }
 
     [Fact]
+    public void Renderers_stay_in_the_order_they_were_enabled_through_many_hidings_and_returns()
+    {
+        var world = new World();
+        var scene = RenderScene.Of(world);
+        var all = new List<MeshRenderer>();
+        var expected = new List<MeshRenderer>();
+        for (var i = 0; i < 300; i++)
+        {
+            all.Add(MeshRenderer.CreatePrimitive(PrimitiveType.Cube));
+            expected.Add(all[i]);
+        }
+        var rng = new System.Random(7);
+        for (var round = 0; round < 40; round++)
+        {
+            // Some rounds read the list between changes, some change a lot unread (as headless does).
+            for (var k = 0; k < 25; k++)
+            {
+                var r = all[rng.Next(all.Count)];
+                var shown = r.gameObject.activeSelf && r.enabled;
+                if (shown && rng.Next(2) == 0) r.gameObject.SetActive(false);
+                else if (shown) r.enabled = false;
+                else
+                {
+                    r.gameObject.SetActive(true);
+                    r.enabled = true;
+                }
+                expected.Remove(r);
+                if (!shown) expected.Add(r); // back on: it joins at the end
+            }
+            if (round % 3 == 0) Assert.Equal(expected, scene.Renderers);
+        }
+        Assert.Equal(expected, scene.Renderers);
+        foreach (var r in all) EngineObject.Destroy(r.gameObject);
+        world.Step(Frame);
+        Assert.Empty(scene.Renderers);
+    }
+
+    [Fact]
     public void Render_settings_belong_to_the_current_world()
     {
         var a = new World();
