@@ -15,6 +15,7 @@ public sealed partial class SnakeController
         // drive the smoothed time to zero and the meter to infinity.
         // The display's frame time: the window steps in fixed 1/60 s steps whatever the display does.
         UpdateFpsMeter(Time.displayDeltaTime);
+        if (PoolPending) MakeRiders();
         if (finish_stop) return;
 
         if (!once && Vector3.DistanceSquared(transform.localPosition, startingPos) >= 1e-10f)

@@ -7,15 +7,35 @@ namespace Busline.Game;
 // which is as many as can ever step off the bus in this level. The finish's unloading, the drops
 // and the throw-offs then show a made rider instead of copying a template in the middle of play
 // (a rider copy is about 14 KB). A level with more riders than that copies the rest as before.
+// They are made a few a frame over the frames after the level's set-up frame, which is long
+// enough already; the level counts as still setting up until they are all made.
 public sealed partial class SnakeController
 {
+    // Riders (with their layers) made in one frame while the pool fills: about a millisecond.
+    private const int RidersPerFrame = 8;
+
     private List<GameObject>?[] _riderPool = [];
 
     // Money-stack layers made hidden at the level's start, as many as there are riders to drop.
     private readonly List<GameObject> _layerPool = new();
 
-    // Fills the pool from the passengers of the level shown, at each level start; riders left
-    // hidden from an earlier start go first.
+    // The passengers whose riders are still to be made, the frame the list was taken in and the
+    // frame the last of them was made in.
+    private GameObject[] _poolFor = [];
+    private int _poolMade;
+    private int _poolFrame;
+    private int _poolDoneFrame = -1;
+
+    private bool PoolPending => _poolMade < _poolFor.Length;
+
+    /// <summary>
+    /// True while the level's hidden riders and stack layers are still being made, in the frames
+    /// after its set-up, up to and with the frame that makes the last of them.
+    /// </summary>
+    public bool IsSettingUp => PoolPending || _poolDoneFrame == Time.frameCount;
+
+    // Empties the pool at each level start (riders left hidden from an earlier start go first)
+    // and lists the passengers of the level shown, whose riders the next frames make.
     private void FillRiderPool()
     {
         foreach (List<GameObject>? left in _riderPool)
@@ -28,8 +48,18 @@ public sealed partial class SnakeController
         _riderPool = new List<GameObject>?[passengerTemplate.Length];
         GameObject[] passengers = GameObject.FindGameObjectsWithTag(TrackTags.Passenger);
         ReserveUnloading(passengers.Length);
-        foreach (GameObject passenger in passengers)
+        _poolFor = passengers;
+        _poolMade = 0;
+        _poolFrame = Time.frameCount;
+    }
+
+    // A few more of the level's hidden riders, from the frame after the set-up on.
+    private void MakeRiders()
+    {
+        if (Time.frameCount == _poolFrame) return;
+        for (int end = Math.Min(_poolMade + RidersPerFrame, _poolFor.Length); _poolMade < end; _poolMade++)
         {
+            GameObject passenger = _poolFor[_poolMade];
             if (_moneyStack is not null)
             {
                 GameObject layer = Instantiate(_moneyStack, _moneyStack.transform.position, _moneyStack.transform.rotation);
@@ -45,6 +75,10 @@ public sealed partial class SnakeController
             Child(rider, 0)?.GetComponent<Animator>()?.SetBool("Run", false);
             (_riderPool[code] ??= new List<GameObject>()).Add(rider);
         }
+        if (PoolPending) return;
+        _poolFor = [];
+        _poolMade = 0;
+        _poolDoneFrame = Time.frameCount;
     }
 
     // A rider of this kind at a place: a hidden one from the pool when one is left, else a new copy.

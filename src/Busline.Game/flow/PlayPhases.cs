@@ -3,8 +3,9 @@ using Busline.Engine;
 namespace Busline.Game;
 
 /// <summary>
-/// The phases a frame of the game belongs to, for the frame statistics: the loading screen (and
-/// any frame before the level manager is up), driving (waiting for the first drag included),
+/// The phases a frame of the game belongs to, for the frame statistics: the loading screen (with
+/// any frame before the level manager is up, and the frames after a level's set-up that still
+/// make its hidden riders), driving (waiting for the first drag included),
 /// the finish and the office, the end-of-level screens, and the fail screen (with its revive
 /// video: the failed level is not driving again until the revive pays). A
 /// <see cref="Tracker"/> also files the frame that sets a new level up under loading.
@@ -42,7 +43,7 @@ public static class PlayPhases
         }
     }
 
-    /// <summary>The loading screen, or no level manager yet.</summary>
+    /// <summary>The loading screen, no level manager yet, or a level still setting up.</summary>
     public const int Loading = 0;
 
     /// <summary>A level being played.</summary>
@@ -70,6 +71,8 @@ public static class PlayPhases
         if (manager.IsFailed || Shown(manager.ui_levelFail)) return Fail;
         if (Shown(manager.ui_winMultiplier) || Shown(manager.ui_levelComplete) || Shown(manager.ui_scoreBoard)) return EndScreens;
         var bus = manager.Player;
+        // The frames after a level's set-up frame that still make its hidden riders.
+        if (bus.IsAlive() && bus.IsSettingUp) return Loading;
         if (GameManager.Idle || (bus.IsAlive() && (bus.finish_stop || bus.once_1))) return FinishAndOffice;
         return Driving;
     }

@@ -58,6 +58,49 @@ public class SetUpTests
         Assert.Equal("0/5", bus.m_cashText!.text);
     }
 
+    // Twenty passengers: their hidden riders and stack layers are too many for the set-up frame,
+    // so they come a few a frame over the frames after it, which still count as loading; the
+    // next level's start throws away what an earlier start left and makes its own.
+    [Fact]
+    public void Hidden_riders_come_a_few_a_frame_after_the_set_up_frame_and_each_start_makes_its_own()
+    {
+        using var rig = new Busline.Tests.Game.Track.TrackRig("""{ "kind": "passenger", "at": 4, "count": 20, "spacing": 1 }""");
+        var world = rig.Game.World;
+        HashSet<GameObject> Hidden() => HiddenRidersAndLayers(world);
+
+        Assert.True(rig.Bus.IsSettingUp);
+        Assert.Empty(Hidden());
+        Assert.Equal(PlayPhases.Loading, PlayPhases.Of(world));
+        var made = new List<int>();
+        while (made.Count < 20 && (made.Count == 0 || made[^1] < 40))
+        {
+            rig.Game.Step();
+            made.Add(Hidden().Count);
+            // Every frame that makes some, the last one too, counts as the level's loading.
+            Assert.Equal(PlayPhases.Loading, PlayPhases.Of(world));
+        }
+        Assert.InRange(made.Count, 3, 6);
+        for (var i = 0; i < made.Count; i++) Assert.InRange(made[i] - (i == 0 ? 0 : made[i - 1]), 1, 20);
+        Assert.Equal(40, made[^1]);
+        rig.Game.Step();
+        Assert.False(rig.Bus.IsSettingUp);
+        Assert.Equal(PlayPhases.Driving, PlayPhases.Of(world));
+
+        var first = Hidden();
+        rig.Bus.InitializeLevel();
+        rig.Game.Step(10);
+        Assert.Equal(40, Hidden().Count);
+        Assert.All(first, old => Assert.False(old.IsAlive()));
+    }
+
+    private static HashSet<GameObject> HiddenRidersAndLayers(World world)
+    {
+        var set = new HashSet<GameObject>();
+        foreach (var root in world.Roots)
+            if (!root.activeSelf && root.name is "Rider(Clone)" or "Rider girl(Clone)" or "MoneyStack(Clone)") set.Add(root);
+        return set;
+    }
+
     [Theory]
     [InlineData(540, 60f, 0.0667f)]
     [InlineData(1080, 120f, 0.0667f)] // twice the pixels on a screen twice as wide: the same steer

@@ -239,6 +239,9 @@ public sealed class FinishTests
         // Five on the track, so five riders made and hidden; two step off at the drop point and
         // three at the end, and none of them nor the conductor's five stack layers is a copy made during play.
         using var rig = new TrackRig(FivePassengers, """{ "kind": "dropPoint", "at": 20 }""");
+        // They are made over the frames after the set-up frame, before the bus can reach anyone.
+        for (int i = 0; i < 10 && rig.Bus.IsSettingUp; i++) rig.Game.Step();
+        Assert.False(rig.Bus.IsSettingUp);
         var hidden = new HashSet<GameObject>();
         foreach (GameObject root in rig.Game.World.Roots)
             if (!root.activeSelf) hidden.Add(root);
