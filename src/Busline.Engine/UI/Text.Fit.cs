@@ -3,7 +3,7 @@ namespace Busline.Engine;
 public sealed partial class Text
 {
     // Best fit is searched only when something it depends on changed.
-    private string? _fitText;
+    private int _fitVersion = -1;
     private float _fitWidth, _fitHeight, _fitSpacing;
     private int _fitMin, _fitMax, _fitResult;
     private FontStyle _fitStyle;
@@ -14,10 +14,10 @@ public sealed partial class Text
     public ITextMeasurer measurer => gameObject._engine?.GetSystem<UISystem>()?.TextMeasurer ?? TextEstimate.Default;
 
     /// <summary>Width of the text on one line per paragraph at the font size, in canvas units.</summary>
-    public float preferredWidth => TextLayout.Measure(_text, _fontSize, bold, float.PositiveInfinity, false, _lineSpacing, measurer).Width;
+    public float preferredWidth => TextLayout.Measure(chars, _fontSize, bold, float.PositiveInfinity, false, _lineSpacing, measurer).Width;
 
     /// <summary>Height of the text at the font size, wrapped to the rectangle's width when wrapping.</summary>
-    public float preferredHeight => TextLayout.Measure(_text, _fontSize, bold, rectTransform.rect.width,
+    public float preferredHeight => TextLayout.Measure(chars, _fontSize, bold, rectTransform.rect.width,
         _horizontalOverflow == HorizontalWrapMode.Wrap, _lineSpacing, measurer).Height;
 
     /// <summary>The font size to draw with: the fitted size under best fit, otherwise <see cref="fontSize"/>.</summary>
@@ -26,11 +26,11 @@ public sealed partial class Text
         if (!_resizeTextForBestFit) return _fontSize;
         var size = rectTransform.rect.size;
         var m = measurer;
-        if (ReferenceEquals(_fitText, _text) && _fitWidth == size.X && _fitHeight == size.Y && _fitMin == _resizeTextMinSize
+        if (_fitVersion == _version && _fitWidth == size.X && _fitHeight == size.Y && _fitMin == _resizeTextMinSize
             && _fitMax == _resizeTextMaxSize && _fitStyle == _fontStyle && _fitWrap == _horizontalOverflow
             && _fitSpacing == _lineSpacing && ReferenceEquals(_fitMeasurer, m))
             return _fitResult;
-        _fitText = _text;
+        _fitVersion = _version;
         (_fitWidth, _fitHeight) = (size.X, size.Y);
         (_fitMin, _fitMax, _fitStyle, _fitWrap, _fitSpacing, _fitMeasurer) =
             (_resizeTextMinSize, _resizeTextMaxSize, _fontStyle, _horizontalOverflow, _lineSpacing, m);
@@ -55,7 +55,7 @@ public sealed partial class Text
 
     private bool Fits(int size, float width, float height, ITextMeasurer m)
     {
-        var (w, h) = TextLayout.Measure(_text, size, bold, width, _horizontalOverflow == HorizontalWrapMode.Wrap, _lineSpacing, m);
+        var (w, h) = TextLayout.Measure(chars, size, bold, width, _horizontalOverflow == HorizontalWrapMode.Wrap, _lineSpacing, m);
         return w <= width + 1e-3f && h <= height + 1e-3f;
     }
 }

@@ -6,7 +6,7 @@ namespace Busline.Engine;
 /// Labels take no presses unless <see cref="Graphic.raycastTarget"/> is turned on, so a counter
 /// over the road doesn't swallow the player's drags (a label on a button still presses it).
 /// </summary>
-public sealed partial class Text : Graphic
+public sealed partial class Text : Graphic, ICopyHook
 {
     /// <summary>Makes a label that lets presses through.</summary>
     public Text() => raycastTarget = false;
@@ -23,12 +23,60 @@ public sealed partial class Text : Graphic
     [SerializeField] private Color _outlineColor = new(0f, 0f, 0f, 0.5f);
     [SerializeField] private float _outlineWidth;
 
+    // A label that changes often (a counter) can be written from characters: they go into a
+    // buffer of the label's own, and a string is made only when someone reads text. The drawing
+    // and the fitting read chars, so a counter that changes every second costs nothing.
+    private char[]? _chars;
+    private int _charCount;
+    private bool _fromChars;
+    private bool _stringStale;
+    private int _version;
+
     /// <summary>The text shown; null reads back as empty.</summary>
     public string text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get
+        {
+            if (_stringStale)
+            {
+                _text = new string(_chars!, 0, _charCount);
+                _stringStale = false;
+            }
+
+            return _text;
+        }
+        set
+        {
+            value ??= "";
+            if (!_fromChars && ReferenceEquals(value, _text)) return;
+            _text = value;
+            _fromChars = false;
+            _stringStale = false;
+            _version++;
+        }
     }
+
+    /// <summary>The characters shown, read without making a string of them.</summary>
+    public ReadOnlySpan<char> chars => _fromChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    /// <summary>
+    /// Shows <paramref name="value"/>, as setting <see cref="text"/> does, but without a string:
+    /// the label copies the characters into a buffer it keeps. Writing the characters already
+    /// shown changes nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(chars)) return;
+        if (_chars is null || _chars.Length < value.Length) _chars = new char[Math.Max(16, value.Length * 2)];
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _fromChars = true;
+        _stringStale = true;
+        _version++;
+    }
+
+    // A copy made by Instantiate shows the same text, however it was written.
+    void ICopyHook.AfterCopy(Component copy, Dictionary<EngineObject, EngineObject> map) => ((Text)copy).text = text;
 
     /// <summary>Font size in canvas units (the size used when best fit is off).</summary>
     public int fontSize

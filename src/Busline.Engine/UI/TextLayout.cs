@@ -11,7 +11,13 @@ public static class TextLayout
         ITextMeasurer measurer, List<(int Start, int Length)> lines)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var span = text.AsSpan();
+        BreakLines(text.AsSpan(), fontSize, bold, maxWidth, wrap, measurer, lines);
+    }
+
+    /// <summary>The same for characters that are not a string (a label written with <see cref="Text.SetText"/>).</summary>
+    public static void BreakLines(ReadOnlySpan<char> span, float fontSize, bool bold, float maxWidth, bool wrap,
+        ITextMeasurer measurer, List<(int Start, int Length)> lines)
+    {
         var start = 0;
         while (true)
         {
@@ -24,11 +30,15 @@ public static class TextLayout
         }
     }
 
-    /// <summary>The widest line's width and the total height of text broken as <see cref="BreakLines"/> does.</summary>
+    /// <summary>The widest line's width and the total height of text broken as BreakLines does.</summary>
     public static (float Width, float Height) Measure(string text, float fontSize, bool bold, float maxWidth, bool wrap,
+        float lineSpacing, ITextMeasurer measurer) =>
+        Measure(text.AsSpan(), fontSize, bold, maxWidth, wrap, lineSpacing, measurer);
+
+    /// <summary>The same for characters that are not a string.</summary>
+    public static (float Width, float Height) Measure(ReadOnlySpan<char> span, float fontSize, bool bold, float maxWidth, bool wrap,
         float lineSpacing, ITextMeasurer measurer)
     {
-        var span = text.AsSpan();
         var start = 0;
         var widest = 0f;
         var count = 0;

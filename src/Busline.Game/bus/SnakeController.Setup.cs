@@ -89,15 +89,31 @@ public sealed partial class SnakeController
     /// <summary>Refreshes the rider counter: riders, a slash and the capacity; red once the bus is full.</summary>
     public void UpdateScore(int a)
     {
-        SetCounter(RiderText(a, totalPassengers), RiderColor(a, totalPassengers));
+        // Written as characters: the counter changes at every boarding, and a string each time adds up.
+        Span<char> buffer = stackalloc char[RiderTextMax];
+        SetCounter(buffer[..WriteRiderText(buffer, a, totalPassengers)], RiderColor(a, totalPassengers));
     }
 
     /// <summary>
     /// The rider counter's text. Cuts and halvings can take the capacity below 0 (the count goes
     /// on from there); the counter still never shows fewer than 0 seats.
     /// </summary>
-    public static string RiderText(int riders, int capacity) =>
-        (riders <= 0 ? "0" : riders.ToString(CultureInfo.InvariantCulture)) + "/" + (capacity <= 0 ? "0" : capacity.ToString(CultureInfo.InvariantCulture));
+    public static string RiderText(int riders, int capacity)
+    {
+        Span<char> buffer = stackalloc char[RiderTextMax];
+        return new string(buffer[..WriteRiderText(buffer, riders, capacity)]);
+    }
+
+    // Two ints and the slash.
+    private const int RiderTextMax = 23;
+
+    private static int WriteRiderText(Span<char> into, int riders, int capacity)
+    {
+        Math.Max(riders, 0).TryFormat(into, out int n, default, CultureInfo.InvariantCulture);
+        into[n++] = '/';
+        Math.Max(capacity, 0).TryFormat(into[n..], out int m, default, CultureInfo.InvariantCulture);
+        return n + m;
+    }
 
     /// <summary>The rider counter's colour: black while there is room, red when full.</summary>
     public static Color RiderColor(int riders, int capacity) => riders < capacity ? new Color(0f, 0f, 0f, 1f) : new Color(1f, 0f, 0f, 1f);
@@ -110,7 +126,12 @@ public sealed partial class SnakeController
         var fps = (int)MathF.Round(1f / deltaTime, MidpointRounding.AwayFromZero);
         if (fps == _fpsShown) return;
         _fpsShown = fps;
-        SetFpsText(string.Format(CultureInfo.InvariantCulture, "{0:0.} fps", 1f / deltaTime));
+        // Written as characters: the smoothed rate runs through a few dozen numbers at every
+        // level start while it settles, and would cost a string each time.
+        Span<char> text = stackalloc char[16];
+        fps.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        " fps".AsSpan().CopyTo(text[n..]);
+        if (fpsMeter.IsAlive()) fpsMeter.SetText(text[..(n + 4)]);
     }
 
     // Without a floor volume there is no far end: the bus never stops by itself.
@@ -150,15 +171,10 @@ public sealed partial class SnakeController
         if (panel is not null) panel.gameObject.SetActive(true);
     }
 
-    private void SetCounter(string text, Color color)
+    private void SetCounter(ReadOnlySpan<char> text, Color color)
     {
         if (!m_cashText.IsAlive()) return;
-        m_cashText.text = text;
+        m_cashText.SetText(text);
         m_cashText.color = color;
-    }
-
-    private void SetFpsText(string text)
-    {
-        if (fpsMeter.IsAlive()) fpsMeter.text = text;
     }
 }

@@ -11,8 +11,9 @@ public sealed partial class GameManager
     public void UpdateCoins(int x)
     {
         var total = StoredKeys.SaturatingAdd(PlayerPrefs.GetInt(StoredKeys.Coins, StoredKeys.CoinsDefault), x);
-        var text = ScoreShow(total);
-        SetCoinTexts(text);
+        // Written as characters: every boarding changes the total, and a string each time adds up.
+        Span<char> text = stackalloc char[ScoreTextMax];
+        SetCoinTexts(text[..WriteScoreShow(text, total)]);
         PlayerPrefs.SetInt(StoredKeys.Coins, total);
         totalCoins = total;
         _UpdateGateState?.Invoke();
@@ -27,6 +28,15 @@ public sealed partial class GameManager
     /// </summary>
     public static string ScoreShow(int p_coins)
     {
+        Span<char> text = stackalloc char[ScoreTextMax];
+        return new string(text[..WriteScoreShow(text, p_coins)]);
+    }
+
+    // A float's digits with one decimal, and a suffix.
+    private const int ScoreTextMax = 64;
+
+    private static int WriteScoreShow(Span<char> into, int p_coins)
+    {
         float c = p_coins;
         var i = 0;
         if (p_coins >= 1000)
@@ -38,9 +48,11 @@ public sealed partial class GameManager
             }
             while (i < ScoreSuffixes.Length - 1 && c >= 1000f);
         }
-        var number = c % 1f != 0f
-            ? c.ToString("F1", CultureInfo.InvariantCulture)
-            : c.ToString("0", CultureInfo.InvariantCulture);
-        return number + ScoreSuffixes[i];
+        var written = c % 1f != 0f
+            ? c.TryFormat(into, out var n, "F1", CultureInfo.InvariantCulture)
+            : c.TryFormat(into, out n, "0", CultureInfo.InvariantCulture);
+        if (!written) throw new InvalidOperationException("a coin text outgrew its buffer");
+        ScoreSuffixes[i].AsSpan().CopyTo(into[n..]);
+        return n + ScoreSuffixes[i].Length;
     }
 }

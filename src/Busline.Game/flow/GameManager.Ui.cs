@@ -24,11 +24,11 @@ public sealed partial class GameManager
         if (label is not null) label.text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
     }
 
-    private void SetCoinTexts(string text)
+    private void SetCoinTexts(ReadOnlySpan<char> text)
     {
         var label = Child(ui_coin, 0)?.GetComponent<Text>();
-        if (label is not null) label.text = text;
-        if (winMultiplierText.IsAlive()) winMultiplierText.text = text;
+        label?.SetText(text);
+        if (winMultiplierText.IsAlive()) winMultiplierText.SetText(text);
     }
 
     // Called every frame: the bar's image is looked up once.

@@ -177,7 +177,8 @@ internal sealed class UiDrawer
 
     private void DrawText(Text text, in UIDrawItem item)
     {
-        string value = text.text;
+        // The characters, not text: a label written from characters makes no string to be drawn.
+        ReadOnlySpan<char> value = text.chars;
         if (value.Length == 0)
         {
             return;
@@ -220,7 +221,7 @@ internal sealed class UiDrawer
         for (int i = 0; i < _lines.Count; i++)
         {
             var (start, length) = _lines[i];
-            ReadOnlySpan<char> line = value.AsSpan(start, length);
+            ReadOnlySpan<char> line = value.Slice(start, length);
             float width = _text.Measure(line, pixels, bold).X;
             float x = column switch
             {

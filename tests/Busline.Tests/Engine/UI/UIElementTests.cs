@@ -117,6 +117,47 @@ public class UIElementTests
     }
 
     [Fact]
+    public void A_label_written_from_characters_shows_them_refits_and_copies_and_a_steady_counter_allocates_nothing()
+    {
+        var rig = new UIRig();
+        var label = UIFactory.CreateText("Counter", rig.Canvas.transform, "12");
+        label.rectTransform.sizeDelta = new Vector2(120, 40);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 10;
+        label.resizeTextMaxSize = 30;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        Assert.Equal(30, label.GetFittedFontSize());
+
+        label.SetText("1234567890");
+        Assert.InRange(label.GetFittedFontSize(), 11, 29);
+        Assert.Equal("1234567890", label.chars.ToString());
+        Assert.Equal("1234567890", label.text);
+        label.SetText("12");
+        Assert.Equal(30, label.GetFittedFontSize());
+        var copy = EngineObject.Instantiate(label.gameObject, rig.Canvas.transform).GetComponent<Text>()!;
+        label.SetText("7/10");
+        Assert.Equal("12", copy.text);
+        Assert.Equal("7/10", EngineObject.Instantiate(label.gameObject, rig.Canvas.transform).GetComponent<Text>()!.text);
+        label.text = "a string again";
+        Assert.Equal("a string again", label.chars.ToString());
+
+        var digits = new char[8];
+        label.SetText("0");
+        label.GetFittedFontSize();
+        var allocated = Allocations.Least(() =>
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                i.TryFormat(digits, out var n);
+                label.SetText(digits.AsSpan(0, n));
+                label.GetFittedFontSize();
+            }
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal("199", label.text);
+    }
+
+    [Fact]
     public void Wrapping_breaks_between_words_and_keeps_explicit_breaks()
     {
         var lines = new List<(int Start, int Length)>();
