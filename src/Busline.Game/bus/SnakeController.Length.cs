@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Busline.Engine;
 
@@ -28,7 +27,7 @@ public sealed partial class SnakeController
     /// <summary>The bus grows a segment and 5 seats; the camera pulls back a unit and the body shakes.</summary>
     public void GrowSnake()
     {
-        StartCoroutine(nameof(IncreaseBusLength));
+        StartPooledCoroutine(IncreaseBusLength());
         busLength += 0.01f;
         totalPassengers += 5;
         UpdateScore(m_passengers);
@@ -40,38 +39,12 @@ public sealed partial class SnakeController
     /// <summary>The bus loses a segment and 5 seats; riders above the new capacity are thrown off.</summary>
     public void ShrinkSnake()
     {
-        StartCoroutine(nameof(DecreaseBusLength));
+        StartPooledCoroutine(DecreaseBusLength());
         busLength -= 0.01f;
         totalPassengers -= 5;
         cameraZ -= 1f;
-        StartCoroutine(RemovePassenger());
+        StartPooledCoroutine(RemovePassenger());
         SetCameraPullBack();
-    }
-
-    /// <summary>The second step of a growth, a tenth of a second after the first.</summary>
-    public IEnumerator IncreaseBusLength()
-    {
-        float target = busLength + 0.01f;
-        while (busLength < target)
-        {
-            yield return LengthStep;
-            busLength += 0.01f;
-        }
-
-        if (totalPassengers == 5) busLength = BaseBusLength;
-    }
-
-    /// <summary>The second step of a cut, a tenth of a second after the first.</summary>
-    public IEnumerator DecreaseBusLength()
-    {
-        float target = busLength - 0.01f;
-        while (busLength > target)
-        {
-            yield return LengthStep;
-            busLength -= 0.01f;
-        }
-
-        if (totalPassengers == 5) busLength = BaseBusLength;
     }
 
     // The wait between bulges, made again only when wobbleInterval was changed (the inspector can).

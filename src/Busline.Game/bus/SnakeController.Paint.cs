@@ -1,4 +1,3 @@
-using System.Collections;
 using Busline.Engine;
 
 namespace Busline.Game;
@@ -27,55 +26,6 @@ public sealed partial class SnakeController
         if (paint >= 0) currentPaintIndex = paint;
     }
 
-    /// <summary>
-    /// A timed sequence: ripples the bus over to paint <paramref name="indexTexture"/>, in its muddy
-    /// version while the bus is dirty, and takes it as the base at the end. The final base is read
-    /// from <see cref="currentPaintIndex"/> and <see cref="isDirty"/> as they are then, so of two
-    /// overlapping blends the later one decides.
-    /// </summary>
-    public IEnumerator ChangeBusTexture(int indexTexture)
-    {
-        var t = 0f;
-        var paint = PaintMaterial();
-        SetTexture(paint, RippleTextureProperty, PaintTexture(indexTexture, dirty: false));
-        paint?.SetFloat(RippleSpeedProperty, 0f);
-        currentPaintIndex = indexTexture;
-        if (isDirty) SetTexture(paint, RippleTextureProperty, PaintTexture(indexTexture, dirty: true));
-        while (t <= RippleEnd)
-        {
-            t += Time.deltaTime * RippleRate;
-            paint?.SetFloat(RippleSpeedProperty, t);
-            yield return WaitForEndOfFrame.Instance;
-        }
-
-        SetTexture(paint, BaseTextureProperty, PaintTexture(currentPaintIndex, isDirty));
-        yield return null;
-    }
-
-    /// <summary>
-    /// A timed sequence started by a wash gate (<paramref name="other"/>) once it has cleared
-    /// <see cref="isDirty"/>: ripples the clean version of the current paint back in, with the
-    /// bus's wash effect at the start and the gate's at the end.
-    /// </summary>
-    public IEnumerator WashBusTexture(GameObject other)
-    {
-        var t = 0f;
-        var paint = PaintMaterial();
-        SetTexture(paint, RippleTextureProperty, PaintTexture(currentPaintIndex, dirty: false));
-        paint?.SetFloat(RippleSpeedProperty, 0f);
-        PlayEffect(Child(Child(BodyParts.Count > 0 ? BodyParts[0] : null, 0), 1));
-        while (t <= RippleEnd)
-        {
-            t += Time.deltaTime * RippleRate;
-            paint?.SetFloat(RippleSpeedProperty, t);
-            yield return WaitForEndOfFrame.Instance;
-        }
-
-        SetTexture(paint, BaseTextureProperty, PaintTexture(currentPaintIndex, dirty: false));
-        PlayEffect(Child(other, 6));
-        yield return null;
-    }
-
     /// <summary>Starts the blend to paint <paramref name="num"/>; an index outside <see cref="textures"/> is ignored with a warning.</summary>
     public void ChangeTexture(int num)
     {
@@ -85,7 +35,7 @@ public sealed partial class SnakeController
             return;
         }
 
-        StartCoroutine(ChangeBusTexture(num));
+        StartPooledCoroutine(ChangeBusTexture(num));
     }
 
     /// <summary>

@@ -36,33 +36,6 @@ public sealed partial class SnakeController
     /// <summary>Sends a money popup for a boarding; every call starts a popup of its own.</summary>
     public void ItemPricePopup(int a) => StartPooledCoroutine(FadePopUp(a));
 
-    /// <summary>
-    /// Throws riders above the capacity off the bus, newest first, one every
-    /// <see cref="ThrowOffInterval"/> s and at most <see cref="ThrowOffMax"/> per run; each jumps
-    /// sideways away from the centre line and vanishes when it lands.
-    /// </summary>
-    public IEnumerator RemovePassenger()
-    {
-        int i = 0;
-        while (m_passengers > totalPassengers && i < ThrowOffMax && m_passengers > 0)
-        {
-            Vector3 at = transform.position;
-            GameObject? rider = SpawnRider(at);
-            if (rider is not null)
-            {
-                rider.transform.JumpTo(at + new Vector3(1.75f * at.X, 0f, 0f), 5f, 1, 0.3f, true)
-                    .OnComplete(TweenEnds.DestroyObject, rider);
-            }
-
-            m_passengers--;
-            i++;
-            UpdateScore(m_passengers);
-            yield return ThrowOffWait;
-        }
-
-        UpdateScore(m_passengers);
-    }
-
     /// <summary>Moves the body's parts, last first, one every half second, to where child 0 of <paramref name="obj"/> is.</summary>
     public IEnumerator OnStick(GameObject obj)
     {

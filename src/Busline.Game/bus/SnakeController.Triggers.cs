@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Busline.Engine;
 
@@ -54,13 +53,6 @@ public sealed partial class SnakeController
         if (other.CompareTag(TrackTags.GateCutter)) Show(Child(other, 4), false);
     }
 
-    /// <summary>A timed sequence: hides <paramref name="tempObj"/> two seconds of game time later.</summary>
-    public IEnumerator HideObject(GameObject tempObj)
-    {
-        yield return HideWait;
-        if (tempObj.IsAlive()) tempObj.SetActive(false);
-    }
-
     private void HitHammerGate(GameObject gate)
     {
         gate.transform.ShakeScale(0.1f, 1f, 1, 0f, true);
@@ -91,7 +83,7 @@ public sealed partial class SnakeController
             PlaySound(Clips?.s_StackCut);
             ShrinkSnake();
             cutter.tag = GameObject.Untagged;
-            if (bite is not null) StartCoroutine(HideObject(bite));
+            if (bite is not null) StartPooledCoroutine(HideObject(bite));
             return;
         }
 
@@ -135,7 +127,7 @@ public sealed partial class SnakeController
     {
         isDirty = true;
         PlaySound(Clips?.s_Dirt);
-        StartCoroutine(ChangeBusTexture(currentPaintIndex));
+        StartPooledCoroutine(ChangeBusTexture(currentPaintIndex));
         Show(MudEffect(), true);
     }
 

@@ -101,7 +101,7 @@ public sealed class StoreManager : Behaviour
         PlayerPrefs.SetInt(StoredKeys.BusSkin, num);
         MarkChosen(num);
         if (_snakeController.IsAlive() && _snakeController.isActiveAndEnabled)
-            _snakeController.StartCoroutine(_snakeController.ChangeBusTexture(num));
+            _snakeController.StartPooledCoroutine(_snakeController.ChangeBusTexture(num));
     }
 
     /// <summary>The close button: hides the store panel.</summary>

@@ -171,7 +171,7 @@ public sealed class GateState : Behaviour
         Haptic.Play(HapticKind.MediumImpact);
         Play(Clips?.s_stackAdd);
         // The blend runs on the bus, not on the gate, so a gate hidden mid-blend leaves no bus half-rippled.
-        if (bus.GetComponent<SnakeController>() is { } snake) snake.StartCoroutine(snake.ChangeBusTexture(paint));
+        if (bus.GetComponent<SnakeController>() is { } snake) snake.StartPooledCoroutine(snake.ChangeBusTexture(paint));
         Charge();
         gameObject.tag = GameObject.Untagged;
     }
@@ -186,7 +186,7 @@ public sealed class GateState : Behaviour
         SnakeController.isDirty = false;
         PlayEffect(transform.GetChildOrNull(6));
         Charge();
-        if (bus.GetComponent<SnakeController>() is { } snake) snake.StartCoroutine(snake.WashBusTexture(gameObject));
+        if (bus.GetComponent<SnakeController>() is { } snake) snake.StartPooledCoroutine(snake.WashBusTexture(gameObject));
         Debug.Log(bus.transform.GetChildOrNull(0)?.name ?? "");
         // The bus carries its wash sparkle as child 7; a bus with fewer children has none to play.
         if (bus.transform.childCount > 7) PlayEffect(bus.transform.GetChild(7));
