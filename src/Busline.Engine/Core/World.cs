@@ -35,7 +35,10 @@ public sealed partial class World
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _allBehaviours = new();
     private readonly List<(EngineObject Target, double At)> _destroyQueue = new();
-    private bool _listsNeedCompaction;
+    // Destroyed behaviours still in the update lists (the loops pass over them), taken out in one
+    // sweep once they are a sixteenth of the lists: a frame that destroys a passenger then costs
+    // no sweep over every behaviour of the level.
+    private int _deadBehaviours;
 
     /// <summary>Creates an engine and makes it current on this thread.</summary>
     public World(WorldOptions? options = null)
@@ -135,7 +138,7 @@ public sealed partial class World
     }
 
     /// <summary>Number of live behaviours (awake and not destroyed).</summary>
-    public int BehaviourCount => _allBehaviours.Count;
+    public int BehaviourCount => _allBehaviours.Count - _deadBehaviours;
 
     /// <summary>Reseeds the random source.</summary>
     public void Seed(int seed) => Rng = new System.Random(seed);
@@ -211,7 +214,7 @@ public sealed partial class World
         if (Scenes.RunPendingLoad()) Settings.FlushIfDirty();
         else Settings.RequestWrite();
         foreach (var s in _systems) s.OnFrameEnd();
-        if (_listsNeedCompaction) CompactLists();
+        if (_deadBehaviours > 0 && (_deadBehaviours >= 256 || _deadBehaviours * 16 >= _allBehaviours.Count)) CompactLists();
         LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - stepStart;
     }
 
@@ -312,7 +315,7 @@ public sealed partial class World
     internal void UnregisterBehaviour(Behaviour b)
     {
         Invokes.Cancel(b, null);
-        _listsNeedCompaction = true;
+        _deadBehaviours++;
     }
 
     internal void QueueStart(Behaviour b)
@@ -369,11 +372,25 @@ public sealed partial class World
 
     private void CompactLists()
     {
-        _listsNeedCompaction = false;
-        _update.RemoveAll(static b => b._destroyed);
-        _fixedUpdate.RemoveAll(static b => b._destroyed);
-        _lateUpdate.RemoveAll(static b => b._destroyed);
-        _allBehaviours.RemoveAll(static b => b._destroyed);
+        _deadBehaviours = 0;
+        RemoveDestroyed(_update);
+        RemoveDestroyed(_fixedUpdate);
+        RemoveDestroyed(_lateUpdate);
+        RemoveDestroyed(_allBehaviours);
+    }
+
+    // In order: the lists' order is the hooks' calling order.
+    private static void RemoveDestroyed(List<Behaviour> list)
+    {
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b._destroyed) continue;
+            if (kept != i) list[kept] = b;
+            kept++;
+        }
+        if (kept < list.Count) list.RemoveRange(kept, list.Count - kept);
     }
 
     // ---- destroy queue ----

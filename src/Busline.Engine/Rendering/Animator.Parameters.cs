@@ -1,8 +1,17 @@
+using System.Runtime.InteropServices;
+
 namespace Busline.Engine;
 
 public sealed partial class Animator
 {
-    private void Set(string name, AnimatorParameterType type, float value) => _parameters[Check(name)] = (type, value);
+    private void Set(string name, AnimatorParameterType type, float value)
+    {
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_parameters, Check(name), out var existed);
+        // Setting what is already there changes no rule's outcome (the game sets "walk" every frame).
+        if (existed && slot.Type == type && BitConverter.SingleToInt32Bits(slot.Value) == BitConverter.SingleToInt32Bits(value)) return;
+        slot = (type, value);
+        _parametersVersion++;
+    }
 
     private float Value(string name) => _parameters.TryGetValue(Check(name), out var p) ? p.Value : 0f;
 
@@ -36,6 +45,7 @@ public sealed partial class Animator
             if (_parameters.TryGetValue(c.parameter, out var p) && p.Type == AnimatorParameterType.Trigger && p.Value != 0f)
             {
                 _parameters[c.parameter] = (AnimatorParameterType.Trigger, 0f);
+                _parametersVersion++;
                 used = true;
             }
         }

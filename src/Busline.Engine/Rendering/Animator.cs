@@ -27,6 +27,12 @@ public sealed partial class Animator : Behaviour
 
     private readonly Dictionary<string, (AnimatorParameterType Type, float Value)> _parameters = new(StringComparer.Ordinal);
     private float _holdLeft;
+    // The table's outcome only changes with a parameter or the table: the row read last is kept
+    // with the parameters' version it was read at, so a still animator reads no dictionary.
+    private int _parametersVersion;
+    private int _readVersion;
+    private AnimatorPoseRule[]? _readRules;
+    private AnimatorPoseRule? _readWinner;
     private RenderScene? _scene;
 
     /// <summary>The rule table, first matching row wins. Starts as <see cref="DefaultRules"/>; the game may set its own.</summary>
@@ -105,12 +111,25 @@ public sealed partial class Animator : Behaviour
             if (_holdLeft > 0f) return;
         }
         var table = rules;
-        AnimatorPoseRule? winner = null;
-        if (table is not null)
-            for (var i = 0; i < table.Length; i++)
-                if (table[i] is { } row && Holds(row)) { winner = row; break; }
+        AnimatorPoseRule? winner;
+        var restarted = false;
+        if (table is not null && ReferenceEquals(table, _readRules) && _parametersVersion == _readVersion)
+        {
+            // Nothing changed since that read, which used up any trigger the row tested.
+            winner = _readWinner;
+        }
+        else
+        {
+            winner = null;
+            if (table is not null)
+                for (var i = 0; i < table.Length; i++)
+                    if (table[i] is { } row && Holds(row)) { winner = row; break; }
+            _readRules = table;
+            _readWinner = winner;
+            _readVersion = _parametersVersion;
+            restarted = winner is not null && UseTriggers(winner);
+        }
         var next = winner?.pose ?? defaultPose;
-        var restarted = winner is not null && UseTriggers(winner);
         if (winner is not null && winner.hold > 0f && (restarted || next != pose)) _holdLeft = winner.hold;
         if (next != pose || restarted)
         {

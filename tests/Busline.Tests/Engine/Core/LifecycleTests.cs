@@ -81,6 +81,35 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Among_many_behaviours_the_destroyed_ones_are_never_called_again_and_the_rest_keep_their_order()
+    {
+        var world = new World();
+        var calls = new List<string>();
+        var all = new List<Recorder>();
+        for (var i = 0; i < 100; i++)
+        {
+            var r = new GameObject("b" + i).AddComponent<Recorder>();
+            r.Label = "b" + i;
+            r.Calls = calls;
+            all.Add(r);
+        }
+        world.Step(Frame);
+        var alive = new List<Recorder>(all);
+        foreach (var doomed in new[] { 3, 50, 97, 0, 64 })
+        {
+            EngineObject.Destroy(all[doomed].gameObject);
+            alive.Remove(all[doomed]);
+            world.Step(Frame);
+            Assert.Equal(alive.Count, world.BehaviourCount);
+            calls.Clear();
+            world.Step(Frame);
+            var updates = calls.Where(c => c.EndsWith(".Update")).ToList();
+            Assert.Equal(alive.Select(r => r.Label + ".Update"), updates);
+            Assert.DoesNotContain(calls, c => c.StartsWith(all[doomed].Label + ".", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
     public void Destroy_with_delay_counts_game_time()
     {
         var world = new World();

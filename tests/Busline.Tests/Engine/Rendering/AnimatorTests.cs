@@ -70,6 +70,51 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void After_still_frames_a_new_table_a_repeated_trigger_and_a_changed_kind_each_take_effect_at_once()
+    {
+        var (world, anim) = Rig();
+        anim.SetBool("walk", true);
+        for (var i = 0; i < 20; i++)
+        {
+            anim.SetBool("walk", true); // set every frame, as the game does: no restart
+            world.Step(Frame);
+        }
+        Assert.Equal(("walk", 19f / 60f), (anim.pose, anim.poseTime), new PoseClock());
+
+        anim.rules = [AnimatorPoseRule.WhenBool(Animator.Sit, "walk")];
+        world.Step(Frame);
+        Assert.Equal("sit", anim.pose);
+
+        anim.rules = Animator.DefaultRules();
+        world.Step(Frame);
+        for (var round = 0; round < 2; round++)
+        {
+            anim.SetTrigger("jump");
+            world.Step(Frame);
+            Assert.Equal("jump", anim.pose);
+            Assert.False(anim.GetTrigger("jump"));
+            for (var i = 0; i < 40; i++) world.Step(Frame);
+            Assert.Equal("walk", anim.pose);
+        }
+
+        // The same value under another kind: a trigger is used up where a bool stays.
+        anim.SetBool("jump", true);
+        world.Step(Frame);
+        for (var i = 0; i < 40; i++) world.Step(Frame);
+        Assert.Equal("jump", anim.pose);
+        anim.SetTrigger("jump");
+        world.Step(Frame);
+        Assert.False(anim.GetTrigger("jump"));
+    }
+
+    private sealed class PoseClock : IEqualityComparer<(string Pose, float Time)>
+    {
+        public bool Equals((string Pose, float Time) a, (string Pose, float Time) b) => a.Pose == b.Pose && MathF.Abs(a.Time - b.Time) < 1e-3f;
+
+        public int GetHashCode((string Pose, float Time) v) => v.Pose.GetHashCode(StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_game_can_set_its_own_rule_table()
     {
         var (world, anim) = Rig();
