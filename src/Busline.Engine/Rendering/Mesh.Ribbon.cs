@@ -16,7 +16,7 @@ public sealed partial class Mesh
         if (!(width > 0f)) throw new ArgumentException($"a ribbon's width must be above 0, not {width}", nameof(width));
         if (!(textureLength > 0f)) throw new ArgumentException($"texture length must be above 0, not {textureLength}", nameof(textureLength));
 
-        var b = new MeshBuilder();
+        var b = new MeshBuilder(2 * centreLine.Count, 6 * (centreLine.Count - 1));
         var half = width * 0.5f;
         var side = Vector3.UnitX;
         var travelled = 0f;

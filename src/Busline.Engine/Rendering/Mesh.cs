@@ -32,15 +32,17 @@ public sealed partial class Mesh
     {
     }
 
-    internal Mesh(string name, Vector3[] vertices, Vector3[]? normals, Vector2[]? uv, int[] triangles, PrimitiveType? primitive)
+    // With adopt the mesh keeps the arrays themselves (a builder's fresh ones, nobody else's)
+    // instead of copying each: a long road's mesh is big.
+    internal Mesh(string name, Vector3[] vertices, Vector3[]? normals, Vector2[]? uv, int[] triangles, PrimitiveType? primitive, bool adopt = false)
     {
         _name = name ?? throw new ArgumentNullException(nameof(name));
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(triangles);
-        _vertices = (Vector3[])vertices.Clone();
-        if (normals is not null) _normals = CheckLength(normals, nameof(normals));
-        _uv = uv is not null ? CheckLength(uv, nameof(uv)) : new Vector2[vertices.Length];
-        _subMeshes = [CheckIndices(triangles)];
+        _vertices = adopt ? vertices : (Vector3[])vertices.Clone();
+        if (normals is not null) _normals = CheckLength(normals, nameof(normals), adopt);
+        _uv = uv is not null ? CheckLength(uv, nameof(uv), adopt) : new Vector2[vertices.Length];
+        _subMeshes = [CheckIndices(triangles, adopt)];
         if (normals is null) RecalculateNormals();
         RecalculateBounds();
         primitiveType = primitive;
@@ -230,15 +232,15 @@ public sealed partial class Mesh
         (uint)subMesh < (uint)_subMeshes.Length ? subMesh
             : throw new ArgumentOutOfRangeException(nameof(subMesh), subMesh, $"mesh '{_name}' has {_subMeshes.Length} sub-meshes");
 
-    private T[] CheckLength<T>(T[] values, string what)
+    private T[] CheckLength<T>(T[] values, string what, bool adopt = false)
     {
         ArgumentNullException.ThrowIfNull(values, what);
         if (values.Length != _vertices.Length)
             throw new ArgumentException($"mesh '{_name}' has {_vertices.Length} vertices but {values.Length} {what}", what);
-        return (T[])values.Clone();
+        return adopt ? values : (T[])values.Clone();
     }
 
-    private int[] CheckIndices(int[] indices)
+    private int[] CheckIndices(int[] indices, bool adopt = false)
     {
         ArgumentNullException.ThrowIfNull(indices);
         if (indices.Length % 3 != 0)
@@ -246,6 +248,6 @@ public sealed partial class Mesh
         foreach (var i in indices)
             if ((uint)i >= (uint)_vertices.Length)
                 throw new ArgumentException($"mesh '{_name}': triangle index {i} is out of range for {_vertices.Length} vertices", nameof(indices));
-        return (int[])indices.Clone();
+        return adopt ? indices : (int[])indices.Clone();
     }
 }

@@ -5,10 +5,24 @@ namespace Busline.Engine;
 /// <summary>Collects vertices and triangles and orders each triangle's corners so its front faces outward.</summary>
 internal sealed class MeshBuilder
 {
-    private readonly List<Vector3> _positions = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Vector2> _uvs = new();
-    private readonly List<int> _indices = new();
+    private readonly List<Vector3> _positions;
+    private readonly List<Vector3> _normals;
+    private readonly List<Vector2> _uvs;
+    private readonly List<int> _indices;
+
+    public MeshBuilder()
+        : this(0, 0)
+    {
+    }
+
+    /// <summary>A builder with room for this many vertices and triangle indices, for a mesh whose size is known.</summary>
+    public MeshBuilder(int vertices, int indices)
+    {
+        _positions = new List<Vector3>(vertices);
+        _normals = new List<Vector3>(vertices);
+        _uvs = new List<Vector2>(vertices);
+        _indices = new List<int>(indices);
+    }
 
     public int VertexCount => _positions.Count;
 
@@ -57,5 +71,5 @@ internal sealed class MeshBuilder
     public Vector3 NormalOf(int vertex) => _normals[vertex];
 
     public Mesh ToMesh(string name, PrimitiveType? primitive = null) =>
-        new(name, _positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray(), primitive);
+        new(name, _positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray(), primitive, adopt: true);
 }

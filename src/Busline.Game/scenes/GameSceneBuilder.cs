@@ -68,6 +68,13 @@ public sealed partial class GameSceneBuilder
         BuildSurvivors();
         var camera = BuildCamera();
         yield return null;
+        // Behind the loading screen the level files may still be being read: wait for them a
+        // frame at a time instead of inside one frame.
+        while (_reading is { IsCompleted: false } reading)
+        {
+            ((IAsyncResult)reading).AsyncWaitHandle.WaitOne(1);
+            yield return null;
+        }
         var levels = BuildLevels(looks);
         yield return null;
         var bus = BuildBus(looks);

@@ -64,6 +64,34 @@ public class FirstLevelLayoutTests
         Assert.NotSame(floor, again.GetChild(0).gameObject);
     }
 
+    // Level files still being read when the loading screen starts the build: its frames go on
+    // (each waits a moment at most) and the build carries on once they are read.
+    [Fact]
+    public async Task Level_files_still_being_read_hold_the_build_back_a_frame_at_a_time_not_in_one_frame()
+    {
+        GameStatics.Reset();
+        var world = new World();
+        var catalog = GameApp.Register(world, new GameAppOptions());
+        var reading = new TaskCompletionSource<LevelCatalog>(TaskCreationOptions.RunContinuationsAsynchronously);
+        world.Scenes.Register(GameApp.GameSceneIndex, GameApp.GameSceneName, new GameSceneBuilder(reading.Task) { SilentSounds = true }.Steps);
+        GameApp.Start(world);
+
+        // Run off the test's thread, so a frame that blocks on the reading fails instead of hanging.
+        var frames = Task.Run(() =>
+        {
+            world.MakeCurrent();
+            for (var i = 0; i < 60; i++) world.Step(1f / 60f);
+        }, TestContext.Current.CancellationToken);
+        await frames.WaitAsync(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken);
+        Assert.Equal(GameApp.LoadingSceneIndex, world.Scenes.ActiveIndex);
+
+        reading.SetResult(catalog);
+        world.MakeCurrent();
+        for (var i = 0; i < 300 && world.Scenes.ActiveIndex != GameApp.GameSceneIndex; i++) world.Step(1f / 60f);
+        Assert.Equal(GameApp.GameSceneIndex, world.Scenes.ActiveIndex);
+        Assert.Equal(catalog.Count, GameObject.Find("Levels")!.transform.childCount);
+    }
+
     [Fact]
     public void Past_the_authored_levels_the_manager_picks_at_random_and_only_its_pick_is_built()
     {
