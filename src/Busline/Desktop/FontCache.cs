@@ -4,10 +4,15 @@ namespace Busline;
 
 /// <summary>
 /// The shipped TrueType fonts, rasterised at each pixel size actually drawn, so text stays
-/// crisp at any window scale. A size is loaded once, on first use.
+/// crisp at any window scale. A size is loaded once, on first use, or ahead of it with the
+/// other sizes a frame is about to draw (<see cref="Preload"/>): the glyphs are rasterised on
+/// worker threads side by side and only the atlas upload waits for this one.
 /// </summary>
-internal sealed class FontCache : IDisposable
+internal sealed unsafe class FontCache : IDisposable
 {
+    // raylib's own padding around each glyph in the atlas, as LoadFontEx lays it out.
+    private const int GlyphPadding = 4;
+
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
     public const int MinSize = 6;
@@ -19,6 +24,8 @@ internal sealed class FontCache : IDisposable
     private readonly Dictionary<int, Font> _fonts = [];
     private readonly string _regularPath;
     private readonly string _boldPath;
+    private byte[]? _regularData;
+    private byte[]? _boldData;
 
     public FontCache(string fontDirectory)
     {
@@ -45,17 +52,50 @@ internal sealed class FontCache : IDisposable
         int key = pixelSize * 2 + (bold ? 1 : 0);
         if (!_fonts.TryGetValue(key, out Font font))
         {
-            font = Raylib.LoadFontEx(bold ? _boldPath : _regularPath, pixelSize, Codepoints, Codepoints.Length);
-            if (font.Texture.Id == 0 || font.GlyphCount != Codepoints.Length)
-            {
-                throw new InvalidOperationException($"Loading {(bold ? _boldPath : _regularPath)} at {pixelSize} px failed.");
-            }
-
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            font = Upload(pixelSize, bold, Rasterise(pixelSize, bold));
             _fonts[key] = font;
         }
 
         return font;
+    }
+
+    /// <summary>
+    /// Loads the sizes in <paramref name="wanted"/> that are not loaded yet, rasterising them
+    /// on worker threads at once (a frame's first sight of its text would otherwise rasterise
+    /// one size after another).
+    /// </summary>
+    public void Preload(IReadOnlyList<(int PixelSize, bool Bold)> wanted)
+    {
+        var keys = new List<int>();
+        foreach (var (size, bold) in wanted)
+        {
+            int key = Math.Clamp(size, MinSize, MaxSize) * 2 + (bold ? 1 : 0);
+            if (!_fonts.ContainsKey(key) && !keys.Contains(key))
+            {
+                keys.Add(key);
+            }
+        }
+
+        if (keys.Count == 0)
+        {
+            return;
+        }
+
+        // Read here, so the workers share the bytes without racing to read them.
+        FileData(false);
+        FileData(true);
+        var jobs = new Task<Raster>[keys.Count];
+        for (int i = 0; i < keys.Count; i++)
+        {
+            int key = keys[i];
+            jobs[i] = Task.Run(() => Rasterise(key / 2, (key & 1) == 1));
+        }
+
+        for (int i = 0; i < keys.Count; i++)
+        {
+            // GetAwaiter().GetResult() throws the worker's own exception, not an AggregateException.
+            _fonts[keys[i]] = Upload(keys[i] / 2, (keys[i] & 1) == 1, jobs[i].GetAwaiter().GetResult());
+        }
     }
 
     public void Dispose()
@@ -66,6 +106,85 @@ internal sealed class FontCache : IDisposable
         }
 
         _fonts.Clear();
+    }
+
+    /// <summary>A size's glyphs and their atlas in CPU memory, all of it allocated by raylib (UnloadFont frees it).</summary>
+    internal readonly record struct Raster(nint Glyphs, nint Recs, Image Atlas)
+    {
+        public GlyphInfo Glyph(int i) => ((GlyphInfo*)Glyphs)[i];
+
+        public Rectangle Rec(int i) => ((Rectangle*)Recs)[i];
+
+        /// <summary>Frees a raster that was never uploaded.</summary>
+        public void Free()
+        {
+            Raylib.UnloadFontData((GlyphInfo*)Glyphs, Codepoints.Length);
+            Raylib.MemFree((void*)Recs);
+            Raylib.UnloadImage(Atlas);
+        }
+    }
+
+    /// <summary>A loaded font's glyph and atlas rectangle at <paramref name="i"/>.</summary>
+    internal static (GlyphInfo Glyph, Rectangle Rec) GlyphOf(Font font, int i) => (font.Glyphs[i], font.Recs[i]);
+
+    private byte[] FileData(bool bold)
+    {
+        if (bold)
+        {
+            return _boldData ??= File.ReadAllBytes(_boldPath);
+        }
+
+        return _regularData ??= File.ReadAllBytes(_regularPath);
+    }
+
+    /// <summary>
+    /// What LoadFontEx does before its texture upload: the glyph bitmaps, packed into one atlas,
+    /// each glyph's image then cut from the atlas. Touches no GL, so it may run on any thread.
+    /// </summary>
+    internal Raster Rasterise(int pixelSize, bool bold)
+    {
+        byte[] data = FileData(bold);
+        fixed (byte* file = data)
+        fixed (int* codepoints = Codepoints)
+        {
+            GlyphInfo* glyphs = Raylib.LoadFontData(file, data.Length, pixelSize, codepoints, Codepoints.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                throw new InvalidOperationException($"Loading {(bold ? _boldPath : _regularPath)} at {pixelSize} px failed.");
+            }
+
+            Rectangle* recs = null;
+            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, pixelSize, GlyphPadding, 0);
+            for (int i = 0; i < Codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+
+            return new Raster((nint)glyphs, (nint)recs, atlas);
+        }
+    }
+
+    private Font Upload(int pixelSize, bool bold, Raster raster)
+    {
+        var font = new Font
+        {
+            BaseSize = pixelSize,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = (GlyphInfo*)raster.Glyphs,
+            Recs = (Rectangle*)raster.Recs,
+            Texture = Raylib.LoadTextureFromImage(raster.Atlas),
+        };
+        Raylib.UnloadImage(raster.Atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            throw new InvalidOperationException($"Loading {(bold ? _boldPath : _regularPath)} at {pixelSize} px failed (the atlas did not upload).");
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 
     private static int[] BuildCodepoints()

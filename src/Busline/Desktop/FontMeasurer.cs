@@ -9,7 +9,7 @@ namespace Busline;
 /// </summary>
 internal sealed class FontMeasurer(TextDrawer text) : ITextMeasurer
 {
-    private const int MeasurePixels = 64;
+    public const int MeasurePixels = 64;
 
     public float MeasureWidth(ReadOnlySpan<char> line, float fontSize, bool bold) =>
         line.IsEmpty ? 0f : text.Measure(line, MeasurePixels, bold).X * fontSize / MeasurePixels;

@@ -46,6 +46,9 @@ internal sealed class SceneDrawer : IDisposable
 
     public WorldRenderer Renderer => _renderer;
 
+    /// <summary>Compiles the shaders now, so the first 3D frame does not (the window calls it once its first frame is shown).</summary>
+    public void CompileShaders() => _shaders.CompileAll();
+
     /// <summary>Where the 3D frame's draws are written down (meshes, shadows, particles, world text); null records nothing.</summary>
     public DrawList? Recording
     {

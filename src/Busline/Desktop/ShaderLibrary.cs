@@ -3,43 +3,84 @@ using System.Numerics;
 namespace Busline;
 
 /// <summary>
-/// The compiled shaders by name. Every lit shader shares the frame uniforms (light, ambient,
-/// fog, eye position), which are set once per frame on each program.
+/// The shaders by name, each compiled the first time it is asked for (or all at once by
+/// <see cref="CompileAll"/>): the window's first frame, the loading bar, draws no 3D and need
+/// not wait for them. Every lit shader shares the frame uniforms (light, ambient, fog, eye
+/// position), which are set once per frame on each program.
 /// </summary>
 internal sealed class ShaderLibrary : IDisposable
 {
     private readonly Dictionary<string, ShaderProgram> _programs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ShaderDefinition> _known = new(StringComparer.Ordinal);
     private readonly List<ShaderProgram> _all = [];
+    private int _uncompiled;
 
     public ShaderLibrary()
     {
-        Lit = Add(ShaderDefinition.Lit);
+        Register(ShaderDefinition.Lit);
     }
 
-    /// <summary>Loads the paint blend as well (the game's bus paint reads it by name).</summary>
-    public ShaderProgram AddRipple() => Find(ShaderDefinition.Ripple.Name) ?? Add(ShaderDefinition.Ripple);
-
-    public ShaderProgram Lit { get; }
-
-    public ShaderProgram Add(ShaderDefinition definition)
+    /// <summary>Knows the paint blend as well (the game's bus paint reads it by name).</summary>
+    public void AddRipple()
     {
-        if (_programs.ContainsKey(definition.Name))
+        if (!_known.ContainsKey(ShaderDefinition.Ripple.Name))
+        {
+            Register(ShaderDefinition.Ripple);
+        }
+    }
+
+    public ShaderProgram Lit => Find(ShaderDefinition.Lit.Name)!;
+
+    /// <summary>Makes a shader known by its name; it is compiled when first asked for.</summary>
+    public void Register(ShaderDefinition definition)
+    {
+        if (!_known.TryAdd(definition.Name, definition))
         {
             throw new InvalidOperationException($"A shader named '{definition.Name}' is already loaded.");
         }
 
-        ShaderProgram program = ShaderProgram.Load(definition);
-        _programs[definition.Name] = program;
-        _all.Add(program);
-        return program;
+        _uncompiled++;
     }
 
-    /// <summary>The shader of that name, or null when none is loaded under it.</summary>
-    public ShaderProgram? Find(string name) => _programs.GetValueOrDefault(name);
+    /// <summary>Compiles every known shader not compiled yet.</summary>
+    public void CompileAll()
+    {
+        if (_uncompiled == 0)
+        {
+            return;
+        }
+
+        foreach (string name in _known.Keys)
+        {
+            Find(name);
+        }
+    }
+
+    /// <summary>The shader of that name, compiled now if it is known and was not yet; null when none is known under it.</summary>
+    public ShaderProgram? Find(string name)
+    {
+        if (_programs.TryGetValue(name, out ShaderProgram? program))
+        {
+            return program;
+        }
+
+        if (!_known.TryGetValue(name, out ShaderDefinition? definition))
+        {
+            return null;
+        }
+
+        program = ShaderProgram.Load(definition);
+        _programs[name] = program;
+        _all.Add(program);
+        _uncompiled--;
+        return program;
+    }
 
     /// <summary>Uploads the frame uniforms; the light and the eye are given in engine world terms.</summary>
     public void ApplyFrame(in SceneLighting lighting, Vector3 eyePosition)
     {
+        // A shader compiled after this would draw its first frame without the light.
+        CompileAll();
         Vector3 lightDir = Handedness.ToGl(Vector3.Normalize(lighting.LightDirection));
         Vector3 eye = Handedness.ToGl(eyePosition);
         // The shaders take the fog as (start, 1 / length) to save a division per vertex.

@@ -19,6 +19,7 @@ internal sealed class UiDrawer
     private readonly DescriptionTextures _textures;
     private readonly FontMeasurer _measurer;
     private int _screenHeight;
+    private bool _preloaded;
 
     public UiDrawer(TextDrawer text, DescriptionTextures textures)
     {
@@ -45,6 +46,12 @@ internal sealed class UiDrawer
         _items.Clear();
         ui.CollectDrawItems(_items);
         ItemCount = _items.Count;
+        if (!_preloaded)
+        {
+            _preloaded = true;
+            PreloadFonts();
+        }
+
         bool clipping = false;
         Rect clip = default;
         for (int i = 0; i < _items.Count; i++)
@@ -175,6 +182,42 @@ internal sealed class UiDrawer
     /// <summary>The smallest text drawn on screen, in pixels, however small the window.</summary>
     public const int MinTextPixels = 11;
 
+    /// <summary>The pixel size <paramref name="text"/> is drawn at, with the layout size it wraps and spaces at and the screen pixels per canvas unit.</summary>
+    private static int PixelSize(Text text, in UIDrawItem item, out int size, out float scale)
+    {
+        Rect local = text.rectTransform.rect;
+        // Screen pixels per canvas unit, the press-feedback scale included.
+        scale = local.height > 0f ? item.ScreenRect.height / local.height : item.Canvas.scaleFactor;
+        // Small windows scale the layout down, but text stays readable: never under MinTextPixels
+        // on screen, wrapped and spaced at the size it is drawn at.
+        size = text.GetFittedFontSize();
+        int pixels = Math.Max(MinTextPixels, (int)MathF.Round(size * scale));
+        if (scale > 0f && pixels > size * scale + 0.5f)
+        {
+            size = (int)MathF.Ceiling(pixels / scale);
+        }
+
+        return pixels;
+    }
+
+    // The first frame's text would load one font size after another (the loading screen's
+    // first frame waited about 50 ms on them): gather them and load them side by side.
+    private void PreloadFonts()
+    {
+        // The measuring size first: fitting a text to its box measures with it.
+        _text.Fonts.Preload([(FontMeasurer.MeasurePixels, false), (FontMeasurer.MeasurePixels, true)]);
+        var wanted = new List<(int, bool)>();
+        for (int i = 0; i < _items.Count; i++)
+        {
+            if (_items[i].Graphic is Text { text.Length: > 0 } text && _items[i].Canvas.renderMode != RenderMode.WorldSpace)
+            {
+                wanted.Add((PixelSize(text, _items[i], out _, out _), text.bold));
+            }
+        }
+
+        _text.Fonts.Preload(wanted);
+    }
+
     private void DrawText(Text text, in UIDrawItem item)
     {
         // The characters, not text: a label written from characters makes no string to be drawn.
@@ -186,17 +229,7 @@ internal sealed class UiDrawer
 
         Rect screen = item.ScreenRect;
         Rect local = text.rectTransform.rect;
-        // Screen pixels per canvas unit, the press-feedback scale included.
-        float scale = local.height > 0f ? screen.height / local.height : item.Canvas.scaleFactor;
-        // Small windows scale the layout down, but text stays readable: never under MinTextPixels
-        // on screen, wrapped and spaced at the size it is drawn at.
-        int size = text.GetFittedFontSize();
-        int pixels = Math.Max(MinTextPixels, (int)MathF.Round(size * scale));
-        if (scale > 0f && pixels > size * scale + 0.5f)
-        {
-            size = (int)MathF.Ceiling(pixels / scale);
-        }
-
+        int pixels = PixelSize(text, item, out int size, out float scale);
         bool bold = text.bold;
         bool wrap = text.horizontalOverflow == HorizontalWrapMode.Wrap;
         _lines.Clear();

@@ -200,7 +200,12 @@ internal sealed class WindowHost : IDisposable
             _audio?.Update(_world, _prefs.Music ? 1f : 0f, _prefs.Effects ? 1f : 0f);
             Frames++;
             stats?.EndFrame(_world, phaseOf?.Invoke(_world) ?? 0, drew: true, extraDrawTicks: present);
-            _audio ??= AudioPlayer.Open(_world.Log);
+            if (_audio is null)
+            {
+                // What the loading bar did not need, once it is on screen.
+                _audio = AudioPlayer.Open(_world.Log);
+                _scene.CompileShaders();
+            }
         }
     }
 

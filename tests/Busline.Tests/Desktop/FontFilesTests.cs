@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Busline.Tests.Desktop;
 
 public class FontFilesTests
@@ -23,5 +25,36 @@ public class FontFilesTests
         using var dir = new TempDir();
         var error = Assert.Throws<FileNotFoundException>(() => new FontCache(dir.Path));
         Assert.Contains(FontCache.RegularFile, error.Message);
+    }
+
+    [Theory]
+    [InlineData(22, false)]
+    [InlineData(64, true)]
+    [InlineData(11, true)]
+    public async Task Glyphs_rasterised_on_a_worker_are_laid_out_as_raylibs_own_font_loading_lays_them(int size, bool bold)
+    {
+        using var fonts = new FontCache(FontCache.DefaultDirectory);
+        string path = Path.Combine(FontCache.DefaultDirectory, bold ? FontCache.BoldFile : FontCache.RegularFile);
+        FontCache.Raster raster = await Task.Run(() => fonts.Rasterise(size, bold), TestContext.Current.CancellationToken);
+        Font reference = Raylib.LoadFontEx(path, size, FontCache.Codepoints, FontCache.Codepoints.Length);
+        try
+        {
+            Assert.Equal(FontCache.Codepoints.Length, reference.GlyphCount);
+            for (int i = 0; i < reference.GlyphCount; i++)
+            {
+                GlyphInfo a = raster.Glyph(i);
+                var (b, rec) = FontCache.GlyphOf(reference, i);
+                Assert.Equal((b.Value, b.OffsetX, b.OffsetY, b.AdvanceX), (a.Value, a.OffsetX, a.OffsetY, a.AdvanceX));
+                Assert.Equal(rec, raster.Rec(i));
+                Assert.Equal((b.Image.Width, b.Image.Height), (a.Image.Width, a.Image.Height));
+            }
+
+            Assert.True(raster.Atlas.Width > 0 && raster.Atlas.Height > 0);
+        }
+        finally
+        {
+            Raylib.UnloadFont(reference);
+            raster.Free();
+        }
     }
 }
