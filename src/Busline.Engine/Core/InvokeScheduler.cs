@@ -10,6 +10,7 @@ public sealed class InvokeScheduler
         public Behaviour Owner = null!;
         public string Name = "";
         public MethodInfo Method = null!;
+        public Action? Call;
         public double DueAt;
         public float Rate;
         public bool Cancelled;
@@ -17,6 +18,9 @@ public sealed class InvokeScheduler
 
     private readonly World _engine;
     private readonly List<Entry> _entries = new();
+
+    // Entries of ended calls, kept for the next ones: a desk's hand-in restarts many times a round.
+    private readonly Stack<Entry> _free = new();
 
     internal InvokeScheduler(World world) => _engine = world;
 
@@ -28,14 +32,17 @@ public sealed class InvokeScheduler
             _engine.Log.Error($"Invoke: {owner.GetType().Name} on '{owner.name}' has no method '{name}' without parameters");
             return;
         }
-        _entries.Add(new Entry
-        {
-            Owner = owner,
-            Name = name,
-            Method = method,
-            DueAt = _engine.Time.timeAsDouble + Math.Max(0f, delay),
-            Rate = rate,
-        });
+        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = name;
+        e.Method = method;
+        // Called through a delegate made once per call scheduled: a reflected call allocates each
+        // time, and a repeating call runs every second for as long as it lasts.
+        e.Call = !method.IsStatic && method.ReturnType == typeof(void) ? method.CreateDelegate<Action>(owner) : null;
+        e.DueAt = _engine.Time.timeAsDouble + Math.Max(0f, delay);
+        e.Rate = rate;
+        e.Cancelled = false;
+        _entries.Add(e);
     }
 
     internal void Cancel(Behaviour owner, string? name)
@@ -78,13 +85,34 @@ public sealed class InvokeScheduler
             else e.Cancelled = true;
             try
             {
-                e.Method.Invoke(e.Owner, null);
+                if (e.Call is { } call) call();
+                else e.Method.Invoke(e.Owner, null);
             }
             catch (TargetInvocationException tie) when (tie.InnerException is not null)
             {
                 _engine.ReportException(tie.InnerException, e.Owner);
             }
+            catch (Exception ex) when (e.Call is not null)
+            {
+                _engine.ReportException(ex, e.Owner);
+            }
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled)
+            {
+                _entries[kept++] = e;
+                continue;
+            }
+            // Let go of the behaviour: a kept entry must not hold a destroyed scene alive.
+            e.Owner = null!;
+            e.Method = null!;
+            e.Call = null;
+            _free.Push(e);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
     }
 }
