@@ -24,6 +24,8 @@ public sealed class DevLog
         // The settings writer reports from its own thread.
         lock (_recent)
         {
+            // The memory for every kept entry is taken at the first one, so a long run's lines never grow it.
+            if (_recent.Capacity < Capacity) _recent.Capacity = Capacity;
             if (_recent.Count >= Capacity) _recent.RemoveAt(0);
             _recent.Add((level, text));
             foreach (var sink in _sinks) sink(level, text);
