@@ -46,6 +46,9 @@ public sealed class Transform : Component
     /// <summary>Number of children.</summary>
     public int childCount => _children.Count;
 
+    /// <summary>Makes room for this many children at once, so a pile that grows to it in play (a tray of papers) never grows its list then.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>Position relative to the parent.</summary>
     public Vector3 localPosition
     {

@@ -18,6 +18,29 @@ public sealed class OfficeStock : Behaviour
     private readonly List<(GameObject Item, double Due, bool Paper)> _due = new();
     private double _lastFrame = double.NegativeInfinity;
 
+    /// <summary>
+    /// Makes hidden papers and bundles ahead, at the level's build: an office round prints more
+    /// papers (0.6 s a printer) than its desks hand in (1 s a desk), so a stock filled only by
+    /// handed-in papers would run dry and the round would copy the rest.
+    /// </summary>
+    public void Fill(GameObject paper, int papers, GameObject bundle, int bundles)
+    {
+        ArgumentNullException.ThrowIfNull(paper);
+        ArgumentNullException.ThrowIfNull(bundle);
+        // Room for everything the office has out at once, so no list grows during a round.
+        _papers.EnsureCapacity(papers * 2);
+        _bundles.EnsureCapacity(bundles * 2);
+        _due.EnsureCapacity(papers + bundles);
+        transform.ReserveChildren((papers + bundles) * 2);
+        for (var i = 0; i < papers; i++) _papers.Add(Hidden(paper));
+        for (var i = 0; i < bundles; i++)
+        {
+            var b = Hidden(bundle);
+            if (b.GetComponent<DollarBundle>() is { } d) d.stock = this;
+            _bundles.Add(b);
+        }
+    }
+
     /// <summary>Papers lying hidden, ready to print.</summary>
     public int PapersInStock => _papers.Count;
 
@@ -56,6 +79,13 @@ public sealed class OfficeStock : Behaviour
         }
 
         _lastFrame = Time.timeAsDouble;
+    }
+
+    private GameObject Hidden(GameObject template)
+    {
+        var copy = Instantiate(template, transform);
+        copy.SetActive(false);
+        return copy;
     }
 
     private GameObject Take(List<GameObject> free, GameObject template, Vector3 at, Quaternion rotation, Transform? parent)

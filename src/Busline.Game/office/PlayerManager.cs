@@ -76,6 +76,7 @@ public sealed partial class PlayerManager : Behaviour
     {
         Cam = Camera.main;
         PlrAnim = GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
+        papers.EnsureCapacity(MaxPapers + 1);
         papers.Add(paperPlace.IsAlive() ? paperPlace : gameObject);
         PlayerManagerInstance = this;
         // Only the counter is refreshed here: spending the level flow's total on a load would wipe the coins.

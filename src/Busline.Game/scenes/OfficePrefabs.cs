@@ -62,6 +62,8 @@ internal static class OfficePrefabs
         for (var i = 0; i < global::Busline.Game.Printer.Spots; i++)
             TrackLook.Empty(spots.transform, "Spot " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(-1.2f + (0.6f * (i % 5)), (0.65f * K) + 0.08f, -0.24f + (0.48f * (i / 5))));
         var tray = TrackLook.Empty(root.transform, "Tray", Vector3.Zero);
+        // A full tray: its plate and the most papers it holds.
+        tray.transform.ReserveChildren(global::Busline.Game.Printer.TrayLimit + 2);
         tray.tag = OfficeTags.Table;
         var box = tray.AddComponent<BoxCollider>();
         box.center = K * new Vector3(0f, 0.33f, 0f);
@@ -94,6 +96,8 @@ internal static class OfficePrefabs
         var t = root.transform;
         var floor = new Vector3(0f, -UnlockDesk.DeskHeight, 0f);
         var surface = TrackLook.Empty(t, "Surface", floor + new Vector3(0f, DeskTop, K * 0.1f));
+        // Papers handed over faster than the desk hands them in pile up: a few loads' worth.
+        surface.transform.ReserveChildren(4 * PlayerManager.MaxPapers);
         surface.tag = OfficeTags.Surface;
         var box = surface.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, -DeskTop / 2f, 0f);

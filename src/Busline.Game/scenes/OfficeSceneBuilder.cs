@@ -30,6 +30,12 @@ public static partial class OfficeSceneBuilder
         ("atmmachine", "ATM", 500),
     ];
 
+    /// <summary>Papers the office's stock holds ready at the build: about what its printers print in a short office round beyond what the desks hand back.</summary>
+    public const int StockedPapers = 32;
+
+    /// <summary>Money bundles the office's stock holds ready at the build.</summary>
+    public const int StockedBundles = 6;
+
     /// <summary>Diameter of a pad's ring.</summary>
     public const float PadSize = 1.8f;
 
@@ -104,6 +110,7 @@ public static partial class OfficeSceneBuilder
         foreach (var printer in office.GetComponentsInChildren<Printer>(true)) printer.stock = stock;
         foreach (var desk in office.GetComponentsInChildren<workDesk>(true)) desk.stock = stock;
         foreach (var desk in newDesk.GetComponentsInChildren<workDesk>(true)) desk.stock = stock;
+        stock.Fill(paper, StockedPapers, dollar, StockedBundles);
 
         var walk = Walkable(office, data);
         DeskPad(office, "desk1", At(3.3f, 0.3f), newDesk, walk, side);

@@ -31,6 +31,7 @@ public class OfficeStockTests
         // A hand-over jump still waiting its turn: the worker's delay grows with every paper handed over.
         paper.transform.JumpTo(surface.position + new Vector3(0f, 5f, 0f), 2f, 1, 0.2f).SetDelay(4.5f);
         surface.GetComponent<workDesk>()!.Work();
+        var stocked = stock.PapersInStock;
 
         rig.Game.StepSeconds(2.1f);
         Assert.True(paper.activeSelf);
@@ -39,13 +40,13 @@ public class OfficeStockTests
         Assert.True(paper.activeSelf, "the handed-in paper went before its second");
         rig.Game.StepSeconds(0.1f);
         Assert.False(paper.activeSelf);
-        Assert.Equal(1, stock.PapersInStock);
+        Assert.Equal(stocked + 1, stock.PapersInStock);
 
         GameManager.Idle = true;
         var printed = tray.childCount;
         while (tray.childCount == printed) rig.Game.Step();
         Assert.Same(paper.transform, tray.GetChild(tray.childCount - 1));
-        Assert.Equal(0, stock.PapersInStock);
+        Assert.Equal(stocked, stock.PapersInStock);
         Assert.True(paper.activeSelf);
         Assert.Equal(Quaternion.Identity, paper.transform.rotation);
 
@@ -75,6 +76,7 @@ public class OfficeStockTests
         // The first bundle at 1 s; grown full size, the conductor walks over it.
         rig.Game.StepSeconds(1.7f);
         var bundle = OnlyBundle();
+        var stocked = stock.BundlesInStock;
         var dollars = rig.Settings.GetInt(StoredKeys.Dollar);
         rig.Place(bundle.transform.position, Vector3.UnitZ);
         rig.Game.Step(2);
@@ -84,12 +86,12 @@ public class OfficeStockTests
         stock.PutBackBundle(bundle);
         rig.Place(away, Vector3.UnitZ);
         rig.Game.Step(2);
-        Assert.Equal(1, stock.BundlesInStock);
+        Assert.Equal(stocked + 1, stock.BundlesInStock);
 
         // The next one, at 2.5 s on the second spot, is that bundle: grown from the template's size again, and worth its money.
         rig.Game.StepSeconds(0.75f);
         Assert.Same(bundle, OnlyBundle());
-        Assert.Equal(0, stock.BundlesInStock);
+        Assert.Equal(stocked, stock.BundlesInStock);
         var spot = desk.DollarPlace!.transform.GetChild(1).position;
         Assert.Equal(spot.X, bundle.transform.position.X, 3);
         Assert.Equal(spot.Z, bundle.transform.position.Z, 3);
