@@ -137,6 +137,17 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>
+    /// Makes room for <paramref name="count"/> sequences running at once on this behaviour, so
+    /// its first starts cost nothing later (call it at set-up: a behaviour's list of sequences is
+    /// otherwise made by its first start).
+    /// </summary>
+    public void ReserveCoroutines(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        (_coroutines ??= new List<Coroutine>(Math.Max(count, 2))).EnsureCapacity(count);
+    }
+
+    /// <summary>
     /// Starts a timed sequence whose handle the caller doesn't need: it runs exactly as one
     /// started by <see cref="StartCoroutine(IEnumerator)"/> (first step at once, stopped with the
     /// behaviour's other sequences), but its bookkeeping is reused once it is over, so the start

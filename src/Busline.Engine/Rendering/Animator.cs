@@ -142,6 +142,10 @@ public sealed partial class Animator : Behaviour
     /// <inheritdoc />
     protected internal override void OnEnable()
     {
+        // The parameter table gets room for what the rules read (a couple at least, for an
+        // animator whose owner reads its own) when the animator first shows, with its scene's
+        // set-up as a rule, not at the first Set in the middle of play.
+        if (_parameters.Count == 0) _parameters.EnsureCapacity(Math.Max(rules.Length, 2));
         _scene = RenderScene.Of(world);
         _scene.Add(this);
     }

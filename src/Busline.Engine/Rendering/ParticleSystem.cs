@@ -175,6 +175,10 @@ public sealed partial class ParticleSystem : Behaviour
     {
         _scene?.Remove(this);
         _scene = null;
+        // Hidden, it neither shows nor ages its particles, so they go, with the cycle, and the
+        // storage is free for the next effect that plays (a cutter's bite loops until hidden,
+        // and would keep its array for the rest of the level); shown again, it starts afresh.
+        Stop(clear: true);
     }
 
     /// <inheritdoc />

@@ -48,6 +48,8 @@ public sealed partial class SnakeController
         _riderPool = new List<GameObject>?[passengerTemplate.Length];
         GameObject[] passengers = GameObject.FindGameObjectsWithTag(TrackTags.Passenger);
         ReserveUnloading(passengers.Length);
+        // Every passenger of the level can board: the rider codes' list never grows while driving.
+        Passengers.EnsureCapacity(passengers.Length);
         _poolFor = passengers;
         _poolMade = 0;
         _poolFrame = Time.frameCount;

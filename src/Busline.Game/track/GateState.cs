@@ -77,6 +77,8 @@ public sealed class GateState : Behaviour
         UpdateGate();
         Join();
         _coins = CoinCopies.For(this);
+        // The coin sequence of the pass, started while the bus drives.
+        ReserveCoroutines(1);
         if (textObj.IsAlive() && textObj.GetComponent<TextMesh>() is { } label)
             label.text = price.ToString(CultureInfo.InvariantCulture);
     }

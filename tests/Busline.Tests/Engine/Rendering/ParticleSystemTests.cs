@@ -155,10 +155,22 @@ public class ParticleSystemTests
             Assert.Equal(0, fx.particles.Length);
         }
 
-        // A system destroyed mid-burst hands its storage back as well.
+        // A system destroyed mid-burst hands its storage back as well, and so does a looping
+        // one hidden mid-loop (a cutter's bite), which starts afresh when shown again.
         bursts[1].Play();
         EngineObject.Destroy(bursts[1].gameObject);
         world.Step(Frame);
         Assert.Equal(0, Allocations.Least(() => bursts[2].Play(), attempts: 1));
+        Steps(world, 30);
+        bursts[3].looping = true;
+        bursts[3].Play();
+        Steps(world, 20);
+        bursts[3].gameObject.SetActive(false);
+        Assert.Equal(0, bursts[3].particleCount);
+        Assert.False(bursts[3].isPlaying);
+        Assert.Equal(0, Allocations.Least(() => bursts[4].Play(), attempts: 1));
+        bursts[3].playOnAwake = true;
+        bursts[3].gameObject.SetActive(true);
+        Assert.Equal(30, bursts[3].particleCount);
     }
 }
