@@ -108,6 +108,16 @@ internal static class ReplayHarness
         double start = world.Time.unscaledTimeAsDouble;
         for (int r = 0; r < rounds; r++)
         {
+            var gameRound = new FrameSamples(frames);
+            var bareRound = new FrameSamples(frames);
+            var litRound = new FrameSamples(frames);
+            // The list is written down just before it is replayed: the game may let go of a
+            // mesh (a rebuilt one, a swept one) while it plays, and a replay must not draw it.
+            if (r % 2 == 0)
+            {
+                GameFrames(window, frames, gameRound, gameAll, tracker, stats, issue: gameIssue);
+            }
+
             window.Record(list);
             GameFrames(window, 1, null, null, tracker);
             window.Record(null);
@@ -121,12 +131,8 @@ internal static class ReplayHarness
             shaderChanges += list.ShaderChanges;
             materialChanges += list.MaterialChanges;
             mirrored += list.MirroredCount;
-            var gameRound = new FrameSamples(frames);
-            var bareRound = new FrameSamples(frames);
-            var litRound = new FrameSamples(frames);
             if (r % 2 == 0)
             {
-                GameFrames(window, frames, gameRound, gameAll, tracker, stats, issue: gameIssue);
                 BareFrames(bare, list, false, frames, bareRound, bareAll, bareIssue);
                 BareFrames(bare, list, true, frames, litRound, litAll, litIssue);
             }
@@ -134,6 +140,11 @@ internal static class ReplayHarness
             {
                 BareFrames(bare, list, true, frames, litRound, litAll, litIssue);
                 BareFrames(bare, list, false, frames, bareRound, bareAll, bareIssue);
+            }
+
+            bare.Forget();
+            if (r % 2 == 1)
+            {
                 GameFrames(window, frames, gameRound, gameAll, tracker, stats, issue: gameIssue);
             }
 

@@ -71,8 +71,13 @@ internal sealed unsafe class ReplayLoop : IDisposable
         }
     }
 
-    /// <summary>Models share the game's uploaded meshes, so only the arrays raylib made around them are freed.</summary>
-    public void Dispose()
+    public void Dispose() => Forget();
+
+    /// <summary>
+    /// Lets go of the models made around the game's meshes (only the arrays raylib made around
+    /// them: the meshes stay the game's), before the game may free or rebuild those meshes.
+    /// </summary>
+    public void Forget()
     {
         foreach (Model model in _models.Values)
         {
