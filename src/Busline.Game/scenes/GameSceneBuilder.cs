@@ -64,7 +64,9 @@ public sealed partial class GameSceneBuilder
     /// </summary>
     public IEnumerable Steps()
     {
+        // The materials alone: the first of a run pays for the first use of every material and texture.
         var looks = new SceneMaterials();
+        yield return null;
         BuildSurvivors();
         var camera = BuildCamera();
         yield return null;
