@@ -11,11 +11,16 @@ public static class Rotations
     /// <summary>The rotation of Euler angles (degrees).</summary>
     public static Quaternion Euler(float x, float y, float z)
     {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Mathf.Deg2Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Mathf.Deg2Rad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Mathf.Deg2Rad);
+        var qx = AboutAxis(Vector3.UnitX, x);
+        var qy = AboutAxis(Vector3.UnitY, y);
+        var qz = AboutAxis(Vector3.UnitZ, z);
         return qy * qx * qz;
     }
+
+    // A spin tween turns about one axis: the other two are +0, whose rotation is exactly the
+    // identity (-0 is not: its sine keeps the sign), so their sines and cosines are skipped.
+    private static Quaternion AboutAxis(Vector3 axis, float degrees) =>
+        BitConverter.SingleToInt32Bits(degrees) == 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axis, degrees * Mathf.Deg2Rad);
 
     /// <summary>The rotation of Euler angles (degrees).</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);

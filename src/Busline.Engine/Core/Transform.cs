@@ -15,6 +15,10 @@ public sealed class Transform : Component
     internal readonly List<Transform> _children = new();
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    // The inverse, made when first asked for after a change: a body part placed in world space
+    // every tick reads its parent's, which rarely moves.
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private bool _hasWorldToLocal;
     private bool _dirty = true;
     internal bool _uiMoveNoted;
 
@@ -126,8 +130,19 @@ public sealed class Transform : Component
     }
 
     /// <summary>World-to-local matrix.</summary>
-    public Matrix4x4 worldToLocalMatrix =>
-        Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            Refresh();
+            if (!_hasWorldToLocal)
+            {
+                _worldToLocal = Matrix4x4.Invert(_localToWorld, out var inv) ? inv : Matrix4x4.Identity;
+                _hasWorldToLocal = true;
+            }
+            return _worldToLocal;
+        }
+    }
 
     /// <summary>Sets world position and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
@@ -307,6 +322,7 @@ public sealed class Transform : Component
             _localToWorld = local * _parent.localToWorldMatrix;
             _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
         }
+        _hasWorldToLocal = false;
         _dirty = false;
     }
 }

@@ -51,6 +51,27 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_world_position_set_under_parents_that_keep_moving_lands_where_asked()
+    {
+        var world = new World();
+        var root = new GameObject("root");
+        var parent = new GameObject("p", root.transform);
+        var child = new GameObject("c", parent.transform);
+        for (var i = 0; i < 6; i++)
+        {
+            // Each round moves a different level above the child, or none.
+            if (i % 3 == 0) root.transform.position = new Vector3(i, 0, 2 * i);
+            if (i % 3 == 1) parent.transform.localRotation = Rotations.Euler(0, 30 * i, 0);
+            if (i == 4) parent.transform.localScale = new Vector3(2, 1, 0.5f);
+            var target = new Vector3(5 - i, 1, i * i);
+            child.transform.position = target;
+            Near(target, child.transform.position);
+            Near(child.transform.localPosition, parent.transform.InverseTransformPoint(target));
+        }
+        _ = world;
+    }
+
+    [Fact]
     public void Look_at_points_forward_at_the_target()
     {
         var world = new World();
