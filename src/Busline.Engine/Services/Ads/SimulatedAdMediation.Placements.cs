@@ -38,7 +38,7 @@ public sealed partial class SimulatedAdMediation
     {
         if (Find(_mrecs, AdFormat.MRec, adUnitId) is not { } slot || slot.AutoRefresh) return;
         slot.AutoRefresh = true;
-        if (!slot.Loading) ScheduleRefresh(slot, AdFormat.MRec);
+        if (!slot.Loading) ScheduleRefresh(slot);
     }
 
     /// <inheritdoc/>
@@ -61,7 +61,9 @@ public sealed partial class SimulatedAdMediation
         RequireInitialize(adUnitId);
         if (slots.ContainsKey(adUnitId)) Destroy(slots, format, adUnitId);
         var state = new BannerState(format, adUnitId, position, size);
-        var slot = new PlacementSlot(state);
+        var slot = new PlacementSlot(state) { Format = format };
+        slot.LoadDue = () => FinishLoad(slot);
+        slot.RefreshDue = () => Refresh(slot);
         state.Clicked = _ =>
         {
             var ad = slot.Ad;
@@ -97,40 +99,46 @@ public sealed partial class SimulatedAdMediation
     private void StartLoad(PlacementSlot slot, AdFormat format)
     {
         slot.Loading = true;
-        int generation = slot.Generation;
-        var outcome = _decider.NextOutcome(format);
-        _queue.Schedule(_decider.NextLatency(format), () =>
-        {
-            if (generation != slot.Generation) return;
-            slot.Loading = false;
-            if (outcome is AdOutcome.Fill or AdOutcome.FillButDisplayFails)
-            {
-                slot.Ad = NewAd(format, slot.State.AdUnitId);
-                slot.State.IsLoaded = true;
-                EventsOf(format).RaiseLoaded(slot.Ad);
-                if (slot.State.IsShown) PayImpression(format, slot.Ad);
-            }
-            else
-            {
-                // A failed refresh keeps the advert already on screen, as the real SDK does.
-                EventsOf(format).RaiseLoadFailed(slot.State.AdUnitId, AdDecider.LoadError(outcome));
-            }
-            if (slot.AutoRefresh) ScheduleRefresh(slot, format);
-        });
+        slot.LoadGeneration = slot.Generation;
+        slot.LoadOutcome = _decider.NextOutcome(format);
+        _queue.Schedule(_decider.NextLatency(format), slot.LoadDue!);
     }
 
-    private void ScheduleRefresh(PlacementSlot slot, AdFormat format)
+    private void FinishLoad(PlacementSlot slot)
+    {
+        if (slot.LoadGeneration != slot.Generation) return;
+        var format = slot.Format;
+        var outcome = slot.LoadOutcome;
+        slot.Loading = false;
+        if (outcome is AdOutcome.Fill or AdOutcome.FillButDisplayFails)
+        {
+            slot.Ad = NewAd(format, slot.State.AdUnitId);
+            slot.State.IsLoaded = true;
+            EventsOf(format).RaiseLoaded(slot.Ad);
+            if (slot.State.IsShown) PayImpression(format, slot.Ad);
+        }
+        else
+        {
+            // A failed refresh keeps the advert already on screen, as the real SDK does.
+            EventsOf(format).RaiseLoadFailed(slot.State.AdUnitId, AdDecider.LoadError(outcome));
+        }
+        if (slot.AutoRefresh) ScheduleRefresh(slot);
+    }
+
+    private void ScheduleRefresh(PlacementSlot slot)
     {
         if (slot.RefreshPending) return;
         slot.RefreshPending = true;
-        int generation = slot.Generation;
-        _queue.Schedule(Settings.RefreshSeconds, () =>
-        {
-            slot.RefreshPending = false;
-            if (generation != slot.Generation || !slot.AutoRefresh || slot.Loading) return;
-            // A hidden placement that already holds an advert waits; an empty one keeps trying.
-            if (slot.State.IsShown || slot.Ad == null) StartLoad(slot, format);
-            else ScheduleRefresh(slot, format);
-        });
+        slot.RefreshGeneration = slot.Generation;
+        _queue.Schedule(Settings.RefreshSeconds, slot.RefreshDue!);
+    }
+
+    private void Refresh(PlacementSlot slot)
+    {
+        slot.RefreshPending = false;
+        if (slot.RefreshGeneration != slot.Generation || !slot.AutoRefresh || slot.Loading) return;
+        // A hidden placement that already holds an advert waits; an empty one keeps trying.
+        if (slot.State.IsShown || slot.Ad == null) StartLoad(slot, slot.Format);
+        else ScheduleRefresh(slot);
     }
 }
