@@ -9,7 +9,15 @@ public sealed class CoroutineScheduler
     private readonly List<Coroutine> _running = new();
     private readonly Stack<Coroutine> _free = new();
 
-    internal CoroutineScheduler(World world) => _engine = world;
+    // Handles for pooled sequences, made with the world: a game runs a few dozen at once at its
+    // busiest, so the free list rarely has to grow in play.
+    private const int WarmHandles = 32;
+
+    internal CoroutineScheduler(World world)
+    {
+        _engine = world;
+        for (var i = 0; i < WarmHandles; i++) _free.Push(new Coroutine(null, null));
+    }
 
     /// <summary>Number of sequences waiting to resume.</summary>
     public int Count

@@ -3,9 +3,11 @@ namespace Busline.Engine;
 public sealed partial class PhysicsSystem
 {
     // Pairs touching at the last pass and the ones found by this pass; swapped each pass, never reallocated once grown.
-    private Dictionary<long, TouchPair> _touching = new();
-    private Dictionary<long, TouchPair> _found = new();
-    private readonly List<TriggerEvent> _events = new();
+    // Sized once for a busy scene (a bus body's segments among a track's volumes), so the
+    // touching pairs don't grow the tables in the middle of play.
+    private Dictionary<long, TouchPair> _touching = new(256);
+    private Dictionary<long, TouchPair> _found = new(256);
+    private readonly List<TriggerEvent> _events = new(64);
 
     /// <summary>Runs the trigger pass of one physics tick.</summary>
     protected internal override void OnFixedStep()

@@ -77,8 +77,10 @@ public sealed class GateState : Behaviour
         UpdateGate();
         Join();
         _coins = CoinCopies.For(this);
-        // The coin sequence of the pass, started while the bus drives.
+        // The coin sequence of the pass, started while the bus drives, and room under the coin's
+        // holder for the flying copy.
         ReserveCoroutines(1);
+        if (cashImg.IsAlive() && cashImg.transform.parent is { } holder) holder.ReserveChildren(holder.childCount + 1);
         if (textObj.IsAlive() && textObj.GetComponent<TextMesh>() is { } label)
             label.text = price.ToString(CultureInfo.InvariantCulture);
     }
