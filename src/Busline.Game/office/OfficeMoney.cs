@@ -19,6 +19,12 @@ public static class OfficeMoney
     /// <summary>The amount in "C0": a dollar sign, thousands grouped by commas, no decimals.</summary>
     public static string Format(int amount) => amount.ToString("C0", Dollars);
 
+    /// <summary>Room for the longest amount's text ("-$2,147,483,648").</summary>
+    public const int MaxChars = 24;
+
+    /// <summary>Writes the same text as <see cref="Format"/> into <paramref name="into"/> (at least <see cref="MaxChars"/> long) and returns its length.</summary>
+    public static int Write(Span<char> into, int amount) => amount.TryFormat(into, out var written, "C0", Dollars) ? written : 0;
+
     /// <summary>The HUD's money counter (its panel may be hidden), or null.</summary>
     public static Busline.Engine.Text? FindCounter() =>
         Busline.Engine.GameObject.Find("Canvas")?.transform.Find(CounterPath)?.GetComponent<Busline.Engine.Text>();

@@ -170,6 +170,9 @@ public sealed partial class PlayerManager : Behaviour
     /// <summary>Writes an amount on the money counter.</summary>
     public void ShowMoney(int amount)
     {
-        if (MoneyCounter is not null) MoneyCounter.text = OfficeMoney.Format(amount);
+        if (MoneyCounter is null) return;
+        // Written from characters: every bundle picked up changes the amount.
+        Span<char> buffer = stackalloc char[OfficeMoney.MaxChars];
+        MoneyCounter.SetText(buffer[..OfficeMoney.Write(buffer, amount)]);
     }
 }
