@@ -226,7 +226,16 @@ internal sealed class SceneDrawer : IDisposable
             return;
         }
 
-        _renderer.Shadows.Add(new Vector3(b.center.X, GroundHeight, b.center.Z), footprint * 0.6f, MathF.Max(lift, 0f));
+        var ground = new Vector3(b.center.X, GroundHeight, b.center.Z);
+        float radius = footprint * 0.6f;
+        float height = MathF.Max(lift, 0f);
+        // Most of a level's blobs lie out of view; the disc grows with the height as the blob does.
+        if (_renderer.IsCulled(ground, radius * (1f + height * 0.15f), 0))
+        {
+            return;
+        }
+
+        _renderer.Shadows.Add(ground, radius, height);
     }
 
     private void DrawParticles(RenderScene scene, in ViewCamera view)
