@@ -136,8 +136,15 @@ public sealed partial class World
     internal List<T> FindAll<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (var r in _roots) r.CollectInChildren(list, includeInactive);
+        FindAll(includeInactive, list);
         return list;
+    }
+
+    // The same into a list the caller keeps (cleared first), so a repeated search makes nothing.
+    internal void FindAll<T>(bool includeInactive, List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var r in _roots) r.CollectInChildren(into, includeInactive);
     }
 
     internal void NotifySceneLoaded(int index)

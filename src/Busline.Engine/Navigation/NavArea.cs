@@ -115,13 +115,36 @@ public sealed partial class NavArea : Behaviour
     public void Rebuild()
     {
         if (!(cellSize > 0f)) throw new InvalidOperationException($"NavArea '{name}': cellSize must be above 0, not {cellSize}");
-        var floors = new List<Bounds>(floorBoxes);
-        var obstacles = new List<Bounds>(obstacleBoxes);
-        CollectColliders(floors, obstacles);
-        Rasterise(floors, obstacles);
+        // The scratch lists and sets are kept: an area rebuilt as its furniture appears (an
+        // office shown part by part at a level's start) makes nothing after its first build,
+        // which leaves room for twice what it found.
+        var first = _floorScratch.Capacity == 0;
+        _floorScratch.Clear();
+        _floorScratch.AddRange(floorBoxes);
+        _obstacleScratch.Clear();
+        _obstacleScratch.AddRange(obstacleBoxes);
+        CollectColliders(_floorScratch, _obstacleScratch);
+        Rasterise(_floorScratch, _obstacleScratch);
         LabelIslands();
+        if (first)
+        {
+            _floorScratch.EnsureCapacity(2 * Math.Max(_floorScratch.Count, 8));
+            _obstacleScratch.EnsureCapacity(2 * Math.Max(_obstacleScratch.Count, 8));
+            _colliders.EnsureCapacity(2 * Math.Max(_colliders.Count, 8));
+            _floorSet.EnsureCapacity(2 * Math.Max(_floorSet.Count, 8));
+            _obstacleSet.EnsureCapacity(2 * Math.Max(_obstacleSet.Count, 8));
+        }
+        _colliders.Clear();
+        _floorSet.Clear();
+        _obstacleSet.Clear();
         version++;
     }
+
+    private readonly List<Bounds> _floorScratch = new();
+    private readonly List<Bounds> _obstacleScratch = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly HashSet<Collider> _floorSet = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Collider> _obstacleSet = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>True when the point's xz lies over a walkable cell.</summary>
     public bool IsWalkable(Vector3 point) => CellAt(point, out var c) && _walkable[c];
@@ -156,18 +179,19 @@ public sealed partial class NavArea : Behaviour
 
     private void CollectColliders(List<Bounds> floors, List<Bounds> obstacles)
     {
-        var floorSet = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
+        var floorSet = _floorSet;
         foreach (var c in floorColliders)
             if (c.IsAlive() && c.isActiveAndEnabled && floorSet.Add(c)) floors.Add(c.bounds);
         var engine = gameObject._engine;
+        if (engine is not null && (floorTag is not null || collectObstacles)) engine.FindAll(false, _colliders);
         if (engine is not null && floorTag is not null)
-            foreach (var c in engine.FindAll<Collider>(false))
+            foreach (var c in _colliders)
                 if (c.isActiveAndEnabled && c.CompareTag(floorTag) && floorSet.Add(c)) floors.Add(c.bounds);
-        var obstacleSet = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
+        var obstacleSet = _obstacleSet;
         foreach (var c in obstacleColliders)
             if (c.IsAlive() && c.isActiveAndEnabled && !floorSet.Contains(c) && obstacleSet.Add(c)) obstacles.Add(c.bounds);
         if (engine is null || !collectObstacles) return;
-        foreach (var c in engine.FindAll<Collider>(false))
+        foreach (var c in _colliders)
         {
             if (!c.isActiveAndEnabled || c.isTrigger || floorSet.Contains(c) || obstacleSet.Contains(c)) continue;
             if (c.GetComponentInParent<NavAgent>() is not null) continue;

@@ -214,7 +214,8 @@ public class NavigationTests
         world.Step(Frame);
 
         desk.gameObject.SetActive(true);
-        area.Rebuild();
+        // A rebuild as the office's furniture appears reuses what the first build made.
+        Assert.Equal(0, Allocations.Least(area.Rebuild, attempts: 1));
         world.Step(Frame);
         Assert.True(agent.pathCorners.Count > 2, "the agent plans round the new desk");
         for (var i = 0; i < 600 && agent.remainingDistance > 1e-3f; i++)
