@@ -128,6 +128,13 @@ public sealed partial class World
 
     internal void TouchUi() => _uiStamp++;
 
+    /// <summary>
+    /// Grows at every change to what the UI is made of or how it is laid out (activity, components,
+    /// parents, sibling order, layout settings), not at a mere move: layout worked out from the UI
+    /// stays valid while this and the screen size stand still.
+    /// </summary>
+    public int UiLayoutStamp => _uiStamp;
+
     internal void TouchUiPlace() => _uiPlaceStamp++;
 
     internal void NoteUiMove(Transform t)
