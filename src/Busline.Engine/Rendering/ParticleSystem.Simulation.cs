@@ -14,6 +14,21 @@ public sealed partial class ParticleSystem
 
     private int Capacity => Math.Min(_particles.Length, maxParticles);
 
+    // The pool makes an array of a size the first time one is asked for; effects that first
+    // show with a level's set-up put two of their size in it then, so the first burst of each
+    // kind in play (two may run at once, a wash's bubbles and the bus's sparkle) finds them.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, bool> Warmed = new();
+
+    private void WarmStorage()
+    {
+        var size = maxParticles;
+        if (size <= 0 || !Warmed.TryAdd(size, true)) return;
+        var a = Storage.Rent(size);
+        var b = Storage.Rent(size);
+        Storage.Return(a);
+        Storage.Return(b);
+    }
+
     private void EnsureCapacity()
     {
         if (maxParticles < 0) throw new InvalidOperationException($"'{name}': maxParticles must be 0 or more, not {maxParticles}");

@@ -165,6 +165,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// <inheritdoc />
     protected internal override void OnEnable()
     {
+        WarmStorage();
         _scene = RenderScene.Of(world);
         _scene.Add(this);
         if (playOnAwake) Play();
