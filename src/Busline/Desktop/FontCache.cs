@@ -22,6 +22,7 @@ internal sealed unsafe class FontCache : IDisposable
     public static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Dictionary<int, Font> _fonts = [];
+    private readonly Dictionary<int, Task<Raster>> _pending = [];
     private readonly string _regularPath;
     private readonly string _boldPath;
     private byte[]? _regularData;
@@ -52,11 +53,33 @@ internal sealed unsafe class FontCache : IDisposable
         int key = pixelSize * 2 + (bold ? 1 : 0);
         if (!_fonts.TryGetValue(key, out Font font))
         {
-            font = Upload(pixelSize, bold, Rasterise(pixelSize, bold));
+            font = _pending.Remove(key, out Task<Raster>? started)
+                ? Upload(pixelSize, bold, started.GetAwaiter().GetResult())
+                : Upload(pixelSize, bold, Rasterise(pixelSize, bold));
             _fonts[key] = font;
         }
 
         return font;
+    }
+
+    /// <summary>
+    /// Starts rasterising the sizes in <paramref name="wanted"/> that are neither loaded nor
+    /// started, on worker threads side by side; <see cref="Get"/> then only uploads them. Needs
+    /// no window, so it can run while the window opens.
+    /// </summary>
+    public void StartRasterising(IReadOnlyList<(int PixelSize, bool Bold)> wanted)
+    {
+        // Read here, so the workers share the bytes without racing to read them.
+        FileData(false);
+        FileData(true);
+        foreach (var (size, bold) in wanted)
+        {
+            int key = Math.Clamp(size, MinSize, MaxSize) * 2 + (bold ? 1 : 0);
+            if (!_fonts.ContainsKey(key) && !_pending.ContainsKey(key))
+            {
+                _pending[key] = Task.Run(() => Rasterise(key / 2, (key & 1) == 1));
+            }
+        }
     }
 
     /// <summary>
@@ -66,35 +89,10 @@ internal sealed unsafe class FontCache : IDisposable
     /// </summary>
     public void Preload(IReadOnlyList<(int PixelSize, bool Bold)> wanted)
     {
-        var keys = new List<int>();
+        StartRasterising(wanted);
         foreach (var (size, bold) in wanted)
         {
-            int key = Math.Clamp(size, MinSize, MaxSize) * 2 + (bold ? 1 : 0);
-            if (!_fonts.ContainsKey(key) && !keys.Contains(key))
-            {
-                keys.Add(key);
-            }
-        }
-
-        if (keys.Count == 0)
-        {
-            return;
-        }
-
-        // Read here, so the workers share the bytes without racing to read them.
-        FileData(false);
-        FileData(true);
-        var jobs = new Task<Raster>[keys.Count];
-        for (int i = 0; i < keys.Count; i++)
-        {
-            int key = keys[i];
-            jobs[i] = Task.Run(() => Rasterise(key / 2, (key & 1) == 1));
-        }
-
-        for (int i = 0; i < keys.Count; i++)
-        {
-            // GetAwaiter().GetResult() throws the worker's own exception, not an AggregateException.
-            _fonts[keys[i]] = Upload(keys[i] / 2, (keys[i] & 1) == 1, jobs[i].GetAwaiter().GetResult());
+            Get(size, bold);
         }
     }
 
@@ -106,6 +104,24 @@ internal sealed unsafe class FontCache : IDisposable
         }
 
         _fonts.Clear();
+        foreach (Task<Raster> started in _pending.Values)
+        {
+            try
+            {
+                started.Wait(TimeSpan.FromSeconds(5));
+            }
+            catch (AggregateException)
+            {
+                continue;
+            }
+
+            if (started.IsCompletedSuccessfully)
+            {
+                started.Result.Free();
+            }
+        }
+
+        _pending.Clear();
     }
 
     /// <summary>A size's glyphs and their atlas in CPU memory, all of it allocated by raylib (UnloadFont frees it).</summary>

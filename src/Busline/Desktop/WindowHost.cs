@@ -43,10 +43,10 @@ internal sealed class WindowHost : IDisposable
     private readonly Inspector _inspector;
     private DrawList? _recording;
 
-    private WindowHost(World world)
+    private WindowHost(World world, FontCache fonts)
     {
         _world = world;
-        _fonts = new FontCache(FontCache.DefaultDirectory);
+        _fonts = fonts;
         _text = new TextDrawer(_fonts);
         _scene = new SceneDrawer(_fonts);
         _ui = new UiDrawer(_text, _scene.Textures);
@@ -88,8 +88,13 @@ internal sealed class WindowHost : IDisposable
         }
 
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+        // The UI measures its text at one size: rasterised while the window opens, the first
+        // frame only uploads it.
+        var fonts = new FontCache(FontCache.DefaultDirectory);
+        fonts.StartRasterising([(FontMeasurer.MeasurePixels, false), (FontMeasurer.MeasurePixels, true)]);
         if (!DisplayCheck.TryOpenWindow(width, height, Title, flags))
         {
+            fonts.Dispose();
             return null;
         }
 
@@ -98,7 +103,7 @@ internal sealed class WindowHost : IDisposable
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (remembered is { } place) WindowPlacement.MoveOnto(place, width, height);
-        var host = new WindowHost(world);
+        var host = new WindowHost(world, fonts);
         if (host._prefs.FullScreen) host.ApplyFullScreen(true);
         world.Screen.width = Raylib.GetScreenWidth();
         world.Screen.height = Raylib.GetScreenHeight();
