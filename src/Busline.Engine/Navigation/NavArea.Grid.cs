@@ -43,6 +43,8 @@ public sealed partial class NavArea
             _closedStamp = new int[n];
             _cellPath = new int[n];
             _heap = new HeapEntry[Math.Max(64, n)];
+            // Room for a path twice across the area and back, so walking a built area grows no list.
+            _raw.EnsureCapacity(2 * (w + d));
             _search = 0;
         }
         else

@@ -60,6 +60,13 @@ public sealed class TweenSystem : EngineSystem
         return core;
     }
 
+    internal void Reserve(int count)
+    {
+        while (_pool.Count < count) _pool.Push(new TweenCore(this));
+        var slots = _running + count;
+        if (_slots.Length < slots) Array.Resize(ref _slots, Math.Max(slots, _slots.Length * 2));
+    }
+
     internal void NoteKilled()
     {
         _running--;

@@ -77,6 +77,13 @@ public static class Tweens
         return new Sequence(c);
     }
 
+    /// <summary>
+    /// Makes pooled tweens ahead until <paramref name="count"/> more than those running now can
+    /// start without making any: a level start can ready what its busiest moment will run. A
+    /// world without tweens has nothing to ready.
+    /// </summary>
+    public static void Reserve(int count) => World.RequireCurrent().GetSystem<TweenSystem>()?.Reserve(count);
+
     /// <summary>Kills every tween of target (also inside sequences); with complete each first jumps to its end. Returns how many.</summary>
     public static int Kill(object target, bool complete = false) => ForTarget(target, complete ? TargetAction.KillAndComplete : TargetAction.Kill);
 

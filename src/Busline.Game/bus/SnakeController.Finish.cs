@@ -23,6 +23,9 @@ public sealed partial class SnakeController
     private static readonly WaitForSeconds UnloadWait = new(UnloadDelay);
     private static readonly WaitForSeconds UnloadStepWait = new(UnloadInterval);
     private static readonly WaitForSeconds HandOverWait = new(CameraHandOverDelay);
+    private static readonly WaitForSeconds CentringWait = new(1f);
+    private static readonly WaitForSeconds StoppedWait = new(2f);
+    private static readonly WaitUntil AllRidersOff = new(NoRidersAboard);
 
     /// <summary>Height of the first money stack layer above the carry point.</summary>
     public const float StackBase = 0.1f;
@@ -125,6 +128,8 @@ public sealed partial class SnakeController
         droppedPassenger.EnsureCapacity(riders);
         _runs.EnsureCapacity(riders);
         _runsBefore.EnsureCapacity(riders);
+        // Each walker's two runs and its step off the bus, at the unloading's end.
+        Tweens.Reserve(3 * riders);
     }
 
     /// <summary>Points the chase camera at the conductor, once per finish.</summary>
@@ -194,14 +199,14 @@ public sealed partial class SnakeController
         transform.LocalMoveXTo(0f, 2f, false);
         MoveSpeed = 15f;
         Haptic.Play(HapticKind.Success);
-        yield return new WaitForSeconds(1f);
-        yield return new WaitUntil(NoRidersAboard);
+        yield return CentringWait;
+        yield return AllRidersOff;
         PlaySound(Clips?.s_levelComplete);
         m_stop = true;
         m_stopsnake = true;
         finish_stop = true;
         if (Follower is { } follower) follower.speed = 0f;
-        yield return new WaitForSeconds(2f);
+        yield return StoppedWait;
         once = false;
         if (drag.IsAlive()) drag.enabled = true;
         Transform? counter = m_cashText.IsAlive() ? m_cashText.transform.parent : null;

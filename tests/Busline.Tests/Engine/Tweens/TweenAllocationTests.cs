@@ -48,4 +48,25 @@ public class TweenAllocationTests
         Assert.Equal(0, allocated);
         Assert.Equal(301, Tweens.ActiveCount);
     }
+
+    [Fact]
+    public void Tweens_readied_ahead_start_without_making_any_on_top_of_those_running()
+    {
+        var w = new TweenWorld();
+        var things = new Transform[120];
+        for (var i = 0; i < things.Length; i++) things[i] = TweenWorld.Thing(new Vector3(i, 0f, 0f));
+        for (var i = 0; i < 40; i++) things[i].MoveTo(new Vector3(i, 5f, 0f), 10f);
+        Tweens.Reserve(80);
+
+        long allocated = 0;
+        for (var i = 40; i < things.Length; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            things[i].MoveTo(new Vector3(i, 5f, 0f), 10f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        w.Step(2);
+        Assert.Equal(0, allocated);
+        Assert.Equal(120, Tweens.ActiveCount);
+    }
 }
