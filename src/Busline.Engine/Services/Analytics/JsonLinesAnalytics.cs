@@ -32,6 +32,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     // The file is read by people and scripts, never embedded in HTML: keep letters such as "é" readable.
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private bool _writeFailed;
+    private string? _directory;
 
     /// <summary>Creates the analytics; <paramref name="dataDir"/> null keeps events in memory only.</summary>
     public JsonLinesAnalytics(string? dataDir, Func<double> clock, DevLog log)
@@ -69,7 +70,11 @@ public sealed class JsonLinesAnalytics : IAnalytics
     {
         if (string.IsNullOrEmpty(part1)) throw new ArgumentException("A progression event needs its first part", nameof(part1));
         if (part3 != null && part2 == null) throw new ArgumentException("A third progression part needs a second one", nameof(part3));
-        if (!Accepting($"progression {status} '{part1}'")) return;
+        if (!IsInitialized)
+        {
+            Dropped($"progression {status} '{part1}'");
+            return;
+        }
         var parts = part3 != null ? new[] { part1, part2!, part3 } : part2 != null ? new[] { part1, part2 } : new[] { part1 };
         double t = Now();
         var json = Write(w =>
@@ -100,7 +105,11 @@ public sealed class JsonLinesAnalytics : IAnalytics
                 copy[key] = fieldValue;
             }
         }
-        if (!Accepting($"design '{eventName}'")) return;
+        if (!IsInitialized)
+        {
+            Dropped($"design '{eventName}'");
+            return;
+        }
         double t = Now();
         var json = Write(w =>
         {
@@ -130,25 +139,36 @@ public sealed class JsonLinesAnalytics : IAnalytics
 
     private void OnRevenuePaid(string adUnitId, AdInfo ad)
     {
-        if (!Accepting($"ad revenue of {ad.Format} {adUnitId}")) return;
-        double t = Now();
-        var json = Write(w =>
+        // A banner pays every 30 s while it shows, in the middle of play: the record is written
+        // without a closure, with the writer kept, and the message of a dropped event made only then.
+        if (!IsInitialized)
         {
-            Header(w, t, "ad_revenue");
-            w.WriteString("format", ad.Format.ToString());
-            w.WriteString("unit", adUnitId);
-            w.WriteString("network", ad.NetworkName);
-            w.WriteNumber("revenue", ad.Revenue);
-        });
-        Record(new AnalyticsEvent(t, "ad_revenue", json) { Ad = ad });
+            Dropped($"ad revenue of {ad.Format} {adUnitId}");
+            return;
+        }
+        double t = Now();
+        var w = StartJson();
+        Header(w, t, "ad_revenue");
+        w.WriteString("format", FormatText(ad.Format));
+        w.WriteString("unit", adUnitId);
+        w.WriteString("network", ad.NetworkName);
+        w.WriteNumber("revenue", ad.Revenue);
+        Record(new AnalyticsEvent(t, "ad_revenue", EndJson(w)) { Ad = ad });
     }
 
-    private bool Accepting(string what)
-    {
-        if (IsInitialized) return true;
+    private void Dropped(string what) =>
         _log.Warning($"Analytics event {what} dropped: the analytics SDK is not initialised");
-        return false;
-    }
+
+    // The formats' names as written, without making a string each time.
+    private static string FormatText(AdFormat format) => format switch
+    {
+        AdFormat.Interstitial => nameof(AdFormat.Interstitial),
+        AdFormat.Rewarded => nameof(AdFormat.Rewarded),
+        AdFormat.Banner => nameof(AdFormat.Banner),
+        AdFormat.MRec => nameof(AdFormat.MRec),
+        AdFormat.AppOpen => nameof(AdFormat.AppOpen),
+        _ => format.ToString(),
+    };
 
     private double Now() => Math.Round(_clock(), 3);
 
@@ -180,13 +200,26 @@ public sealed class JsonLinesAnalytics : IAnalytics
 
     private string Write(Action<Utf8JsonWriter> body)
     {
+        var w = StartJson();
+        body(w);
+        return EndJson(w);
+    }
+
+    private Utf8JsonWriter? _writer;
+
+    private Utf8JsonWriter StartJson()
+    {
         _buffer.ResetWrittenCount();
-        using (var w = new Utf8JsonWriter(_buffer, WriterOptions))
-        {
-            w.WriteStartObject();
-            body(w);
-            w.WriteEndObject();
-        }
+        if (_writer is null) _writer = new Utf8JsonWriter(_buffer, WriterOptions);
+        else _writer.Reset(_buffer);
+        _writer.WriteStartObject();
+        return _writer;
+    }
+
+    private string EndJson(Utf8JsonWriter w)
+    {
+        w.WriteEndObject();
+        w.Flush();
         return Encoding.UTF8.GetString(_buffer.WrittenSpan);
     }
 
@@ -202,7 +235,9 @@ public sealed class JsonLinesAnalytics : IAnalytics
         if (FilePath == null || _writeFailed) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            // Made again if it went, but not asked for anew (a directory object) at every event.
+            _directory ??= Path.GetDirectoryName(FilePath)!;
+            if (!Directory.Exists(_directory)) Directory.CreateDirectory(_directory);
             File.AppendAllText(FilePath, json + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
