@@ -2,6 +2,14 @@ using Busline.Engine;
 
 namespace Busline.Tests.Engine.Diagnostics;
 
+/// <summary>
+/// Collection counts are the whole process's: a collection set off by a test running beside
+/// this one would be filed under whatever phase this test was in, so these run alone.
+/// </summary>
+[CollectionDefinition(nameof(ProcessWideCollections), DisableParallelization = true)]
+public sealed class ProcessWideCollections;
+
+[Collection(nameof(ProcessWideCollections))]
 public class FrameStatsTests
 {
     [Theory]
