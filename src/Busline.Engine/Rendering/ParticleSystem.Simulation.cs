@@ -15,18 +15,20 @@ public sealed partial class ParticleSystem
     private int Capacity => Math.Min(_particles.Length, maxParticles);
 
     // The pool makes an array of a size the first time one is asked for; effects that first
-    // show with a level's set-up put two of their size in it then, so the first burst of each
-    // kind in play (two may run at once, a wash's bubbles and the bus's sparkle) finds them.
+    // show with a level's set-up put a few of their size in it then, so the first bursts of each
+    // kind in play find them (a wash plays three at once: the gate's bubbles, the bus's wash
+    // effect and its sparkle).
+    private const int WarmPerSize = 4;
+
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, bool> Warmed = new();
 
     private void WarmStorage()
     {
         var size = maxParticles;
         if (size <= 0 || !Warmed.TryAdd(size, true)) return;
-        var a = Storage.Rent(size);
-        var b = Storage.Rent(size);
-        Storage.Return(a);
-        Storage.Return(b);
+        var made = new Particle[WarmPerSize][];
+        for (var i = 0; i < WarmPerSize; i++) made[i] = Storage.Rent(size);
+        for (var i = 0; i < WarmPerSize; i++) Storage.Return(made[i]);
     }
 
     private void EnsureCapacity()
