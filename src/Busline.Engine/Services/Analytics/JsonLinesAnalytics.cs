@@ -32,7 +32,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     // The file is read by people and scripts, never embedded in HTML: keep letters such as "é" readable.
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private bool _writeFailed;
-    private string? _directory;
+    private StreamWriter? _file;
 
     /// <summary>Creates the analytics; <paramref name="dataDir"/> null keeps events in memory only.</summary>
     public JsonLinesAnalytics(string? dataDir, Func<double> clock, DevLog log)
@@ -235,10 +235,19 @@ public sealed class JsonLinesAnalytics : IAnalytics
         if (FilePath == null || _writeFailed) return;
         try
         {
-            // Made again if it went, but not asked for anew (a directory object) at every event.
-            _directory ??= Path.GetDirectoryName(FilePath)!;
-            if (!Directory.Exists(_directory)) Directory.CreateDirectory(_directory);
-            File.AppendAllText(FilePath, json + "\n");
+            // The file stays open, as the developer log does: an event in the middle of play (a
+            // banner's impression every 30 s) then costs a write and a flush, not an open, a
+            // new string with its line break and a close on the main thread.
+            if (_file is null)
+            {
+                var directory = Path.GetDirectoryName(FilePath);
+                if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+                var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                _file = new StreamWriter(stream, new UTF8Encoding(false));
+            }
+            _file.Write(json);
+            _file.Write('\n');
+            _file.Flush();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
