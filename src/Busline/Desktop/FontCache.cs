@@ -69,9 +69,6 @@ internal sealed unsafe class FontCache : IDisposable
     /// </summary>
     public void StartRasterising(IReadOnlyList<(int PixelSize, bool Bold)> wanted)
     {
-        // Read here, so the workers share the bytes without racing to read them.
-        FileData(false);
-        FileData(true);
         foreach (var (size, bold) in wanted)
         {
             int key = Math.Clamp(size, MinSize, MaxSize) * 2 + (bold ? 1 : 0);
@@ -143,6 +140,7 @@ internal sealed unsafe class FontCache : IDisposable
     /// <summary>A loaded font's glyph and atlas rectangle at <paramref name="i"/>.</summary>
     internal static (GlyphInfo Glyph, Rectangle Rec) GlyphOf(Font font, int i) => (font.Glyphs[i], font.Recs[i]);
 
+    // Read by the first worker that needs the file; two reading at once only read it twice.
     private byte[] FileData(bool bold)
     {
         if (bold)

@@ -14,6 +14,7 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly Dictionary<string, ShaderDefinition> _known = new(StringComparer.Ordinal);
     private readonly List<ShaderProgram> _all = [];
     private int _uncompiled;
+    private (SceneLighting Lighting, Vector3 Eye)? _frame;
 
     public ShaderLibrary()
     {
@@ -73,29 +74,38 @@ internal sealed class ShaderLibrary : IDisposable
         _programs[name] = program;
         _all.Add(program);
         _uncompiled--;
+        // Compiled in the middle of a frame: it gets that frame's light like the others did.
+        if (_frame is var (lighting, eye))
+        {
+            Apply(program, lighting, eye);
+        }
+
         return program;
     }
 
     /// <summary>Uploads the frame uniforms; the light and the eye are given in engine world terms.</summary>
     public void ApplyFrame(in SceneLighting lighting, Vector3 eyePosition)
     {
-        // A shader compiled after this would draw its first frame without the light.
-        CompileAll();
+        _frame = (lighting, eyePosition);
+        for (int i = 0; i < _all.Count; i++)
+        {
+            Apply(_all[i], lighting, eyePosition);
+        }
+    }
+
+    private static void Apply(ShaderProgram p, in SceneLighting lighting, Vector3 eyePosition)
+    {
         Vector3 lightDir = Handedness.ToGl(Vector3.Normalize(lighting.LightDirection));
         Vector3 eye = Handedness.ToGl(eyePosition);
         // The shaders take the fog as (start, 1 / length) to save a division per vertex.
         var fog = new Vector2(lighting.FogStart, 1f / MathF.Max(lighting.FogEnd - lighting.FogStart, 0.001f));
-        for (int i = 0; i < _all.Count; i++)
-        {
-            ShaderProgram p = _all[i];
-            p.SetVector(p.Location("lightDir"), lightDir);
-            p.SetVector(p.Location("lightColor"), lighting.LightColor);
-            p.SetVector(p.Location("ambientSky"), lighting.AmbientSky);
-            p.SetVector(p.Location("ambientGround"), lighting.AmbientGround);
-            p.SetVector(p.Location("skyColor"), lighting.SkyColor);
-            p.SetVector(p.Location("viewPos"), eye);
-            p.SetVector(p.Location("fogRange"), fog);
-        }
+        p.SetVector(p.Location("lightDir"), lightDir);
+        p.SetVector(p.Location("lightColor"), lighting.LightColor);
+        p.SetVector(p.Location("ambientSky"), lighting.AmbientSky);
+        p.SetVector(p.Location("ambientGround"), lighting.AmbientGround);
+        p.SetVector(p.Location("skyColor"), lighting.SkyColor);
+        p.SetVector(p.Location("viewPos"), eye);
+        p.SetVector(p.Location("fogRange"), fog);
     }
 
     public void Dispose()
