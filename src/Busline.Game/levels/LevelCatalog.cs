@@ -41,30 +41,39 @@ public sealed class LevelCatalog
         Array.Sort(files, StringComparer.Ordinal);
         // Each file is read and checked on its own, side by side: the game's first scene waits for
         // the whole folder. The results are then taken in file order, so the problems and the
-        // duplicate-number check come out the same however the reads finished.
-        var results = new LevelReadResult[files.Length];
-        Parallel.For(0, files.Length, i => results[i] = LevelLoader.ReadFile(files[i]));
+        // duplicate-number check come out the same however the reads finished. Plain tasks and
+        // arrays rather than Parallel.For and a SortedDictionary: a start that only reads the
+        // levels would otherwise spend more time compiling those than reading the files.
+        var reads = new Task<LevelReadResult>[files.Length];
+        for (int i = 1; i < files.Length; i++)
+        {
+            string file = files[i];
+            reads[i] = Task.Run(() => LevelLoader.ReadFile(file));
+        }
+
         var problems = new List<LevelProblem>();
-        var byNumber = new SortedDictionary<int, LevelData>();
+        var levels = new LevelData[files.Length];
+        int count = 0;
         for (int i = 0; i < files.Length; i++)
         {
             string file = files[i];
-            LevelReadResult result = results[i];
+            LevelReadResult result = i == 0 ? LevelLoader.ReadFile(file) : reads[i].GetAwaiter().GetResult();
             problems.AddRange(result.Problems);
             if (result.Level is not LevelData level)
             {
                 continue;
             }
 
-            if (byNumber.TryGetValue(level.Number, out LevelData? first))
+            if (FindByNumber(levels, count, level.Number) is LevelData first)
             {
                 problems.Add(new LevelProblem(file, 0, "$.level", $"level {level.Number} is already defined in {first.File}"));
                 continue;
             }
 
-            byNumber.Add(level.Number, level);
+            levels[count++] = level;
         }
 
+        SortByNumber(levels, count);
         if (files.Length == 0)
         {
             problems.Add(new LevelProblem(directory, 0, "", "no level files (*.json) in the folder"));
@@ -73,10 +82,10 @@ public sealed class LevelCatalog
         // A file that failed to read leaves a hole its own problems already explain.
         if (problems.Count == 0)
         {
-            CheckNumbering(directory, byNumber.Keys, problems);
+            CheckNumbering(directory, levels, count, problems);
         }
 
-        return new LevelCatalog(directory, [.. byNumber.Values], problems);
+        return new LevelCatalog(directory, levels.AsSpan(0, count).ToArray(), problems);
     }
 
     /// <summary>Reads the levels in <paramref name="directory"/> for play.</summary>
@@ -129,17 +138,48 @@ public sealed class LevelCatalog
 
     // The game counts levels up from 1 and treats a number past the last as "authored levels used up",
     // so a gap would silently end the authored run early.
-    private static void CheckNumbering(string directory, IEnumerable<int> numbers, List<LevelProblem> problems)
+    private static void CheckNumbering(string directory, LevelData[] sorted, int count, List<LevelProblem> problems)
     {
         int expected = 1;
-        foreach (int number in numbers)
+        for (int i = 0; i < count; i++)
         {
+            int number = sorted[i].Number;
             for (; expected < number; expected++)
             {
                 problems.Add(new LevelProblem(directory, 0, "", $"level {expected} is missing; levels are numbered 1, 2, 3 ... without gaps"));
             }
 
             expected = number + 1;
+        }
+    }
+
+    private static LevelData? FindByNumber(LevelData[] levels, int count, int number)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (levels[i].Number == number)
+            {
+                return levels[i];
+            }
+        }
+
+        return null;
+    }
+
+    // The files come sorted by name, so the levels are nearly in order already: an insertion sort
+    // does next to nothing for them.
+    private static void SortByNumber(LevelData[] levels, int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            LevelData level = levels[i];
+            int j = i - 1;
+            for (; j >= 0 && levels[j].Number > level.Number; j--)
+            {
+                levels[j + 1] = levels[j];
+            }
+
+            levels[j + 1] = level;
         }
     }
 }
