@@ -113,6 +113,10 @@ public sealed class RenderScene
 
     internal void Add(Renderer r)
     {
+        // A full list with holes is closed up rather than grown: the holes are closed before any
+        // read anyway, so the order is the same, and the list only grows with the live renderers
+        // (a pool showing its hidden riders at a level's end then grows nothing).
+        if (_rendererHoles > 0 && _renderers.Count == _renderers.Capacity) CloseRendererHoles();
         r._sceneSlot = _renderers.Count;
         _renderers.Add(r);
     }

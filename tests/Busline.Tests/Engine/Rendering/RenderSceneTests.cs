@@ -84,6 +84,48 @@ public class RenderSceneTests
     }
 
     [Fact]
+    public void Hidden_renderers_shown_in_turn_with_others_hidden_grow_no_list_while_the_shown_ones_fit()
+    {
+        var world = new World();
+        var scene = RenderScene.Of(world);
+        var shown = new List<MeshRenderer>();
+        var hidden = new List<MeshRenderer>();
+        for (var i = 0; i < 120; i++) shown.Add(MeshRenderer.CreatePrimitive(PrimitiveType.Cube));
+        for (var i = 0; i < 8; i++)
+        {
+            var r = MeshRenderer.CreatePrimitive(PrimitiveType.Cube);
+            r.gameObject.SetActive(false);
+            hidden.Add(r);
+        }
+        Assert.Equal(shown, scene.Renderers); // a read closes the hidden ones' holes: 120 listed, room for 128
+
+        // Unread, as headless: every hide leaves a hole and every show joins at the end, so the
+        // holes pile up faster than a read would close them.
+        void Swap()
+        {
+            for (var k = 0; k < 8; k++)
+            {
+                var off = shown[0];
+                shown.RemoveAt(0);
+                off.gameObject.SetActive(false);
+                var on = hidden[0];
+                hidden.RemoveAt(0);
+                on.gameObject.SetActive(true);
+                shown.Add(on);
+                hidden.Add(off);
+            }
+        }
+
+        Swap();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 30; round++) Swap();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(shown, scene.Renderers);
+    }
+
+    [Fact]
     public void Render_settings_belong_to_the_current_world()
     {
         var a = new World();
