@@ -43,9 +43,31 @@ public static class GameApp
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         var directory = options.LevelsDirectory ?? LevelCatalog.DefaultDirectory();
-        var reading = Task.Run(() => LevelCatalog.Read(directory));
+        return RegisterReadingLevelsInBackground(world, options, StartReadingLevels(directory));
+    }
+
+    /// <summary>
+    /// Like <see cref="RegisterReadingLevelsInBackground(World, GameAppOptions)"/>, with a reading
+    /// the host started itself (<see cref="StartReadingLevels"/>) of the same folder, so the files
+    /// are read while it is still setting up its data folder and world.
+    /// </summary>
+    /// <returns><paramref name="reading"/>.</returns>
+    /// <exception cref="DirectoryNotFoundException">No level folder was given and none is shipped beside the program.</exception>
+    public static Task<LevelCatalog> RegisterReadingLevelsInBackground(World world, GameAppOptions options, Task<LevelCatalog> reading)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(reading);
+        var directory = options.LevelsDirectory ?? LevelCatalog.DefaultDirectory();
         RegisterScenes(world, options, directory, new GameSceneBuilder(reading) { SilentSounds = !options.SynthesiseSounds, WinScreenMoney = options.WinScreenMoney });
         return reading;
+    }
+
+    /// <summary>Reads and checks the level files in <paramref name="directory"/> on a worker thread.</summary>
+    public static Task<LevelCatalog> StartReadingLevels(string directory)
+    {
+        ArgumentNullException.ThrowIfNull(directory);
+        return Task.Run(() => LevelCatalog.Read(directory));
     }
 
     private static void RegisterScenes(World world, GameAppOptions options, string directory, GameSceneBuilder game)

@@ -29,6 +29,9 @@ public static class Program
                 stderr.WriteLine(DisplayCheck.NoDisplayMessage);
                 return RunFailed;
             }
+            // The level files are read from here on, while the data folder, the log and the world are
+            // set up; a missing level folder is still reported where it was, once the log is open.
+            var earlyLevels = LevelsDirectoryOrNull(options) is { } levelsDir ? GameApp.StartReadingLevels(levelsDir) : null;
             Directory.CreateDirectory(options.DataDir);
             log = new DevLog();
             log.AddFileSink(DevLogPath(options), stderr);
@@ -57,7 +60,8 @@ public static class Program
             SessionRecording.ApplyWorld(options, world, log);
             // Headless runs play no sound, so they take silent clips instead of synthesising them.
             // The level files are read and checked while the first frames run.
-            var levels = GameApp.RegisterReadingLevelsInBackground(world, new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir, SynthesiseSounds = !options.Headless, WinScreenMoney = options.WinScreenMoney, WatchLevels = options.Watch });
+            var appOptions = new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir, SynthesiseSounds = !options.Headless, WinScreenMoney = options.WinScreenMoney, WatchLevels = options.Watch };
+            var levels = earlyLevels is null ? GameApp.RegisterReadingLevelsInBackground(world, appOptions) : GameApp.RegisterReadingLevelsInBackground(world, appOptions, earlyLevels);
             if (heldBy is not null) DesktopPreferences.Of(world)?.KeepInMemory();
             if (options.Autoplay) AutoplayDriver.AddTo(world, options.AutoplayMistakes > 0 ? new AutoplayMistakes(options.AutoplayMistakes, seed) : null);
             if (options.Input is { } script) world.GetSystem<InputSystem>()!.AddSource(script);
@@ -141,6 +145,18 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new IOException($"can't write the --dump file {path}: {e.Message}", e);
+        }
+    }
+
+    private static string? LevelsDirectoryOrNull(RunOptions options)
+    {
+        try
+        {
+            return options.LevelsDir ?? LevelCatalog.DefaultDirectory();
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return null;
         }
     }
 
