@@ -78,9 +78,20 @@ public sealed partial class SnakeController
             (_riderPool[code] ??= new List<GameObject>()).Add(rider);
         }
         if (PoolPending) return;
+        ReserveCarryPoint();
         _poolFor = [];
         _poolMade = 0;
         _poolDoneFrame = Time.frameCount;
+    }
+
+    // The money stack grows a layer per rider under the conductor's carry point at the finish:
+    // its child list gets room for every layer now, or it grows in the unloading (a list of a
+    // hundred references in a big level). Looked up afresh here; the finish looks it up again.
+    private void ReserveCarryPoint()
+    {
+        GameObject? conductor = GameObject.FindWithTag(OfficeBuilder.ConductorTag);
+        if (conductor.IsAlive() && conductor.transform.GetChildOrNull(1) is { } carry)
+            carry.ReserveChildren(carry.childCount + _layerPool.Count);
     }
 
     // A rider of this kind at a place: a hidden one from the pool when one is left, else a new copy.

@@ -22,6 +22,23 @@ public class OfficeAllocationTests
         }
         """;
 
+    // Forty riders: a hammer gate and two multiply gates make the seats.
+    private const string BigLevel = """
+        {
+          "level": 1,
+          "path": [[0, 0, 0], [0, 0, 120]],
+          "floor": { "width": 26, "length": 190, "startZ": -10 },
+          "office": { "at": 100, "offset": 7, "width": 10, "depth": 14 },
+          "objects": [
+            { "kind": "hammerGate", "at": 3 },
+            { "kind": "multiplyGate", "at": 6 },
+            { "kind": "multiplyGate", "at": 9 },
+            { "kind": "passenger", "at": 12, "count": 40, "spacing": 1 },
+            { "kind": "endLine", "at": 100 }
+          ]
+        }
+        """;
+
     private static Transform Office => GameObject.Find("Office")!.transform;
 
     private static PlayerManager Worker => PlayerManager.PlayerManagerInstance!;
@@ -104,5 +121,35 @@ public class OfficeAllocationTests
 
         Assert.Equal(0, unloading);
         Assert.Equal(0, office);
+    }
+
+    [Fact]
+    public void A_forty_rider_unloading_stacks_its_money_without_growing_a_list_in_a_fresh_scene()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("01.json"), BigLevel);
+        var rig = new GameRig(levels: dir.Path, services: s => s.RefreshSeconds = 3600);
+        long unloading = -1;
+        // The second play is measured: pools that last the world are warm, the scene's lists are new.
+        for (var play = 0; play < 2; play++)
+        {
+            if (play > 0)
+            {
+                GameManager.Idle = false;
+                rig.Reload();
+            }
+            rig.Drag(1f);
+            for (var frame = 0; frame < 60 * 60 && !GameManager.Idle; frame++) rig.Step();
+            Assert.True(GameManager.Idle, "never reached the end line");
+            Assert.Equal(40, SnakeController.m_passengers);
+
+            // Up to the chase camera's hand-over a second after the first rider off (its own
+            // cost is the hand-over's): over twenty layers by then.
+            rig.Step(63);
+            unloading = Measure(rig, 57);
+            Assert.InRange(SnakeController.m_passengers, 1, 40 - 18);
+        }
+
+        Assert.Equal(0, unloading);
     }
 }
