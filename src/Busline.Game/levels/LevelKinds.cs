@@ -24,7 +24,17 @@ public static class LevelKinds
     internal static readonly string[] CommonFields = ["kind", "at", "offset"];
 
     /// <summary>Every kind name a level file may use, for error messages.</summary>
-    public static string Names { get; } = string.Join(", ", Table.Select(k => k.Name));
+    public static string Names => _names ??= JoinNames();
+
+    // Made when a message first needs it: a start with sound level files never does.
+    private static string? _names;
+
+    private static string JoinNames()
+    {
+        var names = new string[Table.Length];
+        for (int i = 0; i < Table.Length; i++) names[i] = Table[i].Name;
+        return string.Join(", ", names);
+    }
 
     /// <summary>Looks up the kind spelled <paramref name="name"/> in a level file (exact, case-sensitive).</summary>
     public static bool TryParse(string name, out LevelObjectKind kind)

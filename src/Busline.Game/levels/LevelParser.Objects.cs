@@ -30,9 +30,26 @@ internal sealed partial class LevelParser
             index++;
         }
 
-        // Stable, so objects at the same distance keep the order the author wrote them in.
-        var ordered = objects.OrderBy(o => o.At).ToList();
-        return ordered;
+        SortByDistance(objects);
+        return objects;
+    }
+
+    // Stable, so objects at the same distance keep the order the author wrote them in. Authors
+    // write them mostly in order, so an insertion sort has little to move; it also spares a start
+    // compiling LINQ's ordering for this one list.
+    private static void SortByDistance(List<LevelObjectData> objects)
+    {
+        for (int i = 1; i < objects.Count; i++)
+        {
+            LevelObjectData item = objects[i];
+            int j = i - 1;
+            for (; j >= 0 && objects[j].At.CompareTo(item.At) > 0; j--)
+            {
+                objects[j + 1] = objects[j];
+            }
+
+            objects[j + 1] = item;
+        }
     }
 
     private void ParseObject(JsonElement item, string where, SplinePath? path, float roadWidth, List<LevelObjectData> into)

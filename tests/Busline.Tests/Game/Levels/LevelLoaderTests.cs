@@ -36,6 +36,34 @@ public class LevelLoaderTests
         Assert.True(Vector3.Distance(new Vector3(5f, 0, 80f), level.Office.Position) < 1e-3f);
     }
 
+    // Objects come out by distance whatever order they were written in; those at the same
+    // distance keep the author's order (the road builder places them in that order).
+    [Fact]
+    public void ObjectsAreSortedByDistanceKeepingTheWrittenOrderOfTies()
+    {
+        string json = LevelFixture.Sound.Replace(
+            """
+                { "kind": "passenger", "at": 10, "offset": -0.3 },
+                { "kind": "hammerGate", "at": 20, "offset": 0.35 },
+                { "kind": "endLine", "at": 80 }
+            """,
+            """
+                { "kind": "endLine", "at": 80 },
+                { "kind": "passenger", "at": 40, "offset": 0.3 },
+                { "kind": "hammerGate", "at": 20, "offset": 0.35 },
+                { "kind": "passenger", "at": 40, "offset": -0.3 },
+                { "kind": "passenger", "at": 10, "offset": 0 },
+                { "kind": "passenger", "at": 40, "offset": 0 }
+            """);
+
+        LevelReadResult result = LevelLoader.Parse(json, "01.json");
+
+        Assert.Empty(result.Problems);
+        LevelData level = Assert.IsType<LevelData>(result.Level);
+        Assert.Equal([10f, 20f, 40f, 40f, 40f, 80f], level.Objects.Select(o => o.At));
+        Assert.Equal([0.3f, -0.3f, 0f], level.Objects.Skip(2).Take(3).Select(o => MathF.Round(o.Position.X, 3)));
+    }
+
     // Each row breaks the sound fixture in one way ("a|b" replaces a and b); exactly one problem must come back.
     [Theory]
     [InlineData("unknown kind", "\"hammerGate\"", "\"hamerGate\"", 8, "$.objects[1].kind", "unknown kind \"hamerGate\"")]
