@@ -68,6 +68,12 @@ public sealed partial class Animator : Behaviour
         AnimatorPoseRule.WhenAbove(Walk, "speed", 0.1f),
     ];
 
+    /// <summary>
+    /// Makes room in the parameter table for this many parameters, for an owner that sets more
+    /// than the rules read: the first Set of each then grows nothing in the middle of play.
+    /// </summary>
+    public void ReserveParameters(int count) => _parameters.EnsureCapacity(count);
+
     /// <summary>Sets a bool parameter.</summary>
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1f : 0f);
 

@@ -76,6 +76,9 @@ public sealed partial class PlayerManager : Behaviour
     {
         Cam = Camera.main;
         PlrAnim = GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
+        // Its four flags ("run", "carry", "RunWithPapers", "idle") have room from the start: the
+        // first hand-over would otherwise grow the table in the office.
+        PlrAnim?.ReserveParameters(PlrAnim.rules.Length + 4);
         papers.EnsureCapacity(MaxPapers + 1);
         papers.Add(paperPlace.IsAlive() ? paperPlace : gameObject);
         PlayerManagerInstance = this;

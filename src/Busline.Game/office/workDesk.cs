@@ -38,6 +38,10 @@ public sealed class workDesk : Behaviour
     /// <summary>The office stock used papers go back to and bundles come from; without one they are destroyed and copied.</summary>
     public OfficeStock? stock;
 
+    // A wait only holds its length: made once for every desk.
+    private static readonly WaitForSecondsRealtime FirstBundleWait = new(1f);
+    private static readonly WaitForSecondsRealtime BundleWait = new(1.5f);
+
     private Coroutine? _money;
     private Action? _work;
 
@@ -49,6 +53,8 @@ public sealed class workDesk : Behaviour
     {
         makeMoneyIE = MakeMoney();
         moneyTrigger = true;
+        // Made here, with the level, rather than at the first hand-over in the office.
+        _work ??= Work;
     }
 
     /// <summary>Starts the desk: the clerk works, the hand-in repeats every second, the money sequence runs or resumes.</summary>
@@ -86,8 +92,8 @@ public sealed class workDesk : Behaviour
     /// <summary>The money sequence: a bundle every 1.5 s of real time while the desk has papers.</summary>
     public IEnumerator MakeMoney()
     {
-        yield return new WaitForSecondsRealtime(1f);
-        var wait = new WaitForSecondsRealtime(1.5f);
+        yield return FirstBundleWait;
+        var wait = BundleWait;
         var index = 0;
         while (transform.childCount > 0 || moneyTrigger)
         {
