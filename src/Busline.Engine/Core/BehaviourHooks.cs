@@ -15,9 +15,12 @@ internal enum BehaviourHooks
 
 internal static class BehaviourHookCache
 {
-    private static readonly ConcurrentDictionary<Type, BehaviourHooks> Cache = new();
+    // The hooks are kept boxed: a dictionary of reference types runs the library's precompiled
+    // shared code, where one with an enum value would be compiled at the first behaviour of a run.
+    // A type's box is made once, so a lookup allocates nothing.
+    private static readonly ConcurrentDictionary<Type, object> Cache = new();
 
-    public static BehaviourHooks For(Type type) => Cache.GetOrAdd(type, static t =>
+    public static BehaviourHooks For(Type type) => (BehaviourHooks)Cache.GetOrAdd(type, static t =>
     {
         var hooks = BehaviourHooks.None;
         if (Overrides(t, nameof(Behaviour.Update))) hooks |= BehaviourHooks.Update;
