@@ -35,13 +35,13 @@ public static class Program
             Directory.CreateDirectory(options.DataDir);
             log = new DevLog();
             log.AddFileSink(DevLogPath(options), stderr);
-            using var folderLock = DataFolderLock.TryTake(options.DataDir, out var heldBy);
+            using var folderLock = DataFolderLock.TryTake(options.DataDir, out var heldBy, out var lockCause);
             var settings = new SettingsStore(Path.Combine(options.DataDir, "settings.json"), log);
             if (heldBy is not null)
             {
                 // The last writer silently winning would lose the other run's progress.
                 settings.KeepInMemory(heldBy);
-                log.Warning($"{heldBy}; this run plays on without saving progress");
+                log.Warning($"{heldBy} ({lockCause}); this run plays on without saving progress");
                 stderr.WriteLine($"busline: {heldBy}; this run plays on without saving progress");
             }
             if (options.Level is { } level) settings.SetInt(StoredKeys.Level, level);

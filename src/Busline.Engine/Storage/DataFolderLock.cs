@@ -18,9 +18,16 @@ public sealed class DataFolderLock : IDisposable
     /// Takes the folder's lock. Null with a reason when another run holds it; a folder where no
     /// lock file can be made (read-only) gives a lock-less handle, as nothing can be saved there anyway.
     /// </summary>
-    public static DataFolderLock? TryTake(string folder, out string? heldBy)
+    public static DataFolderLock? TryTake(string folder, out string? heldBy) => TryTake(folder, out heldBy, out _);
+
+    /// <summary>
+    /// As <see cref="TryTake(string, out string?)"/>, with the system's own words for a held lock
+    /// in <paramref name="cause"/>: for the developer log, not for the player's one line.
+    /// </summary>
+    public static DataFolderLock? TryTake(string folder, out string? heldBy, out string? cause)
     {
         heldBy = null;
+        cause = null;
         var path = Path.Combine(folder, FileName);
         try
         {
@@ -29,7 +36,8 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when (FileKinds.Of(path) == FileKind.Regular)
         {
-            heldBy = $"another Busline run is using the data folder {folder} ({e.Message})";
+            heldBy = $"another Busline run is using the data folder {folder}";
+            cause = e.Message;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -27,8 +27,9 @@ public class ProgramReliabilityTests
             var (status, err) = Run("--data-dir", dir.Path, "--level", "3");
             Assert.Equal(0, status);
             var line = Assert.Single(err.Trim().Split('\n'));
-            Assert.Equal($"busline: another Busline run is using the data folder {dir.Path}", line[..(line.IndexOf(" (", StringComparison.Ordinal))]);
-            Assert.EndsWith("this run plays on without saving progress", line);
+            // One plain line for the player; the system's own words for the held lock go to dev.log only.
+            Assert.Equal($"busline: another Busline run is using the data folder {dir.Path}; this run plays on without saving progress", line);
+            Assert.Contains($"another Busline run is using the data folder {dir.Path} (", File.ReadAllText(dir.File("dev.log")));
             Assert.Equal("{\"version\":1,\"ints\":{\"Coins\":40},\"floats\":{}}", File.ReadAllText(dir.File("settings.json")));
         }
         Assert.Equal((0, ""), Run("--data-dir", dir.Path, "--level", "3"));
