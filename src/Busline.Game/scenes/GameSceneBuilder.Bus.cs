@@ -13,11 +13,8 @@ public sealed partial class GameSceneBuilder
         follower.AddComponent<PathFollower>();
         var bus = new GameObject("Bus", follower.transform) { tag = "Player" };
         bus.transform.localPosition = new Vector3(0f, -1f, 0f);
-        var volume = bus.AddComponent<BoxCollider>();
-        volume.isTrigger = true;
         // From the bus (1 under the path) up past the road, as wide as the lane check assumes.
-        volume.center = new Vector3(0f, 1f, 0f);
-        volume.size = new Vector3(LevelRules.BusHalfWidth * 2f, 2f, 0.6f);
+        TrackVolume.Box(bus, new Vector3(0f, 1f, 0f), new Vector3(LevelRules.BusHalfWidth * 2f, 2f, 0.6f));
         bus.AddComponent<Rigidbody>().isKinematic = true;
         var snake = bus.AddComponent<SnakeController>();
         bus.AddComponent<DragTranslator>();

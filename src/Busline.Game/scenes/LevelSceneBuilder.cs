@@ -31,10 +31,7 @@ public static class LevelSceneBuilder
         floor.transform.localPosition = level.Floor.Centre;
         // The volume lies under the road, below the bus's own volume: it marks the track's extent
         // (the far end stops the bus) without ever touching anything that drives on it.
-        var volume = floor.AddComponent<BoxCollider>();
-        volume.isTrigger = true;
-        volume.center = new Vector3(0f, -2f, 0f);
-        volume.size = new Vector3(level.Floor.Width, 0.5f, level.Floor.Length);
+        TrackVolume.Box(floor, new Vector3(0f, -2f, 0f), new Vector3(level.Floor.Width, 0.5f, level.Floor.Length));
 
         BuildRoad(level, floor.transform, looks);
         yield return null;

@@ -44,10 +44,7 @@ public static class OfficeBuilder
     {
         var root = new GameObject("Conductor", parent) { tag = ConductorTag };
         root.transform.localPosition = localPosition;
-        var volume = root.AddComponent<BoxCollider>();
-        volume.isTrigger = true;
-        volume.center = new Vector3(0f, 0.8f, 0f);
-        volume.size = new Vector3(0.6f, 1.6f, 0.6f);
+        TrackVolume.Box(root, new Vector3(0f, 0.8f, 0f), new Vector3(0.6f, 1.6f, 0.6f));
         TrackEffects.KinematicBody(root);
         var animator = root.AddComponent<Animator>();
         animator.rules =

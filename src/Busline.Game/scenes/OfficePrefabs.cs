@@ -41,10 +41,7 @@ internal static class OfficePrefabs
         bundle.transform.localScale = new Vector3(0.1f);
         TrackLook.Box(bundle.transform, "Notes", Cash, new Vector3(0f, 0.6f, 0f), new Vector3(1.6f, 1.1f, 1.2f));
         TrackLook.Box(bundle.transform, "Band", TrackLook.Gold, new Vector3(0f, 0.6f, 0f), new Vector3(0.4f, 1.12f, 1.22f));
-        var volume = bundle.AddComponent<BoxCollider>();
-        volume.isTrigger = true;
-        volume.center = new Vector3(0f, 1f, 0f);
-        volume.size = new Vector3(2f, 3f, 1.6f);
+        TrackVolume.Box(bundle, new Vector3(0f, 1f, 0f), new Vector3(2f, 3f, 1.6f));
         bundle.AddComponent<DollarBundle>();
         return bundle;
     }

@@ -17,10 +17,7 @@ public static partial class OfficeSceneBuilder
         conductor.transform.localPosition = start;
         if (conductor.GetComponent<Collider>() is null)
         {
-            var volume = conductor.AddComponent<BoxCollider>();
-            volume.isTrigger = true;
-            volume.center = new Vector3(0f, 0.7f, 0f);
-            volume.size = new Vector3(0.6f, 1.4f, 0.6f);
+            TrackVolume.Box(conductor, new Vector3(0f, 0.7f, 0f), new Vector3(0.6f, 1.4f, 0.6f));
         }
         if (conductor.GetComponent<Rigidbody>() is null) conductor.AddComponent<Rigidbody>().isKinematic = true;
         var anim = conductor.GetComponent<Animator>() ?? conductor.AddComponent<Animator>();

@@ -131,10 +131,7 @@ public static partial class OfficeSceneBuilder
     {
         var root = TrackLook.Empty(parent, "Item pad " + key, at);
         var pad = TrackLook.Empty(root.transform, "Pad", Vector3.Zero);
-        var box = pad.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.center = new Vector3(0f, 0.5f, 0f);
-        box.size = new Vector3(1.4f, 1f, 1.4f);
+        TrackVolume.Box(pad, new Vector3(0f, 0.5f, 0f), new Vector3(1.4f, 1f, 1.4f));
         var (fill, label) = CaptionedPadLook(root.transform, caption, TrackLook.Gold);
         var generate = pad.AddComponent<GenerateItem>();
         generate.key = key;
@@ -158,10 +155,7 @@ public static partial class OfficeSceneBuilder
     private static UnlockDesk DeskPad(Transform office, string key, Vector3 at, GameObject newDesk, NavArea walk, float side)
     {
         var root = TrackLook.Empty(office, "Desk pad", at);
-        var box = root.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.center = new Vector3(0f, 0.5f, 0f);
-        box.size = new Vector3(OfficePrefabs.K, 1f, OfficePrefabs.K * 1.75f);
+        TrackVolume.Box(root, new Vector3(0f, 0.5f, 0f), new Vector3(OfficePrefabs.K, 1f, OfficePrefabs.K * 1.75f));
         TrackLook.Empty(root.transform, "Queue head", new Vector3(side * 0.3f, 0f, 0f));
         var look = TrackLook.Empty(root.transform, "Look", Vector3.Zero);
         var (fill, label) = CaptionedPadLook(look.transform, "DESK", TrackLook.Green);
