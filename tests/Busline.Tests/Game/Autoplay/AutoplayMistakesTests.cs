@@ -1,5 +1,6 @@
 using Busline.Engine;
 using Busline.Game;
+using Busline.Tests.Game.Flow;
 
 namespace Busline.Tests.Game.Autoplay;
 
@@ -34,21 +35,8 @@ public sealed class AutoplayMistakesTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    private static Action<ServiceSettings> Adverts(double fill, double displayFail) => s =>
-    {
-        s.InitLatency = 0.1;
-        s.CloseAfterSeconds = 1;
-        foreach (AdFormat f in Enum.GetValues<AdFormat>())
-        {
-            s.For(f).MinLatency = 0.1;
-            s.For(f).MaxLatency = 0.1;
-        }
-
-        s.For(AdFormat.Rewarded).Fill = fill;
-        s.For(AdFormat.Rewarded).DisplayFail = displayFail;
-        s.For(AdFormat.Rewarded).ShowSeconds = 3;
-        s.For(AdFormat.Interstitial).Fill = 0;
-    };
+    private static Action<ServiceSettings> Adverts(double fill, double displayFail) =>
+        FailScreenTests.Adverts(fill, displayFail: displayFail);
 
     [Theory]
     [InlineData(0.0, 0.0, FailAnswer.WatchRevive, false)] // no video to offer: retry after the countdown

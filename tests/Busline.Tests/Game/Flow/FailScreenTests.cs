@@ -16,7 +16,9 @@ public sealed class FailScreenTests
         """{ "kind": "cutterGate", "at": 7, "offset": 0.3 }""",
     ];
 
-    private static Action<ServiceSettings> Adverts(double fill, double showSeconds = 3) => s =>
+    // Adverts that load at once and close a second after they can: the fail screen's offer is
+    // then only a question of the rewarded video's fill (and, for a video, whether it shows).
+    internal static Action<ServiceSettings> Adverts(double fill, double showSeconds = 3, double displayFail = 0) => s =>
     {
         s.InitLatency = 0.1;
         s.CloseAfterSeconds = 1;
@@ -27,6 +29,7 @@ public sealed class FailScreenTests
         }
 
         s.For(AdFormat.Rewarded).Fill = fill;
+        s.For(AdFormat.Rewarded).DisplayFail = displayFail;
         s.For(AdFormat.Rewarded).ShowSeconds = showSeconds;
         s.For(AdFormat.Interstitial).Fill = 0;
     };

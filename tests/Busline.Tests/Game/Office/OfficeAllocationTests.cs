@@ -61,6 +61,22 @@ public class OfficeAllocationTests
         return bytes;
     }
 
+    // One play of the level up to its end line with every rider aboard, after a reload for the
+    // plays after the first.
+    private static void DriveToTheEndLine(GameRig rig, bool reload, int riders)
+    {
+        if (reload)
+        {
+            // As the closing sequence leaves it before its reload.
+            GameManager.Idle = false;
+            rig.Reload();
+        }
+        rig.Drag(1f);
+        for (var frame = 0; frame < 60 * 60 && !GameManager.Idle; frame++) rig.Step();
+        Assert.True(GameManager.Idle, "never reached the end line");
+        Assert.Equal(riders, SnakeController.m_passengers);
+    }
+
     // One trip: papers off the tray (one a frame), over to the desk, a wait at its front while
     // the desk hands them in one a second, and a walk over the money spots for the bundles it made.
     private static long Round(GameRig rig, Transform money)
@@ -91,16 +107,7 @@ public class OfficeAllocationTests
         // the last of three plays is the measured one.
         for (var play = 0; play < 3; play++)
         {
-            if (play > 0)
-            {
-                // As the closing sequence leaves it before its reload.
-                GameManager.Idle = false;
-                rig.Reload();
-            }
-            rig.Drag(1f);
-            for (var frame = 0; frame < 60 * 60 && !GameManager.Idle; frame++) rig.Step();
-            Assert.True(GameManager.Idle, "never reached the end line");
-            Assert.Equal(10, SnakeController.m_passengers);
+            DriveToTheEndLine(rig, reload: play > 0, riders: 10);
 
             // A second of waiting and the first rider off, then the other nine 0.05 s apart while every walker runs.
             rig.Step(63);
@@ -133,15 +140,7 @@ public class OfficeAllocationTests
         // The second play is measured: pools that last the world are warm, the scene's lists are new.
         for (var play = 0; play < 2; play++)
         {
-            if (play > 0)
-            {
-                GameManager.Idle = false;
-                rig.Reload();
-            }
-            rig.Drag(1f);
-            for (var frame = 0; frame < 60 * 60 && !GameManager.Idle; frame++) rig.Step();
-            Assert.True(GameManager.Idle, "never reached the end line");
-            Assert.Equal(40, SnakeController.m_passengers);
+            DriveToTheEndLine(rig, reload: play > 0, riders: 40);
 
             // Up to the chase camera's hand-over a second after the first rider off (its own
             // cost is the hand-over's): over twenty layers by then.
