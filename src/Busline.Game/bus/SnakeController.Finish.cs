@@ -176,7 +176,7 @@ public sealed partial class SnakeController
 
     /// <summary>
     /// Ends the run (bound to NEXT LEVEL): pays the run's money into the coins unless an office pad
-    /// took the payout, and starts the closing sequence. Only after the end line, and only once:
+    /// paid it already, and starts the closing sequence. Only after the end line, and only once:
     /// a second press pays nothing and the button stops taking presses (it stays shown, the office
     /// worker finds it by its tag).
     /// </summary>
@@ -184,11 +184,26 @@ public sealed partial class SnakeController
     {
         if (!_endLineReached || once_1) return;
         once_1 = true;
-        if (GenerateItem.carrycash && GameManager.inst.IsAlive()) GameManager.inst.UpdateCoins(m_cash);
-        WinMultiplier.cashPaidAtFinish = GenerateItem.carrycash && GameManager.inst.IsAlive() ? m_cash : 0;
+        // A pad stepped on in the office has paid it already.
+        if (GenerateItem.carrycash) PayRunMoney();
+        Debug.Log("next level: coins " + PlayerPrefs.GetInt(StoredKeys.Coins, StoredKeys.CoinsDefault).ToString(CultureInfo.InvariantCulture));
         if (LevelButton.IsAlive() && LevelButton.GetComponent<Button>() is { } button) button.interactable = false;
         Haptic.Play(HapticKind.Success);
         StartCoroutine(Level_Complete_Init());
+    }
+
+    /// <summary>
+    /// Pays the run's money into the coins, once a level: at the conductor's first step on an
+    /// office pad (so the pad can spend it) or at NEXT LEVEL, whichever comes first. The win
+    /// screen pays only what this has not.
+    /// </summary>
+    public static void PayRunMoney()
+    {
+        if (!GenerateItem.carrycash) return;
+        GenerateItem.carrycash = false;
+        var paid = GameManager.inst.IsAlive();
+        if (paid) GameManager.inst!.UpdateCoins(m_cash);
+        WinMultiplier.cashPaidAtFinish = paid ? m_cash : 0;
     }
 
     /// <summary>The closing sequence: centres and stops the bus, then shows the leaderboard and reloads 3 s later.</summary>

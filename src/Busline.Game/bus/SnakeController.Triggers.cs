@@ -134,6 +134,8 @@ public sealed partial class SnakeController
     private void CrossEndLine()
     {
         Debug.Log(m_passengers.ToString(System.Globalization.CultureInfo.InvariantCulture) + "EndLine__");
+        Debug.Log("end line: coins " + PlayerPrefs.GetInt(StoredKeys.Coins, StoredKeys.CoinsDefault).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + ", run money " + m_cash.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Haptic.Play(HapticKind.MediumImpact);
         m_stop = true;
         m_stopsnake = true;

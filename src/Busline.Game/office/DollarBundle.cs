@@ -14,6 +14,23 @@ public sealed class DollarBundle : Behaviour
     /// <inheritdoc />
     protected override void OnEnable() => _taken = false;
 
+    /// <summary>
+    /// Stretches the bundle's trigger down to the floor at <paramref name="floorY"/>: a bundle made
+    /// on a high layer of its spot still meets the conductor walking beneath it. Call it once the
+    /// bundle stands where it was made; it only grows as its scale does.
+    /// </summary>
+    public void ReachFloor(float floorY)
+    {
+        if (GetComponent<BoxCollider>() is not { } box) return;
+        var scale = transform.lossyScale.Y;
+        if (!(scale > 1e-4f)) return;
+        var top = box.center.Y + (box.size.Y / 2f);
+        var floor = MathF.Min(top - 0.01f, (floorY - transform.position.Y) / scale);
+        var bottom = MathF.Min(box.center.Y - (box.size.Y / 2f), floor);
+        box.center = new System.Numerics.Vector3(box.center.X, (top + bottom) / 2f, box.center.Z);
+        box.size = new System.Numerics.Vector3(box.size.X, top - bottom, box.size.Z);
+    }
+
     /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other)
     {

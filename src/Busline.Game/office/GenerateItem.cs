@@ -10,8 +10,9 @@ namespace Busline.Game;
 public sealed class GenerateItem : Behaviour
 {
     /// <summary>
-    /// True while ending the level pays the run's money; the conductor stepping on an item pad
-    /// clears it. The level start sets it again, so one step on a pad costs that level's payout only.
+    /// True while the run's money is still to be paid into the coins. The conductor's first step
+    /// on an item pad pays it there (so the pad can spend it) and clears this, and NEXT LEVEL then
+    /// pays nothing more; the level start sets it again.
     /// </summary>
     public static bool carrycash = true;
 
@@ -30,6 +31,9 @@ public sealed class GenerateItem : Behaviour
     /// <summary>The price owed when the pad's first frame ran (the scene price until then).</summary>
     public int deskPrice;
 
+    /// <summary>The item's whole price, which the ring measures what is paid against; the scene's <see cref="deskPrice"/> when not set.</summary>
+    public int scenePrice;
+
     /// <summary>The price still owed.</summary>
     public int deskRemainPrice;
 
@@ -45,9 +49,12 @@ public sealed class GenerateItem : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
+        if (scenePrice <= 0) scenePrice = deskPrice;
         deskPrice = PlayerPrefs.GetInt(StoredKeys.DeskPrice(key), deskPrice);
         SetLabel(deskPrice);
         deskRemainPrice = deskPrice;
+        // A part payment from an earlier level shows on the ring, not only on the price.
+        if (progressBar is not null) progressBar.fillAmount = PaidFraction();
         // Nothing left to pay (a free item, or one paid off before): it is simply there.
         if (deskRemainPrice <= 0) Unlock();
     }
@@ -56,34 +63,34 @@ public sealed class GenerateItem : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(TrackTags.Condunctor)) return;
-        carrycash = false;
+        // The run's money goes into the coins here, once, so this pad can spend it and none is lost.
+        SnakeController.PayRunMoney();
         var coins = PlayerPrefs.GetInt(StoredKeys.Coins, 0);
         var worker = PlayerManager.PlayerManagerInstance;
         if (coins < 1 || deskRemainPrice <= 0 || !worker.IsAlive()) return;
         worker.startcash(10);
-        ProgressValue = MathF.Abs(1f - ((float)(deskRemainPrice - coins) / deskPrice));
-        var owed = 0;
-        if (coins < deskRemainPrice)
+        var paid = Math.Min(coins, deskRemainPrice);
+        deskRemainPrice -= paid;
+        ProgressValue = PaidFraction();
+        if (deskRemainPrice > 0)
         {
-            deskRemainPrice -= coins;
             PlayerPrefs.SetInt(StoredKeys.DeskPrice(key), deskRemainPrice);
-            worker.UpdateCash(coins);
-        }
-        else
-        {
-            owed = deskRemainPrice;
-            deskRemainPrice = 0;
+            worker.UpdateCash(paid);
         }
         if (progressBar is not null) progressBar.fillAmount = ProgressValue;
         SetLabel(deskRemainPrice);
+        Debug.Log("pad " + key + ": paid " + paid.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (deskRemainPrice == 0)
         {
             PlayerPrefs.SetInt(StoredKeys.IdleObjects, 1);
-            worker.UpdateCash(owed);
+            worker.UpdateCash(paid);
             Unlock();
         }
         worker.ShowMoney(PlayerPrefs.GetInt(StoredKeys.Coins, 0));
     }
+
+    /// <summary>What is paid of the item's whole price: 1 − owed ÷ <see cref="scenePrice"/>, within 0 … 1.</summary>
+    public float PaidFraction() => scenePrice > 0 ? Mathf.Clamp01(1f - ((float)deskRemainPrice / scenePrice)) : 1f;
 
     /// <summary><see cref="deskRemainPrice"/> less the stored coins.</summary>
     public float CalculateMoney() => deskRemainPrice - PlayerPrefs.GetInt(StoredKeys.Coins, 0);

@@ -78,6 +78,7 @@ public sealed class UnlockDesk : Behaviour
         var dollars = PlayerPrefs.GetInt(StoredKeys.Dollar);
         if (dollars < 1) return;
         ProgressValue = MathF.Abs(1f - ((float)(deskRemainPrice - dollars) / deskPrice));
+        Debug.Log("desk " + key + ": paid " + Math.Min(dollars, deskRemainPrice).ToString(System.Globalization.CultureInfo.InvariantCulture) + " dollars");
         if (dollars < deskRemainPrice)
         {
             deskRemainPrice -= dollars;

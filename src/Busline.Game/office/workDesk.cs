@@ -104,6 +104,7 @@ public sealed class workDesk : Behaviour
                 var p = spot.position;
                 var from = new Vector3(p.X, YAxis, p.Z);
                 var bundle = stock.IsAlive() ? stock.TakeBundle(Dollar, from, spot.rotation) : Instantiate(Dollar, from, spot.rotation);
+                bundle.GetComponent<DollarBundle>()?.ReachFloor(p.Y);
                 bundle.transform.ScaleTo(new Vector3(0.4f, 0.4f, 0.6f), 0.5f).SetEase(Ease.OutElastic);
                 if (index < spots.childCount - 1)
                 {

@@ -136,6 +136,7 @@ public static partial class OfficeSceneBuilder
         var generate = pad.AddComponent<GenerateItem>();
         generate.key = key;
         generate.deskPrice = price;
+        generate.scenePrice = price;
         generate.unlockProgressObj = pad;
         generate.objectToUnlock = item;
         generate.progressBar = fill;

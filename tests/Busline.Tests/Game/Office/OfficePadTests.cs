@@ -45,6 +45,10 @@ public class OfficePadTests
         pad = rig.ItemPad("office");
         item = pad.GetComponentInChildren<GenerateItem>()!;
         Assert.Equal(100, item.deskPrice);
+        // The ring still shows the 200 paid of the item's 300, not an empty ring for a fresh 100.
+        Assert.Equal(200f / 300f, item.progressBar!.fillAmount, 4);
+        rig.Game.Step();
+        Assert.Equal(16, pad.GetComponentInChildren<PadRing>()!.Shown);
         StepOn(rig, pad);
         Assert.Equal(50, rig.Coins);
         Assert.Equal("$50", rig.Worker.MoneyCounter!.text);

@@ -182,4 +182,24 @@ public class OfficePaperTests
         Assert.Contains(again, b => MathF.Abs(b.transform.position.Y) < 1e-4f && b.transform.localScale.X < 0.4f);
         Assert.True(desk.IsInvoking(workDesk.SubmitStep));
     }
+
+    [Fact]
+    public void A_bundle_made_on_the_fifth_layer_of_its_spot_is_picked_up_by_the_conductor_walking_under_it()
+    {
+        using var rig = new OfficeRig();
+        var surface = rig.Surface;
+        var desk = surface.GetComponent<workDesk>()!;
+        EngineObject.Instantiate(rig.Printer.paper!, surface.position, Quaternion.Identity, surface);
+        desk.YAxis = 4 * 0.5f;
+        desk.Work();
+        rig.Game.StepSeconds(1.7f);
+        var bundle = Assert.Single(EngineObject.FindObjectsOfType<DollarBundle>());
+        Assert.Equal(2f, bundle.transform.position.Y, 3);
+
+        var spot = bundle.transform.position;
+        rig.Place(new Vector3(spot.X, 0f, spot.Z), Vector3.UnitZ);
+        rig.Game.Step(3);
+        Assert.Equal(OfficeMoney.BundleValue, rig.Settings.GetInt(StoredKeys.Dollar));
+        Assert.False(bundle.isActiveAndEnabled);
+    }
 }
