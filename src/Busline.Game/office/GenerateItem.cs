@@ -86,7 +86,6 @@ public sealed class GenerateItem : Behaviour
             worker.UpdateCash(paid);
             Unlock();
         }
-        worker.ShowMoney(PlayerPrefs.GetInt(StoredKeys.Coins, 0));
     }
 
     /// <summary>What is paid of the item's whole price: 1 − owed ÷ <see cref="scenePrice"/>, within 0 … 1.</summary>
@@ -128,6 +127,6 @@ public sealed class GenerateItem : Behaviour
 
     private void SetLabel(int amount)
     {
-        if (dollarAmount is not null) dollarAmount.text = OfficeMoney.Format(amount);
+        if (dollarAmount is not null) dollarAmount.text = OfficeMoney.FormatCoins(amount);
     }
 }

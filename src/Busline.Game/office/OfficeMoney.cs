@@ -8,7 +8,7 @@ namespace Busline.Game;
 /// </summary>
 public static class OfficeMoney
 {
-    /// <summary>Path of the money counter label under the HUD canvas; its panel shows during the office walk.</summary>
+    /// <summary>Path of the office cash counter label under the HUD canvas; its panel shows during the office walk.</summary>
     public const string CounterPath = "OfficeCash/MoneyCounter";
 
     /// <summary>What one money bundle picked up from the floor adds to "dollar".</summary>
@@ -18,6 +18,9 @@ public static class OfficeMoney
 
     /// <summary>The amount in "C0": a dollar sign, thousands grouped by commas, no decimals.</summary>
     public static string Format(int amount) => amount.ToString("C0", Dollars);
+
+    /// <summary>A coin amount: thousands grouped by commas, no currency sign (a coin pad shows a coin beside it).</summary>
+    public static string FormatCoins(int amount) => amount.ToString("N0", Dollars);
 
     /// <summary>Room for the longest amount's text ("-$2,147,483,648").</summary>
     public const int MaxChars = 24;

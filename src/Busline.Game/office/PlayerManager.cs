@@ -42,7 +42,7 @@ public sealed partial class PlayerManager : Behaviour
     /// <summary>Start delay of the next paper or money piece that jumps away; grows by 0.02 a paper.</summary>
     public float delay;
 
-    /// <summary>The money counter the pads write.</summary>
+    /// <summary>The office cash counter ("dollar"), written by the desk pads and the bundles picked up.</summary>
     public Text? MoneyCounter;
 
     /// <summary>The live worker.</summary>
@@ -82,9 +82,9 @@ public sealed partial class PlayerManager : Behaviour
         papers.EnsureCapacity(MaxPapers + 1);
         papers.Add(paperPlace.IsAlive() ? paperPlace : gameObject);
         PlayerManagerInstance = this;
-        // Only the counter is refreshed here: spending the level flow's total on a load would wipe the coins.
+        // The counter shows the office cash; the coins have their own counter. Nothing is spent on a load.
         MoneyCounter ??= OfficeMoney.FindCounter();
-        ShowMoney(PlayerPrefs.GetInt(StoredKeys.Coins, 0));
+        ShowMoney(PlayerPrefs.GetInt(StoredKeys.Dollar, 0));
     }
 
     /// <inheritdoc />
@@ -170,7 +170,7 @@ public sealed partial class PlayerManager : Behaviour
     /// <summary>Sets a flag on the worker's animation controller, when it has one.</summary>
     internal void SetFlag(string flag, bool value) => PlrAnim?.SetBool(flag, value);
 
-    /// <summary>Writes an amount on the money counter.</summary>
+    /// <summary>Writes an amount of office cash on the money counter.</summary>
     public void ShowMoney(int amount)
     {
         if (MoneyCounter is null) return;

@@ -133,6 +133,7 @@ public static partial class OfficeSceneBuilder
         var pad = TrackLook.Empty(root.transform, "Pad", Vector3.Zero);
         TrackVolume.Box(pad, new Vector3(0f, 0.5f, 0f), new Vector3(1.4f, 1f, 1.4f));
         var (fill, label) = CaptionedPadLook(root.transform, caption, TrackLook.Gold);
+        CoinMark(root.transform, label);
         var generate = pad.AddComponent<GenerateItem>();
         generate.key = key;
         generate.deskPrice = price;
@@ -143,6 +144,17 @@ public static partial class OfficeSceneBuilder
         generate.dollarAmount = label;
         return root;
     }
+
+    // An item pad is paid in coins: a coin above its number tells it from a desk pad's office cash.
+    private static void CoinMark(Transform pad, TextMesh price)
+    {
+        price.transform.localPosition += new Vector3(0f, 0f, -0.1f);
+        var coin = TrackLook.Empty(pad, "Coin", new Vector3(0f, 0f, PadSize * 0.24f));
+        TrackLook.Disc(coin.transform, "Rim", TrackLook.Paint(CoinRim), new Vector3(0f, 0.07f, 0f), PadSize * 0.2f, 0.02f);
+        TrackLook.Disc(coin.transform, "Face", TrackLook.Paint(TrackLook.Gold), new Vector3(0f, 0.085f, 0f), PadSize * 0.15f, 0.02f);
+    }
+
+    private static readonly Color CoinRim = Color.FromBytes(196, 140, 20);
 
     // A pad's ring with its fill and price, and its name lying flat in front of it.
     private static (Image Fill, TextMesh Price) CaptionedPadLook(Transform parent, string caption, Color accent)

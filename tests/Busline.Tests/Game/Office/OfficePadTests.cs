@@ -28,14 +28,13 @@ public class OfficePadTests
         var pad = rig.ItemPad("office");
         var item = pad.GetComponentInChildren<GenerateItem>()!;
         Assert.Equal(300, item.deskPrice);
-        Assert.Equal("$300", item.dollarAmount!.text);
+        Assert.Equal("300", item.dollarAmount!.text);
 
         StepOn(rig, pad);
         Assert.Equal(0, rig.Coins);
         Assert.Equal(100, rig.Settings.GetInt(StoredKeys.DeskPrice("office")));
         Assert.Equal(200f / 300f, item.progressBar!.fillAmount, 4);
-        Assert.Equal("$100", item.dollarAmount.text);
-        Assert.Equal("$0", rig.Worker.MoneyCounter!.text);
+        Assert.Equal("100", item.dollarAmount.text);
         Assert.False(GenerateItem.carrycash);
         StepOff(rig);
 
@@ -51,7 +50,6 @@ public class OfficePadTests
         Assert.Equal(16, pad.GetComponentInChildren<PadRing>()!.Shown);
         StepOn(rig, pad);
         Assert.Equal(50, rig.Coins);
-        Assert.Equal("$50", rig.Worker.MoneyCounter!.text);
         Assert.Equal(0, rig.Settings.GetInt(StoredKeys.DeskPrice("office")));
         Assert.Equal(1, rig.Settings.GetInt("office"));
         Assert.Equal(1, rig.Settings.GetInt(StoredKeys.IdleObjects));
@@ -86,7 +84,6 @@ public class OfficePadTests
         rig.Reload();
         rig.Game.StepSeconds(1f);
         Assert.Equal(100, rig.Coins);
-        Assert.Equal("$100", rig.Worker.MoneyCounter!.text);
         Assert.True(rig.Find("Props/Bench 1").gameObject.activeSelf);
         Assert.False(rig.ItemPad("bench1").transform.GetChild(0).gameObject.activeInHierarchy);
         Assert.Equal(1, rig.Settings.GetInt("bench1"));
@@ -131,6 +128,41 @@ public class OfficePadTests
         StepOn(rig, rig.ItemPad("bench1"));
         Assert.Equal(0, rig.Coins);
         Assert.Equal(second, rig.Worker.transform.childCount);
+    }
+
+    [Fact]
+    public void The_coin_counter_shows_coins_and_the_green_counter_office_cash_each_after_its_own_change_and_a_restart()
+    {
+        using var dir = new TempDir();
+        using var rig = new OfficeRig(s =>
+        {
+            s.SetInt(StoredKeys.Coins, 1350);
+            s.SetInt(StoredKeys.Dollar, 40);
+        }, dir);
+        string CoinText() => rig.Game.Manager.ui_coin!.transform.GetChild(0).GetComponent<Text>()!.text;
+        void Expect(string coins, string cash, string when)
+        {
+            Assert.True(coins == CoinText(), $"{when}: the coin counter reads {CoinText()}");
+            Assert.True(cash == rig.Worker.MoneyCounter!.text, $"{when}: the green counter reads {rig.Worker.MoneyCounter!.text}");
+        }
+        Expect("1.3k", "$40", "at the start");
+        Assert.Equal("150", rig.ItemPad("fence").GetComponentInChildren<GenerateItem>()!.dollarAmount!.text);
+        Assert.Equal("$100", rig.DeskPad.dollarAmount!.text);
+
+        StepOn(rig, rig.ItemPad("fence"));
+        Expect("1.2k", "$40", "after the fence");
+        StepOff(rig);
+
+        var bundle = EngineObject.Instantiate(rig.Surface.GetComponent<workDesk>()!.Dollar!, rig.At(-1f, 1f), Quaternion.Identity);
+        bundle.transform.localScale = new Vector3(0.4f, 0.4f, 0.6f);
+        rig.Game.Step();
+        StepOn(rig, bundle);
+        Expect("1.2k", "$50", "after a bundle");
+
+        rig.Reload();
+        Expect("1.2k", "$50", "after a restart");
+        StepOn(rig, rig.DeskPad.gameObject);
+        Expect("1.2k", "$0", "after the desk pad");
     }
 
     [Fact]
