@@ -55,7 +55,11 @@ public static class Program
                 ThrowOnBehaviourException = false,
             });
             log.Info($"Busline starting ({(options.Headless ? "headless" : "window")}, seed {seed})");
-            using var signals = QuitSignals.Listen(world);
+            using var signals = QuitSignals.Listen(world, number =>
+            {
+                log.Warning($"the run did not stop within {QuitSignals.Grace.TotalSeconds:0.#} s of signal {number} (a frame or a read still running); the settings are written and the run ends without the rest of its quit path");
+                settings.Flush();
+            });
             if (options.Headless && options.ScreenSize is { } size) (world.Screen.width, world.Screen.height) = size;
             SessionRecording.ApplyWorld(options, world, log);
             // Headless runs play no sound, so they take silent clips instead of synthesising them.
@@ -97,6 +101,7 @@ public static class Program
 
             // A run that ended before the game scene loaded still refuses bad level files.
             var read = levels.GetAwaiter().GetResult();
+            signals.LoopEnded();
             if (read.Problems.Count > 0) throw new LevelLoadException(read.Problems);
             world.Shutdown();
             if (options.DumpFile is { } dump) WriteDump(world, dump, stats);

@@ -65,6 +65,8 @@ internal sealed class DevLogFile
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(_path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Opening a named pipe to write waits for a reader that may never come.
+        if (FileKinds.Of(_path) == FileKind.Other) throw new IOException(BoundedFile.NotAFile(_path));
         var fs = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         _size = fs.CanSeek ? fs.Length : 0;
         _writer = new StreamWriter(fs, new UTF8Encoding(false));

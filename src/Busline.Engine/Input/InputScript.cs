@@ -52,12 +52,7 @@ public sealed class InputScript : IInputSource
         byte[] bytes;
         try
         {
-            if (FileKinds.Of(Path.GetFullPath(path)) == FileKind.Other)
-                throw new IOException("it is a device or other special file, not a file of lines");
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (fs.Length > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes >> 20} MiB");
-            bytes = new byte[fs.Length];
-            fs.ReadExactly(bytes);
+            bytes = BoundedFile.Read(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

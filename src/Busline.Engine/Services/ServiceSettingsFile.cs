@@ -42,16 +42,11 @@ public static class ServiceSettingsFile
         ArgumentNullException.ThrowIfNull(log);
         if (string.IsNullOrEmpty(dataDir)) return new ServiceSettings();
         var path = Path.Combine(dataDir, FileName);
-        var kind = FileKinds.Of(Path.GetFullPath(path));
-        if (kind == FileKind.Missing) return new ServiceSettings();
+        if (FileKinds.Of(Path.GetFullPath(path)) == FileKind.Missing) return new ServiceSettings();
         byte[] bytes;
         try
         {
-            if (kind != FileKind.Regular) throw new IOException($"it is {FileKinds.Describe(kind)}, not a file");
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (fs.Length > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes >> 10} KiB");
-            bytes = new byte[fs.Length];
-            fs.ReadExactly(bytes);
+            bytes = BoundedFile.Read(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

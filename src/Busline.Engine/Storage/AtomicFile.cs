@@ -31,14 +31,14 @@ public static class AtomicFile
         var kind = FileKinds.Of(target);
         if (kind is FileKind.Missing or FileKind.Regular) return null;
         var through = target == Path.GetFullPath(path) ? "" : $" (the link's target {target})";
-        return $"{path}{through} is {FileKinds.Describe(kind)}, not a regular file";
+        return $"{path}{through} is {FileKinds.Describe(target)}, not a regular file";
     }
 
     /// <summary>Writes the bytes in place of the file at path, atomically; throws <see cref="IOException"/> on failure.</summary>
     public static void Write(string path, ReadOnlySpan<byte> content)
     {
         var target = Prepare(path);
-        var tmp = target + ".tmp";
+        var tmp = Temporary(target + ".tmp");
         // A temporary file another process holds is its own: left alone when it can't be opened.
         var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
         try
@@ -62,7 +62,7 @@ public static class AtomicFile
     {
         ArgumentNullException.ThrowIfNull(write);
         var target = Prepare(path);
-        var tmp = target + ".tmp";
+        var tmp = Temporary(target + ".tmp");
         var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
         try
         {
@@ -111,6 +111,14 @@ public static class AtomicFile
         var dir = Path.GetDirectoryName(target);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         return target;
+    }
+
+    // A pipe or a device left at the temporary name would make the write wait or go nowhere;
+    // the name is this writer's own, so whatever is there is removed first.
+    private static string Temporary(string tmp)
+    {
+        if (FileKinds.Of(tmp) == FileKind.Other) File.Delete(tmp);
+        return tmp;
     }
 
     private static void Commit(string tmp, string target)

@@ -29,6 +29,7 @@ public sealed class DesktopPreferences : EngineSystem
     private WindowPlace? _window;
     private bool _inMemory;
     private bool _writeFailed;
+    private ReadOnlyMemory<byte> _text; // the text being read, for the line numbers of its messages
 
     /// <summary>Preferences kept in memory only (tests, a bare world).</summary>
     public DesktopPreferences() { }
@@ -143,43 +144,61 @@ public sealed class DesktopPreferences : EngineSystem
         Save();
     }
 
+    /// <summary>Largest preferences file read; the game writes about 200 bytes.</summary>
+    public const int MaxFileBytes = 64 << 10;
+
     private void Read()
     {
         byte[] bytes;
         try
         {
-            if (!File.Exists(_path)) return;
-            var info = new FileInfo(_path!);
-            if (info.Length > 64 * 1024)
-            {
-                Unreadable("it is larger than 64 KiB");
-                return;
-            }
-            bytes = File.ReadAllBytes(_path!);
+            bytes = BoundedFile.Read(_path!, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return;
+        }
+        catch (UnsuitableFileException e)
+        {
+            // A pipe, a device or a file too big to be ours: kept aside, so the next start and the
+            // next change find the folder clean.
+            Unreadable(0, "", e.Message);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log?.Warning($"can't read {_path}: {e.Message}; the defaults are used");
+            _log?.Warning($"{_path}: can't be read ({e.Message}); the defaults are used");
             return;
         }
 
+        var text = JsonText.WithoutBom(bytes);
+        _text = bytes.AsMemory(bytes.Length - text.Length);
+        if (JsonText.InvalidUtf8(text) is { } bad)
+        {
+            Unreadable(bad.Line, "", $"invalid UTF-8 bytes at column {bad.Column}");
+            return;
+        }
         JsonDocument doc;
         try
         {
-            var bom = bytes.Length - JsonText.WithoutBom(bytes).Length;
-            doc = JsonDocument.Parse(bytes.AsMemory(bom), JsonText.Options());
+            doc = JsonDocument.Parse(_text, JsonText.Options());
         }
         catch (JsonException e)
         {
-            Unreadable($"it is not readable JSON ({e.Message})");
+            Unreadable((int)(e.LineNumber ?? 0) + 1, "", $"not valid JSON ({FirstSentence(e.Message)})");
             return;
         }
         using (doc)
         {
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || JsonText.FindProblem(root) is not null)
+            if (root.ValueKind != JsonValueKind.Object)
             {
-                Unreadable("it is not a preferences object");
+                Unreadable(1, "$", $"the top level is {root.ValueKind.ToString().ToLowerInvariant()}, not an object of preferences");
+                return;
+            }
+            if (JsonText.FindProblem(root) is { } problem)
+            {
+                Unreadable(LineOf(problem.Path), problem.Path, problem.Problem);
                 return;
             }
             ReadBool(root, "music", ref _music);
@@ -188,32 +207,97 @@ public sealed class DesktopPreferences : EngineSystem
             ReadBool(root, "fullScreen", ref _fullScreen);
             if (root.TryGetProperty("window", out var window)) _window = ReadWindow(window);
         }
+        _text = default;
     }
 
     // The next save would replace a file the player may want to mend or report, so it is kept
     // beside the new one, as the game's settings are.
-    private void Unreadable(string why)
+    private void Unreadable(int line, string where, string why)
     {
-        var aside = SettingsStore.SetAside(_path!, out var problem);
-        var kept = aside is not null ? $"kept as {System.IO.Path.GetFileName(aside)}" : $"can't be moved aside ({problem})";
-        _log?.Warning($"can't read {_path}: {why}; it is {kept} and the defaults are used");
+        // A folder stays where it is (it may hold the player's own things), and so does anything
+        // that can't be moved: the run then keeps its preferences in memory rather than fail
+        // to write them at every change.
+        string? problem = "it is a folder";
+        var aside = FileKinds.Of(_path!) == FileKind.Directory ? null : SettingsStore.SetAside(_path!, out problem);
+        if (aside is null) _inMemory = true;
+        var kept = aside is not null ? $"kept as {System.IO.Path.GetFileName(aside)}, and the defaults are used"
+            : $"left as it is ({problem}), and the defaults are kept in memory for this run";
+        _log?.Warning($"{Located(line, where)}{why}; {kept}");
+        _text = default;
     }
+
+    // "preferences.json:3: $.music: ", as the settings and level readers place their messages.
+    private string Located(int line, string where) =>
+        $"{_path}{(line > 0 ? ":" + line.ToString(System.Globalization.CultureInfo.InvariantCulture) : "")}: {(where.Length > 0 ? where + ": " : "")}";
 
     private void ReadBool(JsonElement root, string name, ref bool field)
     {
         if (!root.TryGetProperty(name, out var v)) return;
         if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) field = v.GetBoolean();
-        else _log?.Warning($"{_path}: \"{name}\" must be true or false; it stays {(field ? "true" : "false")}");
+        else _log?.Warning($"{Located(LineOf("$." + name), "$." + name)}must be true or false, not {Short(v)}; it stays {(field ? "true" : "false")}");
     }
 
     private WindowPlace? ReadWindow(JsonElement w)
     {
-        if (w.ValueKind == JsonValueKind.Object
-            && Int(w, "x", -100_000, 100_000) is { } x && Int(w, "y", -100_000, 100_000) is { } y
-            && Int(w, "width", MinSide, MaxSide) is { } width && Int(w, "height", MinSide, MaxSide) is { } height)
-            return new WindowPlace(x, y, width, height);
-        _log?.Warning($"{_path}: \"window\" needs whole x and y and a width and height from {MinSide} to {MaxSide}; the window opens at its usual place");
-        return null;
+        const string usual = "the window opens at its usual place";
+        if (w.ValueKind != JsonValueKind.Object)
+        {
+            _log?.Warning($"{Located(LineOf("$.window"), "$.window")}must be an object of x, y, width and height, not {Short(w)}; {usual}");
+            return null;
+        }
+        foreach (var (name, min, max) in WindowFields)
+        {
+            if (Int(w, name, min, max) is not null) continue;
+            var where = "$.window." + name;
+            var found = w.TryGetProperty(name, out var v) ? $"not {Short(v)}" : "missing";
+            var expected = min == MinSide ? $"a whole number of pixels from {MinSide} to {MaxSide}" : "a whole number of screen pixels";
+            _log?.Warning($"{Located(LineOf(where), where)}must be {expected}, {found}; {usual}");
+            return null;
+        }
+        return new WindowPlace(Int(w, "x", -100_000, 100_000)!.Value, Int(w, "y", -100_000, 100_000)!.Value,
+            Int(w, "width", MinSide, MaxSide)!.Value, Int(w, "height", MinSide, MaxSide)!.Value);
+    }
+
+    private static readonly (string Name, int Min, int Max)[] WindowFields =
+        [("x", -100_000, 100_000), ("y", -100_000, 100_000), ("width", MinSide, MaxSide), ("height", MinSide, MaxSide)];
+
+    private static string Short(JsonElement value)
+    {
+        var raw = value.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..37] + "...";
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var cut = message.IndexOf(". ", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message.TrimEnd('.');
+    }
+
+    // The line a field of the file starts on ("$.music", "$.window.width"), found by reading the
+    // text once more: a parsed document keeps no positions, and this file has two levels at most.
+    private int LineOf(string path)
+    {
+        var parts = path.Split('.');
+        var text = _text.Span;
+        var reader = new Utf8JsonReader(text, new JsonReaderOptions { MaxDepth = 64 });
+        string? parent = null;
+        var best = 1;
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.TokenType != JsonTokenType.PropertyName) continue;
+                var name = reader.GetString();
+                if (reader.CurrentDepth == 1) parent = name;
+                var matches = reader.CurrentDepth == 1 ? parts.Length >= 2 && name == parts[1]
+                    : reader.CurrentDepth == 2 && parts.Length >= 3 && parent == parts[1] && name == parts[2];
+                if (!matches) continue;
+                best = 1 + text[..(int)reader.TokenStartIndex].Count((byte)'\n');
+                if (reader.CurrentDepth == parts.Length - 1) return best;
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException) { }
+        return best;
     }
 
     private static int? Int(JsonElement o, string name, int min, int max) =>

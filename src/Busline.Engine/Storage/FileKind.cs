@@ -27,28 +27,72 @@ public static class FileKinds
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
 
+    private const int Pipe = 0x1000, CharDevice = 0x2000, BlockDevice = 0x6000, Socket = 0xC000;
+    private const int EmptyPath = 0x1000; // AT_EMPTY_PATH: the descriptor itself
+
     /// <summary>The kind of the path's final target (symbolic links followed).</summary>
-    public static FileKind Of(string path)
+    public static FileKind Of(string path) => KindOf(TypeBits(path, out var fallBack), fallBack);
+
+    /// <summary>
+    /// What sits at the path in words for a message, finer than <see cref="Of"/>: "a named pipe",
+    /// "a character device", "a socket", "a folder", "a file" or "missing".
+    /// </summary>
+    public static string Describe(string path)
+    {
+        var bits = TypeBits(path, out var fallBack);
+        return bits switch
+        {
+            Pipe => "a named pipe",
+            CharDevice => "a character device",
+            BlockDevice => "a block device",
+            Socket => "a socket",
+            _ => Describe(KindOf(bits, fallBack)),
+        };
+    }
+
+    /// <summary>The kind of what an open descriptor refers to; null where that can't be asked (not Linux).</summary>
+    internal static FileKind? OfDescriptor(int fd)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var buffer = new byte[256];
+            if (Statx(fd, "", EmptyPath, StatxType, buffer) != 0) return null;
+            return KindOf(BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask, null);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    // The file type bits of the path's final target, or -1 (then fallBack holds the kind .NET sees).
+    private static int TypeBits(string path, out FileKind? fallBack)
     {
         ArgumentNullException.ThrowIfNull(path);
+        fallBack = null;
         if (OperatingSystem.IsLinux())
         {
             try
             {
                 var buffer = new byte[256];
-                if (Statx(AtFdCwd, path, 0, StatxType, buffer) != 0)
-                    return Marshal.GetLastPInvokeError() == NoEntry || !Path.Exists(path) ? FileKind.Missing : FallBack(path);
-                return (BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask) switch
-                {
-                    Regular => FileKind.Regular,
-                    Folder => FileKind.Directory,
-                    _ => FileKind.Other,
-                };
+                if (Statx(AtFdCwd, path, 0, StatxType, buffer) == 0) return BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask;
+                fallBack = Marshal.GetLastPInvokeError() == NoEntry || !Path.Exists(path) ? FileKind.Missing : FallBack(path);
+                return -1;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         }
-        return FallBack(path);
+        fallBack = FallBack(path);
+        return -1;
     }
+
+    private static FileKind KindOf(int typeBits, FileKind? fallBack) => typeBits switch
+    {
+        -1 => fallBack ?? FileKind.Missing,
+        Regular => FileKind.Regular,
+        Folder => FileKind.Directory,
+        _ => FileKind.Other,
+    };
 
     private static FileKind FallBack(string path) =>
         System.IO.Directory.Exists(path) ? FileKind.Directory : File.Exists(path) ? FileKind.Regular : FileKind.Missing;

@@ -52,20 +52,7 @@ public sealed partial class SettingsStore
         _log?.Error($"settings: {path} could not be read ({problem}) nor kept aside ({moveProblem}); started from defaults, and this run keeps its progress in memory only");
     }
 
-    private static byte[] ReadBounded(string path)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
-        var buffer = new byte[Math.Min(MaxFileBytes + 1, fs.CanSeek ? Math.Max(fs.Length, 0) + 1 : MaxFileBytes + 1)];
-        var total = 0;
-        while (total < buffer.Length)
-        {
-            var n = fs.Read(buffer, total, buffer.Length - total);
-            if (n == 0) break;
-            total += n;
-        }
-        if (total > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes / (1 << 20)} MiB");
-        return buffer.AsSpan(0, total).ToArray();
-    }
+    private static byte[] ReadBounded(string path) => BoundedFile.Read(path, MaxFileBytes);
 
     /// <summary>
     /// Reads the file's bytes into the two tables. Returns why the file as a whole can't be used

@@ -1,3 +1,4 @@
+using Busline.Engine;
 using System.Text;
 
 namespace Busline.Game;
@@ -5,14 +6,20 @@ namespace Busline.Game;
 /// <summary>Reads level files: parses, checks and returns the level or every problem found.</summary>
 public static class LevelLoader
 {
-    /// <summary>Reads and checks the level file at <paramref name="file"/>; an unreadable file is a problem, not an exception.</summary>
+    /// <summary>Largest level file read: an authored level is a few kilobytes.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
+    /// <summary>
+    /// Reads and checks the level file at <paramref name="file"/>; an unreadable file (a named pipe,
+    /// a device, one over <see cref="MaxFileBytes"/>) is a problem, not an exception, and is never waited on.
+    /// </summary>
     public static LevelReadResult ReadFile(string file)
     {
         ArgumentNullException.ThrowIfNull(file);
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(file);
+            bytes = BoundedFile.Read(file, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -69,7 +69,7 @@ internal sealed class SessionRecording : IDisposable
         string path = Path.Combine(dataDir, ServiceSettingsFile.FileName);
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            return FileKinds.Of(path) == FileKind.Missing ? null : System.Text.Encoding.UTF8.GetString(BoundedFile.Read(path, ServiceSettingsFile.MaxFileBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -242,6 +242,8 @@ public sealed class JsonLinesAnalytics : IAnalytics
             {
                 var directory = Path.GetDirectoryName(FilePath);
                 if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+                // Opening a named pipe to write waits for a reader that may never come.
+                if (FileKinds.Of(FilePath) == FileKind.Other) throw new IOException(BoundedFile.NotAFile(FilePath));
                 var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
                 _file = new StreamWriter(stream, new UTF8Encoding(false));
             }
