@@ -59,13 +59,6 @@ public sealed record RunOptions
     /// <summary>Frames to save as PNG (window only), in the order given.</summary>
     public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = Array.Empty<ScreenshotRequest>();
 
-    /// <summary>The user's data folder: $XDG_DATA_HOME/busline or ~/.local/share/busline.</summary>
-    public static string DefaultDataDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrEmpty(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "busline");
-    }
+    /// <summary>The user's data folder on this desktop (see <see cref="DataFolder"/>).</summary>
+    public static string DefaultDataDir() => DataFolder.Default();
 }

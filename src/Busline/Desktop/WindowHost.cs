@@ -99,6 +99,7 @@ internal sealed class WindowHost : IDisposable
         }
 
         Raylib.SetWindowMinSize(180, 320);
+        WindowIcon.Apply(WindowIcon.DefaultDirectory, world.Log);
         Raylib.SetTargetFPS(vsync ? 60 : 0);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);

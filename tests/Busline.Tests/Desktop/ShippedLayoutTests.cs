@@ -1,0 +1,50 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+
+namespace Busline.Tests.Desktop;
+
+/// <summary>
+/// What a downloaded build relies on: the program finds its content beside itself, wherever it
+/// is started from, and the icon files are the sizes the window asks for.
+/// </summary>
+public class ShippedLayoutTests
+{
+    [Fact]
+    public void Started_from_an_unrelated_folder_the_program_plays_from_the_content_beside_it()
+    {
+        using var dir = new TempDir();
+        var start = new ProcessStartInfo("dotnet")
+        {
+            // No content folder here or above: only the one beside the program can be found.
+            WorkingDirectory = dir.Path,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in new[] { WindowProcess.ProgramPath, "--headless", "--run-for", "4", "--seed", "1", "--data-dir", dir.File("data"), "--dump", dir.File("d.json") })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000), "the program did not end");
+        Assert.True(process.ExitCode == 0, stderr.Result);
+        Assert.Contains("\"name\":\"Game\"", File.ReadAllText(dir.File("d.json")).Replace(" ", ""));
+    }
+
+    [Fact]
+    public void Every_icon_size_ships_as_a_png_of_that_size()
+    {
+        foreach (int size in WindowIcon.Sizes)
+        {
+            byte[] png = File.ReadAllBytes(WindowIcon.FileOf(WindowIcon.DefaultDirectory, size));
+            // The PNG signature, then the IHDR chunk with width and height as big-endian words.
+            Assert.Equal(0x89, png[0]);
+            Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(png, 12, 4));
+            Assert.Equal(size, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+            Assert.Equal(size, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+        }
+    }
+}
