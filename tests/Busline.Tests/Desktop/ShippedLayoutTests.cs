@@ -10,7 +10,7 @@ namespace Busline.Tests.Desktop;
 public class ShippedLayoutTests
 {
     [Fact]
-    public void Started_from_an_unrelated_folder_the_program_plays_from_the_content_beside_it()
+    public async Task Started_from_an_unrelated_folder_the_program_plays_from_the_content_beside_it()
     {
         using var dir = new TempDir();
         var start = new ProcessStartInfo("dotnet")
@@ -27,10 +27,12 @@ public class ShippedLayoutTests
         }
 
         using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000), "the program did not end");
-        Assert.True(process.ExitCode == 0, stderr.Result);
+        using var watchdog = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        watchdog.CancelAfter(TimeSpan.FromSeconds(60));
+        Task<string> stderr = process.StandardError.ReadToEndAsync(watchdog.Token);
+        await process.StandardOutput.ReadToEndAsync(watchdog.Token);
+        await process.WaitForExitAsync(watchdog.Token);
+        Assert.True(process.ExitCode == 0, await stderr);
         Assert.Contains("\"name\":\"Game\"", File.ReadAllText(dir.File("d.json")).Replace(" ", ""));
     }
 
