@@ -52,25 +52,22 @@ public sealed class LevelCatalog
         }
 
         var problems = new List<LevelProblem>();
+        var results = new LevelReadResult[files.Length];
+        for (int i = 0; i < files.Length; i++)
+        {
+            results[i] = i == 0 ? LevelLoader.ReadFile(files[i]) : reads[i].GetAwaiter().GetResult();
+            problems.AddRange(results[i].Problems);
+        }
+
+        bool[] leftOut = CheckNumbering(files, results, problems);
         var levels = new LevelData[files.Length];
         int count = 0;
         for (int i = 0; i < files.Length; i++)
         {
-            string file = files[i];
-            LevelReadResult result = i == 0 ? LevelLoader.ReadFile(file) : reads[i].GetAwaiter().GetResult();
-            problems.AddRange(result.Problems);
-            if (result.Level is not LevelData level)
+            if (results[i].Level is LevelData level && !leftOut[i])
             {
-                continue;
+                levels[count++] = level;
             }
-
-            if (FindByNumber(levels, count, level.Number) is LevelData first)
-            {
-                problems.Add(new LevelProblem(file, 0, "$.level", $"level {level.Number} is already defined in {first.File}"));
-                continue;
-            }
-
-            levels[count++] = level;
         }
 
         SortByNumber(levels, count);
@@ -79,12 +76,7 @@ public sealed class LevelCatalog
             problems.Add(new LevelProblem(directory, 0, "", "no level files (*.json) in the folder"));
         }
 
-        // A file that failed to read leaves a hole its own problems already explain.
-        if (problems.Count == 0)
-        {
-            CheckNumbering(directory, levels, count, problems);
-        }
-
+        LevelProblem.SortInReadingOrder(problems);
         return new LevelCatalog(directory, levels.AsSpan(0, count).ToArray(), problems);
     }
 
@@ -136,34 +128,114 @@ public sealed class LevelCatalog
         return null;
     }
 
-    // The game counts levels up from 1 and treats a number past the last as "authored levels used up",
-    // so a gap would silently end the authored run early.
-    private static void CheckNumbering(string directory, LevelData[] sorted, int count, List<LevelProblem> problems)
+    // The game counts levels up from 1 and treats a number past the last as "authored levels used
+    // up", so a repeated number or a gap would silently end the authored run early. Every file
+    // whose number could be read takes part, sound or not, so these show in the same pass as
+    // the files' own problems. Of two files with one number, the one whose name says another
+    // number is the copy that was not renumbered; it is blamed and left out. Returns which files
+    // are left out.
+    private static bool[] CheckNumbering(string[] files, LevelReadResult[] results, List<LevelProblem> problems)
     {
-        int expected = 1;
-        for (int i = 0; i < count; i++)
+        var leftOut = new bool[files.Length];
+        bool allNumbered = true;
+        int highest = 0;
+        foreach (LevelReadResult result in results)
         {
-            int number = sorted[i].Number;
-            for (; expected < number; expected++)
-            {
-                problems.Add(new LevelProblem(directory, 0, "", $"level {expected} is missing; levels are numbered 1, 2, 3 ... without gaps"));
-            }
-
-            expected = number + 1;
+            allNumbered &= result.Number != null;
+            highest = Math.Max(highest, result.Number ?? 0);
         }
+
+        // A file whose number could not be read may well hold the missing one: its own problem says
+        // why. Otherwise n files hold levels 1 to n, so a repeated number leaves one of them out.
+        var missing = new List<int>();
+        for (int n = 1; allNumbered && n <= Math.Max(highest, results.Length); n++)
+        {
+            if (FileWith(results, n) < 0) missing.Add(n);
+        }
+
+        bool repeated = false;
+        for (int i = 0; i < files.Length; i++)
+        {
+            if (results[i].Number is not int number) continue;
+            int keeper = Keeper(files, results, number);
+            if (keeper == i) continue;
+            repeated = true;
+            leftOut[i] = true;
+            string also = $"level {number} is also defined in {Path.GetFileName(files[keeper])} (line {results[keeper].NumberLine})";
+            string gap = missing.Count > 0 ? $"; no file defines {Numbers(missing, 0, missing.Count)}" : "";
+            problems.Add(new LevelProblem(files[i], results[i].NumberLine, "$.level", also + gap));
+        }
+
+        if (repeated) return leftOut;
+
+        // One line per gap, at the "level" line of the file just past it.
+        for (int m = 0; m < missing.Count;)
+        {
+            int end = m + 1;
+            while (end < missing.Count && missing[end] == missing[end - 1] + 1) end++;
+            int after = FileWith(results, missing[end - 1] + 1);
+            problems.Add(new LevelProblem(files[after], results[after].NumberLine, "$.level",
+                $"no file defines {Numbers(missing, m, end)}: this is level {results[after].Number}; levels are numbered 1, 2, 3 ... without gaps"));
+            m = end;
+        }
+
+        return leftOut;
     }
 
-    private static LevelData? FindByNumber(LevelData[] levels, int count, int number)
+    // The file that keeps a number several files claim: the first whose name starts with that
+    // number, or else the first.
+    private static int Keeper(string[] files, LevelReadResult[] results, int number)
     {
-        for (int i = 0; i < count; i++)
+        int first = -1;
+        for (int i = 0; i < files.Length; i++)
         {
-            if (levels[i].Number == number)
-            {
-                return levels[i];
-            }
+            if (results[i].Number != number) continue;
+            if (first < 0) first = i;
+            if (NumberInName(files[i]) == number) return i;
         }
 
-        return null;
+        return first;
+    }
+
+    private static int? NumberInName(string file)
+    {
+        string name = Path.GetFileNameWithoutExtension(file);
+        int digits = 0;
+        while (digits < name.Length && char.IsAsciiDigit(name[digits])) digits++;
+        return digits > 0 && digits < 9 ? int.Parse(name.AsSpan(0, digits), System.Globalization.CultureInfo.InvariantCulture) : null;
+    }
+
+    private static int FileWith(LevelReadResult[] results, int number)
+    {
+        for (int i = 0; i < results.Length; i++)
+        {
+            if (results[i].Number == number) return i;
+        }
+
+        return -1;
+    }
+
+    // "level 4", "levels 2 and 3", "levels 2 to 5" for a run of missing numbers; runs joined by commas.
+    private static string Numbers(List<int> missing, int from, int to)
+    {
+        var parts = new List<string>();
+        int count = 0;
+        for (int m = from; m < to;)
+        {
+            int end = m + 1;
+            while (end < to && missing[end] == missing[end - 1] + 1) end++;
+            int length = end - m;
+            parts.Add(length switch
+            {
+                1 => $"{missing[m]}",
+                2 => $"{missing[m]} and {missing[m + 1]}",
+                _ => $"{missing[m]} to {missing[end - 1]}",
+            });
+            count += length;
+            m = end;
+        }
+
+        return (count == 1 ? "level " : "levels ") + string.Join(", ", parts);
     }
 
     // The files come sorted by name, so the levels are nearly in order already: an insertion sort

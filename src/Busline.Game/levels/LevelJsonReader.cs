@@ -14,6 +14,16 @@ internal sealed class LevelJsonReader(string file, JsonLineMap lines)
 
     public int ProblemCount => _problems.Count;
 
+    /// <summary>The problems found so far, sorted by line (those on one line in the order found).</summary>
+    public IReadOnlyList<LevelProblem> InReadingOrder()
+    {
+        LevelProblem.SortInReadingOrder(_problems);
+        return _problems;
+    }
+
+    /// <summary>The line <paramref name="where"/> is on, or its nearest recorded parent's.</summary>
+    public int LineOf(string where) => lines.LineOf(where);
+
     public void Report(string where, string message) =>
         _problems.Add(new LevelProblem(file, lines.LineOf(where), where, message));
 

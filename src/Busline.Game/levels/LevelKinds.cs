@@ -36,6 +36,14 @@ public static class LevelKinds
         return string.Join(", ", names);
     }
 
+    /// <summary>The kind name a mistyped <paramref name="name"/> most likely meant, or null when none is close.</summary>
+    public static string? Nearest(string name)
+    {
+        var names = new string[Table.Length];
+        for (int i = 0; i < Table.Length; i++) names[i] = Table[i].Name;
+        return Engine.NearestName.Find(name, names);
+    }
+
     /// <summary>Looks up the kind spelled <paramref name="name"/> in a level file (exact, case-sensitive).</summary>
     public static bool TryParse(string name, out LevelObjectKind kind)
     {

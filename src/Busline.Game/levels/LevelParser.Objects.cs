@@ -67,7 +67,9 @@ internal sealed partial class LevelParser
 
         if (!LevelKinds.TryParse(kindName, out LevelObjectKind kind))
         {
-            _json.Report($"{where}.kind", $"unknown kind \"{kindName}\" (known kinds: {LevelKinds.Names})");
+            _json.Report($"{where}.kind", LevelKinds.Nearest(kindName) is { } nearest
+                ? $"unknown kind \"{kindName}\"; did you mean \"{nearest}\"?"
+                : $"unknown kind \"{kindName}\" (known kinds: {LevelKinds.Names})");
             return;
         }
 

@@ -16,6 +16,7 @@ internal sealed partial class LevelParser
     private readonly string _file;
     private readonly LevelJsonReader _json;
     private LevelDraft? _draft;
+    private int? _number;
 
     private LevelParser(string file, JsonLineMap lines)
     {
@@ -43,7 +44,16 @@ internal sealed partial class LevelParser
         }
         catch (JsonException e)
         {
-            return new LevelReadResult(null, [Malformed(file, e)]);
+            var readerOptions = new JsonReaderOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+                MaxDepth = DocumentOptions.MaxDepth,
+            };
+            LevelProblem problem = JsonSyntaxFault.Find(utf8.Span, readerOptions) is { } fault
+                ? new LevelProblem(file, fault.Line, "", fault.Message.StartsWith("the file ", StringComparison.Ordinal) ? fault.Message : "not valid JSON: " + fault.Message)
+                : Malformed(file, e);
+            return new LevelReadResult(null, [problem]);
         }
 
         using (document)
@@ -58,11 +68,16 @@ internal sealed partial class LevelParser
             {
                 // Reading on would throw at the first bad string; say where it is instead.
                 parser._json.Report(text.Path, text.Problem);
-                return new LevelReadResult(null, parser._json.Problems);
+                return new LevelReadResult(null, parser._json.InReadingOrder());
             }
 
             LevelData? level = parser.ParseRoot(document.RootElement);
-            return new LevelReadResult(parser._json.ProblemCount == 0 ? level : null, parser._json.Problems) { Draft = parser._draft };
+            return new LevelReadResult(parser._json.ProblemCount == 0 ? level : null, parser._json.InReadingOrder())
+            {
+                Draft = parser._draft,
+                Number = parser._number,
+                NumberLine = parser._json.LineOf("$.level"),
+            };
         }
     }
 
@@ -94,6 +109,10 @@ internal sealed partial class LevelParser
         if (number < 1)
         {
             _json.Report("$.level", $"level numbers start at 1, found {number}");
+        }
+        else
+        {
+            _number = number;
         }
 
         float? roadWidth = _json.Number(root, "roadWidth", "$", LevelRules.DefaultRoadWidth);

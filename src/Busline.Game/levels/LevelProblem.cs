@@ -13,4 +13,28 @@ public sealed record LevelProblem(string File, int Line, string Where, string Me
         string place = Line > 0 ? $"{File}:{Line}" : File;
         return Where.Length > 0 ? $"{place}: {Where}: {Message}" : $"{place}: {Message}";
     }
+
+    /// <summary>Sorts <paramref name="problems"/> by file, then by line, keeping the found order within a line.</summary>
+    public static void SortInReadingOrder(List<LevelProblem> problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        // An insertion sort: stable, and the lists are short and nearly in order already.
+        for (int i = 1; i < problems.Count; i++)
+        {
+            LevelProblem item = problems[i];
+            int j = i - 1;
+            for (; j >= 0 && Compare(problems[j], item) > 0; j--)
+            {
+                problems[j + 1] = problems[j];
+            }
+
+            problems[j + 1] = item;
+        }
+    }
+
+    private static int Compare(LevelProblem a, LevelProblem b)
+    {
+        int byFile = string.CompareOrdinal(a.File, b.File);
+        return byFile != 0 ? byFile : a.Line.CompareTo(b.Line);
+    }
 }

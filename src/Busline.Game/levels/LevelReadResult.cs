@@ -7,4 +7,10 @@ public sealed record LevelReadResult(LevelData? Level, IReadOnlyList<LevelProble
 {
     /// <summary>The level as far as it could be read, for a map of its problems; null when even the track or floor could not be read.</summary>
     public LevelDraft? Draft { get; init; }
+
+    /// <summary>The file's level number when it could be read, sound file or not, for the checks between files.</summary>
+    public int? Number { get; init; }
+
+    /// <summary>The line of the file's <c>"level"</c> field, or 0.</summary>
+    public int NumberLine { get; init; }
 }

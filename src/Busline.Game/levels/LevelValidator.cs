@@ -15,6 +15,13 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
     private const float ProgressEarlyTolerance = 10f;
     private const float SameRowDistance = 0.5f;
 
+    // One cause, one line: the track's own faults wait here until the objects are checked, so
+    // the objects that a bend or a short floor puts off the floor are counted on the cause's line
+    // instead of each getting its own; and the members of a passenger group share one line.
+    private readonly List<(string Where, string Message, bool Bend)> _trackFaults = [];
+    private readonly List<(string Where, string Key, string Message, int Count)> _objectFaults = [];
+    private int _offFloor;
+
     public void CheckTrack()
     {
         Vector3 start = path.GetPointAtDistance(0f);
@@ -25,7 +32,7 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
 
         if (start.Z < floor.StartZ)
         {
-            json.Report("$.floor.startZ", $"the floor starts at z = {floor.StartZ:0.##}, after the track does (z = {start.Z:0.##})");
+            TrackFault("$.floor.startZ", $"the floor starts at z = {floor.StartZ:0.##}, after the track does (z = {start.Z:0.##})");
         }
 
         float neededHalfWidth = 0f;
@@ -46,14 +53,15 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
 
             if (!headingReported && direction.Z < cosLimit)
             {
-                float degrees = MathF.Acos(Math.Clamp(direction.Z, -1f, 1f)) * 180f / MathF.PI;
-                json.Report("$.path", $"the track turns {degrees:0}° away from +z at distance {d:0.#}; keep it within {LevelRules.MaxHeadingDegrees:0}°, since progress and the finish measure world z");
+                // Rounded up, so a turn just past the limit never reads as the limit itself.
+                float degrees = MathF.Ceiling(MathF.Acos(Math.Clamp(direction.Z, -1f, 1f)) * 180f / MathF.PI);
+                _trackFaults.Add(("$.path", $"the track turns {degrees:0}° away from +z at distance {d:0.#}; keep it within {LevelRules.MaxHeadingDegrees:0}°, since progress and the finish measure world z", true));
                 headingReported = true;
             }
 
             if (!farEndReported && point.Z > floor.FarZ)
             {
-                json.Report("$.floor.length", $"the track runs past the floor's far end (z = {floor.FarZ:0.##}) at distance {d:0.#}");
+                TrackFault("$.floor.length", $"the track runs past the floor's far end (z = {floor.FarZ:0.##}) at distance {d:0.#}");
                 farEndReported = true;
             }
 
@@ -65,12 +73,24 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
 
         if (neededHalfWidth > floor.Width / 2f + 1e-3f)
         {
-            json.Report("$.floor.width", $"the road's edge reaches x = ±{neededHalfWidth:0.##} at distance {widestAt:0.#}; the floor must be at least {2f * neededHalfWidth:0.##} wide, found {floor.Width:0.##}");
+            TrackFault("$.floor.width", $"the road's edge reaches x = ±{neededHalfWidth:0.##} at distance {widestAt:0.#}; the floor must be at least {2f * neededHalfWidth:0.##} wide, found {floor.Width:0.##}");
         }
     }
 
     /// <summary>Checks every object and returns the end line, or null when there is none or more than one.</summary>
     public LevelObjectData? CheckObjects(IReadOnlyList<LevelObjectData> objects, bool complete)
+    {
+        LevelObjectData? endLine = CheckEachObject(objects, complete);
+        ReportTrackFaults();
+        foreach ((string where, _, string message, int count) in _objectFaults)
+        {
+            json.Report(where, count > 1 ? $"{message} (and {count - 1} more of its group)" : message);
+        }
+
+        return endLine;
+    }
+
+    private LevelObjectData? CheckEachObject(IReadOnlyList<LevelObjectData> objects, bool complete)
     {
         LevelObjectData? endLine = null;
         bool severalEndLines = false;
@@ -127,32 +147,85 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
         string kind = LevelKinds.NameOf(o.Kind);
         if (o.At < 0f || o.At > path.Length)
         {
-            json.Report($"{o.Where}.at", $"{kind} at distance {o.At:0.##} is off the path, which runs from 0 to {path.Length:0.##}");
+            ObjectFault(o, ".at", "path", $"{kind} at distance {o.At:0.##} is off the path, which runs from 0 to {path.Length:0.##}");
             return;
         }
 
         float edge = roadWidth / 2f;
         if (o.Left < -edge - 1e-4f || o.Right > edge + 1e-4f)
         {
-            json.Report($"{o.Where}.offset", $"{kind} at distance {o.At:0.##} is off the road: it spans {o.Left:0.##} to {o.Right:0.##}, the road ±{edge:0.##}");
+            ObjectFault(o, ".offset", "road", $"{kind} at distance {o.At:0.##} is off the road: it spans {o.Left:0.##} to {o.Right:0.##}, the road ±{edge:0.##}");
             return;
         }
 
         if (o.Right < -LevelRules.Reach || o.Left > LevelRules.Reach)
         {
-            json.Report($"{o.Where}.offset", $"{kind} at distance {o.At:0.##} is out of the bus's reach: it spans {o.Left:0.##} to {o.Right:0.##}, the bus touches ±{LevelRules.Reach:0.##}");
+            ObjectFault(o, ".offset", "reach", $"{kind} at distance {o.At:0.##} is out of the bus's reach: it spans {o.Left:0.##} to {o.Right:0.##}, the bus touches ±{LevelRules.Reach:0.##}");
         }
 
         if (!floor.Contains(o.Position))
         {
-            json.Report(o.Where, $"{kind} at distance {o.At:0.##} lies off the floor, at x = {o.Position.X:0.##}, z = {o.Position.Z:0.##}");
+            if (_trackFaults.Count > 0)
+            {
+                _offFloor++;
+            }
+            else
+            {
+                ObjectFault(o, "", "floor", $"{kind} at distance {o.At:0.##} lies off the floor, at x = {o.Position.X:0.##}, z = {o.Position.Z:0.##}");
+            }
         }
 
         // In a bend tighter than the offset the place would land nearer another stretch of road.
         float nearest = path.ClosestDistance(o.Position);
         if (MathF.Abs(nearest - o.At) > 0.25f)
         {
-            json.Report($"{o.Where}.offset", $"{kind} at distance {o.At:0.##} lands nearer distance {nearest:0.##} of the track; the bend is too tight for offset {o.Offset:0.##}");
+            ObjectFault(o, ".offset", "bend", $"{kind} at distance {o.At:0.##} lands nearer distance {nearest:0.##} of the track; the bend is too tight for offset {o.Offset:0.##}");
+        }
+    }
+
+    private void TrackFault(string where, string message) => _trackFaults.Add((where, message, false));
+
+    // A fault of an object; the members of a group share its place in the file and so one line.
+    private void ObjectFault(LevelObjectData o, string field, string check, string message)
+    {
+        string where = o.Where + field;
+        for (int i = 0; i < _objectFaults.Count; i++)
+        {
+            if (_objectFaults[i].Where == where && _objectFaults[i].Key == check)
+            {
+                _objectFaults[i] = _objectFaults[i] with { Count = _objectFaults[i].Count + 1 };
+                return;
+            }
+        }
+
+        _objectFaults.Add((where, check, message, 1));
+    }
+
+    // A bend past the limit is the cause of whatever leaves the floor; without one, the first
+    // floor fault is. Either way the objects it puts off the floor are counted on that one line.
+    private void ReportTrackFaults()
+    {
+        int bend = _trackFaults.FindIndex(static f => f.Bend);
+        bool floorFaultsInBend = bend >= 0 && _trackFaults.Exists(static f => !f.Bend && f.Where is "$.floor.width" or "$.floor.length");
+        string objects = _offFloor == 1 ? "1 object" : $"{_offFloor} objects";
+        for (int i = 0; i < _trackFaults.Count; i++)
+        {
+            (string where, string message, bool isBend) = _trackFaults[i];
+            if (bend >= 0 && !isBend && where is "$.floor.width" or "$.floor.length")
+            {
+                continue;
+            }
+
+            if (i == bend && (floorFaultsInBend || _offFloor > 0))
+            {
+                message += _offFloor > 0 ? $"; the bend takes the road and {objects} off the floor" : "; the bend takes the road off the floor";
+            }
+            else if (i == 0 && bend < 0 && _offFloor > 0)
+            {
+                message += $"; {objects} lie off it";
+            }
+
+            json.Report(where, message);
         }
     }
 
@@ -176,7 +249,7 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
         {
             if (o.At > endLine.At + 0.01f && o.At <= path.Length)
             {
-                json.Report($"{o.Where}.at", $"{LevelKinds.NameOf(o.Kind)} at distance {o.At:0.##} lies past the end line (at {endLine.At:0.##}), where the bus never goes");
+                ObjectFault(o, ".at", "end", $"{LevelKinds.NameOf(o.Kind)} at distance {o.At:0.##} lies past the end line (at {endLine.At:0.##}), where the bus never goes");
             }
         }
     }

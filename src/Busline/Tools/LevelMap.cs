@@ -29,15 +29,11 @@ internal static partial class LevelMap
     {
         problems ??= [];
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var notes = new List<string>();
+        List<string> notes = Notes(level, problems);
         var marks = new List<(int Number, Vector3 At)>();
         for (int i = 0; i < problems.Count; i++)
         {
-            LevelProblem p = problems[i];
-            string line = p.Where.Length > 0 ? $"{i + 1}: {p.Where}: {p.Message}" : $"{i + 1}: {p.Message}";
-            Vector3? at = PlaceOf(level, p);
-            if (at is { } place) marks.Add((i + 1, place));
-            notes.Add(at is null ? line + "  (not on the map)" : line);
+            if (PlaceOf(level, problems[i]) is { } place) marks.Add((i + 1, place));
         }
 
         layout = new LevelMapLayout(level, notes.Count);
@@ -159,6 +155,20 @@ internal static partial class LevelMap
             string text = d.ToString("0", CultureInfo.InvariantCulture);
             fonts.Mark.DrawCentred(ref image, text, tip - new Vector2(0f, 9f), Color.Black);
         }
+    }
+
+    /// <summary>The numbered list at the top of a problem map, numbered as the checker lists them, each with its place in the file.</summary>
+    internal static List<string> Notes(LevelDraft level, IReadOnlyList<LevelProblem> problems)
+    {
+        var notes = new List<string>(problems.Count);
+        for (int i = 0; i < problems.Count; i++)
+        {
+            LevelProblem p = problems[i];
+            string line = $"{i + 1}: {p with { File = Path.GetFileName(p.File) }}";
+            notes.Add(PlaceOf(level, p) is null ? line + "  (not on the map)" : line);
+        }
+
+        return notes;
     }
 
     // Where a problem is: the object or the office its JSON path names, or null for the level as a whole.

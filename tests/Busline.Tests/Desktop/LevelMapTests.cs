@@ -101,6 +101,10 @@ public class LevelMapTests
         LevelObjectData hammer = draft.Objects.Single(o => o.Kind == LevelObjectKind.HammerGate);
         Assert.Equal(hammer.Position, LevelMap.PlaceOf(draft, result.Problems.First(p => p.Where.StartsWith("$.objects[2]", StringComparison.Ordinal))));
         Assert.Null(LevelMap.PlaceOf(draft, result.Problems.First(p => p.Message.Contains("banner", StringComparison.Ordinal))));
+        Assert.Equal(
+            ["1: 01.json:10: $.objects[2].offset: hammerGate at distance 14 is off the road: it spans 2.7 to 3.3, the road ±0.7",
+             "2: 01.json:20: $.objects[12].kind: unknown kind \"banner\" (known kinds: hammerGate, entryGate, cutterGate, flag, mud, endLine, passenger, dropPoint, busStop, multiplyGate, divideGate, washGate, paintGate)  (not on the map)"],
+            LevelMap.Notes(draft, result.Problems));
         Image image = LevelMap.Render(draft, result.Problems, out LevelMapLayout layout);
         try
         {

@@ -35,8 +35,8 @@ public class LevelCatalogTests
         LevelProblem problem = Assert.Single(catalog.Problems);
         Assert.Equal(second, problem.File);
         Assert.Equal("$.level", problem.Where);
-        Assert.Contains("level 2 is already defined in", problem.Message);
-        Assert.EndsWith("02.json", problem.Message);
+        Assert.Equal(2, problem.Line);
+        Assert.Equal("level 2 is also defined in 02.json (line 2); no file defines level 3", problem.Message);
         Assert.Equal(2, catalog.Count);
         var thrown = Assert.Throws<LevelLoadException>(() => LevelCatalog.Load(fixture.Directory));
         Assert.Contains(problem.ToString(), thrown.Message);
@@ -73,7 +73,10 @@ public class LevelCatalogTests
 
         LevelCatalog catalog = LevelCatalog.Read(fixture.Directory);
 
-        Assert.Equal(["level 2 is missing", "level 3 is missing"], catalog.Problems.Select(p => p.Message[..18]));
+        LevelProblem gap = Assert.Single(catalog.Problems);
+        Assert.EndsWith("04.json", gap.File);
+        Assert.StartsWith("no file defines levels 2 and 3: this is level 4", gap.Message);
+        Assert.Equal([1, 4], catalog.Levels.Select(l => l.Number));
     }
 
     [Fact]

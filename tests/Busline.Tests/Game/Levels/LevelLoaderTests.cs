@@ -119,9 +119,9 @@ public class LevelLoaderTests
     }
 
     [Theory]
-    [InlineData("\"level\": 1,", "\"level\": 1", 3, "malformed JSON")]
-    [InlineData("{ \"kind\": \"endLine\", \"at\": 80 }", "{ \"kind\": \"endLine\", \"at\": }", 9, "malformed JSON")]
-    [InlineData("\n}", "\n", 11, "malformed JSON")]
+    [InlineData("\"level\": 1,", "\"level\": 1", 2, "not valid JSON: missing ',' after the value on line 2")]
+    [InlineData("{ \"kind\": \"endLine\", \"at\": 80 }", "{ \"kind\": \"endLine\", \"at\": }", 9, "not valid JSON: the field \"at\" on line 9 has no value")]
+    [InlineData("\n}", "\n", 10, "the file ends before the '{' opened on line 1 is closed with '}'")]
     public void MalformedJsonNamesTheLine(string find, string replace, int line, string message)
     {
         using var fixture = new LevelFixture();
@@ -129,9 +129,7 @@ public class LevelLoaderTests
 
         LevelProblem problem = Assert.Single(LevelLoader.ReadFile(file).Problems);
 
-        Assert.Equal(line, problem.Line);
-        Assert.Contains(message, problem.Message);
-        Assert.StartsWith($"{file}:{line}: malformed JSON at column ", problem.ToString());
+        Assert.Equal($"{file}:{line}: {message}", problem.ToString());
     }
 
     [Fact]
