@@ -6,19 +6,23 @@ namespace Busline;
 /// <summary>The program's entry point.</summary>
 public static class Program
 {
-    /// <summary>Exit status of a run that failed after the command line was accepted.</summary>
+    /// <summary>Exit status of a run that failed for a reason the user can mend (a bad level file, a folder that can't be written).</summary>
     public const int RunFailed = 1;
 
     /// <summary>Parses the command line and runs the game.</summary>
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, wholeProcess: true);
 
-    /// <summary>Main with its own output streams, so a test can read what a run says.</summary>
-    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
-        CommandLine.Run(args, stdout, stderr, options => Run(options, stdout, stderr));
+    /// <summary>
+    /// Main with its own output streams, so a test can read what a run says. Only the real
+    /// program (<paramref name="wholeProcess"/>) ends the process on a fault off the main thread.
+    /// </summary>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, bool wholeProcess = false) =>
+        CommandLine.Run(args, stdout, stderr, options => Run(options, args, stdout, stderr, wholeProcess));
 
-    private static int Run(RunOptions options, TextWriter stdout, TextWriter stderr)
+    private static int Run(RunOptions options, string[] args, TextWriter stdout, TextWriter stderr, bool wholeProcess)
     {
         DevLog? log = null;
+        var crash = CrashReport.Begin(args, options, stderr, wholeProcess);
         try
         {
             if (options.CheckLevels && options.MapFile is { } mapDir) return MapCommand.CheckAndDraw(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), mapDir, stdout);
@@ -35,8 +39,10 @@ public static class Program
             Directory.CreateDirectory(options.DataDir);
             log = new DevLog();
             log.AddFileSink(DevLogPath(options), stderr);
+            crash.Log = log;
             using var folderLock = DataFolderLock.TryTake(options.DataDir, out var heldBy, out var lockCause);
             var settings = new SettingsStore(Path.Combine(options.DataDir, "settings.json"), log);
+            crash.Settings = settings;
             if (heldBy is not null)
             {
                 // The last writer silently winning would lose the other run's progress.
@@ -54,7 +60,10 @@ public static class Program
                 Settings = settings,
                 ThrowOnBehaviourException = false,
             });
+            crash.World = world;
+            crash.Seed = seed;
             log.Info($"Busline starting ({(options.Headless ? "headless" : "window")}, seed {seed})");
+            InjectedFault.AddTo(world, Environment.GetEnvironmentVariable(CrashReport.FaultVariable), log);
             using var signals = QuitSignals.Listen(world, number =>
             {
                 log.Warning($"the run did not stop within {QuitSignals.Grace.TotalSeconds:0.#} s of signal {number} (a frame or a read still running); the settings are written and the run ends without the rest of its quit path");
@@ -109,35 +118,37 @@ public static class Program
             log.Info("Busline stopped");
             return signals.ExitStatus ?? 0;
         }
+        catch (Exception e) when (e is not (IOException or UnauthorizedAccessException or LevelLoadException))
+        {
+            // A fault of the game's own: the crash report has what a player should send.
+            return crash.Report(e);
+        }
         catch (Exception e)
         {
-            return Fail(e, log, options, stderr);
+            return Fail(e, log, stderr);
+        }
+        finally
+        {
+            crash.End();
         }
     }
 
-    // One line for the player; the whole exception, stack included, for the developer log.
-    private static int Fail(Exception e, DevLog? log, RunOptions options, TextWriter stderr)
+    // A failure the user can mend: one line for the player, the whole exception for the developer log.
+    private static int Fail(Exception e, DevLog? log, TextWriter stderr)
     {
-        var expected = e is IOException or UnauthorizedAccessException or LevelLoadException;
-        var logged = false;
-        if (log is not null)
+        // A log that fell back to standard error would put the whole exception before the line.
+        if (log is { WritesToFallback: false })
         {
             try
             {
                 log.Error($"run failed: {e}");
-                logged = true;
             }
             catch (Exception logFailure) when (logFailure is IOException or UnauthorizedAccessException) { }
         }
-        var text = e switch
-        {
-            LevelLoadException { Problems.Count: > 0 } levels =>
-                $"{levels.Problems.Count} problem(s) in the level files, the first: {levels.Problems[0]} (--check-levels lists them all)",
-            IOException or UnauthorizedAccessException => e.Message,
-            _ => $"{e.GetType().Name}: {e.Message}",
-        };
-        var where = !expected && logged ? $" (details in {DevLogPath(options)})" : "";
-        stderr.WriteLine($"busline: {text.ReplaceLineEndings(" ")}{where}");
+        var text = e is LevelLoadException { Problems.Count: > 0 } levels
+            ? $"{levels.Problems.Count} problem(s) in the level files, the first: {levels.Problems[0]} (--check-levels lists them all)"
+            : e.Message;
+        stderr.WriteLine($"busline: {text.ReplaceLineEndings(" ")}");
         return RunFailed;
     }
 

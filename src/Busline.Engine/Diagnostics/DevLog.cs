@@ -15,6 +15,17 @@ public sealed class DevLog
     /// <summary>The most recent entries, oldest first (for tests and the dump).</summary>
     public IReadOnlyList<(LogLevel Level, string Text)> Entries => _recent;
 
+    /// <summary>A copy of the recent entries, oldest first, safe to take while other threads write.</summary>
+    public (LogLevel Level, string Text)[] Snapshot()
+    {
+        lock (_recent) return _recent.ToArray();
+    }
+
+    /// <summary>True while the file sink can't write its file and its entries go to the fallback writer instead.</summary>
+    public bool WritesToFallback => _file?.Broken ?? false;
+
+    private DevLogFile? _file;
+
     /// <summary>Adds a sink that receives every later entry.</summary>
     public void AddSink(Action<LogLevel, string> sink) => _sinks.Add(sink);
 
@@ -71,6 +82,7 @@ public sealed class DevLog
     public void AddFileSink(string path, TextWriter? fallback = null, long maxBytes = MaxFileBytes)
     {
         var file = new DevLogFile(path, fallback, maxBytes);
+        _file = file;
         AddSink(file.Write);
     }
 }

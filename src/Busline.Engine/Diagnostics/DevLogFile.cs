@@ -11,7 +11,9 @@ internal sealed class DevLogFile
     private readonly long _maxBytes;
     private StreamWriter? _writer;
     private long _size;
-    private bool _broken;
+    private volatile bool _broken;
+
+    public bool Broken => _broken;
 
     public DevLogFile(string path, TextWriter? fallback, long maxBytes)
     {
