@@ -13,4 +13,5 @@ internal enum InputEventKind : byte
     WindowFocus,
     WindowMinimised,
     ScreenResize,
+    Text,
 }

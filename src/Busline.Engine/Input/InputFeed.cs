@@ -126,6 +126,23 @@ public sealed class InputFeed
         Add(InputEventKind.PadAxis, new Vector2(value, 0f), (KeyCode)(int)axis);
     }
 
+    /// <summary>
+    /// Text was typed: each character (a whole code point) goes to whatever takes typing (a
+    /// developer panel's field); the game's keys are not touched by it.
+    /// </summary>
+    public void Text(int codepoint)
+    {
+        if (!System.Text.Rune.IsValid(codepoint) || codepoint < 32 || codepoint == 127) return;
+        Add(InputEventKind.Text, new Vector2(codepoint, 0f), KeyCode.None);
+    }
+
+    /// <summary>Text was typed: every code point of <paramref name="text"/> in turn.</summary>
+    public void Text(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var rune in text.EnumerateRunes()) Text(rune.Value);
+    }
+
     /// <summary>The window gained (true) or lost (false) the focus: the behaviours hear it, and a loss may pause the game.</summary>
     public void WindowFocus(bool focused) => Add(InputEventKind.WindowFocus, new Vector2(focused ? 1f : 0f, 0f), KeyCode.None);
 

@@ -79,9 +79,14 @@ public sealed class InputScript : IInputSource
     }
 
     /// <summary>A reference-layout point (y down from the top) in screen pixels (y up) of a screen of the given size.</summary>
-    public static Vector2 ToScreen(Vector2 referencePosition, int screenWidth, int screenHeight) => new(
-        referencePosition.X * screenWidth / ReferenceWidth,
-        (ReferenceHeight - referencePosition.Y) * screenHeight / ReferenceHeight);
+    public static Vector2 ToScreen(Vector2 referencePosition, int screenWidth, int screenHeight) =>
+        ToScreen(referencePosition.X, referencePosition.Y, screenWidth, screenHeight);
+
+    // In doubles, from the line's own digits: a recorded pointer lands on exactly the pixel it
+    // was recorded at (a float layout point loses the last bit of some, and a replay drifts).
+    private static Vector2 ToScreen(double x, double y, int screenWidth, int screenHeight) => new(
+        (float)(x * screenWidth / ReferenceWidth),
+        (float)((ReferenceHeight - y) * screenHeight / ReferenceHeight));
 
     /// <inheritdoc />
     public void Poll(InputFeed feed)
@@ -90,7 +95,9 @@ public sealed class InputScript : IInputSource
         while (_next < _events.Length && _events[_next].Time <= now)
         {
             var e = _events[_next++];
-            var p = e.IsPointer ? ToScreen(e.ReferencePosition, feed.screenWidth, feed.screenHeight) : default;
+            var p = !e.IsPointer ? default
+                : e.HasExactPosition ? ToScreen(e.ExactX, e.ExactY, feed.screenWidth, feed.screenHeight)
+                : ToScreen(e.ReferencePosition, feed.screenWidth, feed.screenHeight);
             switch (e.Type)
             {
                 case InputScriptEventType.Down: feed.PointerDown(p); break;
@@ -105,6 +112,7 @@ public sealed class InputScript : IInputSource
                 case InputScriptEventType.FocusGained: feed.WindowFocus(true); break;
                 case InputScriptEventType.Minimise: feed.WindowMinimised(true); break;
                 case InputScriptEventType.Resize: feed.ScreenSize((int)e.ReferencePosition.X, (int)e.ReferencePosition.Y); break;
+                case InputScriptEventType.Text: feed.Text(e.Text ?? ""); break;
                 default: feed.WindowMinimised(false); break;
             }
         }

@@ -15,10 +15,20 @@ namespace Busline.Engine;
 /// <param name="Button">The button of a pad-down or pad-up line.</param>
 /// <param name="Axis">The axis of a pad-axis line.</param>
 /// <param name="Value">The axis value of a pad-axis line, −1 … 1.</param>
+/// <param name="Text">The characters of a text line.</param>
 public readonly record struct InputScriptEvent(
     double Time, InputScriptEventType Type, Vector2 ReferencePosition, KeyCode Key, int LineNumber,
-    PadButton Button = PadButton.South, PadAxis Axis = PadAxis.LeftX, float Value = 0f)
+    PadButton Button = PadButton.South, PadAxis Axis = PadAxis.LeftX, float Value = 0f, string? Text = null)
 {
+    /// <summary>True when the line's x and y are kept as written (<see cref="ExactX"/>, <see cref="ExactY"/>).</summary>
+    public bool HasExactPosition { get; init; }
+
+    /// <summary>A pointer line's x as written, to double precision.</summary>
+    public double ExactX { get; init; }
+
+    /// <summary>A pointer line's y as written, to double precision.</summary>
+    public double ExactY { get; init; }
+
     /// <summary>True for down, move and up.</summary>
     public bool IsPointer => Type is InputScriptEventType.Down or InputScriptEventType.Move or InputScriptEventType.Up;
 }

@@ -29,4 +29,6 @@ public enum InputScriptEventType
     Restore,
     /// <summary>"resize": the screen takes a new size in pixels (x wide, y high), as a recording notes it.</summary>
     Resize,
+    /// <summary>"text": characters typed (into a developer panel's field), as the window's character queue gives them.</summary>
+    Text,
 }

@@ -30,6 +30,8 @@ internal static class InputScriptLines
                 return $"{{\"t\":{t},\"type\":\"pad-axis\",\"axis\":\"{PadCodes.Name((PadAxis)(int)key)}\",\"value\":{screen.X.ToString("R", c)}}}";
             case InputEventKind.WindowFocus:
                 return $"{{\"t\":{t},\"type\":\"{(screen.X > 0.5f ? "focus-gained" : "focus-lost")}\"}}";
+            case InputEventKind.Text:
+                return $"{{\"t\":{t},\"type\":\"text\",\"text\":{System.Text.Json.JsonSerializer.Serialize(char.ConvertFromUtf32((int)screen.X))}}}";
             case InputEventKind.ScreenResize:
                 return $"{{\"t\":{t},\"type\":\"resize\",\"x\":{(int)screen.X},\"y\":{(int)screen.Y}}}";
             default:

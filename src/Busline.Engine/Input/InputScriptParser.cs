@@ -62,7 +62,7 @@ internal static class InputScriptParser
                 {
                     throw Fail(scriptName, lineNumber, duplicate
                         ? $"field '{property.Name}' appears twice"
-                        : $"unknown field '{property.Name}' (fields are t, type, x, y, key, button, axis and value)");
+                        : $"unknown field '{property.Name}' (fields are t, type, x, y, key, button, axis, value and text)");
                 }
             }
             return Build(fields, lineNumber, scriptName);
@@ -92,8 +92,11 @@ internal static class InputScriptParser
             "minimise" => InputScriptEventType.Minimise,
             "restore" => InputScriptEventType.Restore,
             "resize" => InputScriptEventType.Resize,
+            "text" => InputScriptEventType.Text,
             _ => throw Fail(scriptName, lineNumber, $"unknown type '{typeName}' (types are {TypeList})"),
         };
+        if (type == InputScriptEventType.Text) return BuildText(f, t, lineNumber, scriptName);
+        if (f.Text.HasValue) throw Fail(scriptName, lineNumber, $"a {typeName} line takes no text");
         if (type is InputScriptEventType.PadDown or InputScriptEventType.PadUp or InputScriptEventType.PadAxis
             or InputScriptEventType.FocusLost or InputScriptEventType.FocusGained or InputScriptEventType.Minimise or InputScriptEventType.Restore)
             return BuildOther(f, t, type, typeName, lineNumber, scriptName);
@@ -125,10 +128,27 @@ internal static class InputScriptParser
             throw Fail(scriptName, lineNumber, $"x {Show(x)} is outside the layout (0 to {InputScript.ReferenceWidth})");
         if (y < 0 || y > InputScript.ReferenceHeight)
             throw Fail(scriptName, lineNumber, $"y {Show(y)} is outside the layout (0 to {InputScript.ReferenceHeight})");
-        return new InputScriptEvent(t, type, new Vector2((float)x, (float)y), KeyCode.None, lineNumber);
+        return new InputScriptEvent(t, type, new Vector2((float)x, (float)y), KeyCode.None, lineNumber)
+        {
+            HasExactPosition = true,
+            ExactX = x,
+            ExactY = y,
+        };
     }
 
-    private const string TypeList = "down, move, up, key-down, key-up, pad-down, pad-up, pad-axis, focus-lost, focus-gained, minimise, restore and resize";
+    private const string TypeList = "down, move, up, key-down, key-up, pad-down, pad-up, pad-axis, focus-lost, focus-gained, minimise, restore, resize and text";
+
+    // A text line: the characters typed, nothing else.
+    private static InputScriptEvent BuildText(Fields f, double t, int lineNumber, string scriptName)
+    {
+        if (f.X.HasValue || f.Y.HasValue || f.Key.HasValue || f.Button.HasValue || f.Axis.HasValue || f.Value.HasValue)
+            throw Fail(scriptName, lineNumber, "a text line takes only t, type and text");
+        if (f.Text is not { } e) throw Fail(scriptName, lineNumber, "missing field 'text' for text (e.g. \"text\":\"9\")");
+        if (e.ValueKind != JsonValueKind.String) throw Fail(scriptName, lineNumber, $"'text' must be a string, found {Describe(e.ValueKind)}");
+        var text = e.GetString()!;
+        if (text.Length == 0) throw Fail(scriptName, lineNumber, "'text' is empty; give the characters typed");
+        return new InputScriptEvent(t, InputScriptEventType.Text, Vector2.Zero, KeyCode.None, lineNumber, Text: text);
+    }
 
     // Pad lines and window lines: a pad button, an axis with its value, or nothing but the time.
     private static InputScriptEvent BuildOther(Fields f, double t, InputScriptEventType type, string typeName, int lineNumber, string scriptName)
@@ -200,7 +220,7 @@ internal static class InputScriptParser
 
     private sealed class Fields
     {
-        public JsonElement? T, Type, X, Y, Key, Button, Axis, Value;
+        public JsonElement? T, Type, X, Y, Key, Button, Axis, Value, Text;
 
         // False for a name that is not a field (duplicate = false) or one seen before (duplicate = true).
         public bool TrySet(string name, JsonElement value, out bool duplicate)
@@ -216,6 +236,7 @@ internal static class InputScriptParser
                 case "button": return Set(ref Button, value, out duplicate);
                 case "axis": return Set(ref Axis, value, out duplicate);
                 case "value": return Set(ref Value, value, out duplicate);
+                case "text": return Set(ref Text, value, out duplicate);
                 default: return false;
             }
         }

@@ -66,13 +66,9 @@ public sealed partial class InputSystem
         if (lost && PauseWhen is { } when && when(World)) Pause();
     }
 
-    // True when this press or release is not the game's: a press behind the veil resumes
-    // (unless an advert or the review card is up, which the press belongs to), a key or pad
-    // press while an advert or the review card covers the game belongs to that (the back key
-    // must not open the exit panel behind a video, nor an arrow start the level), and the
-    // release of a consumed press never reaches the game. Pointer presses on an advert are the
-    // UI's to hold back, so the advert's own close button still gets them.
-    private bool Swallowed(int channel, bool down)
+    // True when this press or release is not the game's: a press routed above the game (see
+    // the routing) is consumed, and so is the release of a consumed press.
+    private bool Swallowed(int channel, bool down, System.Numerics.Vector2 position)
     {
         if (!down)
         {
@@ -80,15 +76,11 @@ public sealed partial class InputSystem
             _swallow[channel] = false;
             return true;
         }
-        var modal = ServicesModal();
-        if (!IsPaused && !(modal && channel != PointerChannel)) return false;
+        var taken = channel == PointerChannel ? RoutePointerDown(position) : RouteKeyDown(channel);
+        if (!taken) return false;
         _swallow[channel] = true;
-        if (IsPaused && !modal) Resume();
         return true;
     }
-
-    private static bool ServicesModal() =>
-        Services.Current?.Screen is { } screen && (screen.Overlay is { IsOpen: true } || screen.ReviewCard is { IsOpen: true });
 
     // Held input is let go without edges: the game must not steer on with a finger that went
     // away with the focus, nor see a click.

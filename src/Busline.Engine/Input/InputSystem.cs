@@ -135,6 +135,7 @@ public sealed partial class InputSystem : EngineSystem
 
     private void BeginFrame()
     {
+        BeginRoutingFrame();
         _pointerDown = _pointerUp = false;
         for (var i = 0; i < _edgeKeys.Count; i++)
         {
@@ -161,6 +162,11 @@ public sealed partial class InputSystem : EngineSystem
         }
         // The size is the screen's as soon as it is fed; the change is queued only for a recording.
         if (e.Kind == InputEventKind.ScreenResize) return true;
+        if (e.Kind == InputEventKind.Text)
+        {
+            ApplyText(e.Position.X);
+            return true;
+        }
         if (e.Kind is InputEventKind.WindowFocus or InputEventKind.WindowMinimised)
         {
             ApplyWindow(e.Kind, e.Position.X != 0f);
@@ -178,7 +184,7 @@ public sealed partial class InputSystem : EngineSystem
             case InputEventKind.PointerUp:
             {
                 var down = e.Kind == InputEventKind.PointerDown;
-                if (Swallowed(channel, down)) { _pointerPosition = e.Position; return true; }
+                if (Swallowed(channel, down, e.Position)) { _pointerPosition = e.Position; return true; }
                 if (_pointerHeld == down) { _pointerPosition = e.Position; return true; }
                 if (_changed[channel]) return Block(channel);
                 Touch(channel);
@@ -192,7 +198,7 @@ public sealed partial class InputSystem : EngineSystem
             {
                 var down = e.Kind is InputEventKind.KeyDown or InputEventKind.PadDown;
                 var k = (int)e.Key;
-                if (Swallowed(channel, down)) return true;
+                if (Swallowed(channel, down, default)) return true;
                 if (_keyHeld[k] == down) return true;
                 if (_changed[channel]) return Block(channel);
                 Touch(channel);

@@ -67,10 +67,16 @@ public sealed partial class UISystem
     /// Presses the focused button through the same handlers a pointer press and release on it
     /// would reach (down, up, click). Returns the pressed object, or null when nothing has the focus.
     /// </summary>
-    public GameObject? PressFocused()
+    public GameObject? PressFocused() => Press(FocusedSelectable);
+
+    /// <summary>
+    /// Presses a button through the handlers a pointer press and release on it would reach
+    /// (down, up, click), wherever the pointer is. Returns the pressed object, or null when it
+    /// is missing or can't be pressed.
+    /// </summary>
+    public GameObject? Press(Selectable? target)
     {
-        var target = FocusedSelectable;
-        if (target is null || !target.IsInteractable()) return null;
+        if (!target.IsAlive() || !target.IsInteractable()) return null;
         var go = target.gameObject;
         var centre = Centre(target);
         _pointer.position = _pointer.pressPosition = centre;

@@ -22,29 +22,44 @@ public sealed partial class UISystem
     private int _hitHeight = -1;
     private bool _lastHitValid;
     private Vector2 _lastHitPoint;
+    private bool _lastHitMRec;
     private Graphic? _lastHit;
 
     /// <summary>Hit-target lists built so far (for tests and benchmarks: it grows only when the UI changes).</summary>
     public int HitListBuilds { get; private set; }
 
-    /// <summary>The topmost graphic under a screen point that takes presses, or null.</summary>
+    /// <summary>
+    /// The topmost graphic under a screen point that takes presses, or null: what lies over the
+    /// placements first, then the medium rectangle's controls while one is displayed, then the rest.
+    /// </summary>
     public Graphic? Raycast(Vector2 screenPosition)
     {
-        if (EnsureHitTargets() || !_lastHitValid || screenPosition != _lastHitPoint)
+        var mrec = MRecShown;
+        if (EnsureHitTargets() || !_lastHitValid || screenPosition != _lastHitPoint || mrec != _lastHitMRec)
         {
-            _lastHit = FindHit(screenPosition);
+            _lastHit = FindHit(screenPosition, PlacementLayerKind.Over)
+                       ?? (mrec ? FindHit(screenPosition, PlacementLayerKind.MRecControl) : null)
+                       ?? FindHit(screenPosition, PlacementLayerKind.Game);
             _lastHitPoint = screenPosition;
+            _lastHitMRec = mrec;
             _lastHitValid = true;
         }
         return _lastHit;
     }
 
-    private Graphic? FindHit(Vector2 p)
+    /// <summary>The topmost graphic of one layer under a screen point that takes presses, or null.</summary>
+    public Graphic? Raycast(Vector2 screenPosition, PlacementLayerKind layer)
+    {
+        if (EnsureHitTargets()) _lastHitValid = false;
+        return FindHit(screenPosition, layer);
+    }
+
+    private Graphic? FindHit(Vector2 p, PlacementLayerKind layer)
     {
         for (var i = 0; i < _hitTargets.Count; i++)
         {
             var t = _hitTargets[i];
-            if ((t.MaskCount == 0 || t.Clip.Contains(p)) && t.Rect.Contains(p)) return t.Graphic;
+            if (t.Layer == layer && (t.MaskCount == 0 || t.Clip.Contains(p)) && t.Rect.Contains(p)) return t.Graphic;
         }
         return null;
     }
@@ -69,7 +84,7 @@ public sealed partial class UISystem
             var c = _canvases[i];
             if (c.renderMode != RenderMode.ScreenSpaceOverlay || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
             _maskPath.Clear();
-            CollectHitTargets(c.transform, true);
+            CollectHitTargets(c.transform, true, PlacementLayerKind.Game);
         }
         // The walk synced every rectangle it reached; the ones it passed over it never did.
         ForgetMoves();
@@ -84,10 +99,11 @@ public sealed partial class UISystem
 
     // The tree in hit order (later children first, a parent after its children), as the search
     // for a point would visit it; a target keeps the masks above it.
-    private void CollectHitTargets(Transform node, bool blocks)
+    private void CollectHitTargets(Transform node, bool blocks, PlacementLayerKind layer)
     {
         var go = node.gameObject;
         if (!go.activeInHierarchy || IsSwitchedOffCanvas(go, null)) return;
+        layer = LayerOf(go, layer);
         if (go.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true } group)
             blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
         var rt = go.GetComponent<RectTransform>();
@@ -97,12 +113,12 @@ public sealed partial class UISystem
         var masking = go.GetComponent<RectMask>() is { isActiveAndEnabled: true };
         if (masking) _maskPath.Add(rt);
         var children = node._children;
-        for (var i = children.Count - 1; i >= 0; i--) CollectHitTargets(children[i], blocks);
+        for (var i = children.Count - 1; i >= 0; i--) CollectHitTargets(children[i], blocks, layer);
         if (masking) _maskPath.RemoveAt(_maskPath.Count - 1);
         if (!blocks || FirstGraphic(go) is not { raycastTarget: true } g) return;
         var start = _hitMasks.Count;
         for (var i = 0; i < masks; i++) _hitMasks.Add(_maskPath[i]);
-        _hitTargets.Add(new HitTarget(g, rt, rt.ScreenRectNoSync(), start, masks, ClipOf(start, masks)));
+        _hitTargets.Add(new HitTarget(g, rt, rt.ScreenRectNoSync(), start, masks, ClipOf(start, masks), layer));
     }
 
     private Rect ClipOf(int start, int count)
@@ -169,5 +185,5 @@ public sealed partial class UISystem
                && root.isActiveAndEnabled && _canvases.Contains(root);
     }
 
-    private readonly record struct HitTarget(Graphic Graphic, RectTransform Transform, Rect Rect, int MaskStart, int MaskCount, Rect Clip);
+    private readonly record struct HitTarget(Graphic Graphic, RectTransform Transform, Rect Rect, int MaskStart, int MaskCount, Rect Clip, PlacementLayerKind Layer);
 }

@@ -11,19 +11,46 @@ public sealed partial class UISystem
     public void CollectDrawItems(List<UIDrawItem> into)
     {
         ArgumentNullException.ThrowIfNull(into);
+        CollectDrawItems(into, into, into);
+    }
+
+    /// <summary>
+    /// Adds every graphic to draw, in draw order, to the list of its layer: the game's UI (drawn
+    /// below the banner and medium rectangle), the medium rectangle's controls (drawn with it,
+    /// and only while it is displayed) and what lies over the placements (drawn above them).
+    /// </summary>
+    public void CollectDrawItems(List<UIDrawItem> game, List<UIDrawItem> mrecControls, List<UIDrawItem> over)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(mrecControls);
+        ArgumentNullException.ThrowIfNull(over);
         SortCanvases();
+        var lists = new DrawLists(game, MRecShown ? mrecControls : null, over);
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
-            DrawNode(c.transform, c, 1f, false, default, into);
+            DrawNode(c.transform, c, 1f, false, default, lists, PlacementLayerKind.Game);
         }
     }
 
-    private static void DrawNode(Transform node, Canvas canvas, float alpha, bool hasClip, Rect clip, List<UIDrawItem> into)
+    private readonly record struct DrawLists(List<UIDrawItem> Game, List<UIDrawItem>? MRecControls, List<UIDrawItem> Over)
+    {
+        public List<UIDrawItem>? For(PlacementLayerKind layer) => layer switch
+        {
+            PlacementLayerKind.Over => Over,
+            PlacementLayerKind.MRecControl => MRecControls,
+            _ => Game,
+        };
+    }
+
+    private static void DrawNode(Transform node, Canvas canvas, float alpha, bool hasClip, Rect clip, in DrawLists lists, PlacementLayerKind layer)
     {
         var go = node.gameObject;
         if (!go.activeInHierarchy || IsSwitchedOffCanvas(go, canvas)) return;
+        layer = LayerOf(go, layer);
+        // A medium rectangle's control with no rectangle displayed: neither it nor its children show.
+        if (lists.For(layer) is not { } into) return;
         if (go.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true } group)
             alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
         var rt = go.GetComponent<RectTransform>();
@@ -44,8 +71,12 @@ public sealed partial class UISystem
             hasClip = true;
         }
         var children = node._children;
-        for (var i = 0; i < children.Count; i++) DrawNode(children[i], canvas, alpha, hasClip, clip, into);
+        for (var i = 0; i < children.Count; i++) DrawNode(children[i], canvas, alpha, hasClip, clip, lists, layer);
     }
+
+    // The layer a node is in: its own marker's, else its parent's.
+    private static PlacementLayerKind LayerOf(GameObject go, PlacementLayerKind parent) =>
+        go.GetComponent<PlacementLayer>() is { enabled: true } marker ? marker.kind : parent;
 
     // A canvas switched off inside a tree hides its part of the tree.
     private static bool IsSwitchedOffCanvas(GameObject go, Canvas? root) =>

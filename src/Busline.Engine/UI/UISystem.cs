@@ -68,8 +68,10 @@ public sealed partial class UISystem : EngineSystem
             _releaseCapture = false;
         }
         var pos = _input.PointerPosition;
-        var covered = IsUnderServices(pos);
-        var hit = covered ? null : Raycast(pos);
+        var hit = Raycast(pos);
+        // A panel over the placements is above the services' banner; the rest of the UI is below them.
+        var covered = (hit is null || Raycast(pos, PlacementLayerKind.Over) is null) && IsUnderServices(pos);
+        if (covered) hit = null;
         _overUI = hit is not null || covered;
         _pointer.position = pos;
         _pointer.delta = _input.PointerDelta;
@@ -94,8 +96,8 @@ public sealed partial class UISystem : EngineSystem
     {
         var screen = InputScript.ToScreen(referencePosition, World.Screen.width, World.Screen.height);
         SortCanvases();
-        if (IsUnderServices(screen)) return null;
         var hit = Raycast(screen);
+        if ((hit is null || Raycast(screen, PlacementLayerKind.Over) is null) && IsUnderServices(screen)) return null;
         var target = FindHandlerObject<IPointerClickHandler>(hit?.gameObject);
         if (target is null) return null;
         _pointer.position = _pointer.pressPosition = screen;
@@ -162,7 +164,7 @@ public sealed partial class UISystem : EngineSystem
     private static bool Live(GameObject? go) => go.IsAlive() && go.activeInHierarchy;
 
     // Insertion sort: stable (ties keep the order canvases were enabled in) and free of allocation.
-    private void SortCanvases()
+    internal void SortCanvases()
     {
         for (var i = 1; i < _canvases.Count; i++)
         {

@@ -21,6 +21,15 @@ internal sealed class AutoplayButtons
     /// <summary>True while a full-screen advert covers the game (nothing is pressed under it).</summary>
     public static bool AdvertUp() => Services.Current?.Screen.Overlay is { IsOpen: true };
 
+    /// <summary>Lifts a tap it made; true when one was down.</summary>
+    public bool Lift(InputFeed feed)
+    {
+        if (!_down) return false;
+        feed.PointerUp(_at);
+        _down = false;
+        return true;
+    }
+
     /// <summary>
     /// True when it used the pointer this frame (the driver then leaves it alone).
     /// <paramref name="skipRevive"/> leaves the fail screen's video revive alone and waits for retry.

@@ -21,6 +21,7 @@ public sealed class AutoplayDriver : IInputSource
 
     private readonly List<Tracked> _tracked = new(128);
     private readonly AutoplayButtons _buttons = new();
+    private readonly AutoplayAdverts _adverts = new();
     private readonly AutoplayOffice _office = new();
     private SeenObject[] _seen = new SeenObject[64];
     private SnakeController? _bus;
@@ -53,14 +54,20 @@ public sealed class AutoplayDriver : IInputSource
     public void Poll(InputFeed feed)
     {
         // An advert can still be open once the bus drives again (a revive's video), so this comes
-        // first; while one covers the game the finger stays off (the review card is answered at once).
+        // first; while one (or the review card) covers the game every held finger is lifted, then
+        // its close button or "Not now" is tapped.
         FailAnswer answer = AnswerFailure();
-        AutoplayAdverts.CloseWhenDone(Services.Current?.Screen, answer == FailAnswer.CloseReviveEarly);
-        if (AutoplayButtons.AdvertUp())
+        bool covered = AutoplayAdverts.Covered();
+        if (covered)
         {
-            Release(feed);
+            bool lifted = Release(feed);
+            lifted |= _office.Lift(feed);
+            lifted |= _buttons.Lift(feed);
+            if (!lifted) _adverts.Poll(feed, answer == FailAnswer.CloseReviveEarly);
             return;
         }
+
+        if (_adverts.Poll(feed, impatient: false)) return;
 
         SnakeController? bus = GameManager.inst.IsAlive() ? GameManager.inst.Player : null;
         if (!bus.IsAlive() || !bus.isActiveAndEnabled || bus.Follower is not { path: not null } follower || GameManager.Idle || bus.finish_stop || (bus.once && bus.m_stopsnake))
@@ -168,8 +175,10 @@ public sealed class AutoplayDriver : IInputSource
         feed.PointerMove(_pointer);
     }
 
-    private void Release(InputFeed feed)
+    // Lifts the steering finger; true when it was down.
+    private bool Release(InputFeed feed)
     {
+        bool was = _held;
         if (_held)
         {
             feed.PointerUp(_pointer);
@@ -177,6 +186,7 @@ public sealed class AutoplayDriver : IInputSource
 
         _held = false;
         _regrip = false;
+        return was;
     }
 
     // Finds the shown level's track objects and measures, once, where each lies along and across

@@ -130,10 +130,13 @@ internal sealed class AutoplayOffice
         _at = at;
     }
 
-    private void Lift(InputFeed feed)
+    /// <summary>Lifts the finger it holds; true when it was down.</summary>
+    public bool Lift(InputFeed feed)
     {
+        var was = _held;
         if (_held) feed.PointerUp(_at);
         _held = false;
+        return was;
     }
 
     private Transform? Tray()

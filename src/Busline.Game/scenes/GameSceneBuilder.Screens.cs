@@ -14,6 +14,8 @@ public sealed partial class GameSceneBuilder
         // the button is anchored at that corner's share of the screen rather than at a distance.
         var close = Button("ui_closeMrec", canvas, MRecCorner, new Vector2(-22f, 26f), new Vector2(44f, 44f), "X", Berry, manager.CloseMrec, 24);
         close.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        // Drawn and pressed with the rectangle: a button that closes nothing never shows.
+        close.gameObject.AddComponent<PlacementLayer>().kind = PlacementLayerKind.MRecControl;
         close.gameObject.SetActive(false);
         manager.ui_closeMrec = close.gameObject;
 

@@ -23,6 +23,10 @@ public sealed partial class GameSceneBuilder
         settings.vibration = made[2];
         settings.fullScreen = made[3];
         settings.close = Button("Close", panel.transform, Centre, new Vector2(0f, -270f), new Vector2(200f, 64f), "CLOSE", Berry, settings.Close, 26);
+        // Over the banner and medium rectangle, and Escape presses CLOSE before the game hears it.
+        var layer = panel.AddComponent<PlacementLayer>();
+        layer.kind = PlacementLayerKind.Over;
+        layer.back = settings.close;
 
         if (manager.ui_levelMenu.IsAlive())
         {

@@ -116,10 +116,12 @@ internal sealed partial class DebugOverlay
         }
     }
 
-    // The volume whose centre is nearest the pointer (within 40 px) is named beside it.
+    // The volume whose centre is nearest the pointer (within 40 px) is named beside it: the
+    // engine's pointer, so a scripted one is named as the mouse is.
     private void DrawHover(World world, ViewCamera view)
     {
-        Vector2 mouse = Raylib.GetMousePosition();
+        if (world.GetSystem<InputSystem>() is not { } input) return;
+        Vector2 mouse = new(input.PointerPosition.X, world.Screen.height - input.PointerPosition.Y);
         Camera3D gl = view.ToGl();
         Collider? nearest = null;
         float best = 40f * 40f;
@@ -144,7 +146,6 @@ internal sealed partial class DebugOverlay
         var at = new Vector2(Math.Clamp(mouse.X + 14f, 0f, Math.Max(0f, Raylib.GetScreenWidth() - measured.X - 8f)), mouse.Y - measured.Y - 10f);
         Raylib.DrawRectangleRec(new Rectangle(at.X - 4f, at.Y - 2f, measured.X + 8f, measured.Y + 4f), new RlColor(0, 0, 0, 200));
         _text.Draw(label, at, size, TagColour(nearest.gameObject.tag), bold: true);
-        _ = world;
     }
 
     private void Refresh(World world)

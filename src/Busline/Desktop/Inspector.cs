@@ -13,7 +13,8 @@ namespace Busline;
 /// for the selected object, its components' public and serialised fields; numbers, booleans,
 /// strings and enums change live when clicked (a boolean flips, an enum steps, the rest are typed
 /// and taken with Enter), so a designer can try a speed or a price. Nothing is saved. It opens on
-/// the bus. Presses on the panel stay with it; while a field is typed, the keys do too.
+/// the bus. Presses on the panel stay with it; while a field is typed, the keys do too. Its clicks,
+/// keys and typing come through the engine's input, so a script or a recording reaches it as a mouse does.
 /// </summary>
 internal sealed partial class Inspector
 {
@@ -58,16 +59,28 @@ internal sealed partial class Inspector
     /// <summary>True when the window point is on the open panel (the game must not have the press).</summary>
     public bool Holds(Vector2 point) => On && Raylib.CheckCollisionPointRec(point, _panel);
 
-    /// <summary>Clicks, the wheel and typing, against what the last frame drew.</summary>
-    public void HandleInput()
+    /// <summary>The mouse wheel over the panel's lists (the wheel is no press: it stays with the window).</summary>
+    public void HandleWheel()
     {
         if (!On) return;
         Vector2 mouse = Raylib.GetMousePosition();
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f && Raylib.CheckCollisionPointRec(mouse, _treeArea)) _treeScroll = MathF.Max(0f, _treeScroll - (wheel * 3f));
         if (wheel != 0f && Raylib.CheckCollisionPointRec(mouse, _fieldArea)) _fieldScroll = MathF.Max(0f, _fieldScroll - (wheel * 3f));
-        if (Typing) Type();
-        if (!Raylib.IsMouseButtonPressed(MouseButton.Left) || !Holds(mouse)) return;
+    }
+
+    /// <summary>
+    /// The presses and typing the engine's input gave the panel this step, against what the last
+    /// frame drew; <paramref name="screenHeight"/> turns its y-up points into the window's.
+    /// </summary>
+    public void HandleInput(InputSystem input, int screenHeight)
+    {
+        if (!On) return;
+        if (Typing) Type(input);
+        if (!input.DeveloperPanelPressed) return;
+        Vector2 p = input.DeveloperPanelPressPosition;
+        var mouse = new Vector2(p.X, screenHeight - p.Y);
+        if (!Holds(mouse)) return;
 
         foreach (var hit in _hits)
         {
@@ -113,17 +126,18 @@ internal sealed partial class Inspector
         _typedBad = false;
     }
 
-    private void Type()
+    private void Type(InputSystem input)
     {
-        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        ReadOnlySpan<char> typed = input.TypedText;
+        if (typed.Length > 0)
         {
-            _typed.Append((char)c);
+            _typed.Append(typed);
             _typedBad = false;
         }
 
-        if ((Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) && _typed.Length > 0) _typed.Length--;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) CancelEdit();
-        else if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        if (input.GetDeveloperPanelKeyDown(KeyCode.Backspace) && _typed.Length > 0) _typed.Length--;
+        if (input.GetDeveloperPanelKeyDown(KeyCode.Escape)) CancelEdit();
+        else if (input.GetDeveloperPanelKeyDown(KeyCode.Return))
         {
             if (_editComponent is { } component && component.IsAlive() && InspectorFields.TrySet(component, _editField!, _typed.ToString())) CancelEdit();
             else _typedBad = true;

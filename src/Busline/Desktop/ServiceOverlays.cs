@@ -7,19 +7,14 @@ using RlColor = Raylib_cs.Color;
 namespace Busline;
 
 /// <summary>
-/// What the simulated phone services put over the game, drawn and pressed here: the full-screen
-/// advert card with its countdown and close button, the banner and medium-rectangle
-/// placeholders, and the store-review card. Their layout is in reference pixels of the 540 × 960
-/// portrait screen, y down, stretched to the window like a pointer script's positions.
+/// What the simulated phone services put over the game, drawn here: the full-screen advert card
+/// with its countdown and close button, the banner and medium-rectangle placeholders, and the
+/// store-review card. Their layout (<see cref="ServiceLayout"/>) is in reference pixels of the
+/// 540 × 960 portrait screen, y down, stretched to the window like a pointer script's positions;
+/// the engine's input routing presses them by the same layout.
 /// </summary>
 internal sealed class ServiceOverlays(TextDrawer text)
 {
-    public static readonly Vector2 CardSize = new(440f, 520f);
-    public static readonly Vector2 CloseSize = new(64f, 64f);
-    public static readonly Vector2 ReviewSize = new(420f, 250f);
-    public const float StarSize = 56f;
-    public static readonly Vector2 NotNowSize = new(180f, 48f);
-
     /// <summary>Where the banners' rectangles are written down; null records nothing.</summary>
     public DrawList? Recording { get; set; }
 
@@ -32,84 +27,8 @@ internal sealed class ServiceOverlays(TextDrawer text)
 
     private readonly char[] _countdown = new char[32];
 
-    /// <summary>The close button's rectangle in reference pixels (top-right of the advert card).</summary>
-    public static Rect CloseButton
-    {
-        get
-        {
-            Rect card = AdCard;
-            return new Rect(card.xMax - CloseSize.X - 12f, card.y + 12f, CloseSize.X, CloseSize.Y);
-        }
-    }
-
-    /// <summary>The advert card in reference pixels (x, y = top-left, y down).</summary>
-    public static Rect AdCard => Centred(CardSize);
-
-    public static Rect ReviewCard => Centred(ReviewSize);
-
-    /// <summary>Star <paramref name="i"/> (0-based) of the review card, in reference pixels.</summary>
-    public static Rect Star(int i, int count)
-    {
-        Rect card = ReviewCard;
-        float gap = 10f;
-        float row = count * StarSize + (count - 1) * gap;
-        return new Rect(card.x + (card.width - row) / 2f + i * (StarSize + gap), card.y + 84f, StarSize, StarSize);
-    }
-
-    public static Rect NotNow
-    {
-        get
-        {
-            Rect card = ReviewCard;
-            return new Rect(card.x + (card.width - NotNowSize.X) / 2f, card.yMax - NotNowSize.Y - 18f, NotNowSize.X, NotNowSize.Y);
-        }
-    }
-
-    /// <summary>True while something of the services takes every press (an advert or the review card).</summary>
-    public static bool IsModal(ServiceScreen screen) => screen.Overlay is { IsOpen: true } || screen.ReviewCard is { IsOpen: true };
-
-    /// <summary>
-    /// Routes a press at a reference-pixel point to what the services show there; true when the
-    /// services took it (the game must not see it).
-    /// </summary>
-    public static bool Press(ServiceScreen screen, Vector2 p)
-    {
-        if (screen.Overlay is { IsOpen: true } ad)
-        {
-            if (ad.CanClose && Inside(CloseButton, p)) ad.Close();
-            else if (Inside(AdCard, p)) ad.Click();
-            return true;
-        }
-
-        if (screen.ReviewCard is { IsOpen: true } review)
-        {
-            for (int i = 0; i < review.StarCount; i++)
-            {
-                if (Inside(Star(i, review.StarCount), p))
-                {
-                    review.Rate(i + 1);
-                    return true;
-                }
-            }
-
-            if (Inside(NotNow, p)) review.NotNow();
-            return true;
-        }
-
-        IReadOnlyList<BannerState> placements = screen.Placements;
-        for (int i = placements.Count - 1; i >= 0; i--)
-        {
-            if (placements[i].IsVisible && placements[i].Contains(p))
-            {
-                placements[i].Click();
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    public void Draw(ServiceScreen screen, int width, int height)
+    /// <summary>The banner and medium-rectangle placeholders; a covered medium rectangle is left out.</summary>
+    public void DrawPlacements(ServiceScreen screen, int width, int height, bool mrecCovered)
     {
         var scale = new Vector2(width / ServiceScreen.ReferenceWidth, height / ServiceScreen.ReferenceHeight);
         float textScale = MathF.Min(scale.X, scale.Y);
@@ -117,7 +36,7 @@ internal sealed class ServiceOverlays(TextDrawer text)
         for (int i = 0; i < placements.Count; i++)
         {
             BannerState b = placements[i];
-            if (!b.IsVisible) continue;
+            if (!b.IsVisible || (mrecCovered && b.Format == AdFormat.MRec)) continue;
             Rectangle r = ToScreen(new Rect(b.Position, b.Size), scale);
             Raylib.DrawRectangleRec(r, ColorConversion.ToRaylib(b.Background));
             Recording?.Rects.Add(new DrawList.ScreenRect(r, ColorConversion.ToRaylib(b.Background), default, default));
@@ -127,7 +46,13 @@ internal sealed class ServiceOverlays(TextDrawer text)
             bool light = 0.299f * bg.r + 0.587f * bg.g + 0.114f * bg.b > 0.6f;
             Label(b.Text, r, 28f * textScale, light ? new RlColor(40, 40, 40, 220) : new RlColor(235, 235, 235, 255), true);
         }
+    }
 
+    /// <summary>A full-screen advert or the review card, over everything of the game.</summary>
+    public void DrawFullScreen(ServiceScreen screen, int width, int height)
+    {
+        var scale = new Vector2(width / ServiceScreen.ReferenceWidth, height / ServiceScreen.ReferenceHeight);
+        float textScale = MathF.Min(scale.X, scale.Y);
         if (screen.Overlay is { IsOpen: true } ad)
         {
             DrawAd(ad, width, height, scale, textScale);
@@ -141,7 +66,7 @@ internal sealed class ServiceOverlays(TextDrawer text)
     private void DrawAd(AdOverlayState ad, int width, int height, Vector2 scale, float textScale)
     {
         Raylib.DrawRectangle(0, 0, width, height, Backdrop);
-        Rectangle card = ToScreen(AdCard, scale);
+        Rectangle card = ToScreen(ServiceLayout.AdCard, scale);
         Raylib.DrawRectangleRounded(card, 0.06f, 8, Card);
         var title = new Rectangle(card.X, card.Y + 96f * scale.Y, card.Width, 48f * scale.Y);
         Label(ad.Title, title, 40f * textScale, Ink, true);
@@ -154,7 +79,7 @@ internal sealed class ServiceOverlays(TextDrawer text)
         Label(Countdown(seconds), line, 26f * textScale, Muted, false);
         if (ad.CanClose)
         {
-            Rectangle close = ToScreen(CloseButton, scale);
+            Rectangle close = ToScreen(ServiceLayout.CloseButton, scale);
             var centre = new Vector2(close.X + close.Width / 2f, close.Y + close.Height / 2f);
             Raylib.DrawCircleV(centre, MathF.Min(close.Width, close.Height) / 2f, CloseColor);
             Label("×", close, 40f * textScale, RlColor.White, true);
@@ -164,16 +89,16 @@ internal sealed class ServiceOverlays(TextDrawer text)
     private void DrawReview(ReviewCardState review, int width, int height, Vector2 scale, float textScale)
     {
         Raylib.DrawRectangle(0, 0, width, height, new RlColor(10, 14, 24, 150));
-        Rectangle card = ToScreen(ReviewCard, scale);
+        Rectangle card = ToScreen(ServiceLayout.ReviewCard, scale);
         Raylib.DrawRectangleRounded(card, 0.1f, 8, Card);
         Label(review.Title, new Rectangle(card.X, card.Y + 22f * scale.Y, card.Width, 44f * scale.Y), 30f * textScale, Ink, true);
         for (int i = 0; i < review.StarCount; i++)
         {
-            Rectangle star = ToScreen(Star(i, review.StarCount), scale);
-            Label("★", star, StarSize * 1.35f * textScale, Accent, false);
+            Rectangle star = ToScreen(ServiceLayout.Star(i, review.StarCount), scale);
+            Label("★", star, ServiceLayout.StarSize * 1.35f * textScale, Accent, false);
         }
 
-        Rectangle notNow = ToScreen(NotNow, scale);
+        Rectangle notNow = ToScreen(ServiceLayout.NotNow, scale);
         Raylib.DrawRectangleRounded(notNow, 0.5f, 8, new RlColor(228, 232, 240, 255));
         Label(review.NotNowText, notNow, 22f * textScale, Ink, true);
     }
@@ -199,9 +124,4 @@ internal sealed class ServiceOverlays(TextDrawer text)
 
     private static Rectangle ToScreen(Rect reference, Vector2 scale) =>
         new(reference.x * scale.X, reference.y * scale.Y, reference.width * scale.X, reference.height * scale.Y);
-
-    private static bool Inside(Rect r, Vector2 p) => p.X >= r.x && p.X < r.xMax && p.Y >= r.y && p.Y < r.yMax;
-
-    private static Rect Centred(Vector2 size) =>
-        new((ServiceScreen.ReferenceWidth - size.X) / 2f, (ServiceScreen.ReferenceHeight - size.Y) / 2f, size.X, size.Y);
 }

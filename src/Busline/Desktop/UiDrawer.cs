@@ -14,6 +14,8 @@ namespace Busline;
 internal sealed class UiDrawer
 {
     private readonly List<UIDrawItem> _items = new(256);
+    private readonly List<UIDrawItem> _mrecItems = new(8);
+    private readonly List<UIDrawItem> _overItems = new(32);
     private readonly List<(int Start, int Length)> _lines = new(16);
     private readonly TextDrawer _text;
     private readonly DescriptionTextures _textures;
@@ -35,28 +37,46 @@ internal sealed class UiDrawer
 
     public int ItemCount { get; private set; }
 
+    /// <summary>
+    /// Lists this frame's UI and draws the game's part of it (below the banner and medium
+    /// rectangle); <see cref="DrawMRecControls"/> and <see cref="DrawOver"/> draw the rest.
+    /// </summary>
     public void Draw(World world)
     {
+        _items.Clear();
+        _mrecItems.Clear();
+        _overItems.Clear();
         if (world.GetSystem<UISystem>() is not { } ui)
         {
+            ItemCount = 0;
             return;
         }
 
         _screenHeight = Raylib.GetRenderHeight();
-        _items.Clear();
-        ui.CollectDrawItems(_items);
-        ItemCount = _items.Count;
+        ui.CollectDrawItems(_items, _mrecItems, _overItems);
+        ItemCount = _items.Count + _mrecItems.Count + _overItems.Count;
         if (!_preloaded)
         {
             _preloaded = true;
             PreloadFonts();
         }
 
+        DrawItems(_items);
+    }
+
+    /// <summary>The medium rectangle's controls (its close button), drawn with the rectangle.</summary>
+    public void DrawMRecControls() => DrawItems(_mrecItems);
+
+    /// <summary>The panels that lie over the banner and medium rectangle (the settings panel).</summary>
+    public void DrawOver() => DrawItems(_overItems);
+
+    private void DrawItems(List<UIDrawItem> items)
+    {
         bool clipping = false;
         Rect clip = default;
-        for (int i = 0; i < _items.Count; i++)
+        for (int i = 0; i < items.Count; i++)
         {
-            UIDrawItem item = _items[i];
+            UIDrawItem item = items[i];
             if (item.Canvas.renderMode == RenderMode.WorldSpace)
             {
                 continue;

@@ -58,9 +58,13 @@ internal sealed class WindowHost : IDisposable
         _debug = new DebugOverlay(_text);
         _windowed = CurrentPlace();
         _inspector = new Inspector(_text);
-        _input.PanelHolds = _inspector.Holds;
-        _input.PanelTyping = () => _inspector.Typing;
+        _panelHolds = p => _inspector.Holds(new Vector2(p.X, _world.Screen.height - p.Y));
+        _panelTyping = () => _inspector.Typing;
     }
+
+    // The inspector's hit area and typing, as the engine's input routing asks for them (y-up points).
+    private readonly Func<Vector2, bool> _panelHolds;
+    private readonly Func<bool> _panelTyping;
 
     /// <summary>Stopwatch ticks the last frame's EndDrawing took (with software GL, where the pixels are shaded).</summary>
     public long LastPresentTicks { get; private set; }
@@ -108,7 +112,10 @@ internal sealed class WindowHost : IDisposable
         if (host._prefs.FullScreen) host.ApplyFullScreen(true);
         world.Screen.width = Raylib.GetScreenWidth();
         world.Screen.height = Raylib.GetScreenHeight();
-        world.GetSystem<InputSystem>()!.AddSource(host._input);
+        var input = world.GetSystem<InputSystem>()!;
+        input.AddSource(host._input);
+        input.DeveloperPanelHolds = host._panelHolds;
+        input.DeveloperPanelTyping = host._panelTyping;
         world.GetSystem<UISystem>()!.TextMeasurer = host._ui.Measurer;
         world.DrawHook = host._draw;
         return host;
@@ -164,8 +171,7 @@ internal sealed class WindowHost : IDisposable
         while (!_world.QuitRequested && !Raylib.WindowShouldClose() && (stepsLeft > 0 || first) && Frames < lastFrame)
         {
             stats?.BeginFrame();
-            _inspector.HandleInput();
-            if (!_inspector.Typing) HandleWindowKeys();
+            _inspector.HandleWheel();
             _world.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
             _world.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
             float frame = first ? HeadlessHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
@@ -183,10 +189,15 @@ internal sealed class WindowHost : IDisposable
             {
                 _world.Step(HeadlessHost.FrameSeconds, draw: i == steps - 1);
                 stepsLeft--;
-                // F3 and F4 through the engine's input, so a script can switch them on for a screenshot.
-                if (Input.GetKeyDown(KeyCode.F3)) _debug.Toggle();
-                if (Input.GetKeyDown(KeyCode.F4)) _inspector.Switch(_world);
+                HandleWindowKeys();
             }
+
+            if (_prefs.FullScreen != _fullScreen)
+            {
+                ApplyFullScreen(_prefs.FullScreen);
+            }
+
+            _mute.Tick(frame);
 
             if (zeroLength) _world.Step(0f);
             else if (steps == 0) _world.Redraw();
@@ -242,51 +253,48 @@ internal sealed class WindowHost : IDisposable
         Raylib.CloseWindow();
     }
 
+    // One order, the reverse of the input's: the 3D world and its text, the game's UI, the
+    // banner and medium rectangle with the rectangle's close button, the panels over them (the
+    // settings panel), the pause veil, a full-screen advert or the review card (one shown on the
+    // return sits above the veil and takes the click that closes it), the developer panels.
     private void DrawWorld()
     {
         _scene.Draw(_world);
         if (_debug.On) _debug.Draw3D(_world);
         _ui.Draw(_world);
-        if (_debug.On) _debug.Draw2D(_world);
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         float scale = MathF.Min(width / (float)DefaultWidth, height / (float)DefaultHeight);
-        DesktopOverlays.DrawFocus(_world.GetSystem<UISystem>()?.FocusedSelectable, height, scale);
+        UISystem? ui = _world.GetSystem<UISystem>();
+        ServiceScreen? screen = Services.Current?.Screen;
+        if (screen is not null) _services.DrawPlacements(screen, width, height, ui?.MRecCovered ?? false);
+        _ui.DrawMRecControls();
+        _ui.DrawOver();
+        DesktopOverlays.DrawFocus(ui?.FocusedSelectable, height, scale);
         if (_world.GetSystem<InputSystem>() is { IsPaused: true })
         {
             _overlays.DrawVeil(width, height, scale);
         }
 
+        if (screen is not null) _services.DrawFullScreen(screen, width, height);
+        if (_debug.On) _debug.Draw2D(_world);
         if (_inspector.On) _inspector.Draw(_world);
-
-        // An advert shown on the return sits above the veil, and takes the click that closes it.
-        if (Services.Current?.Screen is { } screen)
-        {
-            _services.Draw(screen, width, height);
-        }
-
         DrawMuteNotice();
     }
 
+    // The window's own keys and the developer panels' input, read from the engine's input after
+    // each step, so a script's key lines and a replayed recording reach them as the keyboard does
+    // (a key typed into the inspector is the panel's, and none of these sees it).
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            _prefs.FullScreen = !_prefs.FullScreen;
-        }
-
-        if (_prefs.FullScreen != _fullScreen)
-        {
-            ApplyFullScreen(_prefs.FullScreen);
-        }
+        if (_world.GetSystem<InputSystem>() is not { } input) return;
+        _inspector.HandleInput(input, _world.Screen.height);
+        if (input.GetKeyDown(KeyCode.F3)) _debug.Toggle();
+        if (input.GetKeyDown(KeyCode.F4)) _inspector.Switch(_world);
+        if (input.GetKeyDown(KeyCode.F11)) _prefs.FullScreen = !_prefs.FullScreen;
 
         // The whole output, not SoundManager.Mute: that one pauses the clips, and the next effect
         // or level would sound again.
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
-        {
-            _mute.Toggle();
-        }
-
-        _mute.Tick(Raylib.GetFrameTime());
+        if (input.GetKeyDown(KeyCode.M)) _mute.Toggle();
     }
 
     // A dark pill near the top for a moment after M, so the key's effect is seen even in silence.

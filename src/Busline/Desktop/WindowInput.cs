@@ -7,8 +7,9 @@ namespace Busline;
 /// <summary>
 /// The window's mouse and keyboard as the engine's input: the left button is the finger, the
 /// position goes from raylib's top-left, y-down pixels to the engine's bottom-left, y-up ones,
-/// and every key the engine knows is reported as held or not. While an advert or the review
-/// card is up, presses go to it instead of the game. Every gamepad raylib sees counts as one
+/// every key the engine knows is reported as held or not, and typed characters as text. It
+/// reports what the player did, as it happened: the engine decides who takes each press (an
+/// advert, a panel, the game), as it does for a script. Every gamepad raylib sees counts as one
 /// pad (a button held on any is held; the stick pushed furthest wins), and the window's focus
 /// and minimised state reach the game as changes from how the window opened.
 /// </summary>
@@ -26,8 +27,6 @@ internal sealed class WindowInput : IInputSource
     ];
 
     private readonly IReadOnlyList<KeyCode> _keys = KeyCodes.All;
-    private bool _servicesHaveThePress;
-    private bool _panelHasThePress;
     private bool _focused;
     private bool _minimised;
 
@@ -38,48 +37,23 @@ internal sealed class WindowInput : IInputSource
         _minimised = minimised;
     }
 
-    /// <summary>True for a window point on a developer panel (the inspector): a press there is the panel's, not the game's.</summary>
-    public Func<Vector2, bool>? PanelHolds { get; set; }
-
-    /// <summary>True while a developer panel takes typed keys: the game sees every key up.</summary>
-    public Func<bool>? PanelTyping { get; set; }
-
     public void Poll(InputFeed feed)
     {
         int width = feed.screenWidth;
         int height = feed.screenHeight;
         Vector2 mouse = Raylib.GetMousePosition();
-        var screen = new Vector2(mouse.X, height - mouse.Y);
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && Services.Current?.Screen is { } services)
-        {
-            var reference = new Vector2(
-                mouse.X * ServiceScreen.ReferenceWidth / Math.Max(1, width),
-                mouse.Y * ServiceScreen.ReferenceHeight / Math.Max(1, height));
-            _servicesHaveThePress = ServiceOverlays.Press(services, reference);
-        }
-
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && PanelHolds?.Invoke(mouse) == true) _panelHasThePress = true;
-        if (_panelHasThePress)
-        {
-            held = false;
-            if (!Raylib.IsMouseButtonDown(MouseButton.Left)) _panelHasThePress = false;
-        }
-
-        if (_servicesHaveThePress)
-        {
-            // The game sees the finger lifted until the services' press ends.
-            held = false;
-            if (!Raylib.IsMouseButtonDown(MouseButton.Left)) _servicesHaveThePress = false;
-        }
-
         feed.ScreenSize(width, height);
-        feed.Pointer(screen, held);
-        bool typing = PanelTyping?.Invoke() == true;
+        feed.Pointer(new Vector2(mouse.X, height - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
         for (int i = 0; i < _keys.Count; i++)
         {
             KeyCode key = _keys[i];
-            feed.Key(key, !typing && Raylib.IsKeyDown((KeyboardKey)(int)key));
+            feed.Key(key, Raylib.IsKeyDown((KeyboardKey)(int)key));
+        }
+
+        // Raylib's character queue, for a developer panel's field: it keeps what was typed since the last frame.
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            feed.Text(c);
         }
 
         PollPads(feed);

@@ -35,6 +35,41 @@ public class RecordReplayTests
     }
 }
 
+[Collection(nameof(GameStatics))]
+public class AutoplayRecordingTests
+{
+    // Slipping runs that meet the review card (as the second level starts) and adverts after
+    // retries: every press on them is a tap the recording holds, routed again on the replay.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(8, 2)]
+    public void An_autoplayed_run_with_adverts_and_the_review_card_replays_without_autoplay_to_the_same_dump(int level, int seed)
+    {
+        using var dir = new TempDir();
+        var record = dir.File("r.jsonl");
+        GameStatics.Reset();
+        Assert.Equal(0, Program.Run(["--headless", "--autoplay", "--autoplay-mistakes", "0.5", "--seed", $"{seed}", "--level", $"{level}", "--run-for", "300",
+            "--record", record, "--dump", dir.File("a.json"), "--data-dir", dir.File("first")], TextWriter.Null, TextWriter.Null));
+        GameStatics.Reset();
+        Assert.Equal(0, Program.Run(["--headless", "--input", record, "--run-for", "300", "--dump", dir.File("b.json"), "--data-dir", dir.File("second")], TextWriter.Null, TextWriter.Null));
+
+        var close = Busline.Engine.ServiceLayout.Middle(Busline.Engine.ServiceLayout.CloseButton);
+        var notNow = Busline.Engine.ServiceLayout.Middle(Busline.Engine.ServiceLayout.NotNow);
+        var taps = Busline.Engine.InputScript.Load(record).Events
+            .Where(e => e.Type == Busline.Engine.InputScriptEventType.Down)
+            .Count(e => System.Numerics.Vector2.Distance(e.ReferencePosition, close) < 1f || System.Numerics.Vector2.Distance(e.ReferencePosition, notNow) < 1f);
+        Assert.True(taps > 0, "the run met no advert and no card");
+        using var a = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dir.File("a.json")));
+        using var b = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dir.File("b.json")));
+        foreach (var part in (string[])["time", "frame", "scenes", "statics", "settings"])
+        {
+            // To the last digit: a replay that drifts by a float's last bit drifts further in a longer run.
+            Assert.True(a.RootElement.GetProperty(part).GetRawText() == b.RootElement.GetProperty(part).GetRawText(),
+                $"{part} differs: {string.Join("; ", DumpComparison.Differences(dir.File("a.json"), dir.File("b.json")))}");
+        }
+    }
+}
+
 public class RecordedLinesTests
 {
     [Fact]

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Busline.Engine;
-using Busline.Tests.Engine.Services;
 
-namespace Busline.Tests.Desktop;
+
+namespace Busline.Tests.Engine.Services;
 
 /// <summary>Presses on what the services show go to them, in reference pixels of the layout, and never to the game while they cover it.</summary>
-public class ServiceOverlaysTests
+public class ServiceLayoutTests
 {
-    private static Vector2 Centre(Rect r) => new(r.x + r.width / 2f, r.y + r.height / 2f);
+    private static Vector2 Centre(Rect r) => ServiceLayout.Middle(r);
 
     [Fact]
     public void The_advert_takes_every_press_counts_a_tap_on_its_card_and_closes_only_once_its_close_button_shows()
@@ -19,23 +19,23 @@ public class ServiceOverlaysTests
         rig.Step(0.5);
         Assert.True(rig.Ads.ShowInterstitial(ServiceRig.Interstitial));
         var screen = rig.Services.Screen;
-        Assert.True(ServiceOverlays.IsModal(screen));
+        Assert.True(ServiceLayout.IsModal(screen));
 
         // Before the close button shows, its corner is part of the advert; off the card nothing counts.
-        Assert.True(ServiceOverlays.Press(screen, Centre(ServiceOverlays.CloseButton)));
-        Assert.True(ServiceOverlays.Press(screen, new Vector2(5f, 5f)));
+        Assert.True(ServiceLayout.Press(screen, Centre(ServiceLayout.CloseButton)));
+        Assert.True(ServiceLayout.Press(screen, new Vector2(5f, 5f)));
         Assert.NotNull(rig.Overlay);
-        Assert.True(ServiceOverlays.Press(screen, Centre(ServiceOverlays.AdCard)));
+        Assert.True(ServiceLayout.Press(screen, Centre(ServiceLayout.AdCard)));
         rig.NextFrame();
         Assert.Equal(2, clicks);
 
         rig.Step(5.1);
-        Assert.True(ServiceOverlays.Press(screen, Centre(ServiceOverlays.CloseButton)));
+        Assert.True(ServiceLayout.Press(screen, Centre(ServiceLayout.CloseButton)));
         rig.NextFrame();
         Assert.Equal(2, clicks);
         Assert.Null(rig.Overlay);
-        Assert.False(ServiceOverlays.IsModal(screen));
-        Assert.False(ServiceOverlays.Press(screen, Centre(ServiceOverlays.AdCard)));
+        Assert.False(ServiceLayout.IsModal(screen));
+        Assert.False(ServiceLayout.Press(screen, Centre(ServiceLayout.AdCard)));
     }
 
     [Theory]
@@ -51,10 +51,10 @@ public class ServiceOverlaysTests
         var screen = rig.Services.Screen;
         var card = screen.ReviewCard!;
 
-        Assert.True(ServiceOverlays.Press(screen, new Vector2(10f, 10f)));
+        Assert.True(ServiceLayout.Press(screen, new Vector2(10f, 10f)));
         Assert.True(card.IsOpen);
-        var target = stars > 0 ? ServiceOverlays.Star(stars - 1, card.StarCount) : ServiceOverlays.NotNow;
-        Assert.True(ServiceOverlays.Press(screen, Centre(target)));
+        var target = stars > 0 ? ServiceLayout.Star(stars - 1, card.StarCount) : ServiceLayout.NotNow;
+        Assert.True(ServiceLayout.Press(screen, Centre(target)));
         rig.NextFrame();
         Assert.False(card.IsOpen);
         Assert.Equal(expected, review.History[0].Result);
@@ -73,8 +73,8 @@ public class ServiceOverlaysTests
         var banner = rig.Services.Screen.FindPlacement(ServiceRig.Banner)!;
         Assert.True(banner.IsVisible);
 
-        Assert.True(ServiceOverlays.Press(rig.Services.Screen, banner.Position + banner.Size / 2f));
-        Assert.False(ServiceOverlays.Press(rig.Services.Screen, new Vector2(270f, 300f)));
+        Assert.True(ServiceLayout.Press(rig.Services.Screen, banner.Position + banner.Size / 2f));
+        Assert.False(ServiceLayout.Press(rig.Services.Screen, new Vector2(270f, 300f)));
         rig.NextFrame();
         Assert.Equal(1, clicks);
     }
