@@ -117,7 +117,8 @@ internal sealed class AutoplayOffice
         if (cam is null) return;
         var s = cam.WorldToScreenPoint(world);
         float w = feed.screenWidth, h = feed.screenHeight;
-        var at = s.Z <= 0f ? new Vector2(w / 2f, h * 0.6f) : new Vector2(Math.Clamp(s.X, w * 0.1f, w * 0.9f), Math.Clamp(s.Y, h * 0.3f, h * 0.8f));
+        // The office's view keeps NEXT LEVEL below the floor and the HUD above it.
+        var at = s.Z <= 0f ? new Vector2(w / 2f, h * 0.6f) : new Vector2(Math.Clamp(s.X, w * 0.05f, w * 0.95f), Math.Clamp(s.Y, h * (OfficeView.BottomBand + 0.01f), h * (1f - OfficeView.TopBand - 0.01f)));
         if (!_held)
         {
             feed.PointerDown(at);

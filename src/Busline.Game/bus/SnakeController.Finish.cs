@@ -141,7 +141,7 @@ public sealed partial class SnakeController
         onceme = false;
     }
 
-    /// <summary>A second after the first rider off, the follow camera and its shake give way to the chase camera on the conductor.</summary>
+    /// <summary>A second after the first rider off, the follow camera and its shake give way to the chase camera over the conductor's office.</summary>
     public IEnumerator RewardCheck()
     {
         Debug.LogError("RewardCheck: handing the camera to the conductor");
@@ -149,7 +149,10 @@ public sealed partial class SnakeController
         if (Camera.main is { } main)
         {
             CameraFollow chase = CameraFollow.TakeOver(main.gameObject, _CameraTarget.IsAlive() ? _CameraTarget.transform : null);
-            chase.offset *= ChaseDistanceScale(main.aspect);
+            // The conductor's office frames itself, standing still; a conductor without one is chased.
+            OfficeView? view = _CameraTarget.IsAlive() ? _CameraTarget.transform.parent?.GetComponent<OfficeView>() : null;
+            if (view.IsAlive()) view.Aim(chase, main);
+            else chase.offset *= ChaseDistanceScale(main.aspect);
         }
 
         Debug.LogError(droppedPassenger.Count.ToString(CultureInfo.InvariantCulture));

@@ -67,6 +67,8 @@ public sealed partial class PlayerManager : Behaviour
     public NavArea? walkArea;
 
     private bool _pressOnUi;
+    private bool _pressOnTap;
+    private Vector2 _aimFrom = new(float.NaN);
 
     /// <summary>Number of papers carried.</summary>
     public int Carried => Math.Max(0, papers.Count - 1);
@@ -94,21 +96,31 @@ public sealed partial class PlayerManager : Behaviour
         if (MoneyCounter is not null && MoneyCounter.transform.parent is { } panel && !panel.gameObject.activeSelf) panel.gameObject.SetActive(true);
         var dt = Time.deltaTime;
         var carrying = papers.Count > 1;
-        if (Input.GetMouseButtonDown(0))
+        var pressed = Input.GetMouseButtonDown(0);
+        if (pressed)
         {
-            // A press on a button (NEXT LEVEL) is the button's, not a walk.
+            // A press on a button is the button's, not a walk; on NEXT LEVEL only while it is a tap.
             _pressOnUi = EventSystem.IsPointerOverGameObject();
-            if (!_pressOnUi)
+            _pressOnTap = _pressOnUi && NextLevelTap.Holding is not null;
+        }
+        else if (_pressOnTap && Input.GetMouseButton(0) && !(NextLevelTap.Holding?.StillATap() ?? false))
+        {
+            // Held too long or dragged: the press was a walk all along, and walks from now.
+            _pressOnUi = _pressOnTap = false;
+            pressed = true;
+        }
+
+        if (pressed && !_pressOnUi)
+        {
+            _aimFrom = new Vector2(float.NaN);
+            if (carrying)
             {
-                if (carrying)
-                {
-                    SetFlag("carry", false);
-                    SetFlag("RunWithPapers", true);
-                }
-                else
-                {
-                    SetFlag("run", true);
-                }
+                SetFlag("carry", false);
+                SetFlag("RunWithPapers", true);
+            }
+            else
+            {
+                SetFlag("run", true);
             }
         }
 
@@ -126,7 +138,7 @@ public sealed partial class PlayerManager : Behaviour
                 SetFlag("carry", true);
                 SetFlag("RunWithPapers", false);
             }
-            _pressOnUi = false;
+            _pressOnUi = _pressOnTap = false;
         }
 
         PadWalk(dt, carrying);
@@ -134,13 +146,18 @@ public sealed partial class PlayerManager : Behaviour
         Probe();
     }
 
-    // The ground point under the finger on the level plane through the worker; a miss keeps the old target.
+    // The ground point under the finger on the level plane through the worker, seen by the camera
+    // as it stood when the finger last moved: a still finger keeps its point while the chase camera
+    // follows the walk, so the worker arrives there and stops. A miss keeps the old target.
     private void Aim()
     {
         if (!Cam.IsAlive()) Cam = Camera.main;
         if (Cam is null) return;
+        var at = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        if (at == _aimFrom) return;
+        _aimFrom = at;
         var plane = new Busline.Engine.Plane(Vector3.UnitY, transform.position);
-        var ray = Cam.ScreenPointToRay(Input.mousePosition);
+        var ray = Cam.ScreenPointToRay(new Vector3(at, 0f));
         if (plane.Raycast(ray, out var enter)) direction = ray.GetPoint(enter);
     }
 

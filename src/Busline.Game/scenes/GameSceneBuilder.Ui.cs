@@ -29,7 +29,12 @@ public sealed partial class GameSceneBuilder
         finger.gameObject.SetActive(false);
         snake.fingerTutorial = finger.gameObject;
 
-        var next = Button("NextLevel", canvas, BottomCentre, new Vector2(0f, 130f), new Vector2(260f, 84f), "NEXT LEVEL", Leaf, snake.CompleteLevel, 34);
+        var next = Button("NextLevel", canvas, BottomCentre, new Vector2(0f, 130f), new Vector2(260f, 84f), "NEXT LEVEL", Leaf, static () => { }, 34);
+        // A tap ends the level; a hold or a drag that starts on the button walks the conductor.
+        var tap = next.gameObject.AddComponent<NextLevelTap>();
+        tap.onTap = snake.CompleteLevel;
+        next.onClick.RemoveAllListeners();
+        next.onClick.AddListener(tap.Click);
         next.gameObject.tag = "nextlevel";
         next.gameObject.SetActive(false);
         snake.LevelButton = next.gameObject;

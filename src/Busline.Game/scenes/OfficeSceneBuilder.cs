@@ -56,9 +56,10 @@ public static partial class OfficeSceneBuilder
         var paper = OfficePrefabs.PaperTemplate();
         var dollar = OfficePrefabs.DollarTemplate();
         var status = office.gameObject.AddComponent<SelfStatus>();
+        office.gameObject.AddComponent<OfficeView>().size = new Vector2(data.Width, data.Depth);
 
         // What every finish has: a printer near the road, a desk by the wall and a desk to buy.
-        OfficePrefabs.Printer(office, "Printer", At(-0.6f, -5.5f), 180f, paper, 0.6f);
+        OfficePrefabs.Printer(office, "Printer", At(0.2f, -5.2f), 180f, paper, 0.6f);
         Desk(office, "Desk", At(3.3f, -3.2f), Yaw(-90f), dollar, 1);
         var newDesk = OfficePrefabs.Desk(null, "New desk", dollar, 2);
         newDesk.transform.localScale = new Vector3(0.5f);
@@ -90,7 +91,9 @@ public static partial class OfficeSceneBuilder
             Decor.Vending(p, At(2.5f, 6.5f)),
             Decor.Atm(p, At(-3.0f, 6.6f)),
         ];
-        Vector3[] padSpots = [At(-2.6f, 1.6f), At(-1.6f, -3.4f), At(-3.9f, 5.6f), At(-1.9f, 5.6f), At(-3.3f, -1.3f), At(-4.0f, 3.6f), At(-0.4f, 3.6f), At(-2.2f, 3.6f)];
+        // The pads stand along the road side, off every walk between the start, the printers, the
+        // desks and their bundle spots, which keep to the near edge and the wall side.
+        Vector3[] padSpots = [At(-2.2f, 0.7f), At(-4.0f, -0.4f), At(-4.0f, 4.0f), At(-2.2f, 2.9f), At(-4.0f, -2.6f), At(-4.0f, 1.8f), At(-2.2f, 5.1f), At(-4.0f, 6.2f)];
         var pads = new GameObject("Pads", office);
         for (var i = 0; i < Items.Length; i++)
         {
@@ -116,7 +119,7 @@ public static partial class OfficeSceneBuilder
         DeskPad(office, "desk1", At(3.3f, 0.3f), newDesk, walk, side);
         status.key = "office";
         status.UnlockIt = area;
-        status._playerManager = Worker(levelRoot, office, area, walk, At(-3.7f, -5.2f));
+        status._playerManager = Worker(levelRoot, office, area, walk, At(-2.6f, -5.6f));
         return status;
     }
 

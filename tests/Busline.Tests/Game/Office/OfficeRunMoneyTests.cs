@@ -9,7 +9,7 @@ namespace Busline.Tests.Game.Office;
 public class OfficeRunMoneyTests
 {
     // Ten riders board (100 coins at boarding, 100 of run money) and the office waits at 100.
-    private const string Level = """
+    internal const string Level = """
         {
           "level": 1,
           "path": [[0, 0, 0], [0, 0, 120]],

@@ -54,17 +54,8 @@ public class OfficeWalkTests
         Assert.True(Vector3.Distance(rig.Worker.transform.position, near) < 0.05f);
         Assert.True(Vector3.Dot(rig.Worker.transform.forward, Vector3.UnitZ) > 0.999f);
 
-        // A press on NEXT LEVEL is the button's; with office mode off the worker stands still too.
+        // With office mode off the worker stands still.
         rig.Place(start, Vector3.UnitZ);
-        var next = rig.Game.Bus.LevelButton!;
-        next.SetActive(true);
-        var onButton = next.GetComponent<RectTransform>()!.GetScreenRect().center;
-        rig.Game.Feed.PointerDown(onButton);
-        rig.Game.Step(30);
-        rig.Game.Feed.PointerUp(onButton);
-        rig.Game.Step();
-        Assert.Equal(start, rig.Worker.transform.position);
-
         GameManager.Idle = false;
         rig.Hold(rig.At(2f, 3f), 1f);
         Assert.Equal(start, rig.Worker.transform.position);
@@ -73,5 +64,44 @@ public class OfficeWalkTests
         rig.Hold(rig.At(-2f, 3f), 0.5f);
         Assert.True(Vector3.Distance(rig.Worker.transform.position, start) > 1f);
         Assert.True(Vector3.Dot(rig.Worker.transform.forward, Vector3.UnitZ) > 0.99f);
+    }
+
+    public static TheoryData<string, int, float, float, bool> Presses => new()
+    {
+        // a press on NEXT LEVEL: frames held, layout px moved (x, y) by the release, a tap?
+        { "a quick tap", 6, 0f, 0f, true },
+        { "a tap that wobbles a little", 10, 8f, 0f, true },
+        { "a 0.6 s hold", 36, 0f, 0f, false },
+        { "a quick press dragged 20 px", 10, 20f, 0f, false },
+        { "a press dragged off the button", 12, 0f, -200f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void Next_level_takes_only_a_tap_and_any_other_press_on_it_walks_the_conductor(string press, int frames, float dx, float dy, bool tap)
+    {
+        using var rig = new OfficeRig();
+        var start = rig.At(-2f, -1f);
+        rig.Place(start, Vector3.UnitZ);
+        var next = rig.Game.Bus.LevelButton!;
+        next.SetActive(true);
+        var taps = 0;
+        next.GetComponent<NextLevelTap>()!.onTap = () => taps++;
+        var scale = next.GetComponentInParent<Canvas>()!.scaleFactor;
+        var from = next.GetComponent<RectTransform>()!.GetScreenRect().center;
+        var to = from + (new Vector2(dx, dy) * scale);
+        rig.Game.Feed.PointerDown(from);
+        for (var i = 1; i <= frames; i++)
+        {
+            rig.Game.Step();
+            if (dx != 0f || dy != 0f) rig.Game.Feed.PointerMove(Vector2.Lerp(from, to, MathF.Min(1f, i / (frames * 0.5f))));
+        }
+        rig.Game.Feed.PointerUp(to);
+        rig.Game.Step(2);
+
+        Assert.True((tap ? 1 : 0) == taps, $"{press}: {taps} taps");
+        var moved = Vector3.Distance(rig.Worker.transform.position, start);
+        if (tap) Assert.True(moved < 1e-4f, $"{press}: the worker moved {moved}");
+        else Assert.True(moved > 0.05f, $"{press}: the worker never walked");
     }
 }

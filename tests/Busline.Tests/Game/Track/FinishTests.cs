@@ -93,8 +93,10 @@ public sealed class FinishTests
         Assert.Null(MainCamera.GetComponent<vk_advancedCamFollow>());
         Assert.Null(MainCamera.GetComponent<vk_cameraShake>());
         CameraFollow chase = MainCamera.GetComponent<CameraFollow>()!;
-        Assert.Equal(OfficeBuilder.ConductorTag, chase.target!.gameObject.tag);
-        Assert.Equal(new Vector3(0f, 65f, -40f) * SnakeController.ChaseDistanceScale(MainCamera.GetComponent<Busline.Engine.Camera>()!.aspect), chase.offset);
+        // It looks down the chase camera's slope at the conductor's office, which frames itself.
+        OfficeView view = GameObject.FindWithTag(OfficeBuilder.ConductorTag)!.transform.parent!.GetComponent<OfficeView>()!;
+        Assert.Same(view.Point, chase.target);
+        Assert.True(Vector3.Dot(Vector3.Normalize(chase.offset), Vector3.Normalize(OfficeView.Slope)) > 0.9999f);
         Assert.True(GameManager.Idle);
     }
 

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Busline.Engine;
+using Busline.Game;
+
+namespace Busline.Tests.Game.Office;
+
+[Collection(nameof(GameStatics))]
+public class OfficeViewTests
+{
+    public static TheoryData<int, int> Screens => new() { { 540, 960 }, { 1280, 720 }, { 720, 960 }, { 480, 1040 }, { 960, 540 } };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_chase_camera_stands_still_over_the_whole_office_above_next_level_at_every_window_shape(int width, int height)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("01.json"), OfficeRunMoneyTests.Level);
+        var rig = new GameRig(levels: dir.Path);
+        rig.World.Screen.width = width;
+        rig.World.Screen.height = height;
+        rig.Drag(1f);
+        for (var frame = 0; frame < 60 * 60 && !GameManager.Idle; frame++) rig.Step();
+        rig.StepSeconds(3.5f);
+        var cam = Busline.Engine.Camera.main!;
+        Assert.NotNull(cam.GetComponent<CameraFollow>());
+        var office = GameObject.FindWithTag(OfficeBuilder.ConductorTag)!.transform.parent!;
+
+        // It stands still while the conductor walks.
+        var settled = cam.transform.position;
+        PlayerManager.PlayerManagerInstance!.transform.position = office.TransformPoint(new Vector3(3f, 0f, 5f));
+        rig.Step(30);
+        Assert.True(Vector3.Distance(settled, cam.transform.position) < 1e-3f, $"{width}x{height}: the camera moved with the conductor");
+
+        var next = rig.Bus.LevelButton!.GetComponent<RectTransform>()!.GetScreenRect();
+        var seen = 0;
+        foreach (var r in office.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.gameObject.activeInHierarchy || !r.enabled) continue;
+            var p = cam.WorldToScreenPoint(r.transform.position);
+            Assert.True(p.Z > 0f && p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height, $"{width}x{height}: {r.gameObject.name} of {r.transform.parent?.name} is off screen at {p}");
+            Assert.False(next.Contains(new Vector2(p.X, p.Y)), $"{width}x{height}: {r.gameObject.name} of {r.transform.parent?.name} is under NEXT LEVEL at {p}");
+            seen++;
+        }
+        Assert.True(seen > 50);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_finger_held_still_on_the_tray_under_a_moving_chase_camera_walks_the_conductor_there_to_take_papers(bool chaseTheConductor)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("01.json"), OfficeRunMoneyTests.Level);
+        var rig = new GameRig(levels: dir.Path);
+        rig.Drag(1f);
+        for (var frame = 0; frame < 60 * 60 && !GameManager.Idle; frame++) rig.Step();
+        var cam = Busline.Engine.Camera.main!;
+        for (var frame = 0; frame < 5 * 60 && cam.GetComponent<CameraFollow>() is null; frame++) rig.Step();
+        rig.Step(3);
+        var start = cam.transform.position;
+        if (chaseTheConductor)
+        {
+            // The chase camera as it was made first: it keeps following the conductor's walk.
+            var chase = cam.GetComponent<CameraFollow>()!;
+            chase.target = GameObject.FindWithTag(OfficeBuilder.ConductorTag)!.transform;
+            chase.offset = OfficeView.Slope * 0.6f;
+            rig.Step(40);
+            start = cam.transform.position;
+        }
+
+        // The finger goes down on the tray as the camera is seen now, mid-flight, and stays put.
+        var tray = GameObject.FindWithTag(OfficeTags.Table)!.transform;
+        var s = cam.WorldToScreenPoint(tray.position);
+        rig.Feed.PointerDown(new Vector2(s.X, s.Y));
+        rig.Step(20);
+        if (!chaseTheConductor) Assert.True(Vector3.Distance(start, cam.transform.position) > 1f, "the camera was not moving");
+        var worker = PlayerManager.PlayerManagerInstance!;
+        for (var frame = 0; frame < 6 * 60 && worker.Carried == 0; frame++) rig.Step();
+        rig.Feed.PointerUp(new Vector2(s.X, s.Y));
+        rig.Step();
+        Assert.True(worker.Carried > 0, $"no paper taken; the conductor stands {Vector3.Distance(worker.transform.position, tray.position):0.0} from the tray");
+    }
+}
