@@ -27,7 +27,8 @@ public static class Program
         {
             if (options.CheckLevels && options.MapFile is { } mapDir) return MapCommand.CheckAndDraw(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), mapDir, stdout);
             if (options.CheckLevels) return LevelCheck.Run(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), stdout);
-            if (options.MapFile is { } map) return MapCommand.DrawLevel(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), options.Level ?? 1, map, stdout, stderr, options.Autoplay);
+            // A map is drawn again and again while a level is made: without --seed its drive is seed 1's.
+            if (options.MapFile is { } map) return MapCommand.DrawLevel(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), options.Level ?? 1, map, stdout, stderr, options.Autoplay, options.SeedGiven ? options.Seed : 1, options.AutoplayMistakes);
             if (!options.Headless && !DisplayCheck.CanOpenWindow())
             {
                 stderr.WriteLine(DisplayCheck.NoDisplayMessage);

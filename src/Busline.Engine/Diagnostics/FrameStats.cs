@@ -49,9 +49,11 @@ public sealed class FrameStats
     /// Ends the frame begun last and files it under <paramref name="phase"/>: the world's own
     /// stage times (<see cref="World.LastPhysicsTicks"/>, <see cref="World.LastDrawTicks"/>) split it;
     /// <paramref name="extraDrawTicks"/> is drawing the host did outside the world's step (presenting
-    /// the frame). <paramref name="drew"/> is false for a host that draws nothing.
+    /// the frame). <paramref name="drew"/> is false for a host that draws nothing. <paramref name="steps"/>
+    /// is how many game steps the frame ran: a window's display frame may run none (an uncapped
+    /// window draws many frames a step) or several, and only the steps add game time.
     /// </summary>
-    public void EndFrame(World world, int phase, bool drew = false, long extraDrawTicks = 0)
+    public void EndFrame(World world, int phase, bool drew = false, long extraDrawTicks = 0, int steps = 1)
     {
         ArgumentNullException.ThrowIfNull(world);
         var end = Stopwatch.GetTimestamp();
@@ -62,9 +64,10 @@ public sealed class FrameStats
         var draw = drew ? world.LastDrawTicks + extraDrawTicks : -1;
         var sample = new FrameSample(frame, world.LastStepTicks - world.LastDrawTicks, world.LastPhysicsTicks, draw, bytes,
             GC.CollectionCount(0) - _gen0, GC.CollectionCount(1) - _gen1, GC.CollectionCount(2) - _gen2);
-        var game = world.Time.unscaledFrameDelta;
-        Total.Add(sample, game);
-        if ((uint)phase < (uint)_phases.Length) _phases[phase].Add(sample, game);
+        // Every step of a frame lasts as long as its last one: the hosts step in fixed lengths.
+        var game = steps * (double)world.Time.unscaledFrameDelta;
+        Total.Add(sample, steps, game);
+        if ((uint)phase < (uint)_phases.Length) _phases[phase].Add(sample, steps, game);
         FirstFrameEndUtc ??= DateTime.UtcNow;
     }
 }

@@ -10,19 +10,22 @@ public sealed class PhaseStats
     /// <summary>The phase's name as written in the stats.</summary>
     public string Name { get; }
 
-    /// <summary>Frames run in the phase.</summary>
+    /// <summary>Frames run in the phase: display frames in a window, which may step the game 0 to several times each.</summary>
     public long Frames { get; private set; }
 
-    /// <summary>Unscaled game time of those frames, in seconds.</summary>
+    /// <summary>Game steps run in those frames (headless, one a frame).</summary>
+    public long Steps { get; private set; }
+
+    /// <summary>Unscaled game time the steps of those frames covered, in seconds.</summary>
     public double GameSeconds { get; private set; }
 
     /// <summary>Whole frames, as the host measures them.</summary>
     public DurationHistogram Frame { get; } = new();
 
-    /// <summary>The world's step without the drawing.</summary>
+    /// <summary>The world's step without the drawing: the last step of each frame that ran one.</summary>
     public DurationHistogram Update { get; } = new();
 
-    /// <summary>The physics ticks of each frame.</summary>
+    /// <summary>The physics ticks of the last step of each frame that ran one.</summary>
     public DurationHistogram Physics { get; } = new();
 
     /// <summary>Drawing and presenting (window only).</summary>
@@ -43,13 +46,19 @@ public sealed class PhaseStats
     /// <summary>Mean bytes allocated per frame.</summary>
     public double BytesPerFrame => Frames == 0 ? 0 : AllocatedBytes / (double)Frames;
 
-    internal void Add(in FrameSample s, double gameSeconds)
+    internal void Add(in FrameSample s, int steps, double gameSeconds)
     {
         Frames++;
+        Steps += steps;
         GameSeconds += gameSeconds;
         Frame.RecordTicks(s.FrameTicks);
-        Update.RecordTicks(s.UpdateTicks);
-        Physics.RecordTicks(s.PhysicsTicks);
+        // A display frame that ran no step has no step to time: the world's last one is stale.
+        if (steps > 0)
+        {
+            Update.RecordTicks(s.UpdateTicks);
+            Physics.RecordTicks(s.PhysicsTicks);
+        }
+
         if (s.DrawTicks >= 0) Draw.RecordTicks(s.DrawTicks);
         AllocatedBytes += s.Bytes;
         if (s.Bytes > 0) AllocatingFrames++;

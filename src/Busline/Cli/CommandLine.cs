@@ -94,6 +94,7 @@ public static partial class CommandLine
                 RunFor = parse.GetValue(runFor),
                 DataDir = parse.GetValue(dataDir) ?? RunOptions.DefaultDataDir(),
                 Seed = parse.GetValue(seed) ?? Environment.TickCount,
+                SeedGiven = parse.GetValue(seed) is not null,
                 CheckLevels = parse.GetValue(checkLevels),
                 LevelsDir = parse.GetValue(levels),
                 MapFile = parse.GetValue(map),

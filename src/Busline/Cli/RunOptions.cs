@@ -20,6 +20,9 @@ public sealed record RunOptions
     /// <summary>Seed of the game's random source.</summary>
     public int Seed { get; init; } = Environment.TickCount;
 
+    /// <summary>True when the command line gave <c>--seed</c>; otherwise <see cref="Seed"/> is the clock's.</summary>
+    public bool SeedGiven { get; init; }
+
     /// <summary>Check the level files and exit instead of playing.</summary>
     public bool CheckLevels { get; init; }
 

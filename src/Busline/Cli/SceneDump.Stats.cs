@@ -34,6 +34,7 @@ public static partial class SceneDump
     private static void WritePhase(Utf8JsonWriter w, PhaseStats p)
     {
         w.WriteNumber("frames", p.Frames);
+        w.WriteNumber("gameSteps", p.Steps);
         w.WriteNumber("gameSeconds", Math.Round(p.GameSeconds, 6));
         w.WriteNumber("wallSeconds", Math.Round(p.Frame.TotalNanoseconds / 1e9, 6));
         WriteTimes(w, "frameMicroseconds", p.Frame);

@@ -216,7 +216,7 @@ internal sealed class WindowHost : IDisposable
             if (_debug.On) _debug.Record(_world.LastStepTicks - _world.LastDrawTicks - _world.LastPhysicsTicks, _world.LastPhysicsTicks, _world.LastDrawTicks + present);
             _audio?.Update(_world, _prefs.Music ? 1f : 0f, _prefs.Effects ? 1f : 0f);
             Frames++;
-            stats?.EndFrame(_world, phaseOf?.Invoke(_world) ?? 0, drew: true, extraDrawTicks: present);
+            stats?.EndFrame(_world, phaseOf?.Invoke(_world) ?? 0, drew: true, extraDrawTicks: present, steps: zeroLength ? 1 : steps);
             if (_audio is null)
             {
                 // What the loading bar did not need, once it is on screen.

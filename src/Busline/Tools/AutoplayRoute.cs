@@ -17,14 +17,21 @@ internal enum RouteEventKind
 /// The route the autoplay drives through a level, for <c>--map --autoplay</c>: a headless world
 /// with its settings and services in memory (no data folder is touched), the level stored as
 /// reached, stepped in 1/60 s frames until the bus reaches the finish, crashes or three minutes pass.
+/// The seed and the slip rate are the run's own, so a map shows the drive a headless run with the
+/// same <c>--seed</c> and <c>--autoplay-mistakes</c> plays.
 /// </summary>
 internal static class AutoplayRoute
 {
     public const double MaxSeconds = 180;
 
-    public sealed record Result(IReadOnlyList<Vector3> Path, IReadOnlyList<(RouteEventKind Kind, Vector3 At)> Events);
+    public sealed record Result(IReadOnlyList<Vector3> Path, IReadOnlyList<(RouteEventKind Kind, Vector3 At)> Events)
+    {
+        public int Seed { get; init; } = 1;
 
-    public static Result Drive(string levelsDir, int level, int seed = 1)
+        public double Mistakes { get; init; }
+    }
+
+    public static Result Drive(string levelsDir, int level, int seed = 1, double mistakes = 0)
     {
         var settings = new SettingsStore();
         settings.SetInt(StoredKeys.Level, level);
@@ -34,7 +41,7 @@ internal static class AutoplayRoute
         try
         {
             GameApp.Register(world, new GameAppOptions { LevelsDirectory = levelsDir });
-            AutoplayDriver.AddTo(world);
+            AutoplayDriver.AddTo(world, mistakes > 0 ? new AutoplayMistakes(mistakes, seed) : null);
             GameApp.Start(world);
             int riders = 0, coins = -1, parts = -1;
             for (long frame = 0; frame < MaxSeconds * 60; frame++)
@@ -64,6 +71,6 @@ internal static class AutoplayRoute
             world.Shutdown();
         }
 
-        return new Result(path, events);
+        return new Result(path, events) { Seed = seed, Mistakes = mistakes };
     }
 }

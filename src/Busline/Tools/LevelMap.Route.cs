@@ -22,7 +22,7 @@ internal static partial class LevelMap
 
         foreach ((RouteEventKind kind, Vector3 at) in route.Events)
         {
-            if (at.Z < z0 || at.Z > z1) continue;
+            if (layout.RowOf(at.Z) != row) continue;
             Vector2 c = layout.InRow(at, row);
             switch (kind)
             {

@@ -45,7 +45,7 @@ internal static partial class LevelMap
         DrawLegend(ref image, fonts, 38, layout.Width);
         if (route is not null)
         {
-            fonts.Label.Draw(ref image, "autoplay's route: blue line; green dot a boarding, $ a payment, red × a cut, ring a crash", LevelMapLayout.Margin, 64, RouteColour);
+            fonts.Label.Draw(ref image, $"autoplay's route ({MapCommand.RouteLabel(route)}): blue line; green dot a boarding, $ a payment, red × a cut, ring a crash", LevelMapLayout.Margin, 64, RouteColour);
         }
         for (int i = 0; i < notes.Count; i++)
         {
@@ -81,14 +81,16 @@ internal static partial class LevelMap
     private static void DrawRow(ref Image image, Fonts fonts, LevelMapLayout layout, int row, LevelDraft level, List<(int Number, Vector3 At)> marks, AutoplayRoute.Result? route)
     {
         float s = LevelMapLayout.Scale;
-        float z0 = layout.ZStart + (row * layout.RowLength) - 3f;
-        float z1 = z0 + layout.RowLength + 6f;
+        // The road runs on a little past the row's ends, to show where it goes on; everything on
+        // it is drawn in the one row its place falls in.
+        float z0 = layout.RowStart(row) - 3f;
+        float z1 = layout.RowEnd(row) + 3f;
         LevelFloorData floor = level.Floor;
         Vector2 a = layout.InRow(new Vector3(-floor.Width / 2f, 0f, floor.StartZ), row);
         Vector2 b = layout.InRow(new Vector3(floor.Width / 2f, 0f, floor.FarZ), row);
         Raylib.ImageDrawRectangleRec(ref image, new Rectangle(a.X, a.Y, b.X - a.X, b.Y - a.Y), Grass);
 
-        if (level.Office is { } office && office.Position.Z + office.Depth > z0 && office.Position.Z - office.Depth < z1)
+        if (level.Office is { } office && layout.RowOf(office.Position.Z) == row)
         {
             Vector2 c = layout.InRow(office.Position, row);
             var area = new Rectangle(c.X - (office.Depth * s / 2f), c.Y - (office.Width * s / 2f), office.Depth * s, office.Width * s);
@@ -101,13 +103,13 @@ internal static partial class LevelMap
         DrawDistanceMarks(ref image, fonts, layout, row, level, z0, z1);
         foreach (LevelObjectData o in level.Objects)
         {
-            if (o.Position.Z >= z0 && o.Position.Z <= z1) DrawObject(ref image, fonts, layout, row, o, level.RoadWidth);
+            if (layout.RowOf(o.Position.Z) == row) DrawObject(ref image, fonts, layout, row, o, level.RoadWidth);
         }
 
         if (route is not null) DrawRoute(ref image, fonts, layout, row, route, z0, z1);
         foreach ((int number, Vector3 at) in marks)
         {
-            if (at.Z < z0 || at.Z > z1) continue;
+            if (layout.RowOf(at.Z) != row) continue;
             Vector2 c = layout.InRow(at, row);
             for (int r = 14; r <= 16; r++) Raylib.ImageDrawCircleLines(ref image, (int)c.X, (int)c.Y, r, Problem);
             fonts.Title.Draw(ref image, number.ToString(CultureInfo.InvariantCulture), (int)c.X + 14, (int)c.Y - 30, Problem);
@@ -145,7 +147,7 @@ internal static partial class LevelMap
         for (float d = 0f; d <= level.Path.Length; d += 10f)
         {
             Vector3 p = level.Path.GetPointAtDistance(d);
-            if (p.Z < z0 || p.Z > z1) continue;
+            if (p.Z < z0 || p.Z > z1 || layout.RowOf(p.Z) != row) continue;
             Vector3 dir = level.Path.GetDirectionAtDistance(d);
             var right = new Vector3(dir.Z, 0f, -dir.X);
             float half = (level.RoadWidth / 2f) + 0.2f;

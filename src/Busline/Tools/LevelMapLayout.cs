@@ -6,7 +6,9 @@ namespace Busline;
 /// <summary>
 /// Where a level's world lands in its map picture. The bus drives left to right (world +z), its right
 /// is down (world +x), at one scale for both axes; a long level wraps into rows like lines of text,
-/// so the picture stays at most 2,000 px wide and a passenger still shows as a readable dot.
+/// so the picture stays at most 2,000 px wide and a passenger still shows as a readable dot. A row
+/// ends where nothing is drawn, as a line of text breaks between words: no object with its label,
+/// no distance mark and no office box is cut in two.
 /// </summary>
 internal sealed class LevelMapLayout
 {
@@ -15,6 +17,13 @@ internal sealed class LevelMapLayout
     public const int Margin = 40;
     public const int RowGap = 30;
     public const int LegendHeight = 92;
+
+    // The longest a row may run, to end where nothing is cut or to spare a row of bare road:
+    // 80 units at 24 px with the margins is 2,000 px.
+    private const float LastRowSpan = 80f;
+
+    // Half the length along the road of the widest label ("Flower New 650" at 13 px), in units.
+    private const float LabelHalfLength = 2.3f;
 
     public LevelMapLayout(LevelDraft level, int notes)
     {
@@ -51,20 +60,28 @@ internal sealed class LevelMapLayout
         float xEnd = xMax + 1.6f;
         ZStart = zMin - 2f;
         float span = zMax + 2f - ZStart;
-        Rows = Math.Max(1, (int)MathF.Ceiling(span / RowSpan));
-        float rowSpan = Rows == 1 ? span : RowSpan;
-        RowLength = rowSpan;
-        Width = (2 * Margin) + (int)MathF.Ceiling(rowSpan * Scale);
+        _rowStarts = RowStarts(level, ZStart, ZStart + span);
+        Rows = _rowStarts.Length - 1;
+        float rowSpan = 0f;
+        for (int row = 0; row < Rows; row++) rowSpan = MathF.Max(rowSpan, _rowStarts[row + 1] - _rowStarts[row]);
+        Width = (2 * Margin) + (int)MathF.Ceiling(MathF.Min(rowSpan, LastRowSpan) * Scale);
         RowHeight = (int)MathF.Ceiling((xEnd - XMin) * Scale);
         HeaderHeight = LegendHeight + (notes * 18);
         Height = HeaderHeight + (Rows * (RowHeight + RowGap));
     }
 
+    // Where each row starts along world z, and after the last, where the picture ends.
+    private readonly float[] _rowStarts;
+
     public float ZStart { get; }
 
     public float XMin { get; }
 
-    public float RowLength { get; }
+    /// <summary>World z where <paramref name="row"/> starts.</summary>
+    public float RowStart(int row) => _rowStarts[row];
+
+    /// <summary>World z where <paramref name="row"/> ends.</summary>
+    public float RowEnd(int row) => _rowStarts[row + 1];
 
     public int Rows { get; }
 
@@ -77,11 +94,16 @@ internal sealed class LevelMapLayout
     public int Height { get; }
 
     /// <summary>The row a world z falls in.</summary>
-    public int RowOf(float z) => Math.Clamp((int)MathF.Floor((z - ZStart) / RowLength), 0, Rows - 1);
+    public int RowOf(float z)
+    {
+        int row = 0;
+        while (row < Rows - 1 && z >= _rowStarts[row + 1]) row++;
+        return row;
+    }
 
     /// <summary>Pixel of a world point within its row's own image.</summary>
     public Vector2 InRow(Vector3 world, int row) =>
-        new(Margin + ((world.Z - ZStart - (row * RowLength)) * Scale), (world.X - XMin) * Scale);
+        new(Margin + ((world.Z - _rowStarts[row]) * Scale), (world.X - XMin) * Scale);
 
     /// <summary>Top of a row in the whole picture.</summary>
     public int RowTop(int row) => HeaderHeight + (row * (RowHeight + RowGap));
@@ -91,5 +113,67 @@ internal sealed class LevelMapLayout
     {
         int row = RowOf(world.Z);
         return InRow(world, row) + new Vector2(0f, RowTop(row));
+    }
+
+    // Each row runs about RowSpan (at most LastRowSpan); its end is moved to the nearest place
+    // clear of every object with its label, distance mark and the office.
+    private static float[] RowStarts(LevelDraft level, float start, float end)
+    {
+        var blocked = new List<(float From, float To)>();
+        foreach (LevelObjectData o in level.Objects)
+        {
+            float half = MathF.Max(LabelHalfLength, (o.Length / 2f) + 0.5f);
+            blocked.Add((o.Position.Z - half, o.Position.Z + half));
+        }
+
+        for (float d = 0f; d <= level.Path.Length; d += 10f)
+        {
+            float z = level.Path.GetPointAtDistance(d).Z;
+            blocked.Add((z - 0.8f, z + 0.8f));
+        }
+
+        if (level.Office is { } office)
+        {
+            blocked.Add((office.Position.Z - (office.Depth / 2f) - 0.5f, office.Position.Z + (office.Depth / 2f) + 0.5f));
+        }
+
+        var starts = new List<float> { start };
+        // The last row may run a few units long rather than leave a row of bare road; the picture's
+        // end is 2 units of grass past the road's, which may as well lie in the margin.
+        while (end - starts[^1] > LastRowSpan + 2f)
+        {
+            float nominal = starts[^1] + RowSpan;
+            float at = nominal;
+            // Nearest the usual length first, a little further on (never past the widest row) or back.
+            for (float step = 0f; step <= RowSpan * 0.4f; step += 0.25f)
+            {
+                if (nominal + step <= starts[^1] + LastRowSpan && !IsBlocked(blocked, nominal + step))
+                {
+                    at = nominal + step;
+                    break;
+                }
+
+                if (!IsBlocked(blocked, nominal - step))
+                {
+                    at = nominal - step;
+                    break;
+                }
+            }
+
+            starts.Add(at);
+        }
+
+        starts.Add(end);
+        return starts.ToArray();
+    }
+
+    private static bool IsBlocked(List<(float From, float To)> blocked, float z)
+    {
+        foreach ((float from, float to) in blocked)
+        {
+            if (z > from && z < to) return true;
+        }
+
+        return false;
     }
 }

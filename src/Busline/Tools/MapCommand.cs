@@ -8,8 +8,11 @@ namespace Busline;
 /// </summary>
 internal static class MapCommand
 {
-    /// <summary>Draws level <paramref name="number"/> of <paramref name="levelsDir"/> into <paramref name="png"/>.</summary>
-    public static int DrawLevel(string levelsDir, int number, string png, TextWriter stdout, TextWriter stderr, bool autoplay = false)
+    /// <summary>
+    /// Draws level <paramref name="number"/> of <paramref name="levelsDir"/> into <paramref name="png"/>; with
+    /// <paramref name="autoplay"/>, over the route the autoplay drives with <paramref name="seed"/> and <paramref name="mistakes"/>.
+    /// </summary>
+    public static int DrawLevel(string levelsDir, int number, string png, TextWriter stdout, TextWriter stderr, bool autoplay = false, int seed = 1, double mistakes = 0)
     {
         LevelCatalog catalog = LevelCatalog.Read(levelsDir);
         LevelData? level = catalog.Find(number);
@@ -22,11 +25,17 @@ internal static class MapCommand
             return Program.RunFailed;
         }
 
-        AutoplayRoute.Result? route = autoplay ? AutoplayRoute.Drive(levelsDir, number) : null;
+        AutoplayRoute.Result? route = autoplay ? AutoplayRoute.Drive(levelsDir, number, seed, mistakes) : null;
         LevelMap.Write(LevelDraft.Of(level), png, null, route);
-        stdout.WriteLine(route is null ? $"level {number} drawn to {png}" : $"level {number} drawn to {png} with the autoplay's route ({route.Events.Count} events)");
+        stdout.WriteLine(route is null
+            ? $"level {number} drawn to {png}"
+            : $"level {number} drawn to {png} with the autoplay's route ({RouteLabel(route)}, {route.Events.Count} events)");
         return 0;
     }
+
+    /// <summary>How the route was driven, as the map's legend and the command's line say it.</summary>
+    public static string RouteLabel(AutoplayRoute.Result route) =>
+        route.Mistakes > 0 ? FormattableString.Invariant($"seed {route.Seed}, mistakes {route.Mistakes:0.###}") : FormattableString.Invariant($"seed {route.Seed}");
 
     /// <summary>Checks the levels, then draws a map beside each problem into <paramref name="mapDir"/>, its place ringed.</summary>
     public static int CheckAndDraw(string levelsDir, string mapDir, TextWriter stdout)

@@ -41,4 +41,42 @@ public class AutoplayRouteMapTests
             Raylib.UnloadImage(image);
         }
     }
+
+    // The map drives with the run's seed and slip rate: a slipping autoplay's route depends on
+    // the seed, and one that always slips ends in a crash the map rings.
+    [Fact]
+    public void The_map_drives_with_the_given_seed_and_mistakes_and_rings_the_crash()
+    {
+        using var dir = new TempDir();
+        string shipped = LevelCatalog.DefaultDirectory();
+        var pngs = new Dictionary<string, string>();
+        foreach ((string name, string seed, string rate) in new[] { ("s1", "1", "0.5"), ("s7", "7", "0.5"), ("crash", "1", "1") })
+        {
+            pngs[name] = dir.File(name + ".png");
+            GameStatics.Reset();
+            var output = new StringWriter();
+            Assert.Equal(0, Program.Run(["--map", pngs[name], "--level", "10", "--levels", shipped, "--autoplay", "--autoplay-mistakes", rate, "--seed", seed], output, new StringWriter()));
+            Assert.Contains($"(seed {seed}, mistakes {rate}, ", output.ToString());
+        }
+
+        Assert.NotEqual(File.ReadAllBytes(pngs["s1"]), File.ReadAllBytes(pngs["s7"]));
+
+        GameStatics.Reset();
+        AutoplayRoute.Result route = AutoplayRoute.Drive(shipped, 10, seed: 1, mistakes: 1);
+        Vector3 crash = Assert.Single(route.Events, e => e.Kind == RouteEventKind.Crashed).At;
+        var layout = new LevelMapLayout(LevelDraft.Of(LevelCatalog.Load(shipped).Find(10)!), 0);
+        Vector2 at = layout.ToPixel(crash);
+        Image image = Raylib.LoadImage(pngs["crash"]);
+        try
+        {
+            // The ring's right edge, 12 to 15 px from the crash.
+            bool ringed = false;
+            for (int dx = 12; dx <= 15 && !ringed; dx++) ringed = Raylib.GetImageColor(image, (int)at.X + dx, (int)at.Y).Equals(LevelMap.CutColour);
+            Assert.True(ringed, $"no crash ring at ({at.X:0}, {at.Y:0})");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }

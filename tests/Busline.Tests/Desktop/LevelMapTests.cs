@@ -64,6 +64,28 @@ public class LevelMapTests
         }
     }
 
+    // A row ends where nothing is drawn: every shipped level's objects with room for their labels,
+    // and its office box, lie whole inside the row their place falls in.
+    [Fact]
+    public void No_label_or_office_box_is_cut_at_a_row_end()
+    {
+        const float LabelHalf = 50f; // half of "Flower New 650", the widest label, in pixels
+        foreach (LevelData level in LevelCatalog.Load(LevelCatalog.DefaultDirectory()).Levels)
+        {
+            var layout = new LevelMapLayout(LevelDraft.Of(level), 0);
+            Assert.InRange(layout.Width, 200, 2000);
+            foreach (LevelObjectData o in level.Objects)
+            {
+                float x = layout.InRow(o.Position, layout.RowOf(o.Position.Z)).X;
+                Assert.True(x - LabelHalf >= 0 && x + LabelHalf <= layout.Width, $"level {level.Number}: {o.Kind} at {o.At} is cut (x = {x:0} of {layout.Width})");
+            }
+
+            float office = layout.InRow(level.Office.Position, layout.RowOf(level.Office.Position.Z)).X;
+            float half = level.Office.Depth * LevelMapLayout.Scale / 2f;
+            Assert.True(office - half >= 0 && office + half <= layout.Width, $"level {level.Number}: the office is cut (x = {office:0} ± {half:0} of {layout.Width})");
+        }
+    }
+
     [Fact]
     public void Map_mode_writes_the_png_without_a_data_folder_and_names_a_missing_level()
     {

@@ -92,6 +92,31 @@ public class FrameStatsTests
         Assert.NotNull(stats.FirstFrameEndUtc);
     }
 
+    // A window's display frame may step the game several times or not at all (uncapped, many
+    // frames draw one step); game time is what the steps covered, whatever the display did.
+    [Theory]
+    [InlineData(new[] { 1, 1, 1, 1 }, 4)]
+    [InlineData(new[] { 0, 0, 1, 0, 0, 0, 1, 0 }, 2)]
+    [InlineData(new[] { 3, 0, 2 }, 5)]
+    public void Game_time_counts_the_steps_not_the_display_frames(int[] stepsPerFrame, int steps)
+    {
+        var world = new World();
+        var stats = new FrameStats(["only"]);
+        foreach (int n in stepsPerFrame)
+        {
+            stats.BeginFrame();
+            for (int i = 0; i < n; i++) world.Step(1f / 60f, draw: i == n - 1);
+            if (n == 0) world.Redraw();
+            stats.EndFrame(world, 0, drew: true, steps: n);
+        }
+
+        Assert.Equal((stepsPerFrame.Length, (long)steps), (stats.Total.Frames, stats.Total.Steps));
+        Assert.Equal(steps / 60.0, stats.Total.GameSeconds, 6);
+        Assert.Equal(stats.Total.GameSeconds, stats.Phases[0].GameSeconds);
+        Assert.Equal(stepsPerFrame.Count(n => n > 0), stats.Total.Update.Count);
+        Assert.Equal(stepsPerFrame.Length, stats.Total.Frame.Count);
+    }
+
     private sealed class SlowStart : Behaviour
     {
         protected override void Start() => Thread.Sleep(60);
