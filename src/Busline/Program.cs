@@ -54,6 +54,13 @@ public static class Program
             if (options.Level is { } level) settings.SetInt(StoredKeys.Level, level);
             SessionRecording.ApplySettings(options, settings);
             var seed = SessionRecording.SeedFor(options);
+            if (options.SeedGiven && options.Input?.Header is { } header)
+            {
+                // A recording replays only with the seed it was made with, so the one given goes unused.
+                var note = $"--seed {options.Seed} is not used: the recording {options.Input.Name} replays with its own seed, {header.Seed}";
+                log.Warning(note);
+                stderr.WriteLine("busline: " + note);
+            }
             var world = new World(new WorldOptions
             {
                 Seed = seed,

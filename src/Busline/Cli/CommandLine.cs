@@ -82,6 +82,7 @@ public static partial class CommandLine
             input, dump, screenshot, screen, record, screenSize,
             noVsync,
         };
+        AddHelpFooter(root);
         root.Validators.Add(r => CheckScreenshots(r, headless, runFor, screenshot));
         root.Validators.Add(r => CheckMap(r, map, checkLevels));
         root.Validators.Add(r => CheckAutoplayMistakes(r, mistakes, autoplay));
@@ -116,7 +117,7 @@ public static partial class CommandLine
         var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors) stderr.WriteLine("busline: " + e.Message);
+            foreach (var line in ErrorLines(root, result)) stderr.WriteLine("busline: " + line);
             return BadArguments;
         }
         var invokeStatus = result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });

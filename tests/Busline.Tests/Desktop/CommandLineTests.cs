@@ -61,6 +61,35 @@ public class CommandLineTests
         Assert.Contains(args.Last(a => a.StartsWith("--", StringComparison.Ordinal)), line);
     }
 
+    // A slip of the keyboard gets the option it most likely meant, in one line; its value is not
+    // reported again as a stray word.
+    [Theory]
+    [InlineData("busline: unknown option --levle; did you mean --level? (--help lists them all)", "--levle", "3")]
+    [InlineData("busline: unknown option --headles; did you mean --headless? (--help lists them all)", "--headles", "--run-for", "2")]
+    [InlineData("busline: unknown option --Seed; did you mean --seed? (--help lists them all)", "--Seed", "4")]
+    [InlineData("busline: unknown option --checklevels; did you mean --check-levels? (--help lists them all)", "--checklevels")]
+    [InlineData("busline: unknown option --volume (--help lists the options)", "--volume", "11")]
+    public void An_unknown_option_names_the_nearest_known_one(string expected, params string[] args)
+    {
+        var (status, _, err, options) = Parse(args);
+        Assert.Equal(2, status);
+        Assert.Null(options);
+        Assert.Equal(expected, err.Trim());
+    }
+
+    [Fact]
+    public void Help_lists_the_keys_the_window_size_variable_the_data_folder_and_examples()
+    {
+        var (status, output, _, options) = Parse("--help");
+        Assert.Equal(0, status);
+        Assert.Null(options);
+        foreach (string part in new[] { "--levels <DIR>", "Keys in the window:", "F4", "Escape", "BUSLINE_WINDOW_SIZE=WxH",
+                     $"Data folder on this system: {RunOptions.DefaultDataDir()}", "Examples:", "Busline --check-levels --levels mylevels --map maps/" })
+        {
+            Assert.Contains(part, output);
+        }
+    }
+
     [Theory]
     [InlineData("{\"t\":0.5,\"type\":\"down\",\"x\":270,\"y\":800}\n{\"t\":0.6,\"type\":\"drag\",\"x\":300,\"y\":800}", 2, "unknown type 'drag'")]
     [InlineData("{\"t\":0.5,\"type\":\"down\",\"x\":270,\"y\":800}\n\n{\"t\":0.6,\"type\":", 3, "not valid JSON")]
@@ -104,6 +133,6 @@ public class CommandLineTests
     {
         var (status, _, _, options) = Parse("--headless", "--run-for", "2.5", "--data-dir", "/tmp/x", "--seed", "7", "--autoplay", "--autoplay-mistakes", "0.2", "--level", "4");
         Assert.Equal(0, status);
-        Assert.Equal(new RunOptions { Headless = true, RunFor = 2.5, DataDir = "/tmp/x", Seed = 7, Autoplay = true, AutoplayMistakes = 0.2, Level = 4 }, options);
+        Assert.Equal(new RunOptions { Headless = true, RunFor = 2.5, DataDir = "/tmp/x", Seed = 7, SeedGiven = true, Autoplay = true, AutoplayMistakes = 0.2, Level = 4 }, options);
     }
 }

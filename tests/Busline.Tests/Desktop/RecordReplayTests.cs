@@ -29,9 +29,12 @@ public class RecordReplayTests
         Assert.Contains("fill", header);
 
         // Each run in a fresh process would start from clean statics; this one starts from reset ones.
+        // A --seed beside the recording goes unused, and one line says so.
         GameStatics.Reset();
-        Assert.Equal(0, Program.Run(["--headless", "--input", record, "--run-for", "12", "--dump", dir.File("b.json"), "--data-dir", dir.File("second")], TextWriter.Null, TextWriter.Null));
+        var errors = new StringWriter();
+        Assert.Equal(0, Program.Run(["--headless", "--input", record, "--seed", "9", "--run-for", "12", "--dump", dir.File("b.json"), "--data-dir", dir.File("second")], TextWriter.Null, errors));
         Assert.Empty(DumpComparison.Differences(dir.File("a.json"), dir.File("b.json")));
+        Assert.Equal("busline: --seed 9 is not used: the recording session.jsonl replays with its own seed, 5", errors.ToString().Trim());
     }
 }
 
