@@ -7,9 +7,10 @@ namespace Busline.Game;
 /// The gamepad in the game's panels. While one of the listed panels shows (settings, exit,
 /// store, fail, leaderboard, win screen, the NEXT LEVEL button) the pad has the panel: the d-pad
 /// moves a visible focus between its buttons, the south button presses the focused one through
-/// the UI system, and the east or back button presses the panel's way back when it has one.
-/// The focus only shows once the pad is used (a mouse player never sees it) and goes with the
-/// next pointer press.
+/// the UI system, and the east or back button presses the panel's way back when it has one. The
+/// keyboard does the same: the arrow keys move the focus and Enter presses the focused button.
+/// The focus only shows once the pad or those keys are used (a mouse player never sees it) and
+/// goes with the next pointer press.
 /// </summary>
 public sealed class PadMenus : Behaviour
 {
@@ -82,17 +83,20 @@ public sealed class PadMenus : Behaviour
             ui.MoveFocus(Vector2.Zero, within);
             return;
         }
-        if (input.GetPadButtonDown(PadButton.DpadUp)) ui.MoveFocus(new Vector2(0f, 1f), within);
-        else if (input.GetPadButtonDown(PadButton.DpadDown)) ui.MoveFocus(new Vector2(0f, -1f), within);
-        else if (input.GetPadButtonDown(PadButton.DpadLeft)) ui.MoveFocus(new Vector2(-1f, 0f), within);
-        else if (input.GetPadButtonDown(PadButton.DpadRight)) ui.MoveFocus(new Vector2(1f, 0f), within);
-        else if (input.GetPadButtonDown(PadButton.South)) ui.PressFocused();
+        if (Down(input, PadButton.DpadUp, KeyCode.UpArrow)) ui.MoveFocus(new Vector2(0f, 1f), within);
+        else if (Down(input, PadButton.DpadDown, KeyCode.DownArrow)) ui.MoveFocus(new Vector2(0f, -1f), within);
+        else if (Down(input, PadButton.DpadLeft, KeyCode.LeftArrow)) ui.MoveFocus(new Vector2(-1f, 0f), within);
+        else if (Down(input, PadButton.DpadRight, KeyCode.RightArrow)) ui.MoveFocus(new Vector2(1f, 0f), within);
+        else if (Down(input, PadButton.South, KeyCode.Return)) ui.PressFocused();
     }
+
+    private static bool Down(InputSystem input, PadButton button, KeyCode key) => input.GetPadButtonDown(button) || input.GetKeyDown(key);
 
     private static bool AnyPadPress(InputSystem input)
     {
         for (var b = 0; b < PadCodes.ButtonCount; b++)
             if (input.GetPadButtonDown((PadButton)b)) return true;
-        return false;
+        return input.GetKeyDown(KeyCode.UpArrow) || input.GetKeyDown(KeyCode.DownArrow) || input.GetKeyDown(KeyCode.LeftArrow)
+               || input.GetKeyDown(KeyCode.RightArrow) || input.GetKeyDown(KeyCode.Return);
     }
 }

@@ -20,7 +20,15 @@ public static class HeadlessHost
         {
             stats?.BeginFrame();
             world.Step(FrameSeconds);
+            MuteKey(world);
             stats?.EndFrame(world, phaseOf?.Invoke(world) ?? 0);
         }
+    }
+
+    // M mutes music and effects together here too, so a replayed window session keeps the
+    // preferences it left (F11 has no window to switch; F3 and F4 no panels to open).
+    private static void MuteKey(World world)
+    {
+        if (world.GetSystem<InputSystem>() is { } input && input.GetKeyDown(KeyCode.M)) DesktopPreferences.Of(world)?.ToggleMute();
     }
 }

@@ -80,4 +80,46 @@ public class SettingsPanelTests
         Haptic.Play(HapticKind.Success);
         Assert.Equal(1, haptics.TotalPlayed);
     }
+
+    private static void Key(GameRig rig, KeyCode key)
+    {
+        rig.Feed.KeyDown(key);
+        rig.Step(3);
+        rig.Feed.KeyUp(key);
+        rig.Step(2);
+    }
+
+    [Fact]
+    public void Escape_closes_the_open_settings_panel_without_the_exit_panel_and_the_keyboard_reaches_keep_playing()
+    {
+        var rig = new GameRig(stored: s => s.SetInt(StoredKeys.Level, 2), services: s =>
+        {
+            s.For(AdFormat.MRec).Fill = 1;
+            s.For(AdFormat.MRec).MinLatency = s.For(AdFormat.MRec).MaxLatency = 0;
+        });
+        rig.Step(30);
+        var ui = rig.World.GetSystem<UISystem>()!;
+        Assert.True(ui.MRecShown);
+        Assert.Equal("Settings", ui.Click(Gear)?.name);
+        rig.Step();
+        var settings = rig.Manager.GetComponent<PadMenus>()!.openPanel!;
+        Assert.False(ui.MRecShown); // the panel hid it
+
+        Key(rig, KeyCode.Escape);
+        Assert.False(settings.activeSelf);
+        Assert.False(rig.Manager.Escape!.activeSelf);
+        Assert.Equal(1f, rig.World.Time.timeScale);
+        Assert.True(ui.MRecShown); // back once the panel went
+
+        // Without the panel Escape is the game's back key; then arrows and Enter press KEEP PLAYING.
+        Key(rig, KeyCode.Escape);
+        Assert.True(rig.Manager.Escape.activeSelf);
+        Assert.Equal(0f, rig.World.Time.timeScale);
+        Key(rig, KeyCode.DownArrow);
+        Key(rig, KeyCode.UpArrow);
+        Assert.Equal("Resume", ui.FocusedSelectable?.name);
+        Key(rig, KeyCode.Return);
+        Assert.False(rig.Manager.Escape.activeSelf);
+        Assert.Equal(1f, rig.World.Time.timeScale);
+    }
 }
