@@ -3,7 +3,10 @@ using System.Reflection;
 
 namespace Busline.Engine;
 
-/// <summary>Which per-frame hooks a behaviour type overrides, so the frame loop calls only those.</summary>
+/// <summary>
+/// Which per-frame hooks a behaviour type overrides, so the frame loop calls only those, and
+/// whether it hears trigger events, so the physics pass skips pairs nobody can hear.
+/// </summary>
 [Flags]
 internal enum BehaviourHooks
 {
@@ -11,6 +14,7 @@ internal enum BehaviourHooks
     Update = 1,
     FixedUpdate = 2,
     LateUpdate = 4,
+    Triggers = 8,
 }
 
 internal static class BehaviourHookCache
@@ -26,12 +30,14 @@ internal static class BehaviourHookCache
         if (Overrides(t, nameof(Behaviour.Update))) hooks |= BehaviourHooks.Update;
         if (Overrides(t, nameof(Behaviour.FixedUpdate))) hooks |= BehaviourHooks.FixedUpdate;
         if (Overrides(t, nameof(Behaviour.LateUpdate))) hooks |= BehaviourHooks.LateUpdate;
+        if (Overrides(t, nameof(Behaviour.OnTriggerEnter), typeof(Collider)) || Overrides(t, nameof(Behaviour.OnTriggerExit), typeof(Collider)))
+            hooks |= BehaviourHooks.Triggers;
         return hooks;
     });
 
-    private static bool Overrides(Type t, string method)
+    private static bool Overrides(Type t, string method, params Type[] parameters)
     {
-        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
     }
 }

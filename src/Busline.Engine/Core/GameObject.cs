@@ -19,6 +19,9 @@ public sealed class GameObject : EngineObject
 
     // Set once a RectTransform is added: moves of this object's transform change the UI.
     internal bool _isUi;
+    // Behaviours here that override a trigger hook, switched on or not: the physics pass tracks a
+    // pair only when one of its objects has one, since no one else can hear it.
+    internal int _triggerHearers;
     internal bool _live;
     internal bool _survivor;
     internal int _sceneIndex;
@@ -123,6 +126,7 @@ public sealed class GameObject : EngineObject
         c.gameObject = this;
         _components.Add(c);
         if (c is RectTransform) _isUi = true;
+        if (HearsTriggers(c)) HearersChanged(1);
         // Only UI objects can change what the pointer hits; a canvas registering says so itself.
         if (_isUi) _engine?.TouchUi();
         if (_live && _activeInHierarchy) c.ActivateLifecycle();
@@ -243,6 +247,15 @@ public sealed class GameObject : EngineObject
 
     internal void MarkSurvivor() => _survivor = true;
 
+    private static bool HearsTriggers(Component c) =>
+        c is Behaviour && (BehaviourHookCache.For(c.GetType()) & BehaviourHooks.Triggers) != 0;
+
+    private void HearersChanged(int by)
+    {
+        _triggerHearers += by;
+        _engine?.GetSystem<PhysicsSystem>()?.HearingChanged();
+    }
+
     internal void RemoveComponentNow(Component c)
     {
         if (c is Transform) throw new InvalidOperationException("A transform can't be removed; destroy the object instead.");
@@ -250,6 +263,7 @@ public sealed class GameObject : EngineObject
         if (_live && _activeInHierarchy) c.DeactivateLifecycle();
         c.DestroyLifecycle();
         _components.Remove(c);
+        if (HearsTriggers(c)) HearersChanged(-1);
         if (_isUi) _engine?.TouchUi();
     }
 

@@ -37,7 +37,9 @@ public sealed partial class World
     private readonly List<(EngineObject Target, double At)> _destroyQueue = new();
     // Destroyed behaviours still in the update lists (the loops pass over them), taken out in one
     // sweep once they are a sixteenth of the lists: a frame that destroys a passenger then costs
-    // no sweep over every behaviour of the level.
+    // no sweep over every behaviour of the level. Never after a fixed number: a crowd's level holds
+    // tens of thousands of behaviours (every part of every figure), and a sweep every few hundred
+    // deaths cost more than all the skipping it saved.
     private int _deadBehaviours;
 
     /// <summary>Creates an engine and makes it current on this thread.</summary>
@@ -221,7 +223,7 @@ public sealed partial class World
         if (Scenes.RunPendingLoad()) Settings.FlushIfDirty();
         else Settings.RequestWrite();
         foreach (var s in _systems) s.OnFrameEnd();
-        if (_deadBehaviours > 0 && (_deadBehaviours >= 256 || _deadBehaviours * 16 >= _allBehaviours.Count)) CompactLists();
+        if (_deadBehaviours > 0 && _deadBehaviours * 16 >= _allBehaviours.Count) CompactLists();
         LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - stepStart;
     }
 

@@ -15,7 +15,8 @@ public abstract partial class Collider
     internal int _shapeVersion;
     internal Bounds _worldBounds;
     private Rigidbody? _body;
-    private int _bodyEpoch = -1;
+    // Set when a body appears or goes away on this object or one above it.
+    internal bool _bodyStale = true;
     private int _bodyVersion;
 
     private protected Collider() => _id = Interlocked.Increment(ref s_lastId);
@@ -85,10 +86,10 @@ public abstract partial class Collider
         var system = _system;
         if (system is null) return gameObject.GetComponentInParent<Rigidbody>();
         var t = transform;
-        if (_bodyEpoch == system._bodyEpoch && _bodyVersion == t.version) return _body;
+        if (!_bodyStale && _bodyVersion == t.version) return _body;
         _ = t.localToWorldMatrix; // same reasoning as in RefreshShape: a later re-parent above must bump the version
         _bodyVersion = t.version;
-        _bodyEpoch = system._bodyEpoch;
+        _bodyStale = false;
         _body = gameObject.GetComponentInParent<Rigidbody>();
         return _body;
     }

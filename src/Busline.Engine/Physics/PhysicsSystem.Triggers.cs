@@ -5,8 +5,8 @@ public sealed partial class PhysicsSystem
     // Pairs touching at the last pass and the ones found by this pass; swapped each pass, never reallocated once grown.
     // Sized once for a busy scene (a bus body's segments among a track's volumes), so the
     // touching pairs don't grow the tables in the middle of play.
-    private Dictionary<long, TouchPair> _touching = new(256);
-    private Dictionary<long, TouchPair> _found = new(256);
+    private Dictionary<long, TouchPair> _touching = new(256, PairKeys.Instance);
+    private Dictionary<long, TouchPair> _found = new(256, PairKeys.Instance);
     private readonly List<TriggerEvent> _events = new(64);
 
     /// <summary>Runs the trigger pass of one physics tick.</summary>
@@ -23,29 +23,57 @@ public sealed partial class PhysicsSystem
         _found.Clear();
         var entries = _entries;
         var count = _count;
-        for (var i = 0; i < count; i++)
+        var hearing = _hearing;
+        var longDeaf = _longDeaf;
+        for (var h = 0; h < _hearingCount; h++)
         {
+            var i = hearing[h];
             ref var a = ref entries[i];
+            // Forwards: everything that starts within this box along z, hearing or not; a hearing
+            // one further on meets this one here and not again in its own backward sweep.
             var farZ = a.Max.Z;
             for (var j = i + 1; j < count; j++)
             {
                 ref var b = ref entries[j];
                 if (b.Min.Z > farZ) break;
-                if (a.Body == b.Body || !(a.Trigger || b.Trigger) || !(a.Detects && b.Detects)) continue;
-                if (a.Min.X > b.Max.X || a.Max.X < b.Min.X || a.Min.Y > b.Max.Y || a.Max.Y < b.Min.Y) continue;
-                if (!ShapeTests.Overlap(a.Collider, b.Collider)) continue;
-                var aFirst = a.Id < b.Id;
-                ref var older = ref aFirst ? ref a : ref b;
-                ref var newer = ref aFirst ? ref b : ref a;
-                _found[TouchPair.Key(older.Id, newer.Id)] = new TouchPair
-                {
-                    First = older.Collider,
-                    Second = newer.Collider,
-                    FirstBody = BodyObject(older),
-                    SecondBody = BodyObject(newer),
-                };
+                Test(ref a, ref b);
+            }
+            // Backwards: the short boxes that hear nothing, started before this one and reaching it.
+            var nearZ = a.Min.Z;
+            var fromZ = nearZ - _shortDeafReach;
+            for (var j = i - 1; j >= 0; j--)
+            {
+                ref var b = ref entries[j];
+                if (b.Min.Z < fromZ) break;
+                if (b.Hears || b.Long || b.Max.Z < nearZ) continue;
+                Test(ref b, ref a);
+            }
+            // The long boxes that hear nothing, started before this one.
+            for (var k = 0; k < _longDeafCount; k++)
+            {
+                var j = longDeaf[k];
+                if (j >= i) break;
+                ref var b = ref entries[j];
+                if (b.Max.Z >= nearZ) Test(ref b, ref a);
             }
         }
+    }
+
+    private void Test(ref SweepEntry a, ref SweepEntry b)
+    {
+        if (a.Body == b.Body || !(a.Trigger || b.Trigger) || !(a.Detects && b.Detects)) return;
+        if (a.Min.X > b.Max.X || a.Max.X < b.Min.X || a.Min.Y > b.Max.Y || a.Max.Y < b.Min.Y) return;
+        if (!ShapeTests.Overlap(a.Collider, b.Collider)) return;
+        var aFirst = a.Id < b.Id;
+        ref var older = ref aFirst ? ref a : ref b;
+        ref var newer = ref aFirst ? ref b : ref a;
+        _found[TouchPair.Key(older.Id, newer.Id)] = new TouchPair
+        {
+            First = older.Collider,
+            Second = newer.Collider,
+            FirstBody = BodyObject(older),
+            SecondBody = BodyObject(newer),
+        };
     }
 
     private static GameObject? BodyObject(in SweepEntry e)

@@ -5,7 +5,12 @@ namespace Busline.Engine;
 /// <para>Broad phase: every enabled collider sits in one persistent list sorted by the near edge
 /// of its world box along z (the track axis); each pass refreshes the boxes that moved and
 /// restores the order with an insertion sort, which is close to linear because the list is nearly
-/// sorted from one tick to the next. Pairs are then swept along z and checked on x and y.</para>
+/// sorted from one tick to the next. Only pairs someone can hear are looked for: a collider
+/// "hears" when a behaviour on its object or its body's object overrides a trigger hook (switched
+/// on or not). Each hearing collider sweeps the list forwards along z, and backwards as far as the
+/// longest short box reaches; the few long boxes (a floor) are kept apart and checked against it
+/// directly. So a crowd of waiting volumes that hear nothing costs the pass a compare each and
+/// their neighbourhood of the bus, never their pairs among themselves.</para>
 /// <para>Which pairs report: two colliders touch when their shapes meet (see the narrow phase on
 /// the colliders); a touching pair reports when at least one of them is a trigger, at least one
 /// has a rigid body (<see cref="Collider.attachedRigidbody"/>), they do not share that body, and no
@@ -29,7 +34,18 @@ public sealed partial class PhysicsSystem : EngineSystem
     private SweepEntry[] _entries = new SweepEntry[64];
     private int _count;
     private bool _needsCompaction;
-    internal int _bodyEpoch;
+    private int _hearEpoch;
+
+    // Boxes longer than this along z are swept as long ones.
+    private const float LongSpan = 4f;
+
+    // Per pass: indices (in z order) of the hearing entries and of the long ones that hear nothing,
+    // and how far the other boxes that hear nothing reach along z.
+    private int[] _hearing = new int[64];
+    private int _hearingCount;
+    private int[] _longDeaf = new int[16];
+    private int _longDeafCount;
+    private float _shortDeafReach;
 
     /// <summary>Number of colliders in the sweep list (enabled ones, plus any switched off since the last pass).</summary>
     public int colliderCount => _count;
@@ -47,14 +63,23 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     internal void NoteDisabled() => _needsCompaction = true;
 
-    internal void BodiesChanged() => _bodyEpoch++;
+    internal static void BodiesChangedUnder(Transform root)
+    {
+        var components = root.gameObject._components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) c._bodyStale = true;
+        var children = root._children;
+        for (var i = 0; i < children.Count; i++) BodiesChangedUnder(children[i]);
+    }
+
+    internal void HearingChanged() => _hearEpoch++;
 
     /// <summary>Brings the sweep list up to date: drops switched-off colliders, refreshes moved boxes, restores the z order.</summary>
     private void Sync()
     {
         if (_needsCompaction) Compact();
         var entries = _entries;
-        var epoch = _bodyEpoch;
+        var hearEpoch = _hearEpoch;
         var moved = false;
         for (var i = 0; i < _count; i++)
         {
@@ -67,19 +92,55 @@ public sealed partial class PhysicsSystem : EngineSystem
                 e.Max = c._worldBounds.max;
                 e.Version = c._shapeVersion;
                 e.Placed = true;
+                e.Long = e.Max.Z - e.Min.Z > LongSpan;
                 moved = true;
                 e.Body = c.ResolveBody();
-                e.Epoch = epoch;
+                e.HearEpoch = hearEpoch - 1;
             }
-            else if (e.Epoch != epoch)
+            else if (c._bodyStale)
             {
                 e.Body = c.ResolveBody();
-                e.Epoch = epoch;
+                e.HearEpoch = hearEpoch - 1;
+            }
+            if (e.HearEpoch != hearEpoch)
+            {
+                var body = e.Body?.gameObject;
+                e.Hears = c.gameObject._triggerHearers > 0 || (body is not null && body._triggerHearers > 0);
+                e.HearEpoch = hearEpoch;
             }
             e.Trigger = c.isTrigger;
             e.Detects = e.Body is null || e.Body.detectCollisions;
         }
         if (moved) SortByNearEdge();
+        GatherSweepers();
+    }
+
+    // Lists, in z order, who sweeps (the hearing entries) and the long boxes they check directly.
+    private void GatherSweepers()
+    {
+        var entries = _entries;
+        if (_hearing.Length < _count) Array.Resize(ref _hearing, Math.Max(_count, _hearing.Length * 2));
+        _hearingCount = 0;
+        _longDeafCount = 0;
+        var reach = 0f;
+        for (var i = 0; i < _count; i++)
+        {
+            ref var e = ref entries[i];
+            if (e.Hears)
+            {
+                _hearing[_hearingCount++] = i;
+            }
+            else if (e.Long)
+            {
+                if (_longDeafCount == _longDeaf.Length) Array.Resize(ref _longDeaf, _longDeafCount * 2);
+                _longDeaf[_longDeafCount++] = i;
+            }
+            else
+            {
+                reach = MathF.Max(reach, e.Max.Z - e.Min.Z);
+            }
+        }
+        _shortDeafReach = reach;
     }
 
     private void Compact()

@@ -76,6 +76,8 @@ public sealed class Rigidbody : Component
         BodiesChanged();
     }
 
-    // Colliders cache their nearest body; any body appearing or going away anywhere invalidates those caches.
-    private void BodiesChanged() => gameObject._engine?.GetSystem<PhysicsSystem>()?.BodiesChanged();
+    // Colliders cache their nearest body; a body appearing or going away can only change it for the
+    // colliders on its object and below, so only theirs are dropped (a crowd of bodies being culled
+    // or boarded would otherwise make every collider of the level look its body up again).
+    private void BodiesChanged() => PhysicsSystem.BodiesChangedUnder(transform);
 }

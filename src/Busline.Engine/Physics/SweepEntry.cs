@@ -4,7 +4,7 @@ namespace Busline.Engine;
 
 /// <summary>
 /// One enabled collider in the sweep list, with the data the broad phase reads copied in and the
-/// transform version and body epoch they were taken at, so an unmoved collider costs one compare.
+/// transform version they were taken at, so an unmoved collider costs one compare.
 /// </summary>
 internal struct SweepEntry
 {
@@ -16,7 +16,11 @@ internal struct SweepEntry
     public int Id;
     public bool Trigger;
     public bool Detects;
+    // Some behaviour on the collider's object or its body's object has a trigger hook.
+    public bool Hears;
+    // Longer along z than the sweep's short span: found by the hearing entries through their own list.
+    public bool Long;
+    public int HearEpoch;
     public bool Placed;
     public int Version;
-    public int Epoch;
 }

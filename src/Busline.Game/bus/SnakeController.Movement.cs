@@ -73,19 +73,6 @@ public sealed partial class SnakeController
         }
     }
 
-    /// <inheritdoc />
-    protected override void LateUpdate()
-    {
-        var here = transform.position;
-        for (var i = 0; i < PassengersAll.Length; i++)
-        {
-            var p = PassengersAll[i];
-            if (!p.IsAlive()) continue;
-            var near = Vector3.Distance(p.transform.position, here) < CullDistance;
-            if (p.activeSelf != near) p.SetActive(near);
-        }
-    }
-
     // Keeps exactly the history the trail can read: Gap × (n − 3) + 1 entries for a body of n children.
     private void FitHistory()
     {

@@ -22,7 +22,7 @@ public sealed class PhysicsScene
         return Log.ToArray();
     }
 
-    public BoxCollider Box(string name, Vector3 position, bool trigger = true, bool body = false, Vector3? size = null, Transform? parent = null)
+    public BoxCollider Box(string name, Vector3 position, bool trigger = true, bool body = false, Vector3? size = null, Transform? parent = null, bool listen = true)
     {
         var go = parent is null ? new GameObject(name) : new GameObject(name, parent);
         go.transform.position = position;
@@ -30,7 +30,7 @@ public sealed class PhysicsScene
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = trigger;
         box.size = size ?? Vector3.One;
-        Listen(go);
+        if (listen) Listen(go);
         return box;
     }
 

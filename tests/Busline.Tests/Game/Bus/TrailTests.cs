@@ -110,13 +110,28 @@ public class TrailTests
     }
 
     [Fact]
-    public void Passengers_far_ahead_are_hidden_until_the_bus_comes_near()
+    public void Passengers_far_ahead_are_hidden_until_the_bus_comes_near_and_hidden_again_behind_it()
     {
         var rig = new GameRig();
         var all = rig.Bus.PassengersAll;
         Assert.NotEmpty(all);
-        var z = rig.Bus.transform.position;
-        foreach (var p in all) Assert.Equal(Vector3.Distance(p.transform.position, z) < 80f, p.activeSelf);
+        AssertShownWithin80(rig.Bus);
         Assert.Contains(all, p => !p.activeSelf);
+
+        // Only the passengers near the bus are looked at each frame: the ones it leaves behind and
+        // the ones it comes up to must still change.
+        rig.Drag(30f);
+        for (var i = 0; i < 6; i++)
+        {
+            rig.StepSeconds(8f);
+            AssertShownWithin80(rig.Bus);
+        }
+    }
+
+    private static void AssertShownWithin80(SnakeController bus)
+    {
+        var here = bus.transform.position;
+        foreach (var p in bus.PassengersAll)
+            if (p.IsAlive()) Assert.Equal(Vector3.Distance(p.transform.position, here) < 80f, p.activeSelf);
     }
 }
