@@ -25,6 +25,7 @@ public static class Program
         var crash = CrashReport.Begin(args, options, stderr, wholeProcess);
         try
         {
+            OutputPaths.Prepare(options);
             if (options.CheckLevels && options.MapFile is { } mapDir) return MapCommand.CheckAndDraw(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), mapDir, stdout);
             if (options.CheckLevels) return LevelCheck.Run(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), stdout);
             // A map is drawn again and again while a level is made: without --seed its drive is seed 1's.

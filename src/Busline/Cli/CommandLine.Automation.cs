@@ -23,7 +23,7 @@ public static partial class CommandLine
         {
             var path = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
             // Found now rather than after a long run that then can't save its snapshot.
-            if (OutputProblem(path) is { } problem) r.AddError($"--dump {problem}; give the snapshot a file name");
+            if (OutputProblem(path) is { } problem) r.AddError($"--dump {problem}");
             return path;
         },
     };
@@ -86,20 +86,8 @@ public static partial class CommandLine
         }
     }
 
-    // Why an output file can't go at path: none given, or a folder, a device … that a snapshot
-    // must not replace.
-    private static string? OutputProblem(string path)
-    {
-        if (path.Length == 0) return "needs a file name, not an empty one";
-        try
-        {
-            return AtomicFile.RefusalOf(path);
-        }
-        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException)
-        {
-            return $"{path} is not a usable path ({e.Message})";
-        }
-    }
+    // Why an output file can't go at path; the four output options share the check.
+    private static string? OutputProblem(string path) => OutputPaths.Problem(path);
 
     internal static ScreenshotRequest? ParseScreenshot(string text, Action<string> error)
     {

@@ -17,7 +17,7 @@ public static partial class CommandLine
         }
         else if (check)
         {
-            if (File.Exists(path)) result.AddError($"--map {path} is a file; with --check-levels it names the folder for the maps");
+            if (OutputPaths.Problem(path, folder: true) is { } problem) result.AddError($"--map {problem}; with --check-levels it names the folder for the maps");
         }
         else if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {

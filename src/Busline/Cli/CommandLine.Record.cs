@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using Busline.Engine;
 using System.Globalization;
 
 namespace Busline;
@@ -13,10 +15,19 @@ public static partial class CommandLine
         CustomParser = r =>
         {
             var path = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-            if (OutputProblem(path) is { } problem) r.AddError($"--record {problem}; give the recording a file name");
+            if (OutputProblem(path) is { } problem) r.AddError($"--record {problem}");
             return path;
         },
     };
+
+    // Recording over the script being played would lose the script before it has played.
+    private static void CheckRecordOverInput(CommandResult result, Option<string?> record, Option<InputScript?> input)
+    {
+        if (result.GetResult(record) is not { Tokens.Count: > 0 } r || result.GetResult(input) is not { Tokens.Count: > 0 } i) return;
+        string recordPath = r.Tokens[0].Value, inputPath = i.Tokens[0].Value;
+        if (recordPath.Length > 0 && inputPath.Length > 0 && OutputPaths.SameFile(recordPath, inputPath))
+            result.AddError($"--record {recordPath} is the --input script; recording over it would lose it, so give the recording another name");
+    }
 
     private static Option<(int, int)?> ScreenSizeOption() => new("--screen-size")
     {

@@ -86,6 +86,7 @@ public static partial class CommandLine
         root.Validators.Add(r => CheckScreenshots(r, headless, runFor, screenshot));
         root.Validators.Add(r => CheckMap(r, map, checkLevels));
         root.Validators.Add(r => CheckAutoplayMistakes(r, mistakes, autoplay));
+        root.Validators.Add(r => CheckRecordOverInput(r, record, input));
         var exit = 0;
         root.SetAction(parse =>
         {

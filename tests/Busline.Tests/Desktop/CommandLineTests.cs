@@ -136,3 +136,67 @@ public class CommandLineTests
         Assert.Equal(new RunOptions { Headless = true, RunFor = 2.5, DataDir = "/tmp/x", Seed = 7, SeedGiven = true, Autoplay = true, AutoplayMistakes = 0.2, Level = 4 }, options);
     }
 }
+
+/// <summary>The four options that write a file, checked alike before the run.</summary>
+public class OutputPathTests
+{
+    private static (int Status, string Err) Parse(params string[] args)
+    {
+        var stderr = new StringWriter();
+        var status = CommandLine.Run(args, TextWriter.Null, stderr, _ => 0);
+        return (status, stderr.ToString());
+    }
+
+    public static TheoryData<string, string> Cases()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var option in new[] { "--dump", "--record", "--map", "--screenshot" })
+            foreach (var place in new[] { "a folder", "a device", "under a file", "a pseudo file system" })
+                data.Add(option, place);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void An_output_that_cannot_be_written_exits_2_before_the_run(string option, string place)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        var name = option == "--dump" ? "out.json" : option == "--record" ? "run.jsonl" : "shot.png";
+        File.WriteAllText(dir.File("plain"), "x");
+        var path = place switch
+        {
+            "a folder" => Directory.CreateDirectory(dir.File(name)).FullName,
+            "a device" => File.CreateSymbolicLink(dir.File(name), "/dev/null").FullName,
+            "under a file" => Path.Combine(dir.File("plain"), "more", name),
+            _ => "/proc/" + name,
+        };
+        var (status, err) = Parse(option, option == "--screenshot" ? path + "@1" : path);
+        Assert.Equal(2, status);
+        Assert.StartsWith($"busline: {option} ", Assert.Single(err.Trim().Split('\n')));
+        Assert.Contains(place switch
+        {
+            "a folder" => "is a folder",
+            "a device" => "is a character device",
+            "under a file" => $"{dir.File("plain")} is a file, not a folder",
+            _ => "nothing can be written in /proc",
+        }, err);
+        Assert.False(Directory.Exists(Path.Combine(dir.File("plain"), "more")));
+    }
+
+    [Fact]
+    public void A_recording_onto_the_script_it_plays_is_refused()
+    {
+        using var dir = new TempDir();
+        var script = dir.File("drag.jsonl");
+        File.WriteAllText(script, "{\"t\":0.5,\"type\":\"down\",\"x\":270,\"y\":800}\n");
+        var link = File.CreateSymbolicLink(dir.File("link.jsonl"), script).FullName;
+        foreach (var record in new[] { script, link, Path.Combine(dir.Path, ".", "drag.jsonl") })
+        {
+            var (status, err) = Parse("--headless", "--input", script, "--record", record);
+            Assert.Equal(2, status);
+            Assert.Equal($"busline: --record {record} is the --input script; recording over it would lose it, so give the recording another name", err.Trim());
+        }
+        Assert.Equal(0, Parse("--headless", "--input", script, "--record", dir.File("other.jsonl")).Status);
+    }
+}

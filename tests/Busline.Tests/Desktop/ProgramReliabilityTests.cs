@@ -64,4 +64,15 @@ public class ProgramReliabilityTests
         Assert.Equal(target, new FileInfo(dir.File("out.json")).LinkTarget);
         Assert.StartsWith("{\"time\":3", File.ReadAllText(target));
     }
+
+    [Fact]
+    public void The_folders_of_every_output_are_made_before_the_run()
+    {
+        using var dir = new TempDir();
+        string dump = dir.File("a/b/out.json"), record = dir.File("c/run.jsonl"), map = dir.File("d/e/level.png");
+        Assert.Equal((0, ""), Run("--data-dir", dir.File("data"), "--dump", dump, "--record", record));
+        Assert.True(File.Exists(dump) && File.Exists(record));
+        Assert.Equal(0, Program.Run(["--map", map, "--level", "2"], TextWriter.Null, TextWriter.Null));
+        Assert.True(File.Exists(map));
+    }
 }

@@ -96,14 +96,16 @@ public class ProgramRunTests
     [Fact]
     public void A_failure_at_run_time_exits_1_with_one_line_and_the_stack_in_the_log()
     {
+        // A folder in the way of the snapshot's temporary file passes the check before the run
+        // and fails the write at its end.
         using var dir = new TempDir();
-        File.WriteAllText(dir.File("file"), "");
+        Directory.CreateDirectory(dir.File("out.json.tmp"));
         var stderr = new StringWriter();
-        var status = Program.Run(["--headless", "--run-for", "0.1", "--data-dir", dir.Path, "--dump", dir.File("file/out.json")], TextWriter.Null, stderr);
+        var status = Program.Run(["--headless", "--run-for", "0.1", "--data-dir", dir.Path, "--dump", dir.File("out.json")], TextWriter.Null, stderr);
 
         Assert.Equal(1, status);
         var line = Assert.Single(stderr.ToString().Trim().Split('\n'));
-        Assert.StartsWith($"busline: can't write the --dump file {dir.File("file/out.json")}: ", line);
+        Assert.StartsWith($"busline: can't write the --dump file {dir.File("out.json")}: ", line);
         var logged = File.ReadAllLines(dir.File("dev.log"));
         Assert.Contains(logged, l => l.StartsWith("error run failed: System.IO.IOException", StringComparison.Ordinal) && l.Contains(" at Busline.Program"));
     }
