@@ -74,7 +74,12 @@ public sealed partial class GameManager
         if (Player.IsAlive()) Player.m_stopsnake = true;
 
         var read = PlayerPrefs.GetInt(StoredKeys.ShowReview, StoredKeys.ShowReviewDefault);
-        if (StoredKeys.ShowReviewAsks(read)) StartCoroutine(nameof(RequestAppReview));
+        // Once a level: a retry reloads the scene and reads the same counter, and must not ask again.
+        if (StoredKeys.ShowReviewAsks(read) && reviewAskedAt != m_currentLevel)
+        {
+            reviewAskedAt = m_currentLevel;
+            StartCoroutine(nameof(RequestAppReview));
+        }
         reviewCount = read + 1;
 
         Ads?.ShowBanner();

@@ -111,6 +111,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Review counter read from "ShowReview", plus 1.</summary>
     public int reviewCount = 1;
 
+    /// <summary>The level the review card last asked at in this run of the app (0: none), so a retry does not ask again.</summary>
+    public static int reviewAskedAt;
+
     /// <summary>The follow camera on the main camera.</summary>
     public vk_advancedCamFollow? cameraController;
 

@@ -21,6 +21,7 @@ public sealed class GameStatics
         GameManager.totalCoins = 0;
         GameManager.storeTrigger = true;
         GameManager.Idle = false;
+        GameManager.reviewAskedAt = 0;
         GenerateItem.carrycash = true;
         MaxAdsManager.AdsCounter = 1;
         MaxAdsManager.RestartAdsCounter = 1;

@@ -56,6 +56,16 @@ public sealed class LevelAdvanceTests
         Assert.Equal(3, rig.Game.Manager.reviewCount);
         Assert.Single(Services.Current.Analytics.Events, e => e.EventName == "App Store Rating");
         Assert.True(Services.Current.Review is SimulatedReviewFlow flow && (flow.History.Count > 0 || flow.Card is not null));
+
+        // A fail and a retry reload level 2 with the counter still at 2: the card does not ask again.
+        for (var retry = 0; retry < 2; retry++)
+        {
+            rig.Game.Manager.LevelFail();
+            rig.Game.Manager.Restart();
+            rig.Game.StepSeconds(4f);
+            Assert.Equal(2, rig.Game.Manager.m_currentLevel);
+            Assert.Single(Services.Current.Analytics.Events, e => e.EventName == "App Store Rating");
+        }
     }
 
     [Fact]
