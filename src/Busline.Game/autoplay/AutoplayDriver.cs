@@ -123,7 +123,7 @@ public sealed class AutoplayDriver : IInputSource
     {
         if (_slip < 0) return null;
         Tracked t = _tracked[_slip];
-        if (t.Go.IsAlive() && t.Go.activeInHierarchy && t.Go.CompareTag(CutterTag) && t.Along + t.HalfDepth > busAlong) return t.Across;
+        if (t.Go.IsAlive() && t.Go.activeInHierarchy && t.Go.CompareTag(TrackTags.GateCutter) && t.Along + t.HalfDepth > busAlong) return t.Across;
         _slip = -1;
         return null;
     }
@@ -252,7 +252,7 @@ public sealed class AutoplayDriver : IInputSource
             }
 
             // A slip is drawn once for each cutter, the moment it comes into view.
-            if (Mistakes is not null && !_looked[i] && t.Go.CompareTag(CutterTag))
+            if (Mistakes is not null && !_looked[i] && t.Go.CompareTag(TrackTags.GateCutter))
             {
                 _looked[i] = true;
                 if (Mistakes.SteerIntoCutter()) _slip = i;
@@ -263,8 +263,6 @@ public sealed class AutoplayDriver : IInputSource
 
         return count;
     }
-
-    private const string CutterTag = "Gate_Cutter";
 
     private readonly record struct Tracked(GameObject Go, float Along, float Across, float HalfWidth, float HalfDepth, GateState? Gate);
 }

@@ -61,7 +61,7 @@ public static class AutoplayPlanner
 
             float gap = MathF.Abs(line - thing.Across);
             float reach = thing.HalfWidth + LevelRules.BusHalfWidth;
-            if (thing.Tag == "Gate_Cutter" && spare <= 0)
+            if (thing.Tag == TrackTags.GateCutter && spare <= 0)
             {
                 if (gap < reach + DangerMargin)
                 {
@@ -100,7 +100,7 @@ public static class AutoplayPlanner
     {
         switch (tag)
         {
-            case "Passenger":
+            case TrackTags.Passenger:
                 if (riders < seats)
                 {
                     riders++;
@@ -108,35 +108,35 @@ public static class AutoplayPlanner
                 }
 
                 return 1f;
-            case "Gate_Hammer":
+            case TrackTags.GateHammer:
                 seats += 5;
                 spare++;
                 return spare == 1 ? 14f : 7f;
-            case "Gate_Cutter":
+            case TrackTags.GateCutter:
                 seats -= 5;
                 spare--;
                 // A cut throws off at most the five seats it takes; any more stay aboard.
                 riders -= Math.Min(SnakeController.ThrowOffMax, Math.Max(riders - Math.Max(seats, 0), 0));
                 return spare == 0 ? -12f : -6f;
-            case "Gate_Multiply":
+            case TrackTags.GateMultiply:
                 seats *= 2;
                 return 4f;
-            case "Gate_Divide":
+            case TrackTags.GateDivide:
                 seats /= 2;
                 return -4f;
-            case "Drop_Point":
-            case "BusStop":
+            case TrackTags.DropPoint:
+            case TrackTags.BusStop:
                 int off = Math.Min(2, riders);
                 riders -= off;
                 return -3f * off;
-            case "Dirt":
+            case TrackTags.Dirt:
                 return -0.5f;
             // The driver shows only the paid gates the coins cover: a fresh paint or a wash is a
             // small treat, never worth a passenger.
-            case "Gate_Wash":
+            case TrackTags.GateWash:
                 return 1f;
             default:
-                return tag.StartsWith("Gate_Paint_", StringComparison.Ordinal) ? 2f : 0f;
+                return tag.StartsWith(TrackTags.PaintGatePrefix, StringComparison.Ordinal) ? 2f : 0f;
         }
     }
 

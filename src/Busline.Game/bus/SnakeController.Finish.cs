@@ -74,7 +74,7 @@ public sealed partial class SnakeController
     /// </summary>
     public void StartWalking()
     {
-        GameObject? conductor = GameObject.FindWithTag(OfficeBuilder.ConductorTag);
+        GameObject? conductor = GameObject.FindWithTag(TrackTags.Condunctor);
         Debug.Log("Start");
         if (Camera.main is { } main && main.GetComponent<vk_advancedCamFollow>() is { } follow)
         {
@@ -136,7 +136,7 @@ public sealed partial class SnakeController
     public void startreward()
     {
         if (!onceme) return;
-        _CameraTarget = GameObject.FindWithTag(OfficeBuilder.ConductorTag);
+        _CameraTarget = GameObject.FindWithTag(TrackTags.Condunctor);
         StartCoroutine(RewardCheck());
         onceme = false;
     }

@@ -89,7 +89,7 @@ public sealed partial class SnakeController
     // hundred references in a big level). Looked up afresh here; the finish looks it up again.
     private void ReserveCarryPoint()
     {
-        GameObject? conductor = GameObject.FindWithTag(OfficeBuilder.ConductorTag);
+        GameObject? conductor = GameObject.FindWithTag(TrackTags.Condunctor);
         if (conductor.IsAlive() && conductor.transform.GetChildOrNull(1) is { } carry)
             carry.ReserveChildren(carry.childCount + _layerPool.Count);
     }

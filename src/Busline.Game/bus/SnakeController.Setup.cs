@@ -84,7 +84,7 @@ public sealed partial class SnakeController
     }
 
     /// <summary>Collects every object tagged "Passenger" for the distance culling.</summary>
-    public void SetAllPassengers() => PassengersAll = GameObject.FindGameObjectsWithTag("Passenger");
+    public void SetAllPassengers() => PassengersAll = GameObject.FindGameObjectsWithTag(TrackTags.Passenger);
 
     /// <summary>Refreshes the rider counter: riders, a slash and the capacity; red once the bus is full.</summary>
     public void UpdateScore(int a)

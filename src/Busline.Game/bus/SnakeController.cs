@@ -157,7 +157,7 @@ public sealed partial class SnakeController : Behaviour
     {
         Debug.LogError(onceme.ToString());
         UpdateScore(m_passengers);
-        _CameraTarget = GameObject.FindWithTag("CameraTarget");
+        _CameraTarget = GameObject.FindWithTag(TrackTags.CameraTarget);
         if (Follower is { } f) f.speed = 0f;
     }
 }

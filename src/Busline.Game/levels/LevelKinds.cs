@@ -1,27 +1,17 @@
 namespace Busline.Game;
 
-/// <summary>How each object kind is spelled in level files, which tag it carries and which settings it takes.</summary>
-public static class LevelKinds
+/// <summary>
+/// The one table of level object kinds: how each is spelled in level files, its tag, its settings
+/// and its prefab. The level reader, the track builder and the tools all read it, so a new kind
+/// is one new row here.
+/// </summary>
+public static partial class LevelKinds
 {
-    private static readonly (LevelObjectKind Kind, string Name, string Tag, string[] Settings)[] Table =
-    [
-        (LevelObjectKind.HammerGate, "hammerGate", "Gate_Hammer", ["width"]),
-        (LevelObjectKind.EntryGate, "entryGate", "Gate_Entry", ["width"]),
-        (LevelObjectKind.CutterGate, "cutterGate", "Gate_Cutter", ["width"]),
-        (LevelObjectKind.Flag, "flag", "Gate_Flag", ["width"]),
-        (LevelObjectKind.Mud, "mud", "Dirt", ["width", "length"]),
-        (LevelObjectKind.EndLine, "endLine", "EndLine", []),
-        (LevelObjectKind.Passenger, "passenger", "Passenger", ["girl", "count", "spacing"]),
-        (LevelObjectKind.DropPoint, "dropPoint", "Drop_Point", ["width"]),
-        (LevelObjectKind.BusStop, "busStop", "BusStop", ["width"]),
-        (LevelObjectKind.MultiplyGate, "multiplyGate", "Gate_Multiply", ["width"]),
-        (LevelObjectKind.DivideGate, "divideGate", "Gate_Divide", ["width"]),
-        (LevelObjectKind.WashGate, "washGate", "Gate_Wash", ["width", "price"]),
-        (LevelObjectKind.PaintGate, "paintGate", "", ["width", "price", "paint"]),
-    ];
-
     /// <summary>The fields every object has, whatever its kind.</summary>
     internal static readonly string[] CommonFields = ["kind", "at", "offset"];
+
+    /// <summary>Every kind's row, in the order of <see cref="LevelObjectKind"/>.</summary>
+    public static IReadOnlyList<ObjectKindInfo> All => Rows;
 
     /// <summary>Every kind name a level file may use, for error messages.</summary>
     public static string Names => _names ??= JoinNames();
@@ -31,27 +21,42 @@ public static class LevelKinds
 
     private static string JoinNames()
     {
-        var names = new string[Table.Length];
-        for (int i = 0; i < Table.Length; i++) names[i] = Table[i].Name;
+        var names = new string[Rows.Length];
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            names[i] = Rows[i].Name;
+        }
+
         return string.Join(", ", names);
     }
 
     /// <summary>The kind name a mistyped <paramref name="name"/> most likely meant, or null when none is close.</summary>
     public static string? Nearest(string name)
     {
-        var names = new string[Table.Length];
-        for (int i = 0; i < Table.Length; i++) names[i] = Table[i].Name;
+        var names = new string[Rows.Length];
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            names[i] = Rows[i].Name;
+        }
+
         return Engine.NearestName.Find(name, names);
     }
+
+    /// <summary>The row of <paramref name="kind"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A value with no row.</exception>
+    public static ObjectKindInfo Of(LevelObjectKind kind) =>
+        (uint)kind < (uint)Rows.Length && Rows[(int)kind].Kind == kind
+            ? Rows[(int)kind]
+            : throw new ArgumentOutOfRangeException(nameof(kind), kind, "No row in the kinds table.");
 
     /// <summary>Looks up the kind spelled <paramref name="name"/> in a level file (exact, case-sensitive).</summary>
     public static bool TryParse(string name, out LevelObjectKind kind)
     {
-        foreach (var entry in Table)
+        foreach (ObjectKindInfo row in Rows)
         {
-            if (entry.Name == name)
+            if (row.Name == name)
             {
-                kind = entry.Kind;
+                kind = row.Kind;
                 return true;
             }
         }
@@ -61,7 +66,7 @@ public static class LevelKinds
     }
 
     /// <summary>The spelling of <paramref name="kind"/> in level files.</summary>
-    public static string NameOf(LevelObjectKind kind) => Entry(kind).Name;
+    public static string NameOf(LevelObjectKind kind) => Of(kind).Name;
 
     /// <summary>The tag the object's trigger volume carries; a paint gate's tag depends on its paint.</summary>
     /// <exception cref="ArgumentException">A paint gate with an index no gate sells.</exception>
@@ -69,7 +74,7 @@ public static class LevelKinds
     {
         if (kind != LevelObjectKind.PaintGate)
         {
-            return Entry(kind).Tag;
+            return Of(kind).Tag;
         }
 
         return LevelPaints.TryGet(paintIndex, out PaintInfo paint)
@@ -78,29 +83,11 @@ public static class LevelKinds
     }
 
     /// <summary>The settings, besides kind, at and offset, that objects of <paramref name="kind"/> accept.</summary>
-    public static IReadOnlyList<string> SettingsOf(LevelObjectKind kind) => Entry(kind).Settings;
+    public static IReadOnlyList<string> SettingsOf(LevelObjectKind kind) => Of(kind).Settings;
 
     /// <summary>True for the gates that charge coins and lock while the player cannot afford them.</summary>
-    public static bool IsPaid(LevelObjectKind kind) => kind is LevelObjectKind.WashGate or LevelObjectKind.PaintGate;
+    public static bool IsPaid(LevelObjectKind kind) => Of(kind).Paid;
 
     /// <summary>The width across the road an object of <paramref name="kind"/> gets when its file does not say.</summary>
-    public static float DefaultWidth(LevelObjectKind kind, float roadWidth) => kind switch
-    {
-        LevelObjectKind.EndLine or LevelObjectKind.EntryGate or LevelObjectKind.Flag => roadWidth,
-        LevelObjectKind.Passenger => LevelRules.PassengerWidth,
-        _ => LevelRules.DefaultObjectWidth,
-    };
-
-    private static (LevelObjectKind Kind, string Name, string Tag, string[] Settings) Entry(LevelObjectKind kind)
-    {
-        foreach (var entry in Table)
-        {
-            if (entry.Kind == kind)
-            {
-                return entry;
-            }
-        }
-
-        throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a level object kind.");
-    }
+    public static float DefaultWidth(LevelObjectKind kind, float roadWidth) => Of(kind).Width ?? roadWidth;
 }

@@ -6,17 +6,17 @@ public static class LevelPaints
     /// <summary>Every paint a gate can sell, in texture order.</summary>
     public static IReadOnlyList<PaintInfo> All { get; } =
     [
-        new(0, "Peach", "Gate_Paint_Peach"),
-        new(2, "Green", "Gate_Paint_Green"),
-        new(4, "Purple", "Gate_Paint_Purple"),
-        new(6, "Zebra", "Gate_Paint_Zebra"),
-        new(8, "Firozi", "Gate_Paint_Firozi"),
-        new(10, "Blue", "Gate_Paint_Blue"),
-        new(12, "Black", "Gate_Paint_Black"),
-        new(14, "Flower", "Gate_Paint_Flower"),
-        new(16, "Gril", "Gate_Paint_Gril"),
-        new(18, "Flower New", "Gate_Paint_Flower_New"),
-        new(19, "Black Flower New", "Gate_Paint_Black_Flower_New"),
+        new(0, "Peach", TrackTags.PaintGatePrefix + "Peach"),
+        new(2, "Green", TrackTags.PaintGatePrefix + "Green"),
+        new(4, "Purple", TrackTags.PaintGatePrefix + "Purple"),
+        new(6, "Zebra", TrackTags.PaintGatePrefix + "Zebra"),
+        new(8, "Firozi", TrackTags.PaintGatePrefix + "Firozi"),
+        new(10, "Blue", TrackTags.PaintGatePrefix + "Blue"),
+        new(12, "Black", TrackTags.PaintGatePrefix + "Black"),
+        new(14, "Flower", TrackTags.PaintGatePrefix + "Flower"),
+        new(16, "Gril", TrackTags.PaintGatePrefix + "Gril"),
+        new(18, "Flower New", TrackTags.PaintGatePrefix + "Flower_New"),
+        new(19, "Black Flower New", TrackTags.PaintGatePrefix + "Black_Flower_New"),
     ];
 
     /// <summary>Finds the paint with texture index <paramref name="index"/>; false when no gate sells it.</summary>

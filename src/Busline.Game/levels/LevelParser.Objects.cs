@@ -73,30 +73,43 @@ internal sealed partial class LevelParser
             return;
         }
 
+        ObjectKindInfo row = LevelKinds.Of(kind);
         var allowed = new List<string>(LevelKinds.CommonFields);
-        allowed.AddRange(LevelKinds.SettingsOf(kind));
+        allowed.AddRange(row.Settings);
         _json.RejectUnknownFields(item, where, allowed, kindName, AllSettings);
 
         float? at = _json.Number(item, "at", where);
         float? offset = _json.Number(item, "offset", where, 0f);
-        float? width = kind is LevelObjectKind.EndLine or LevelObjectKind.Passenger
-            ? LevelKinds.DefaultWidth(kind, roadWidth)
-            : PositiveOr(item, "width", where, LevelKinds.DefaultWidth(kind, roadWidth));
+        float defaultWidth = LevelKinds.DefaultWidth(kind, roadWidth);
+        float? width = Takes(row, "width") ? PositiveOr(item, "width", where, defaultWidth) : defaultWidth;
 
+        // Each setting a kind takes is read the same way for every kind that takes it.
         int price = 0;
         int paint = -1;
         bool girl = false;
         float length = 0f;
         int count = 1;
         float spacing = 1f;
-        bool settingsSound = kind switch
+        bool settingsSound = true;
+        if (Takes(row, "price"))
         {
-            LevelObjectKind.WashGate => ReadPrice(item, where, out price),
-            LevelObjectKind.PaintGate => ReadPrice(item, where, out price) & ReadPaint(item, where, out paint),
-            LevelObjectKind.Mud => ReadPositive(item, "length", where, LevelRules.DefaultMudLength, out length),
-            LevelObjectKind.Passenger => ReadPassengerGroup(item, where, out girl, out count, out spacing),
-            _ => true,
-        };
+            settingsSound &= ReadPrice(item, where, out price);
+        }
+
+        if (Takes(row, "paint"))
+        {
+            settingsSound &= ReadPaint(item, where, out paint);
+        }
+
+        if (Takes(row, "length"))
+        {
+            settingsSound &= ReadPositive(item, "length", where, LevelRules.DefaultMudLength, out length);
+        }
+
+        if (Takes(row, "girl"))
+        {
+            settingsSound &= ReadPassengerGroup(item, where, out girl, out count, out spacing);
+        }
 
         if (path == null || at is not float start || offset is not float side || width is not float across || !settingsSound)
         {
@@ -117,6 +130,8 @@ internal sealed partial class LevelParser
             });
         }
     }
+
+    private static bool Takes(ObjectKindInfo row, string setting) => Array.IndexOf(row.Settings, setting) >= 0;
 
     private float? PositiveOr(JsonElement item, string name, string where, float fallback)
     {

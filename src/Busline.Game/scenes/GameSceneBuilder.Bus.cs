@@ -11,7 +11,7 @@ public sealed partial class GameSceneBuilder
     {
         var follower = new GameObject("PathFollower");
         follower.AddComponent<PathFollower>();
-        var bus = new GameObject("Bus", follower.transform) { tag = "Player" };
+        var bus = new GameObject("Bus", follower.transform) { tag = TrackTags.Player };
         bus.transform.localPosition = new Vector3(0f, -1f, 0f);
         // From the bus (1 under the path) up past the road, as wide as the lane check assumes.
         TrackVolume.Box(bus, new Vector3(0f, 1f, 0f), new Vector3(LevelRules.BusHalfWidth * 2f, 2f, 0.6f));

@@ -49,7 +49,7 @@ public sealed partial class GameSceneBuilder
         RenderSettings.fogStartDistance = 60f;
         RenderSettings.fogEndDistance = 140f;
 
-        new GameObject("RewardBoard") { tag = "RewardBoard" };
+        new GameObject("RewardBoard") { tag = TrackTags.RewardBoard };
         return follow;
     }
 
@@ -64,7 +64,7 @@ public sealed partial class GameSceneBuilder
 
     private static Transform BuildCameraTarget(Transform follower)
     {
-        var target = new GameObject("CameraTarget", follower) { tag = "CameraTarget" };
+        var target = new GameObject("CameraTarget", follower) { tag = TrackTags.CameraTarget };
         target.transform.localPosition = TargetOffset;
         // The follow camera frames its targets' volumes; this one takes part in no trigger events.
         target.AddComponent<BoxCollider>().size = TargetSize;

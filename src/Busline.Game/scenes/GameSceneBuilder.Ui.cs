@@ -35,7 +35,7 @@ public sealed partial class GameSceneBuilder
         tap.onTap = snake.CompleteLevel;
         next.onClick.RemoveAllListeners();
         next.onClick.AddListener(tap.Click);
-        next.gameObject.tag = "nextlevel";
+        next.gameObject.tag = OfficeTags.NextLevel;
         next.gameObject.SetActive(false);
         snake.LevelButton = next.gameObject;
 

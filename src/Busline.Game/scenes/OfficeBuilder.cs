@@ -9,9 +9,6 @@ namespace Busline.Game;
 /// </summary>
 public static class OfficeBuilder
 {
-    /// <summary>Tag of the conductor.</summary>
-    public const string ConductorTag = "Condunctor";
-
     /// <summary>Money pieces the conductor carries under its carry point (thrown on the first pad).</summary>
     public const int MoneyPieces = 50;
 
@@ -42,7 +39,7 @@ public static class OfficeBuilder
     /// </summary>
     public static GameObject BuildConductor(Transform parent, Vector3 localPosition)
     {
-        var root = new GameObject("Conductor", parent) { tag = ConductorTag };
+        var root = new GameObject("Conductor", parent) { tag = TrackTags.Condunctor };
         root.transform.localPosition = localPosition;
         TrackVolume.Box(root, new Vector3(0f, 0.8f, 0f), new Vector3(0.6f, 1.6f, 0.6f));
         TrackEffects.KinematicBody(root);

@@ -40,33 +40,12 @@ public sealed class GateState : Behaviour
 
     private static readonly Vector3 UsualPunch = new(0.02f, 0.01f, 0.1f);
 
-    // The kinds in the order a pass tests them: tag, paint index (−1 for the wash), scale punch.
-    private static readonly (string Tag, int Paint, Vector3 Punch)[] Kinds =
-    [
-        (TrackTags.GateWash, -1, UsualPunch),
-        ("Gate_Paint_Peach", 0, UsualPunch),
-        ("Gate_Paint_Flower_New", 18, UsualPunch),
-        ("Gate_Paint_Black_Flower_New", 19, UsualPunch),
-        ("Gate_Paint_Green", 2, UsualPunch),
-        ("Gate_Paint_Purple", 4, UsualPunch),
-        ("Gate_Paint_Zebra", 6, UsualPunch),
-        ("Gate_Paint_Firozi", 8, UsualPunch),
-        ("Gate_Paint_Blue", 10, UsualPunch),
-        ("Gate_Paint_Black", 12, UsualPunch),
-        ("Gate_Paint_Flower", 14, UsualPunch),
-        ("Gate_Paint_Gril", 16, new Vector3(0.03f, 0.15f, 0.15f)),
-    ];
+    // The "Gril" paint's gate shakes harder than the others.
+    private const int GrilPaint = 16;
+    private static readonly Vector3 GrilPunch = new(0.03f, 0.15f, 0.15f);
 
     /// <summary>True while the gate was found unaffordable at its last lock update.</summary>
     public bool IsLocked => locked;
-
-    /// <summary>The paint index a paint gate of this tag gives, −1 for the wash gate, or null for any other tag.</summary>
-    public static int? PaintOf(string tag)
-    {
-        for (int i = 0; i < Kinds.Length; i++)
-            if (Kinds[i].Tag == tag) return Kinds[i].Paint;
-        return null;
-    }
 
     /// <inheritdoc />
     protected override void OnEnable() => Join();
@@ -99,17 +78,24 @@ public sealed class GateState : Behaviour
     protected override void OnTriggerEnter(Collider other) => Pass(other.gameObject);
 
     /// <summary>
-    /// The pass: the first kind whose tag is the gate's own, with the bus entering, the coins
+    /// The pass: the wash, or the paint whose gate tag is the gate's own, with the bus entering, the coins
     /// covering the price and the gate unlocked, reacts; otherwise nothing happens.
     /// </summary>
     public void Pass(GameObject other)
     {
         if (!other.CompareTag(TrackTags.Player) || Coins() < price || locked) return;
-        for (int i = 0; i < Kinds.Length; i++)
+        if (gameObject.CompareTag(TrackTags.GateWash))
         {
-            if (!gameObject.CompareTag(Kinds[i].Tag)) continue;
-            if (Kinds[i].Paint < 0) Wash(other);
-            else Paint(other, Kinds[i].Paint, Kinds[i].Punch);
+            Wash(other);
+            return;
+        }
+
+        IReadOnlyList<PaintInfo> paints = LevelPaints.All;
+        for (int i = 0; i < paints.Count; i++)
+        {
+            if (!gameObject.CompareTag(paints[i].GateTag)) continue;
+            int paint = paints[i].Index;
+            Paint(other, paint, paint == GrilPaint ? GrilPunch : UsualPunch);
             return;
         }
     }

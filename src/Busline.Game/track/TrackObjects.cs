@@ -32,23 +32,7 @@ public static class TrackObjects
         return go!;
     }
 
-    private static GameObject Make(LevelObjectData data, LevelData level) => data.Kind switch
-    {
-        LevelObjectKind.HammerGate => HammerGatePrefab.Build(data.Width),
-        LevelObjectKind.EntryGate => EntryGatePrefab.Build(data.Width),
-        LevelObjectKind.CutterGate => CutterGatePrefab.Build(data.Width),
-        LevelObjectKind.Flag => FlagPostPrefab.Build(data.Width),
-        LevelObjectKind.Mud => MudPrefab.Build(data.Width, data.Length, data.At),
-        LevelObjectKind.EndLine => EndLinePrefab.Build(data.Width),
-        LevelObjectKind.Passenger => PassengerPrefab.BuildWaiting(data.Girl, data.At),
-        LevelObjectKind.DropPoint => DropPointPrefab.Build(data.Width, data.Offset),
-        LevelObjectKind.BusStop => BusStopPrefab.Build(data.Width, data.Offset, level.RoadWidth),
-        LevelObjectKind.MultiplyGate => CapacityGatePrefab.Build(data.Width, doubles: true),
-        LevelObjectKind.DivideGate => CapacityGatePrefab.Build(data.Width, doubles: false),
-        LevelObjectKind.WashGate => WashGatePrefab.Build(data.Width, data.Price),
-        LevelObjectKind.PaintGate => PaintGatePrefab.Build(data.Width, data.Price, data.PaintIndex),
-        _ => throw new ArgumentOutOfRangeException(nameof(data), data.Kind, "Not a level object kind."),
-    };
+    private static GameObject Make(LevelObjectData data, LevelData level) => LevelKinds.Of(data.Kind).Prefab(data, level);
 
     /// <summary>
     /// The passenger templates the bus spawns riders from, indexed by rider code: 0 for other

@@ -1,6 +1,6 @@
 namespace Busline.Game;
 
-/// <summary>The tags of the things on the track, compared exactly.</summary>
+/// <summary>The tags of the bus, the things on the track and the conductor, compared exactly; the office's own are <see cref="OfficeTags"/>.</summary>
 public static class TrackTags
 {
     /// <summary>The bus object.</summary>
@@ -47,6 +47,12 @@ public static class TrackTags
 
     /// <summary>The conductor who takes the money at the end.</summary>
     public const string Condunctor = "Condunctor";
+
+    /// <summary>The point the follow camera looks at, which rides with the bus.</summary>
+    public const string CameraTarget = "CameraTarget";
+
+    /// <summary>A scene marker the game's scene carries; nothing looks it up.</summary>
+    public const string RewardBoard = "RewardBoard";
 
     /// <summary>A boarded passenger's name holds this when she rides as a girl.</summary>
     public const string GirlMark = "girl";

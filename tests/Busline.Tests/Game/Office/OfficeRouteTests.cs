@@ -24,7 +24,7 @@ public sealed class OfficeRouteTests
             {
                 var root = new GameObject("Level");
                 LevelSceneBuilder.Build(level, root.transform, new SceneMaterials());
-                office = GameObject.FindWithTag(OfficeBuilder.ConductorTag)!.transform.parent;
+                office = GameObject.FindWithTag(TrackTags.Condunctor)!.transform.parent;
             });
             world.Step(1f / 60f);
             var area = office!.Find(OfficeSceneBuilder.AreaName)!;
@@ -38,7 +38,7 @@ public sealed class OfficeRouteTests
 
             var stops = new List<(string Name, Vector3 At)>
             {
-                ("the start", GameObject.FindWithTag(OfficeBuilder.ConductorTag)!.transform.position),
+                ("the start", GameObject.FindWithTag(TrackTags.Condunctor)!.transform.position),
             };
             foreach (var tray in GameObject.FindGameObjectsWithTag(OfficeTags.Table)) stops.Add((tray.transform.parent!.name, Reach(walk, tray.transform.position)));
             foreach (var desk in EngineObject.FindObjectsOfType<workDesk>())

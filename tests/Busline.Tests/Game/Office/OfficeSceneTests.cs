@@ -20,7 +20,7 @@ public sealed class OfficeSceneTests
                 root = new GameObject("Level");
                 LevelSceneBuilder.Build(level, root.transform, new SceneMaterials());
             });
-            GameObject[] conductors = GameObject.FindGameObjectsWithTag(OfficeBuilder.ConductorTag);
+            GameObject[] conductors = GameObject.FindGameObjectsWithTag(TrackTags.Condunctor);
             Assert.True(conductors.Length == 1, $"level {level.Number}: {conductors.Length} conductors");
             Transform carry = conductors[0].transform.GetChild(1);
             Assert.True(carry.childCount >= OfficeBuilder.MoneyPieces, $"level {level.Number}: {carry.childCount} money pieces");

@@ -23,7 +23,7 @@ public class OfficeViewTests
         rig.StepSeconds(3.5f);
         var cam = Busline.Engine.Camera.main!;
         Assert.NotNull(cam.GetComponent<CameraFollow>());
-        var office = GameObject.FindWithTag(OfficeBuilder.ConductorTag)!.transform.parent!;
+        var office = GameObject.FindWithTag(TrackTags.Condunctor)!.transform.parent!;
 
         // It stands still while the conductor walks.
         var settled = cam.transform.position;
@@ -62,7 +62,7 @@ public class OfficeViewTests
         {
             // The chase camera as it was made first: it keeps following the conductor's walk.
             var chase = cam.GetComponent<CameraFollow>()!;
-            chase.target = GameObject.FindWithTag(OfficeBuilder.ConductorTag)!.transform;
+            chase.target = GameObject.FindWithTag(TrackTags.Condunctor)!.transform;
             chase.offset = OfficeView.Slope * 0.6f;
             rig.Step(40);
             start = cam.transform.position;

@@ -29,7 +29,7 @@ public sealed class FinishTests
         return frame;
     }
 
-    private static Transform CarryPoint() => GameObject.FindWithTag(OfficeBuilder.ConductorTag)!.transform.GetChild(1);
+    private static Transform CarryPoint() => GameObject.FindWithTag(TrackTags.Condunctor)!.transform.GetChild(1);
 
     // Heights above the carry point of the stack layers spawned so far (the notes it carries from the start are not layers).
     private static List<float> LayerHeights()
@@ -94,7 +94,7 @@ public sealed class FinishTests
         Assert.Null(MainCamera.GetComponent<vk_cameraShake>());
         CameraFollow chase = MainCamera.GetComponent<CameraFollow>()!;
         // It looks down the chase camera's slope at the conductor's office, which frames itself.
-        OfficeView view = GameObject.FindWithTag(OfficeBuilder.ConductorTag)!.transform.parent!.GetComponent<OfficeView>()!;
+        OfficeView view = GameObject.FindWithTag(TrackTags.Condunctor)!.transform.parent!.GetComponent<OfficeView>()!;
         Assert.Same(view.Point, chase.target);
         Assert.True(Vector3.Dot(Vector3.Normalize(chase.offset), Vector3.Normalize(OfficeView.Slope)) > 0.9999f);
         Assert.True(GameManager.Idle);
@@ -268,7 +268,7 @@ public sealed class FinishTests
     public void A_stack_layer_is_skipped_when_the_conductor_is_gone()
     {
         using var rig = new TrackRig(FivePassengers);
-        EngineObject.DestroyImmediate(GameObject.FindWithTag(OfficeBuilder.ConductorTag)!);
+        EngineObject.DestroyImmediate(GameObject.FindWithTag(TrackTags.Condunctor)!);
         CrossEndLine(rig);
         rig.Game.StepSeconds(2.5f);
         Assert.Equal(0, SnakeController.m_passengers);
