@@ -48,9 +48,7 @@ public static class AutoplayPlanner
     /// <summary>What holding <paramref name="line"/> through everything seen would be worth.</summary>
     public static float Score(ReadOnlySpan<SeenObject> seen, in BusView bus, float line)
     {
-        int riders = bus.Riders;
-        int seats = bus.Capacity;
-        int spare = bus.HasSpare ? 1 : 0;
+        var counts = new PlanCounts { Riders = bus.Riders, Seats = bus.Capacity, Spare = bus.HasSpare ? 1 : 0 };
         float score = 0f;
         foreach (ref readonly SeenObject thing in seen)
         {
@@ -61,7 +59,7 @@ public static class AutoplayPlanner
 
             float gap = MathF.Abs(line - thing.Across);
             float reach = thing.HalfWidth + LevelRules.BusHalfWidth;
-            if (thing.Tag == TrackTags.GateCutter && spare <= 0)
+            if (thing.Tag == TrackTags.GateCutter && counts.Spare <= 0)
             {
                 if (gap < reach + DangerMargin)
                 {
@@ -78,13 +76,11 @@ public static class AutoplayPlanner
                 continue;
             }
 
-            int riders0 = riders, seats0 = seats, spare0 = spare;
-            float worth = Meet(thing.Tag, ref riders, ref seats, ref spare);
+            PlanCounts before = counts;
+            float worth = LevelKinds.TryOfTag(thing.Tag, out ObjectKindInfo? kind) ? kind.Worth(ref counts) : 0f;
             if (!sure && worth >= 0f)
             {
-                riders = riders0;
-                seats = seats0;
-                spare = spare0;
+                counts = before;
                 continue;
             }
 
@@ -93,51 +89,6 @@ public static class AutoplayPlanner
         }
 
         return score;
-    }
-
-    // The worth of meeting one thing, and what it does to the counts the next things see.
-    private static float Meet(string tag, ref int riders, ref int seats, ref int spare)
-    {
-        switch (tag)
-        {
-            case TrackTags.Passenger:
-                if (riders < seats)
-                {
-                    riders++;
-                    return 10f;
-                }
-
-                return 1f;
-            case TrackTags.GateHammer:
-                seats += 5;
-                spare++;
-                return spare == 1 ? 14f : 7f;
-            case TrackTags.GateCutter:
-                seats -= 5;
-                spare--;
-                // A cut throws off at most the five seats it takes; any more stay aboard.
-                riders -= Math.Min(SnakeController.ThrowOffMax, Math.Max(riders - Math.Max(seats, 0), 0));
-                return spare == 0 ? -12f : -6f;
-            case TrackTags.GateMultiply:
-                seats *= 2;
-                return 4f;
-            case TrackTags.GateDivide:
-                seats /= 2;
-                return -4f;
-            case TrackTags.DropPoint:
-            case TrackTags.BusStop:
-                int off = Math.Min(2, riders);
-                riders -= off;
-                return -3f * off;
-            case TrackTags.Dirt:
-                return -0.5f;
-            // The driver shows only the paid gates the coins cover: a fresh paint or a wash is a
-            // small treat, never worth a passenger.
-            case TrackTags.GateWash:
-                return 1f;
-            default:
-                return tag.StartsWith(TrackTags.PaintGatePrefix, StringComparison.Ordinal) ? 2f : 0f;
-        }
     }
 
     // Insertion sort: a few dozen entries, already nearly in order frame to frame, and no allocation.

@@ -28,32 +28,25 @@ public sealed partial class SnakeController
     protected override void OnTriggerExit(Collider other) => LeaveVolume(other.gameObject);
 
     /// <summary>
-    /// The enter dispatch: the tags are tried in a fixed order and the first that matches (with
-    /// its condition) reacts; nothing after it runs.
+    /// The enter dispatch: the kind whose objects carry the volume's tag reacts, as its row in
+    /// <see cref="LevelKinds"/> says; a volume with any other tag is passed by.
     /// </summary>
     public void MeetVolume(GameObject other)
     {
-        if (other.CompareTag(TrackTags.GateHammer)) HitHammerGate(other);
-        else if (other.CompareTag(TrackTags.GateEntry)) PassEntryGate(other);
-        else if (other.CompareTag(TrackTags.GateCutter)) MeetCutter(other);
-        else if (other.CompareTag(TrackTags.GateFlag)) RaiseFlag(other);
-        else if (other.CompareTag(TrackTags.Dirt) && !isDirty) DriveIntoMud();
-        else if (other.CompareTag(TrackTags.EndLine)) CrossEndLine();
-        else if (other.CompareTag(TrackTags.Passenger)) MeetPassenger(other);
-        else if (other.CompareTag(TrackTags.DropPoint) && m_passengers >= 1) DropRiders(other);
-        else if (other.CompareTag(TrackTags.BusStop)) StopAtBusStop(other);
-        else if (other.CompareTag(TrackTags.GateMultiply)) totalPassengers *= 2;
-        else if (other.CompareTag(TrackTags.GateDivide)) totalPassengers /= 2;
+        if (LevelKinds.TryOfTag(other.tag, out ObjectKindInfo? kind)) kind.Meet(this, other);
     }
 
-    /// <summary>The exit reactions: leaving mud hides the mud effect, leaving a cutter hides its bite; each tag is checked on its own.</summary>
+    /// <summary>The exit dispatch: leaving mud hides the mud effect, leaving a cutter hides its bite.</summary>
     public void LeaveVolume(GameObject other)
     {
-        if (other.CompareTag(TrackTags.Dirt)) Show(MudEffect(), false);
-        if (other.CompareTag(TrackTags.GateCutter)) Show(Child(other, 4), false);
+        if (LevelKinds.TryOfTag(other.tag, out ObjectKindInfo? kind)) kind.Leave(this, other);
     }
 
-    private void HitHammerGate(GameObject gate)
+    internal void LeaveMud() => Show(MudEffect(), false);
+
+    internal void LeaveCutter(GameObject cutter) => Show(Child(cutter, 4), false);
+
+    internal void HitHammerGate(GameObject gate)
     {
         gate.transform.ShakeScale(0.1f, 1f, 1, 0f, true);
         Haptic.Play(HapticKind.MediumImpact);
@@ -65,14 +58,14 @@ public sealed partial class SnakeController
         gate.tag = GameObject.Untagged;
     }
 
-    private void PassEntryGate(GameObject gate)
+    internal void PassEntryGate(GameObject gate)
     {
         if (gate.GetComponent<Animation>() is { } animation) animation.enabled = true;
         PlaySound(Clips?.s_ReachEnd);
         gate.tag = GameObject.Untagged;
     }
 
-    private void MeetCutter(GameObject cutter)
+    internal void MeetCutter(GameObject cutter)
     {
         GameObject? bite = Child(cutter, 4);
         Show(bite, true);
@@ -121,9 +114,9 @@ public sealed partial class SnakeController
         Invoke(nameof(FailLevel), CrashFailDelay);
     }
 
-    private static void RaiseFlag(GameObject post) => post.GetComponent<Animator>()?.SetBool("Flag", true);
+    internal static void RaiseFlag(GameObject post) => post.GetComponent<Animator>()?.SetBool("Flag", true);
 
-    private void DriveIntoMud()
+    internal void DriveIntoMud()
     {
         isDirty = true;
         PlaySound(Clips?.s_Dirt);
@@ -131,7 +124,7 @@ public sealed partial class SnakeController
         Show(MudEffect(), true);
     }
 
-    private void CrossEndLine()
+    internal void CrossEndLine()
     {
         Debug.Log(m_passengers.ToString(System.Globalization.CultureInfo.InvariantCulture) + "EndLine__");
         Debug.Log("end line: coins " + PlayerPrefs.GetInt(StoredKeys.Coins, StoredKeys.CoinsDefault).ToString(System.Globalization.CultureInfo.InvariantCulture)
@@ -147,7 +140,7 @@ public sealed partial class SnakeController
         if (GetComponent<DragMultiUpdate>() is { } companion) Destroy(companion);
     }
 
-    private void MeetPassenger(GameObject passenger)
+    internal void MeetPassenger(GameObject passenger)
     {
         Haptic.Play(HapticKind.MediumImpact);
         passenger.tag = GameObject.Untagged;
@@ -188,7 +181,7 @@ public sealed partial class SnakeController
             .OnComplete(TweenEnds.DestroyObject, passenger);
     }
 
-    private void DropRiders(GameObject point)
+    internal void DropRiders(GameObject point)
     {
         Haptic.Play(HapticKind.MediumImpact);
         PlaySound(Clips?.s_PassengerJump);
@@ -215,7 +208,7 @@ public sealed partial class SnakeController
         droppedPassenger.Add(rider);
     }
 
-    private void StopAtBusStop(GameObject stop)
+    internal void StopAtBusStop(GameObject stop)
     {
         GameObject? landing = Child(stop, 0);
         Vector3 spot = landing is not null ? landing.transform.position : stop.transform.position;

@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Busline.Game;
 
 /// <summary>
-/// The one table of level object kinds: how each is spelled in level files, its tag, its settings
-/// and its prefab. The level reader, the track builder and the tools all read it, so a new kind
-/// is one new row here.
+/// The one table of level object kinds: how each is spelled in level files, its tag, its
+/// settings, its prefab, the bus's reactions to it and what the autoplay makes of it. The level
+/// reader, the track builder, the bus and the autoplay all read it, so a new kind is one new row.
 /// </summary>
 public static partial class LevelKinds
 {
@@ -62,6 +64,28 @@ public static partial class LevelKinds
         }
 
         kind = default;
+        return false;
+    }
+
+    /// <summary>
+    /// The row of the kind whose objects carry <paramref name="tag"/>; false for any other tag, also
+    /// for a volume whose reaction is used up ("Untagged").
+    /// </summary>
+    public static bool TryOfTag(string tag, [NotNullWhen(true)] out ObjectKindInfo? row)
+    {
+        foreach (ObjectKindInfo candidate in Rows)
+        {
+            bool match = candidate.Kind == LevelObjectKind.PaintGate
+                ? tag.StartsWith(candidate.Tag, StringComparison.Ordinal)
+                : string.Equals(tag, candidate.Tag, StringComparison.Ordinal);
+            if (match)
+            {
+                row = candidate;
+                return true;
+            }
+        }
+
+        row = null;
         return false;
     }
 

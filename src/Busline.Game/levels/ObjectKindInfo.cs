@@ -7,6 +7,11 @@ namespace Busline.Game;
 /// <param name="level">The level it belongs to.</param>
 public delegate GameObject KindPrefab(LevelObjectData data, LevelData level);
 
+/// <summary>What the bus does when its volume meets (or leaves) the volume of a thing on the track.</summary>
+/// <param name="bus">The bus.</param>
+/// <param name="volume">The thing's object.</param>
+public delegate void BusReaction(SnakeController bus, GameObject volume);
+
 /// <summary>
 /// One row of <see cref="LevelKinds"/>: everything the game knows about one kind of level object.
 /// Every member is required, so a row that leaves one out does not build.
@@ -33,4 +38,16 @@ public sealed class ObjectKindInfo
 
     /// <summary>Builds the object's scene object.</summary>
     public required KindPrefab Prefab { get; init; }
+
+    /// <summary>What the bus does as it meets the object's volume (a paid gate reacts on its own).</summary>
+    public required BusReaction Meet { get; init; }
+
+    /// <summary>What the bus does as it leaves the object's volume.</summary>
+    public required BusReaction Leave { get; init; }
+
+    /// <summary>What the autoplay's planner counts meeting the object as worth.</summary>
+    public required PlanWorth Worth { get; init; }
+
+    /// <summary>The reaction of a kind the bus does nothing about.</summary>
+    public static readonly BusReaction Nothing = static (_, _) => { };
 }

@@ -23,7 +23,7 @@ public sealed class KindTableTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Every_kind_is_read_from_a_level_file_and_built_on_the_track(LevelObjectKind kind)
+    public void Every_kind_is_read_from_a_level_file_built_on_the_track_and_found_by_its_tag(LevelObjectKind kind)
     {
         LevelData level = OneOf(kind);
         LevelObjectData data = Assert.Single(level.Objects, o => o.Kind == kind);
@@ -35,6 +35,8 @@ public sealed class KindTableTests
         Assert.Equal(data.Tag, go!.tag);
         Assert.True(go.GetComponent<BoxCollider>() is { isTrigger: true }, $"{kind}: the track builder gives it no trigger volume");
         Assert.True(go.GetComponentsInChildren<MeshRenderer>().Length > 0, $"{kind}: the track builder draws nothing");
+        // The bus's reactions and the autoplay's worth are found through the volume's tag.
+        Assert.True(LevelKinds.TryOfTag(go.tag, out ObjectKindInfo? met) && met.Kind == kind, $"{kind}: the bus and the autoplay do not find its row by the tag \"{go.tag}\"");
     }
 
     // A sound level with one object of the kind (and the end line every level needs), each
