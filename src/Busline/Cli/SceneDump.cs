@@ -7,7 +7,7 @@ namespace Busline;
 
 /// <summary>
 /// The <c>--dump</c> snapshot: the loaded scenes with their object trees, the public statics of the
-/// game's behaviour classes and the settings store, as one JSON object. Automated checks read
+/// game's behaviour classes, the settings store and what the services show, as one JSON object. Automated checks read
 /// this format, so fields are only ever added, never renamed or moved.
 /// </summary>
 public static partial class SceneDump
@@ -54,6 +54,7 @@ public static partial class SceneDump
         w.WritePropertyName("statics");
         BehaviourStatics.Of(staticsFrom ?? typeof(GameApp).Assembly).Write(w);
         WriteSettings(w, world.Settings);
+        WriteServices(w, world);
         if (stats is not null) WriteStats(w, stats);
         w.WriteEndObject();
     }

@@ -64,7 +64,7 @@ public class AutoplayRecordingTests
         Assert.True(taps > 0, "the run met no advert and no card");
         using var a = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dir.File("a.json")));
         using var b = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dir.File("b.json")));
-        foreach (var part in (string[])["time", "frame", "scenes", "statics", "settings"])
+        foreach (var part in (string[])["time", "frame", "scenes", "statics", "settings", "services"])
         {
             // To the last digit: a replay that drifts by a float's last bit drifts further in a longer run.
             Assert.True(a.RootElement.GetProperty(part).GetRawText() == b.RootElement.GetProperty(part).GetRawText(),

@@ -122,4 +122,43 @@ public class SettingsPanelTests
         Assert.False(rig.Manager.Escape.activeSelf);
         Assert.Equal(1f, rig.World.Time.timeScale);
     }
+
+    [Fact]
+    public void A_press_at_the_review_cards_not_now_closes_it_and_a_drag_after_it_starts_the_level()
+    {
+        var rig = new GameRig(stored: s =>
+        {
+            s.SetInt(StoredKeys.Level, 2);
+            s.SetInt(StoredKeys.ShowReview, 2);
+        });
+        rig.StepSeconds(3f);
+        var screen = rig.Services.Screen;
+        Assert.True(screen.ReviewCard is { IsOpen: true });
+        int w = rig.World.Screen.width, h = rig.World.Screen.height;
+
+        // A drag under the card is the card's: the level waits.
+        Drag(rig, InputScript.ToScreen(new Vector2(270f, 700f), w, h));
+        Assert.True(rig.Manager.ui_swipe!.activeSelf);
+        var notNow = InputScript.ToScreen(ServiceLayout.Middle(ServiceLayout.NotNow), w, h);
+        rig.Feed.PointerDown(notNow);
+        rig.Step(2);
+        rig.Feed.PointerUp(notNow);
+        rig.Step(2);
+        Assert.Null(screen.ReviewCard);
+        Drag(rig, InputScript.ToScreen(new Vector2(270f, 700f), w, h));
+        Assert.False(rig.Manager.ui_swipe.activeSelf);
+    }
+
+    private static void Drag(GameRig rig, Vector2 from)
+    {
+        rig.Feed.PointerDown(from);
+        rig.Step();
+        for (var i = 1; i <= 6; i++)
+        {
+            rig.Feed.PointerMove(from + new Vector2(10f * i, 0f));
+            rig.Step();
+        }
+        rig.Feed.PointerUp(from + new Vector2(60f, 0f));
+        rig.Step();
+    }
 }
