@@ -46,7 +46,17 @@ public static partial class CommandLine
             },
         };
         var checkLevels = new Option<bool>("--check-levels") { Description = "Check every level file, print one line per problem and exit (0 when all are sound, 1 otherwise)" };
-        var levels = new Option<string?>("--levels") { Description = "Folder of the level files to play or check (default: the shipped content/levels)", HelpName = "DIR" };
+        var levels = new Option<string?>("--levels")
+        {
+            Description = "Folder of the level files to play or check (default: the shipped content/levels)",
+            HelpName = "DIR",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (text.Length == 0) r.AddError("--levels needs a folder of level files, not an empty name");
+                return text;
+            },
+        };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Run the window uncapped (no vsync, no 60 FPS cap), to measure what a frame really costs" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself: steering, buttons, adverts, the office round and the next level" };
         var level = new Option<int?>("--level")
@@ -112,6 +122,7 @@ public static partial class CommandLine
                 WinScreenMoney = parse.GetValue(screen),
                 Screenshots = parse.GetValue(screenshot) is { Length: > 0 } shots ? shots : Array.Empty<ScreenshotRequest>(),
             };
+            foreach (var warning in IdleOptionWarnings(options)) stderr.WriteLine(warning);
             exit = run(options);
         });
         // "@name" would otherwise be read as a response file, and "@S" is how a screenshot's time is written.

@@ -36,6 +36,7 @@ public class CommandLineTests
     [InlineData("--dump", "")]
     [InlineData("--dump", "/dev/full")]
     [InlineData("--data-dir", "")]
+    [InlineData("--levels", "")]
     [InlineData("--data-dir", "/etc/hostname")]
     [InlineData("--screen", "lose")]
     [InlineData("--screen", "win:-5")]
@@ -126,6 +127,21 @@ public class CommandLineTests
         Assert.Equal(CommandLine.DefaultWinScreenMoney, Parse("--screen", "win").Options!.WinScreenMoney);
         Assert.Equal(0, Parse("--screen", "win:0").Options!.WinScreenMoney);
         Assert.Equal(980, Parse("--screen", "win:980").Options!.WinScreenMoney);
+    }
+
+    [Theory]
+    [InlineData("--headless --no-vsync", "busline: warning: --no-vsync has no effect with --headless, whose frames are never paced")]
+    [InlineData("--screen-size 720x960", "busline: warning: --screen-size has no effect in a window (it sizes headless runs; BUSLINE_WINDOW_SIZE=WxH sizes the window)")]
+    [InlineData("--no-vsync --screen-size 720x960 --headless", "busline: warning: --no-vsync has no effect with --headless, whose frames are never paced")]
+    [InlineData("--no-vsync", "")]
+    [InlineData("--headless --screen-size 720x960", "")]
+    [InlineData("--check-levels --no-vsync --headless", "")]
+    public void An_option_without_effect_in_the_mode_chosen_is_one_warning_and_the_run_goes_on(string args, string warning)
+    {
+        var (status, _, err, options) = Parse(args.Split(' '));
+        Assert.Equal(0, status);
+        Assert.NotNull(options);
+        Assert.Equal(warning, err.Trim());
     }
 
     [Fact]
