@@ -77,11 +77,12 @@ public sealed class DevLog
     /// <summary>
     /// Attaches a sink appending each entry as one line to a file, moved to <c>path.1</c> past
     /// <paramref name="maxBytes"/>. A file that can't be created or written never stops the game:
-    /// the log says so once on <paramref name="fallback"/> and goes on there.
+    /// the log says so once on <paramref name="fallback"/> and goes on there, trying the file
+    /// again after 1, 2, 4 … up to 60 s of <paramref name="clock"/> and saying so once when it works.
     /// </summary>
-    public void AddFileSink(string path, TextWriter? fallback = null, long maxBytes = MaxFileBytes)
+    public void AddFileSink(string path, TextWriter? fallback = null, long maxBytes = MaxFileBytes, TimeProvider? clock = null)
     {
-        var file = new DevLogFile(path, fallback, maxBytes);
+        var file = new DevLogFile(path, fallback, maxBytes, clock);
         _file = file;
         AddSink(file.Write);
     }

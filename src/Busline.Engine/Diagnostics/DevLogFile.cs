@@ -2,31 +2,49 @@ using System.Text;
 
 namespace Busline.Engine;
 
-// The dev.log sink: one line per entry, rotated past a size, and standard error from the first
-// failure on (a read-only folder, a dev.log that is a folder, a disk that fills up mid-run).
+// The dev.log sink: one line per entry, rotated past a size. From a failure on (a read-only
+// folder, a dev.log that is a folder, a disk that fills up mid-run) the entries go to standard
+// error, and the file is tried again after 1, 2, 4 … up to 60 s, so a disk that has room again
+// gets the log back; each change is one line.
 internal sealed class DevLogFile
 {
+    private const double FirstRetrySeconds = 1, LongestRetrySeconds = 60;
+
     private readonly string _path;
     private readonly TextWriter? _fallback;
     private readonly long _maxBytes;
+    private readonly TimeProvider _clock;
     private StreamWriter? _writer;
     private long _size;
     private volatile bool _broken;
+    private double _retrySeconds;
+    private long _retryAt;
+    private int _missed;
 
-    public bool Broken => _broken;
-
-    public DevLogFile(string path, TextWriter? fallback, long maxBytes)
+    public DevLogFile(string path, TextWriter? fallback, long maxBytes, TimeProvider? clock = null)
     {
         _path = path;
         _fallback = fallback;
         _maxBytes = maxBytes;
-        Try(Open);
+        _clock = clock ?? TimeProvider.System;
+        try
+        {
+            Open();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Break(e);
+        }
     }
+
+    /// <summary>True while entries go to the fallback writer instead of the file.</summary>
+    public bool Broken => _broken;
 
     // Called for every entry, some of them every second of play: the line is written in its
     // pieces rather than built as a new string first.
     public void Write(LogLevel level, string text)
     {
+        if (_broken && _clock.GetTimestamp() >= _retryAt) TryAgain();
         if (!_broken)
         {
             try
@@ -39,6 +57,7 @@ internal sealed class DevLogFile
                 Break(e);
             }
         }
+        _missed++;
         _fallback?.WriteLine(DevLog.Format(level, text.Replace('\n', ' ')));
     }
 
@@ -82,24 +101,42 @@ internal sealed class DevLogFile
         Open();
     }
 
-    private void Try(Action action)
+    // The retry that is due: the file opened afresh and a line saying what it missed; a failure
+    // waits twice as long for the next one, and says nothing more.
+    private void TryAgain()
     {
         try
         {
-            action();
+            Close();
+            Open();
+            _broken = false;
+            Append(LogLevel.Info, $"the developer log can be written again; {_missed} entries went to standard error meanwhile");
+            _fallback?.WriteLine($"busline: the developer log {_path} can be written again; it goes there from here on");
+            _missed = 0;
+            _retrySeconds = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Break(e);
+            _broken = true;
+            Close();
+            _retrySeconds = Math.Min(_retrySeconds * 2, LongestRetrySeconds);
+            _retryAt = _clock.GetTimestamp() + (long)(_retrySeconds * _clock.TimestampFrequency);
         }
     }
 
     private void Break(Exception e)
     {
         _broken = true;
+        Close();
+        _retrySeconds = FirstRetrySeconds;
+        _retryAt = _clock.GetTimestamp() + (long)(_retrySeconds * _clock.TimestampFrequency);
+        _fallback?.WriteLine($"busline: can't write the developer log {_path} ({e.Message}); it goes to standard error until it can be written again (tried after 1, 2, 4 … 60 s)");
+    }
+
+    private void Close()
+    {
         try { _writer?.Dispose(); }
         catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
         _writer = null;
-        _fallback?.WriteLine($"busline: can't write the developer log {_path} ({e.Message}); it goes to standard error from here on");
     }
 }

@@ -15,8 +15,9 @@ namespace Busline.Engine;
 /// </code>
 /// <c>fill</c> and <c>displayFail</c> (a filled advert failing when shown) are chances from 0 to
 /// 1, latencies and <c>showSeconds</c> are seconds (zero or more, min not above max), <c>revenue</c> is dollars per impression, <c>autoClose</c> closes
-/// full-screen adverts at the end of their countdown. A file that cannot be read or has a bad
-/// field gives a developer-log error naming the file and the field, and all defaults are used.
+/// full-screen adverts at the end of their countdown. Comments and trailing commas are allowed, as
+/// in the level files. A file that cannot be read or has a bad field gives a developer-log error
+/// naming the file and the field, and all defaults are used.
 /// </summary>
 public static class ServiceSettingsFile
 {

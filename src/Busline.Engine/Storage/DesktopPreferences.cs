@@ -198,7 +198,8 @@ public sealed class DesktopPreferences : EngineSystem
             }
             if (JsonText.FindProblem(root) is { } problem)
             {
-                Unreadable(LineOf(problem.Path), problem.Path, problem.Problem);
+                // A repeated field is pointed at where it comes again.
+                Unreadable(LineOf(problem.Path, last: problem.Problem.EndsWith("appears twice", StringComparison.Ordinal)), problem.Path, problem.Problem);
                 return;
             }
             ReadBool(root, "music", ref _music);
@@ -275,7 +276,7 @@ public sealed class DesktopPreferences : EngineSystem
 
     // The line a field of the file starts on ("$.music", "$.window.width"), found by reading the
     // text once more: a parsed document keeps no positions, and this file has two levels at most.
-    private int LineOf(string path)
+    private int LineOf(string path, bool last = false)
     {
         var parts = path.Split('.');
         var text = _text.Span;
@@ -293,7 +294,7 @@ public sealed class DesktopPreferences : EngineSystem
                     : reader.CurrentDepth == 2 && parts.Length >= 3 && parent == parts[1] && name == parts[2];
                 if (!matches) continue;
                 best = 1 + text[..(int)reader.TokenStartIndex].Count((byte)'\n');
-                if (reader.CurrentDepth == parts.Length - 1) return best;
+                if (reader.CurrentDepth == parts.Length - 1 && !last) return best;
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException) { }

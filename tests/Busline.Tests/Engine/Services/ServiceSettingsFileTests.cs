@@ -23,10 +23,10 @@ public sealed class ServiceSettingsFileTests : IDisposable
         var log = new DevLog();
         var s = Load("""
             {
-              // a stingy interstitial network
-              "interstitial": { "fill": 0.25, "minLatency": 1, "maxLatency": 3 },
+              // a stingy interstitial network; comments and trailing commas are allowed
+              "interstitial": { "fill": 0.25, "minLatency": 1, "maxLatency": 3, },
               "rewarded": { "fill": 1, "displayFail": 0.25, "revenue": 0.05, "showSeconds": 6 },
-              "autoClose": true
+              "autoClose": true, /* unattended runs */
             }
             """, log);
         Assert.Empty(log.Entries);

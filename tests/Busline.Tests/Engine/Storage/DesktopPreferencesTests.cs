@@ -61,4 +61,23 @@ public class DesktopPreferencesTests
         if (setAside) Assert.Equal(text, File.ReadAllText(aside[0]));
         Assert.False(DesktopPreferences.Load(dir.Path).Effects); // the change was written
     }
+
+    [Theory]
+    [InlineData("{\n  \"music\": \"no\"\n}", "2: $.music: must be true or false, not \"no\"; it stays true")]
+    [InlineData("{\"music\": true,\n \"window\": {\"x\": 1, \"y\": 2,\n  \"width\": 50, \"height\": 900}}", "3: $.window.width: must be a whole number of pixels from 100 to 8192, not 50; the window opens at its usual place")]
+    [InlineData("{\"window\": {\"x\": 1.5, \"y\": 2, \"width\": 500, \"height\": 900}}", "1: $.window.x: must be a whole number of screen pixels, not 1.5; the window opens at its usual place")]
+    [InlineData("{\"window\": {\"x\": 1, \"width\": 500, \"height\": 900}}", "1: $.window.y: must be a whole number of screen pixels, missing; the window opens at its usual place")]
+    [InlineData("{\"window\": [1, 2]}", "1: $.window: must be an object of x, y, width and height, not [1, 2]; the window opens at its usual place")]
+    [InlineData("{\n\"music\": false,\n\"music\": true}", "3: $.music: field \"music\" appears twice; kept as ")]
+    [InlineData("{\n\"music\": false,\n", "3: not valid JSON (")]
+    [InlineData("[true]", "1: $: the top level is array, not an object of preferences; kept as ")]
+    public void A_problem_is_reported_at_its_line_and_path(string text, string expected)
+    {
+        using var dir = new TempDir();
+        var path = dir.File(DesktopPreferences.FileName);
+        File.WriteAllText(path, text);
+        var log = new DevLog();
+        DesktopPreferences.Load(dir.Path, log);
+        Assert.StartsWith($"{path}:{expected}", Assert.Single(log.Entries).Text);
+    }
 }
