@@ -6,29 +6,29 @@ namespace Busline.Game;
 /// <summary>
 /// The autoplay's office round after the end line, played by touch as a player would: it holds a
 /// finger on a printer's tray until the conductor carries a stack, on a desk until the stack is
-/// handed over and the first money bundles are picked up, then (with 1,000 coins or more) on the
-/// first item pad it can pay off with half of them, and on the desk pad with its office cash;
-/// only then may NEXT LEVEL be pressed. Each leg gives up after a few seconds, so a blocked walk
-/// never stalls the run.
+/// handed over, on each money bundle the desk makes beside it while it works, then (with 1,000
+/// coins or more) on the first item pad it can pay off with half of them, and on the desk pad with
+/// its office cash; only then may NEXT LEVEL be pressed. Each leg gives up after a few seconds, so
+/// a blocked walk never stalls the run.
 /// </summary>
 internal sealed class AutoplayOffice
 {
     /// <summary>Longest time one leg of the round may take.</summary>
     public const float LegLimit = 7f;
 
-    /// <summary>Seconds at the desk: the papers land and the first money bundles come.</summary>
-    public const float DeskWait = 4f;
+    /// <summary>Longest time it picks up bundles after a hand-over.</summary>
+    public const float BundleLimit = 7f;
 
-    /// <summary>
-    /// Coins below which it buys nothing: a pad takes the level's payout with it, so it shops
-    /// only once it is well off.
-    /// </summary>
+    /// <summary>Seconds with no bundle lying about after which the desk is taken as done.</summary>
+    public const float BundleWait = 2.5f;
+
+    /// <summary>Coins below which it buys nothing: it keeps some for the paint gates and shops only once it is well off.</summary>
     public const int RichEnough = 1000;
 
     /// <summary>Papers taken before heading for the desk.</summary>
     public const int Stack = 10;
 
-    private enum Leg { Printer, Desk, Pad, DeskPad, Done }
+    private enum Leg { Printer, Desk, Bundles, Pad, DeskPad, Done }
 
     private PlayerManager? _worker;
     private Leg _leg;
@@ -41,6 +41,7 @@ internal sealed class AutoplayOffice
     private readonly List<GenerateItem> _pads = new();
     private readonly List<UnlockDesk> _deskPads = new();
     private int _dollars;
+    private float _lastBundle;
 
     /// <summary>The leg the round is on (Done once NEXT LEVEL may be pressed).</summary>
     public string Phase => _leg.ToString();
@@ -79,9 +80,22 @@ internal sealed class AutoplayOffice
                 else Press(feed, worker, tray.position);
                 break;
             case Leg.Desk:
-                // It waits at the desk's front a moment, picking up the first bundles as they appear.
-                if ((worker.Carried == 0 && elapsed > DeskWait) || elapsed > LegLimit || Surface() is not { } surface) Begin(Leg.Pad);
-                else Press(feed, worker, surface.position);
+                if (worker.Carried == 0 || elapsed > LegLimit || Surface() is not { } surface)
+                {
+                    Begin(Leg.Bundles);
+                    _lastBundle = Time.unscaledTime;
+                }
+                else
+                {
+                    Press(feed, worker, surface.position);
+                }
+                break;
+            case Leg.Bundles:
+                // The desk works the papers into bundles beside it: each is walked over, nearest first.
+                var bundle = NearestBundle(worker.transform.position);
+                if (bundle is not null) _lastBundle = Time.unscaledTime;
+                if (elapsed > BundleLimit || (bundle is null && Time.unscaledTime - _lastBundle > BundleWait)) Begin(Leg.Pad);
+                else if (bundle is not null) Press(feed, worker, Floor(bundle.position, worker));
                 break;
             case Leg.Pad:
                 _pad ??= AffordablePad();
@@ -145,6 +159,29 @@ internal sealed class AutoplayOffice
         foreach (var printer in _printers)
             if (printer.IsAlive() && printer.isActiveAndEnabled && printer.transform.childCount > 1 && printer.transform.GetChild(1).childCount > 2) return printer.transform.GetChild(1);
         return null;
+    }
+
+    // The floor point under something standing higher (a bundle on an upper layer of its spot).
+    private static Vector3 Floor(Vector3 at, PlayerManager worker) => new(at.X, worker.transform.position.Y, at.Z);
+
+    private static Transform? NearestBundle(Vector3 from)
+    {
+        Transform? best = null;
+        var bestDistance = float.PositiveInfinity;
+        var live = DollarBundle.Live;
+        for (var i = 0; i < live.Count; i++)
+        {
+            var b = live[i];
+            if (!b.IsAlive() || b.Taken || !b.isActiveAndEnabled) continue;
+            var p = b.transform.position;
+            var d = ((p.X - from.X) * (p.X - from.X)) + ((p.Z - from.Z) * (p.Z - from.Z));
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = b.transform;
+            }
+        }
+        return best;
     }
 
     private Transform? Surface()

@@ -150,6 +150,9 @@ public static class StoredKeys
     /// <summary>Prefix of a bought office desk (1 = bought); the suffix is the desk pad's key.</summary>
     public const string OfficeDeskPrefix = "officedesk";
 
+    /// <summary>Prefix of the office cash still owed on a desk pad paid in part; the suffix is the desk pad's key.</summary>
+    public const string DeskOwedPrefix = "deskowed";
+
     /// <summary>Number of office object and button slots.</summary>
     public const int OfficeSlots = 6;
 
@@ -162,6 +165,9 @@ public static class StoredKeys
 
     /// <summary>The stored purchase of the desk of a desk pad.</summary>
     public static string OfficeDesk(string padKey) => OfficeDeskPrefix + padKey;
+
+    /// <summary>The office cash still owed on a desk pad.</summary>
+    public static string DeskOwed(string padKey) => DeskOwedPrefix + padKey;
 
     /// <summary>The unlock record of office object slot n (0 … 5).</summary>
     public static string IdleObject(int slot) => IdleObjects + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -11,8 +11,26 @@ public sealed class DollarBundle : Behaviour
     [DontCopy]
     public OfficeStock? stock;
 
+    private static readonly List<DollarBundle> LiveBundles = new(32);
+
+    /// <summary>The bundles lying in the office now, waiting to be picked up.</summary>
+    public static IReadOnlyList<DollarBundle> Live => LiveBundles;
+
     /// <inheritdoc />
-    protected override void OnEnable() => _taken = false;
+    protected override void OnEnable()
+    {
+        _taken = false;
+        LiveBundles.Add(this);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => LiveBundles.Remove(this);
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => LiveBundles.Remove(this);
+
+    /// <summary>True once the conductor has taken it.</summary>
+    public bool Taken => _taken;
 
     /// <summary>
     /// Stretches the bundle's trigger down to the floor at <paramref name="floorY"/>: a bundle made

@@ -7,7 +7,7 @@ namespace Busline.Game;
 /// A desk pad, paid from the office cash ("dollar") when the conductor steps on it. When paid it
 /// spawns a new desk with a bounce, turns its own pad solid, rebuilds the walkable area and lines
 /// its customers up; the purchase is stored under "officedesk" + <see cref="key"/> and restored at
-/// the next load. What is still owed on an unpaid desk lives only in the pad.
+/// the next load. What is still owed on a desk paid in part is stored under "deskowed" + key.
 /// </summary>
 public sealed class UnlockDesk : Behaviour
 {
@@ -60,9 +60,11 @@ public sealed class UnlockDesk : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
-        SetLabel(deskPrice);
-        deskRemainPrice = deskPrice;
-        if (PlayerPrefs.GetInt(StoredKeys.OfficeDesk(key), 0) > 0 || deskPrice <= 0)
+        // A part payment of an earlier level is kept: office cash paid in is never lost.
+        deskRemainPrice = Math.Clamp(PlayerPrefs.GetInt(StoredKeys.DeskOwed(key), deskPrice), 0, Math.Max(deskPrice, 0));
+        SetLabel(deskRemainPrice);
+        if (progressBar is not null && deskPrice > 0) progressBar.fillAmount = 1f - ((float)deskRemainPrice / deskPrice);
+        if (PlayerPrefs.GetInt(StoredKeys.OfficeDesk(key), 0) > 0 || deskPrice <= 0 || deskRemainPrice <= 0)
         {
             deskRemainPrice = 0;
             if (progressBar is not null) progressBar.fillAmount = 1f;
@@ -83,6 +85,7 @@ public sealed class UnlockDesk : Behaviour
         {
             deskRemainPrice -= dollars;
             PlayerPrefs.SetInt(StoredKeys.Dollar, 0);
+            PlayerPrefs.SetInt(StoredKeys.DeskOwed(key), deskRemainPrice);
         }
         else
         {
@@ -96,6 +99,7 @@ public sealed class UnlockDesk : Behaviour
         if (deskRemainPrice == 0)
         {
             PlayerPrefs.SetInt(StoredKeys.OfficeDesk(key), 1);
+            PlayerPrefs.SetInt(StoredKeys.DeskOwed(key), 0);
             Buy(true);
         }
         PassengerQueue(gameObject);

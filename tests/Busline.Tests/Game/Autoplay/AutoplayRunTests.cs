@@ -43,7 +43,7 @@ public sealed class AutoplayRunTests
     {
         using var dir = new TempDir();
         string dump = dir.File("out.json");
-        Assert.Equal(0, Program.Main(["--headless", "--autoplay", "--level", "2", "--run-for", "75", "--seed", "1", "--dump", dump, "--data-dir", dir.File("data")]));
+        Assert.Equal(0, Program.Main(["--headless", "--autoplay", "--level", "2", "--run-for", "90", "--seed", "1", "--dump", dump, "--data-dir", dir.File("data")]));
 
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(dump));
         JsonElement root = doc.RootElement;
@@ -62,7 +62,7 @@ public sealed class AutoplayRunTests
         // until it is answered: left open, the run stood at level 2's office for good.
         using var dir = new TempDir();
         string dump = dir.File("out.json");
-        Assert.Equal(0, Program.Main(["--headless", "--autoplay", "--level", "1", "--run-for", "140", "--seed", "1", "--dump", dump, "--data-dir", dir.File("data")]));
+        Assert.Equal(0, Program.Main(["--headless", "--autoplay", "--level", "1", "--run-for", "160", "--seed", "1", "--dump", dump, "--data-dir", dir.File("data")]));
 
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.True(doc.RootElement.GetProperty("settings").GetProperty("ints").GetProperty(StoredKeys.Level).GetInt32() >= 3);

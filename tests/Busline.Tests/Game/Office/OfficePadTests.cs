@@ -221,6 +221,13 @@ public class OfficePadTests
         Assert.Equal(riderAt, rider.transform.position);
         StepOff(rig);
 
+        // The part payment is kept: after a reload the pad still owes 70, its ring 0.3 full.
+        Assert.Equal(70, rig.Settings.GetInt(StoredKeys.DeskOwed("desk1")));
+        rig.Reload();
+        pad = rig.DeskPad;
+        Assert.Equal("$70", pad.dollarAmount!.text);
+        Assert.Equal(0.3f, pad.progressBar!.fillAmount, 4);
+
         // 80 more buy it and leave 10; the desk bounces up on the pad, which turns solid.
         rig.Settings.SetInt(StoredKeys.Dollar, 80);
         StepOn(rig, pad.gameObject);
@@ -236,7 +243,7 @@ public class OfficePadTests
         Assert.Equal(Vector3.One, desk.transform.localScale);
         AssertRoutesRound(rig, pad.transform.position);
 
-        // The price still owed is not kept, the purchase is: after a reload the desk is there again.
+        // The purchase is kept: after a reload the desk is there again.
         rig.Reload();
         pad = rig.DeskPad;
         Assert.True(pad.spawnedDesk.IsAlive());
