@@ -16,6 +16,9 @@ public abstract class Behaviour : Component
     internal bool _started;
     internal bool _startQueued;
     internal BehaviourHooks _hooks;
+    // Wake order, and the hook lists this behaviour is in.
+    internal long _order;
+    internal BehaviourHooks _inHookLists;
     internal List<Coroutine>? _coroutines;
 
     /// <summary>The enabled switch; a disabled behaviour gets no Update and no trigger events.</summary>
@@ -114,6 +117,7 @@ public abstract class Behaviour : Component
     {
         if (_enableApplied) return;
         _enableApplied = true;
+        gameObject._engine?.ListEnabled(this);
         if (gameObject is { _isUi: true }) gameObject._engine?.TouchUi();
         if (!_started && !_startQueued) world.QueueStart(this);
         OnEnable();
@@ -123,6 +127,7 @@ public abstract class Behaviour : Component
     {
         if (!_enableApplied) return;
         _enableApplied = false;
+        gameObject._engine?.NoteDisabled(this);
         if (gameObject is { _isUi: true }) gameObject._engine?.TouchUi();
         OnDisable();
     }

@@ -10,7 +10,12 @@ public abstract partial class Collider : Behaviour
     public bool isTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            TriggerChanged();
+        }
     }
 
     [SerializeField] private bool _isTrigger;

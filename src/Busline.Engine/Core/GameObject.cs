@@ -22,6 +22,8 @@ public sealed class GameObject : EngineObject
     // Behaviours here that override a trigger hook, switched on or not: the physics pass tracks a
     // pair only when one of its objects has one, since no one else can hear it.
     internal int _triggerHearers;
+    // Colliders on this object: a move of its transform queues them for the physics pass.
+    internal int _colliders;
     internal bool _live;
     internal bool _survivor;
     internal int _sceneIndex;
@@ -126,6 +128,7 @@ public sealed class GameObject : EngineObject
         c.gameObject = this;
         _components.Add(c);
         if (c is RectTransform) _isUi = true;
+        if (c is Collider) _colliders++;
         if (HearsTriggers(c)) HearersChanged(1);
         // Only UI objects can change what the pointer hits; a canvas registering says so itself.
         if (_isUi) _engine?.TouchUi();
@@ -250,10 +253,12 @@ public sealed class GameObject : EngineObject
     private static bool HearsTriggers(Component c) =>
         c is Behaviour && (BehaviourHookCache.For(c.GetType()) & BehaviourHooks.Triggers) != 0;
 
+    // Who hears a collider's pairs is read from its object and its body's object, which is this
+    // one or one above it: the colliders here and below look again.
     private void HearersChanged(int by)
     {
         _triggerHearers += by;
-        _engine?.GetSystem<PhysicsSystem>()?.HearingChanged();
+        PhysicsSystem.TouchUnder(transform, bodyChanged: false);
     }
 
     internal void RemoveComponentNow(Component c)
@@ -263,6 +268,7 @@ public sealed class GameObject : EngineObject
         if (_live && _activeInHierarchy) c.DeactivateLifecycle();
         c.DestroyLifecycle();
         _components.Remove(c);
+        if (c is Collider) _colliders--;
         if (HearsTriggers(c)) HearersChanged(-1);
         if (_isUi) _engine?.TouchUi();
     }

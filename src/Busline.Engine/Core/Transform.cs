@@ -294,6 +294,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         version++;
+        if (gameObject._colliders > 0) PhysicsSystem.TouchMoved(this);
         if (gameObject._isUi) gameObject._engine?.TouchUiPlace();
         // A dirty transform's descendants are dirty already: world matrices are cleaned top-down.
         if (_dirty) return;
@@ -304,6 +305,7 @@ public sealed class Transform : Component
     private void BumpVersion()
     {
         version++;
+        if (gameObject._colliders > 0) PhysicsSystem.TouchMoved(this);
         gameObject._engine?.TouchUi();
     }
 

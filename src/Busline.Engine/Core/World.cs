@@ -29,9 +29,13 @@ public sealed partial class World
     [ThreadStatic] private static World? _current;
 
     private readonly List<EngineSystem> _systems = new();
-    private readonly List<Behaviour> _update = new();
-    private readonly List<Behaviour> _fixedUpdate = new();
-    private readonly List<Behaviour> _lateUpdate = new();
+    private readonly HookList _update = new(BehaviourHooks.Update);
+    private readonly HookList _fixedUpdate = new(BehaviourHooks.FixedUpdate);
+    private readonly HookList _lateUpdate = new(BehaviourHooks.LateUpdate);
+    // Wake order of the next behaviour to register; the hook lists are kept in it.
+    private long _nextOrder;
+    // Behaviours switched off while in a hook list, since the last sweep.
+    private int _offListed;
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _allBehaviours = new();
     private readonly List<(EngineObject Target, double At)> _destroyQueue = new();
@@ -223,7 +227,8 @@ public sealed partial class World
         if (Scenes.RunPendingLoad()) Settings.FlushIfDirty();
         else Settings.RequestWrite();
         foreach (var s in _systems) s.OnFrameEnd();
-        if (_deadBehaviours > 0 && _deadBehaviours * 16 >= _allBehaviours.Count) CompactLists();
+        if ((_deadBehaviours > 0 && _deadBehaviours * 16 >= _allBehaviours.Count)
+            || (_offListed > 0 && _offListed * 16 >= _update.Items.Count + _fixedUpdate.Items.Count + _lateUpdate.Items.Count)) CompactLists();
         LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - stepStart;
     }
 
@@ -315,10 +320,25 @@ public sealed partial class World
     internal void RegisterBehaviour(Behaviour b)
     {
         b._hooks = BehaviourHookCache.For(b.GetType());
+        b._order = _nextOrder++;
         _allBehaviours.Add(b);
-        if ((b._hooks & BehaviourHooks.Update) != 0) _update.Add(b);
-        if ((b._hooks & BehaviourHooks.FixedUpdate) != 0) _fixedUpdate.Add(b);
-        if ((b._hooks & BehaviourHooks.LateUpdate) != 0) _lateUpdate.Add(b);
+    }
+
+    // A behaviour switched on joins the lists of its hooks (unless it never left them).
+    internal void ListEnabled(Behaviour b)
+    {
+        var missing = b._hooks & ~b._inHookLists & (BehaviourHooks.Update | BehaviourHooks.FixedUpdate | BehaviourHooks.LateUpdate);
+        if (missing == 0) return;
+        if ((missing & BehaviourHooks.Update) != 0) _update.Insert(b);
+        if ((missing & BehaviourHooks.FixedUpdate) != 0) _fixedUpdate.Insert(b);
+        if ((missing & BehaviourHooks.LateUpdate) != 0) _lateUpdate.Insert(b);
+        b._inHookLists |= missing;
+    }
+
+    // A behaviour switched off stays in its lists, passed over, until the next sweep.
+    internal void NoteDisabled(Behaviour b)
+    {
+        if (b._inHookLists != 0) _offListed++;
     }
 
     internal void UnregisterBehaviour(Behaviour b)
@@ -359,12 +379,16 @@ public sealed partial class World
         _startQueue.RemoveRange(0, count);
     }
 
-    private void RunUpdateList(List<Behaviour> list, BehaviourHooks hook)
+    private void RunUpdateList(HookList hooks, BehaviourHooks hook)
     {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var list = hooks.Items;
+        // Behaviours that wake during the walk wait for the next one; they sort last.
+        var limit = _nextOrder;
+        var version = hooks.Version;
+        for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
+            if (b._order >= limit) break;
             if (!b._started || !b._enableApplied || b._destroyed) continue;
             try
             {
@@ -376,15 +400,22 @@ public sealed partial class World
                 }
             }
             catch (Exception e) { ReportException(e, b); }
+            // A hook switched a behaviour on, which went in by wake order: this one may have moved.
+            if (hooks.Version != version)
+            {
+                version = hooks.Version;
+                i = hooks.IndexOf(b._order);
+            }
         }
     }
 
     private void CompactLists()
     {
         _deadBehaviours = 0;
-        RemoveDestroyed(_update);
-        RemoveDestroyed(_fixedUpdate);
-        RemoveDestroyed(_lateUpdate);
+        _offListed = 0;
+        _update.Sweep();
+        _fixedUpdate.Sweep();
+        _lateUpdate.Sweep();
         RemoveDestroyed(_allBehaviours);
     }
 

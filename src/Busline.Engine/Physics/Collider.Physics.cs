@@ -10,6 +10,10 @@ public abstract partial class Collider
     internal readonly int _id;
     internal PhysicsSystem? _system;
     internal bool _inSweep;
+    // Waiting for the next pass to refresh, add or drop this collider's entry.
+    internal bool _queued;
+    // The near edge its entry was placed with, to find the entry in the sorted list.
+    internal float _sweepZ;
 
     internal bool _shapeValid;
     internal int _shapeVersion;
@@ -52,11 +56,11 @@ public abstract partial class Collider
     protected internal sealed override void OnEnable()
     {
         _system ??= world.GetSystem<PhysicsSystem>();
-        _system?.Add(this);
+        _system?.Touch(this);
     }
 
     /// <summary>Leaves the physics pass when switched off; touching pairs end at the next pass.</summary>
-    protected internal sealed override void OnDisable() => _system?.NoteDisabled();
+    protected internal sealed override void OnDisable() => _system?.Touch(this);
 
     /// <summary>Computes the world shape from the object's matrix and returns its axis-aligned box.</summary>
     internal abstract Bounds ComputeShape(in Matrix4x4 localToWorld);
@@ -65,7 +69,14 @@ public abstract partial class Collider
     internal abstract bool RaycastShape(in Ray ray, float maxDistance, out float distance, out Vector3 normal);
 
     /// <summary>Makes the next read recompute the world shape (after a centre, size or radius change).</summary>
-    private protected void InvalidateShape() => _shapeValid = false;
+    private protected void InvalidateShape()
+    {
+        _shapeValid = false;
+        _system?.Touch(this);
+    }
+
+    // The trigger switch changed: the pass reads it again.
+    private void TriggerChanged() => _system?.Touch(this);
 
     /// <summary>Recomputes the world shape when the object or one above it moved; true when it did.</summary>
     internal bool RefreshShape()

@@ -31,7 +31,12 @@ public sealed class Rigidbody : Component
     public bool detectCollisions
     {
         get => _detectCollisions;
-        set => _detectCollisions = value;
+        set
+        {
+            if (_detectCollisions == value) return;
+            _detectCollisions = value;
+            PhysicsSystem.TouchUnder(transform, bodyChanged: false);
+        }
     }
 
     /// <summary>Mass in kilograms (above 0); stored for game code, not simulated.</summary>
@@ -79,5 +84,5 @@ public sealed class Rigidbody : Component
     // Colliders cache their nearest body; a body appearing or going away can only change it for the
     // colliders on its object and below, so only theirs are dropped (a crowd of bodies being culled
     // or boarded would otherwise make every collider of the level look its body up again).
-    private void BodiesChanged() => PhysicsSystem.BodiesChangedUnder(transform);
+    private void BodiesChanged() => PhysicsSystem.TouchUnder(transform, bodyChanged: true);
 }

@@ -20,7 +20,6 @@ internal struct SweepEntry
     public bool Hears;
     // Longer along z than the sweep's short span: found by the hearing entries through their own list.
     public bool Long;
-    public int HearEpoch;
     public bool Placed;
     public int Version;
 }

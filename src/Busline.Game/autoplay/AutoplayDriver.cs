@@ -222,6 +222,18 @@ public sealed class AutoplayDriver : IInputSource
         {
             _seen = new SeenObject[_tracked.Count];
             _looked = new bool[_tracked.Count];
+            _reachedBy = new float[_tracked.Count];
+            _beyondFrom = new float[_tracked.Count];
+        }
+
+        for (int i = 0; i < _tracked.Count; i++)
+        {
+            _reachedBy[i] = Math.Max(_tracked[i].Along, i > 0 ? _reachedBy[i - 1] : float.NegativeInfinity);
+        }
+
+        for (int i = _tracked.Count - 1; i >= 0; i--)
+        {
+            _beyondFrom[i] = Math.Min(_tracked[i].Along, i + 1 < _tracked.Count ? _beyondFrom[i + 1] : float.PositiveInfinity);
         }
 
         Array.Clear(_looked);
@@ -231,7 +243,11 @@ public sealed class AutoplayDriver : IInputSource
     private int See(float busAlong)
     {
         int count = 0;
-        for (int i = 0; i < _tracked.Count; i++)
+        // Only the stretch that can be in view is looked at (a crowd's level tracks thousands):
+        // everything before it lies more than 2 behind, everything after it beyond the horizon.
+        int from = FirstAtLeast(_reachedBy, _tracked.Count, busAlong - 2f - ViewMargin);
+        int to = FirstAtLeast(_beyondFrom, _tracked.Count, busAlong + AutoplayPlanner.Horizon + ViewMargin);
+        for (int i = from; i < to; i++)
         {
             Tracked t = _tracked[i];
             if (!t.Go.IsAlive() || !t.Go.activeInHierarchy || t.Go.CompareTag(GameObject.Untagged))
@@ -262,6 +278,28 @@ public sealed class AutoplayDriver : IInputSource
         }
 
         return count;
+    }
+
+    // Slack on the stretch's ends, so rounding never leaves out an object the exact test keeps.
+    private const float ViewMargin = 0.01f;
+
+    // The track objects in child order are nearly in order along the road, not exactly (a bend
+    // moves an offset object's nearest point): the largest distance along up to each one and the
+    // smallest from each one on are both in order, so the stretch in view is found by halving.
+    private float[] _reachedBy = new float[64];
+    private float[] _beyondFrom = new float[64];
+
+    private static int FirstAtLeast(float[] ordered, int count, float value)
+    {
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (ordered[mid] < value) lo = mid + 1;
+            else hi = mid;
+        }
+
+        return lo;
     }
 
     private readonly record struct Tracked(GameObject Go, float Along, float Across, float HalfWidth, float HalfDepth, GateState? Gate);
