@@ -18,6 +18,7 @@ internal sealed partial class DebugOverlay
     /// <summary>The panel: graph, counters, adverts, haptics and the tag colours.</summary>
     public void Draw2D(World world)
     {
+        DrawHover(world);
         float scale = MathF.Min(Raylib.GetScreenWidth() / 540f, Raylib.GetScreenHeight() / 960f);
         float size = TextSize();
         float line = size + (3f * scale);

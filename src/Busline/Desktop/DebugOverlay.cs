@@ -94,7 +94,6 @@ internal sealed partial class DebugOverlay
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Raylib.EndMode3D();
-        DrawHover(world, view);
     }
 
     // The bus's sideways clamp, drawn along the road ahead of it and a little behind.
@@ -117,10 +116,13 @@ internal sealed partial class DebugOverlay
     }
 
     // The volume whose centre is nearest the pointer (within 40 px) is named beside it: the
-    // engine's pointer, so a scripted one is named as the mouse is.
-    private void DrawHover(World world, ViewCamera view)
+    // engine's pointer, so a scripted one is named as the mouse is. Drawn with the panel, over
+    // the UI and what the services show.
+    private void DrawHover(World world)
     {
         if (world.GetSystem<InputSystem>() is not { } input) return;
+        if (RenderScene.Of(world).MainCamera is not EngineCamera camera) return;
+        var view = new ViewCamera(camera.transform.position, camera.transform.rotation, camera.fieldOfView);
         Vector2 mouse = new(input.PointerPosition.X, world.Screen.height - input.PointerPosition.Y);
         Camera3D gl = view.ToGl();
         Collider? nearest = null;
