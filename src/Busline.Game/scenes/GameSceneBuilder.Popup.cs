@@ -6,6 +6,9 @@ namespace Busline.Game;
 
 public sealed partial class GameSceneBuilder
 {
+    /// <summary>Where the popup hangs from its flight line, as a pivot height of its own (1 is its top edge): far enough below to clear a counter's card at the smallest size.</summary>
+    public const float PopupHang = 1.85f;
+
     /// <summary>Money popups in the pool: more than can be in flight at once (one per boarding, each 0.5 s).</summary>
     public const int PopupPoolSize = 12;
 
@@ -28,7 +31,11 @@ public sealed partial class GameSceneBuilder
     public static GameObject BuildMoneyPopup()
     {
         var popup = GameObject.CreateTemplate("MoneyPopup");
-        popup.AddComponent<RectTransform>().sizeDelta = new Vector2(1.8f, 0.72f);
+        var rect = popup.AddComponent<RectTransform>();
+        rect.sizeDelta = new Vector2(1.8f, 0.72f);
+        // It hangs below the point it flies along (the counters' middle line): from the rider
+        // counter to the coin it passes under both, and never hides the count it starts at.
+        rect.pivot = new Vector2(0.5f, PopupHang);
 
         Box("Coin", popup.transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0.64f, 0.64f), Color.white, Icon("popup coin", IconShape.Coin, Sun));
 

@@ -181,6 +181,36 @@ public sealed class PassengerTests
         Assert.Equal(new Vector3(SnakeController.PopupMaxSize * SnakeController.PopupScale), Popups(pool)[0].transform.localScale);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void A_popup_of_any_size_never_covers_the_rider_count_on_its_whole_flight(int width, int height)
+    {
+        using var rig = new TrackRig();
+        rig.Game.World.Screen.width = width;
+        rig.Game.World.Screen.height = height;
+        rig.Start();
+        SnakeController bus = rig.Bus;
+        ObjectPool pool = ObjectPool.SharedInstance!;
+        for (float size = 1f; size <= SnakeController.PopupMaxSize + 1e-3f; size += 0.1f)
+        {
+            bus.imgSize = size;
+            bus.ItemPricePopup(10);
+            for (int frame = 0; frame <= 33; frame++)
+            {
+                Rect count = bus.m_cashText!.rectTransform.GetScreenRect();
+                foreach (GameObject popup in Popups(pool))
+                    foreach (Graphic g in popup.GetComponentsInChildren<Graphic>())
+                    {
+                        Rect r = g.rectTransform.GetScreenRect();
+                        bool overlaps = r.x < count.x + count.width && count.x < r.x + r.width && r.y < count.y + count.height && count.y < r.y + r.height;
+                        Assert.False(overlaps, $"{width}x{height}, size {size:0.0}, frame {frame}: the popup's {g.gameObject.name} at {r} covers the count at {count}");
+                    }
+                rig.Game.Step();
+            }
+        }
+    }
+
     [Fact]
     public void A_boarding_on_the_road_sends_one_popup_and_a_bulge_and_a_knock_off_neither()
     {
