@@ -25,6 +25,9 @@ public static class Program
         var crash = CrashReport.Begin(args, options, stderr, wholeProcess);
         try
         {
+            // raylib's own lines never reach the terminal: dropped by the commands without a data
+            // folder, kept in dev.log once it is open.
+            NativeLog.RouteRaylib(null);
             OutputPaths.Prepare(options);
             if (options.CheckLevels && options.MapFile is { } mapDir) return MapCommand.CheckAndDraw(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), mapDir, stdout);
             if (options.CheckLevels) return LevelCheck.Run(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), stdout);
@@ -41,6 +44,7 @@ public static class Program
             Directory.CreateDirectory(options.DataDir);
             log = new DevLog();
             log.AddFileSink(DevLogPath(options), stderr);
+            NativeLog.RouteRaylib(log);
             crash.Log = log;
             using var folderLock = DataFolderLock.TryTake(options.DataDir, out var heldBy, out var lockCause);
             var settings = new SettingsStore(Path.Combine(options.DataDir, "settings.json"), log);

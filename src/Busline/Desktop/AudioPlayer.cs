@@ -32,7 +32,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     /// <summary>Opens the audio device; without one, logs a single line and returns a silent player.</summary>
     public static AudioPlayer Open(DevLog log)
     {
-        Raylib.InitAudioDevice();
+        NativeLog.QuietSound(log, Raylib.InitAudioDevice);
         if (Raylib.IsAudioDeviceReady())
         {
             return new AudioPlayer(true);

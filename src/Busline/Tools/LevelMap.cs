@@ -67,6 +67,9 @@ internal static partial class LevelMap
     /// <summary>Draws the level into a PNG at <paramref name="path"/>.</summary>
     public static void Write(LevelDraft level, string path, IReadOnlyList<LevelProblem>? problems = null, AutoplayRoute.Result? route = null)
     {
+        // raylib says why only in its own log, so the commonest cause is named here.
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null && !Directory.Exists(folder)) throw new IOException($"can't write the map {path}: the folder {folder} does not exist");
         Image image = Render(level, problems, out _, route);
         try
         {

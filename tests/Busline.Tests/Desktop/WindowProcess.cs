@@ -17,6 +17,13 @@ public static class WindowProcess
     /// </summary>
     public static (int Status, string Stderr) Run(IEnumerable<string> args, TimeSpan timeout, string? windowSize = null)
     {
+        var (status, stderr, _) = RunWithOutput(args, timeout, windowSize);
+        return (status, stderr);
+    }
+
+    /// <summary>As <see cref="Run"/>, with standard output too.</summary>
+    public static (int Status, string Stderr, string Stdout) RunWithOutput(IEnumerable<string> args, TimeSpan timeout, string? windowSize = null)
+    {
         var list = args.ToList();
         var result = RunOnce(list, timeout, windowSize);
         for (var attempt = 1; attempt < 3 && result.Status != 0 && NoServer(result.Stderr, result.Stdout); attempt++)
@@ -24,7 +31,7 @@ public static class WindowProcess
             Thread.Sleep(500 * attempt);
             result = RunOnce(list, timeout, windowSize);
         }
-        return (result.Status, result.Stderr);
+        return result;
     }
 
     private static bool NoServer(string stderr, string stdout) =>

@@ -17,8 +17,14 @@ public class WindowRunTests
     {
         using var dir = new TempDir();
         var shot = dir.File("shots/start.png");
-        var (status, stderr) = WindowProcess.Run(["--run-for", "4.2", "--seed", "1", "--data-dir", dir.File("data"), "--screenshot", $"{shot}@4"], Timeout, size);
+        var (status, stderr, stdout) = WindowProcess.RunWithOutput(["--run-for", "4.2", "--seed", "1", "--data-dir", dir.File("data"), "--screenshot", $"{shot}@4"], Timeout, size);
         Assert.True(status == 0, $"exit {status}: {stderr}");
+        // A window start says nothing on the terminal, sound card or not: raylib's lines and the
+        // sound library's errors go to the log, each once.
+        Assert.Equal("", stdout);
+        Assert.Equal("", stderr);
+        string[] log = File.ReadAllLines(dir.File("data/dev.log"));
+        Assert.True(log.Count(l => l.Contains("raylib: AUDIO: Failed to initialize playback device", StringComparison.Ordinal)) <= 1);
 
         var image = Raylib.LoadImage(shot);
         try
