@@ -38,7 +38,54 @@ public static class BenchProgram
             return ReplayHarness.Run(args[1..]);
         }
 
-        BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
+        return RunBenchmarks(args);
+    }
+
+    // BenchmarkDotNet builds each benchmark from this project's file, which it looks for from the
+    // current folder down: started anywhere else it finds none (or another checkout's) and runs
+    // nothing. The folder is the project's, found from where the bench was built. A run that
+    // ran no benchmark, or one whose benchmark failed, is a failure.
+    private static int RunBenchmarks(string[] args)
+    {
+        if (ProjectFolder() is { } folder)
+        {
+            Directory.SetCurrentDirectory(folder);
+        }
+
+        var summaries = BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args).ToList();
+        if (Array.Exists(args, static a => a is "--list" or "--help" or "-h" or "--info" or "--version"))
+        {
+            return 0;
+        }
+
+        int ran = 0;
+        int failed = 0;
+        foreach (var summary in summaries)
+        {
+            if (summary.HasCriticalValidationErrors) failed++;
+            foreach (var report in summary.Reports)
+            {
+                ran++;
+                if (!report.Success) failed++;
+            }
+        }
+
+        if (ran == 0 || failed > 0)
+        {
+            Console.Error.WriteLine(ran == 0 ? "bench: no benchmark ran (check the --filter)" : $"bench: {failed} of {ran} benchmark(s) failed");
+            return 1;
+        }
+
         return 0;
+    }
+
+    private static string? ProjectFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Busline.Bench.csproj"))) return dir.FullName;
+        }
+
+        return null;
     }
 }

@@ -11,6 +11,9 @@ namespace Busline.Bench.Render;
 /// </summary>
 internal static class RenderHarness
 {
+    // The lit renderer may cost at most this much more than raylib's bare loop of the same scene.
+    private const double TargetRatio = 1.15;
+
     private const int Width = 540;
     private const int Height = 960;
     private const int FirstWarmupFrames = 60;
@@ -22,6 +25,7 @@ internal static class RenderHarness
         int rounds = 12;
         string? shots = null;
         bool cull = true;
+        bool reportOnly = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -38,8 +42,11 @@ internal static class RenderHarness
                 case "--no-cull":
                     cull = false;
                     break;
+                case "--report-only":
+                    reportOnly = true;
+                    break;
                 default:
-                    Console.Error.WriteLine($"render: unknown argument '{args[i]}' (use --frames N, --rounds R, --shots DIR, --no-cull)");
+                    Console.Error.WriteLine($"render: unknown argument '{args[i]}' (use --frames N, --rounds R, --shots DIR, --no-cull, --report-only)");
                     return 2;
             }
         }
@@ -99,12 +106,12 @@ internal static class RenderHarness
             Console.WriteLine($"bare  DrawModelEx loop: median {bareSamples.Median:F2} ms  (p10 {bareSamples.Percentile(0.1):F2}, p90 {bareSamples.Percentile(0.9):F2})");
             Console.WriteLine($"host  lit renderer:     median {hostSamples.Median:F2} ms  (p10 {hostSamples.Percentile(0.1):F2}, p90 {hostSamples.Percentile(0.9):F2}), {drawn} meshes drawn, {skipped} out of view skipped");
             Console.WriteLine($"ratio host/bare: {ratio:F3} of the medians; {roundRatios.Median:F3} median of {rounds} back-to-back round pairs "
-                + $"(range {roundRatios.Percentile(0):F3}..{roundRatios.Percentile(1):F3}); target <= 1.15");
+                + $"(range {roundRatios.Percentile(0):F3}..{roundRatios.Percentile(1):F3}); target <= {TargetRatio:F2}");
             Console.WriteLine($"game  engine world:     median {engineSamples.Median:F2} ms  (p10 {engineSamples.Percentile(0.1):F2}, p90 {engineSamples.Percentile(0.9):F2}), {engine.DrawCount} meshes drawn, {engine.CulledCount} out of view skipped");
             Console.WriteLine($"ratio game/bare: {engineSamples.Median / bareSamples.Median:F3} of the medians; {engineRatios.Median:F3} median of {rounds} round pairs "
                 + $"(range {engineRatios.Percentile(0):F3}..{engineRatios.Percentile(1):F3}); the world stepped and drawn as the window host does");
             Console.WriteLine($"host managed allocation: {hostBytes / (double)(frames * rounds):F1} bytes/frame; game: {engineBytes / (double)(frames * rounds):F1} bytes/frame");
-            return 0;
+            return BenchTarget.Verdict("render", roundRatios.Median <= TargetRatio, $"host/bare {roundRatios.Median:F3} (median of round pairs) against <= {TargetRatio:F2}", reportOnly);
         }
         finally
         {

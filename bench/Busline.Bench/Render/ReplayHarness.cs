@@ -13,12 +13,17 @@ namespace Busline.Bench.Render;
 /// window host's own frame, one 1/60 s step each) and a bare raylib loop issuing that frame's
 /// list (<see cref="ReplayLoop"/>), and the same list with the game's shaders (to tell what the
 /// shading costs from the rest), alternating which goes first. Then the game runs capped at
-/// 60 FPS for a while, as a player's window does, and the frames that missed are counted.
-/// Usage: replay [--level N] [--at SECONDS] [--frames N] [--rounds R] [--capped SECONDS] [--seed N] [--shots DIR]
+/// 60 FPS for a while, as a player's window does, and the frames that missed are counted. The
+/// target compares like with like: the game's frame against the replay of its own list through
+/// the same lit shaders, so what it measures is the game's own work above drawing that list.
+/// Usage: replay [--level N] [--at SECONDS] [--frames N] [--rounds R] [--capped SECONDS] [--seed N] [--shots DIR] [--target-ms MS] [--report-only]
 /// </summary>
 internal static class ReplayHarness
 {
     private const int WarmupFrames = 5;
+
+    // Milliseconds the game's frame may take above the lit replay of its draw list.
+    private const double DefaultTargetMs = 0.25;
 
     public static int Run(string[] args)
     {
@@ -29,6 +34,8 @@ internal static class ReplayHarness
         double capped = 10;
         int seed = 1;
         string? shots = null;
+        double targetMs = DefaultTargetMs;
+        bool reportOnly = false;
         for (int i = 0; i < args.Length; i++)
         {
             string value = i + 1 < args.Length ? args[i + 1] : "";
@@ -41,8 +48,10 @@ internal static class ReplayHarness
                 case "--capped" when value.Length > 0: capped = double.Parse(value, CultureInfo.InvariantCulture); i++; break;
                 case "--seed" when value.Length > 0: seed = int.Parse(value, CultureInfo.InvariantCulture); i++; break;
                 case "--shots" when value.Length > 0: shots = value; i++; break;
+                case "--target-ms" when value.Length > 0: targetMs = double.Parse(value, CultureInfo.InvariantCulture); i++; break;
+                case "--report-only": reportOnly = true; break;
                 default:
-                    Console.Error.WriteLine($"replay: unknown argument '{args[i]}' (use --level N, --at SECONDS, --frames N, --rounds R, --capped SECONDS, --seed N, --shots DIR)");
+                    Console.Error.WriteLine($"replay: unknown argument '{args[i]}' (use --level N, --at SECONDS, --frames N, --rounds R, --capped SECONDS, --seed N, --shots DIR, --target-ms MS, --report-only)");
                     return 2;
             }
         }
@@ -56,7 +65,7 @@ internal static class ReplayHarness
         string data = Directory.CreateTempSubdirectory("busline-replay-").FullName;
         try
         {
-            return Measure(data, level, at, frames, rounds, capped, seed, shots);
+            return Measure(data, level, at, frames, rounds, capped, seed, shots, targetMs, reportOnly);
         }
         finally
         {
@@ -64,10 +73,11 @@ internal static class ReplayHarness
         }
     }
 
-    private static int Measure(string data, int level, double at, int frames, int rounds, double capped, int seed, string? shots)
+    private static int Measure(string data, int level, double at, int frames, int rounds, double capped, int seed, string? shots, double targetMs, bool reportOnly)
     {
         var log = new DevLog();
         log.AddFileSink(Path.Combine(data, "dev.log"));
+        NativeLog.RouteRaylib(log);
         GameManager.inst = null;
         var settings = new SettingsStore(Path.Combine(data, "settings.json"), log);
         settings.SetInt(StoredKeys.Level, level);
@@ -102,6 +112,7 @@ internal static class ReplayHarness
         var litIssue = new FrameSamples(frames * rounds);
         var pairs = new FrameSamples(rounds);
         var litPairs = new FrameSamples(rounds);
+        var abovePairs = new FrameSamples(rounds);
         long triangles = 0;
         int culled = 0, meshes = 0, quads = 0, rects = 0, texts = 0, glyphs = 0, shaderChanges = 0, materialChanges = 0, mirrored = 0;
         GameFrames(window, WarmupFrames * 4, null, null, tracker);
@@ -150,6 +161,7 @@ internal static class ReplayHarness
 
             pairs.Add(gameRound.Median / bareRound.Median);
             litPairs.Add(litRound.Median / bareRound.Median);
+            abovePairs.Add(gameRound.Median - litRound.Median);
         }
 
         double end = world.Time.unscaledTimeAsDouble;
@@ -174,14 +186,15 @@ internal static class ReplayHarness
         Console.WriteLine($"game  stepped and drawn:   median {gameAll.Median:F2} ms  (p10 {gameAll.Percentile(0.1):F2}, p90 {gameAll.Percentile(0.9):F2}); "
             + $"update {Ms(stats.Total.Update, 0.5)}, physics {Ms(stats.Total.Physics, 0.5)}, draw with present {Ms(stats.Total.Draw, 0.5)} ms at the median");
         Console.WriteLine($"before presenting (stepping, vertex work, issuing; with software GL the pixels are shaded in EndDrawing): bare {bareIssue.Median:F2}, lit {litIssue.Median:F2}, game {gameIssue.Median:F2} ms at the median");
-        Console.WriteLine($"ratio game/bare: {ratio:F3} of the medians; {pairs.Median:F3} median of {rounds} round pairs (range {pairs.Percentile(0):F3}..{pairs.Percentile(1):F3}); target <= 1.10");
+        Console.WriteLine($"ratio game/bare: {ratio:F3} of the medians; {pairs.Median:F3} median of {rounds} round pairs (range {pairs.Percentile(0):F3}..{pairs.Percentile(1):F3})");
+        Console.WriteLine($"game above lit replay: {gameAll.Median - litAll.Median:F3} ms of the medians; {abovePairs.Median:F3} ms median of {rounds} round pairs (range {abovePairs.Percentile(0):F3}..{abovePairs.Percentile(1):F3}); target <= {targetMs:F2} ms");
         if (capped > 0)
         {
             Capped(window, world, capped, bareAll.Median, tracker);
         }
 
         world.Shutdown();
-        return 0;
+        return BenchTarget.Verdict("replay", abovePairs.Median <= targetMs, $"game {abovePairs.Median:F3} ms above the lit replay (median of round pairs) against <= {targetMs:F2} ms", reportOnly);
     }
 
     // The player's window: capped at 60 FPS; a frame that took more than 1.5 sixtieths is a missed one.

@@ -49,6 +49,21 @@ internal sealed unsafe class GpuMaterial : IDisposable
         set => _material.Maps[0].Color = value;
     }
 
+    /// <summary>
+    /// The texture a plain unlit draw of this material should show: the main one, or for a shader
+    /// that samples no main texture (the painted bus's ripple shader) the first it does sample.
+    /// </summary>
+    public Texture2D ShownTexture
+    {
+        get
+        {
+            IReadOnlyList<string> textures = Program.Definition.Textures;
+            int slot = 0;
+            if (textures.Count > 0 && !Contains(textures, ShaderDefinition.MainTexture)) Program.TryGetTextureSlot(textures[0], out slot);
+            return _material.Maps[slot].Texture;
+        }
+    }
+
     /// <summary>True when the colour is see-through, so the material is drawn after the opaque ones.</summary>
     public bool IsTransparent => _material.Maps[0].Color.A < 255;
 
@@ -132,6 +147,16 @@ internal sealed unsafe class GpuMaterial : IDisposable
 
         Program.Bound = this;
         _dirty = false;
+    }
+
+    private static bool Contains(IReadOnlyList<string> names, string name)
+    {
+        for (int i = 0; i < names.Count; i++)
+        {
+            if (names[i] == name) return true;
+        }
+
+        return false;
     }
 
     public void Dispose()

@@ -197,7 +197,7 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         _lastRecorded = material;
-        list.Meshes.Add(new DrawList.MeshDraw(mesh, model, material.Color, material.Native.Maps[0].Texture, material, mirrored));
+        list.Meshes.Add(new DrawList.MeshDraw(mesh, model, material.Color, material.ShownTexture, material, mirrored));
         if (mirrored) list.MirroredCount++;
     }
 
