@@ -4,10 +4,13 @@ using Busline.Engine;
 namespace Busline.Game;
 
 /// <summary>
-/// <c>--watch</c>: looks at the level files four times a second and, when one changed, reads the
-/// folder again. A sound folder replaces the levels and rebuilds the game scene in place (the bus
-/// back at the start, the run's counters reset); a broken one leaves the last good levels playing
-/// and shows the checker's first located message on screen until a later save mends it.
+/// <c>--watch</c>: looks at the level files four times a second and, when one's text changed,
+/// reads the folder again. Only a change to the level in play (its text, or its file appearing,
+/// vanishing or being renamed) rebuilds the game scene in place (the bus back at the start, the
+/// run's counters reset); a sound change to another file replaces the level list for the levels
+/// to come, and the same text saved again does nothing. A broken folder leaves the last good
+/// levels playing and shows the checker's first located message on screen, without a restart,
+/// until a later save mends it.
 /// </summary>
 public sealed class LevelWatcher : EngineSystem
 {
@@ -20,6 +23,8 @@ public sealed class LevelWatcher : EngineSystem
     private readonly string _directory;
     private readonly GameSceneBuilder _builder;
     private string _signature;
+    // A hash of the text of each file (by name) the levels in use were read from; "" for one that could not be read.
+    private Dictionary<string, string> _contents;
     private double _nextPoll;
     private GameObject? _notice;
     private Text? _noticeText;
@@ -30,6 +35,7 @@ public sealed class LevelWatcher : EngineSystem
         _directory = directory;
         _builder = builder;
         _signature = Signature(directory);
+        _contents = Contents(directory);
     }
 
     /// <summary>The problem shown on screen, or null while the files are sound.</summary>
@@ -37,6 +43,9 @@ public sealed class LevelWatcher : EngineSystem
 
     /// <summary>Number of times the levels were replaced and the scene rebuilt.</summary>
     public int Reloads { get; private set; }
+
+    /// <summary>Number of times the levels were replaced without a rebuild, the level in play being unchanged.</summary>
+    public int ListUpdates { get; private set; }
 
     /// <inheritdoc />
     protected override void OnFrameEnd()
@@ -47,6 +56,13 @@ public sealed class LevelWatcher : EngineSystem
         string signature = Signature(_directory);
         if (signature == _signature) return;
         _signature = signature;
+        Dictionary<string, string> contents = Contents(_directory);
+        if (SameContents(contents, _contents))
+        {
+            // Saved again as it was, or put back to the levels in use after a broken save.
+            if (Problem is not null) ClearNotice("level files are sound again, as they were");
+            return;
+        }
 
         LevelCatalog catalog = LevelCatalog.Read(_directory);
         if (catalog.Problems.Count > 0)
@@ -62,10 +78,81 @@ public sealed class LevelWatcher : EngineSystem
 
         Problem = null;
         if (_notice is not null) _notice.SetActive(false);
+        LevelCatalog old = _builder.Catalog;
+        int index = LevelInPlay(old.Count);
+        bool changed = PlayedChanged(old, catalog, index, contents);
         _builder.Catalog = catalog;
+        _contents = contents;
+        if (!changed)
+        {
+            ListUpdates++;
+            World.Log.Info($"levels changed on disk: {catalog.Count} level(s) read again; the level in play is unchanged and plays on");
+            return;
+        }
+
         Reloads++;
-        World.Log.Info($"levels changed on disk: {catalog.Count} level(s) read again, the game scene rebuilt");
+        World.Log.Info($"levels changed on disk: {catalog.Count} level(s) read again, the level in play changed and the game scene is rebuilt");
         if (World.Scenes.ActiveIndex == GameApp.GameSceneIndex) World.Scenes.LoadScene(GameApp.GameSceneIndex);
+    }
+
+    // The index under the scene's levels of the one shown: the manager's own choice while a
+    // level plays (past the authored levels, the stored "Restart" or a random pick), else the
+    // one the stored level points at.
+    private static int LevelInPlay(int count)
+    {
+        if (GameManager.inst is { } manager && manager.IsAlive()) return manager.m_levelActive;
+        return GameManager.PlannedLevelIndex(StoredKeys.ReadLevel(StoredKeys.LevelDefault), count);
+    }
+
+    // Whether the level at index is another file now, or its file's text changed.
+    private bool PlayedChanged(LevelCatalog old, LevelCatalog now, int index, Dictionary<string, string> contents)
+    {
+        if (index < 0 || index >= old.Count || index >= now.Count) return true;
+        string before = Path.GetFileName(old.Levels[index].File);
+        string after = Path.GetFileName(now.Levels[index].File);
+        return before != after
+            || !_contents.TryGetValue(before, out string? was)
+            || !contents.TryGetValue(after, out string? text)
+            || was != text;
+    }
+
+    private void ClearNotice(string why)
+    {
+        Problem = null;
+        if (_notice is not null) _notice.SetActive(false);
+        World.Log.Info(why);
+    }
+
+    // A hash of every level file's text, to tell a change from the same text saved again. A file that
+    // can't be read (a pipe, a device, one too big) is never waited on.
+    private static Dictionary<string, string> Contents(string directory)
+    {
+        var contents = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!Directory.Exists(directory)) return contents;
+        foreach (string file in Directory.GetFiles(directory, "*.json"))
+        {
+            try
+            {
+                contents[Path.GetFileName(file)] = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(BoundedFile.Read(file, LevelLoader.MaxFileBytes)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                contents[Path.GetFileName(file)] = "";
+            }
+        }
+
+        return contents;
+    }
+
+    private static bool SameContents(Dictionary<string, string> a, Dictionary<string, string> b)
+    {
+        if (a.Count != b.Count) return false;
+        foreach ((string name, string text) in a)
+        {
+            if (!b.TryGetValue(name, out string? other) || other != text) return false;
+        }
+
+        return true;
     }
 
     // Names, sizes and write times of the level files: any save changes one of them.
