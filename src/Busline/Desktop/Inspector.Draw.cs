@@ -136,9 +136,17 @@ internal sealed partial class Inspector
                 if (y >= _fieldArea.Y - 1f)
                 {
                     bool editing = entry.Field == _editField && component == _editComponent;
-                    string value = editing ? _typed + "▏" : entry.Value;
-                    RlColor colour = editing ? (_typedBad ? new RlColor(255, 110, 110, 255) : Live) : entry.Editable ? Ink : Faint;
+                    // The caret is a plain bar: the UI font has no thin block glyph.
+                    string value = editing ? (_allSelected ? _typed.ToString() : _typed + "|") : entry.Value;
+                    RlColor colour = editing ? (_typedBad ? new RlColor(255, 110, 110, 255) : _allSelected ? RlColor.White : Live) : entry.Editable ? Ink : Faint;
                     if (editing) Raylib.DrawRectangleRec(new Rectangle(x, y - 1f, right - x, row), new RlColor(40, 50, 80, 255));
+                    if (editing && _allSelected)
+                    {
+                        // The value selected as a whole, as a text box shows it: typing replaces it.
+                        float from = x + (8f * scale) + _text.Measure($"{entry.Name}: ", size).X;
+                        float width = MathF.Min(_text.Measure(value, size).X, right - from);
+                        Raylib.DrawRectangleRec(new Rectangle(from - 2f, y - 1f, width + 4f, row), new RlColor(38, 92, 200, 255));
+                    }
                     _text.Draw(Clip($"{entry.Name}: {value}", right - x - (8f * scale), size), new Vector2(x + (8f * scale), y), size, colour);
                     if (entry.Editable) _hits.Add((new Rectangle(x, y - 1f, right - x, row), Edit, go, component, entry.Field));
                 }

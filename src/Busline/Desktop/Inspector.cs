@@ -28,6 +28,8 @@ internal sealed partial class Inspector
     private Component? _editComponent;
     private FieldInfo? _editField;
     private bool _typedBad;
+    // A field opens with its whole text selected: the first key typed replaces it, Backspace clears it.
+    private bool _allSelected;
     private float _treeScroll;
     private float _fieldScroll;
     private Rectangle _panel;
@@ -109,7 +111,7 @@ internal sealed partial class Inspector
         CancelEdit();
     }
 
-    private void BeginEdit(Component component, FieldInfo field)
+    internal void BeginEdit(Component component, FieldInfo field)
     {
         if (field.FieldType == typeof(bool) || field.FieldType.IsEnum)
         {
@@ -124,6 +126,7 @@ internal sealed partial class Inspector
         object? value = field.GetValue(component);
         _typed.Append(value is string s ? s : InspectorFields.Show(value));
         _typedBad = false;
+        _allSelected = true;
     }
 
     private void Type(InputSystem input)
@@ -131,11 +134,21 @@ internal sealed partial class Inspector
         ReadOnlySpan<char> typed = input.TypedText;
         if (typed.Length > 0)
         {
+            if (_allSelected) _typed.Clear();
             _typed.Append(typed);
             _typedBad = false;
+            _allSelected = false;
         }
 
-        if (input.GetDeveloperPanelKeyDown(KeyCode.Backspace) && _typed.Length > 0) _typed.Length--;
+        if (input.GetDeveloperPanelKeyDown(KeyCode.Backspace) && _typed.Length > 0)
+        {
+            if (_allSelected) _typed.Clear();
+            else _typed.Length--;
+            _allSelected = false;
+        }
+
+        // An arrow key lets go of the selection, to add to the end of the text instead.
+        if (input.GetDeveloperPanelKeyDown(KeyCode.RightArrow) || input.GetDeveloperPanelKeyDown(KeyCode.LeftArrow)) _allSelected = false;
         if (input.GetDeveloperPanelKeyDown(KeyCode.Escape)) CancelEdit();
         else if (input.GetDeveloperPanelKeyDown(KeyCode.Return))
         {
@@ -149,7 +162,11 @@ internal sealed partial class Inspector
         _editComponent = null;
         _editField = null;
         _typed.Clear();
+        _allSelected = false;
     }
+
+    /// <summary>The text being typed into the field and whether it is selected as a whole; null when no field is typed.</summary>
+    internal (string Text, bool AllSelected)? Editing => _editField is null ? null : (_typed.ToString(), _allSelected);
 
     // The bus is what a designer most often tunes, so the panel opens on it, its parents unfolded.
     private void SelectBus(World world)

@@ -26,6 +26,9 @@ internal sealed class WindowInput : IInputSource
         GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
     ];
 
+    private static readonly Func<KeyCode, bool> RaylibKeyDown = static key => Raylib.IsKeyDown((KeyboardKey)(int)key);
+    private static readonly Func<int> RaylibKeyPressed = static () => (int)Raylib.GetKeyPressed();
+
     private readonly IReadOnlyList<KeyCode> _keys = KeyCodes.All;
     private bool _focused;
     private bool _minimised;
@@ -44,11 +47,7 @@ internal sealed class WindowInput : IInputSource
         Vector2 mouse = Raylib.GetMousePosition();
         feed.ScreenSize(width, height);
         feed.Pointer(new Vector2(mouse.X, height - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
-        for (int i = 0; i < _keys.Count; i++)
-        {
-            KeyCode key = _keys[i];
-            feed.Key(key, Raylib.IsKeyDown((KeyboardKey)(int)key));
-        }
+        PollKeys(feed, _keys, RaylibKeyDown, RaylibKeyPressed);
 
         // Raylib's character queue, for a developer panel's field: it keeps what was typed since the last frame.
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
@@ -58,6 +57,29 @@ internal sealed class WindowInput : IInputSource
 
         PollPads(feed);
         PollWindow(feed);
+    }
+
+    /// <summary>
+    /// Reports every key as held or not, after the keys raylib queued as pressed since the last
+    /// frame: one pressed and let go again between two frames (a quick tap of F4) is up by the
+    /// time the keys are read, so it is reported as a press and a release, which the engine
+    /// shows on two frames.
+    /// </summary>
+    internal static void PollKeys(InputFeed feed, IReadOnlyList<KeyCode> keys, Func<KeyCode, bool> isDown, Func<int> nextPressed)
+    {
+        for (int pressed = nextPressed(); pressed > 0; pressed = nextPressed())
+        {
+            var key = (KeyCode)pressed;
+            if (!KeyCodes.IsValid(key) || isDown(key)) continue;
+            feed.Key(key, true);
+            feed.Key(key, false);
+        }
+
+        for (int i = 0; i < keys.Count; i++)
+        {
+            KeyCode key = keys[i];
+            feed.Key(key, isDown(key));
+        }
     }
 
     private static void PollPads(InputFeed feed)
