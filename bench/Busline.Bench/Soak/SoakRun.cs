@@ -12,8 +12,13 @@ namespace Busline.Bench.Soak;
 /// revive video, a retry or a video closed early), so the fail screen is played too. Reports the
 /// frame statistics, the levels played, the fails and how they were left, the longest game time
 /// without a new level (a stall), the exceptions and every error-log line beyond the expected
-/// ones, the collections during play and the working set hour by hour.
-/// <c>bench soak [--hours H] [--seed N] [--noise PIXELS] [--fill F] [--display-fail F] [--mistakes R]</c>.
+/// ones, the collections during play and the working set hour by hour. With <c>--chaos</c> a
+/// <see cref="Chaos"/> source also loses and regains the focus, minimises, resizes, presses Escape
+/// and pad buttons and changes the adverts' fill, latency and display failures, about every
+/// <c>--chaos-gap</c> game seconds; the settings are then written on the main thread between
+/// frames (a <see cref="FrameClock"/> drives their writer), and at every write the stored "Coins"
+/// must equal <c>GameManager.totalCoins</c> and the file must hold what the store holds.
+/// <c>bench soak [--hours H] [--seed N] [--noise PIXELS] [--fill F] [--display-fail F] [--mistakes R] [--chaos] [--chaos-gap S]</c>.
 /// </summary>
 public static class SoakRun
 {
@@ -56,12 +61,13 @@ public static class SoakRun
         var fill = Option(args, "--fill", 0.7);
         var displayFail = Option(args, "--display-fail", 0.1);
         var mistakes = Option(args, "--mistakes", DefaultMistakes);
+        var chaosGap = Array.IndexOf(args, "--chaos") >= 0 ? Option(args, "--chaos-gap", 8) : 0;
         var data = Path.Combine(Path.GetTempPath(), $"busline-soak-{Environment.ProcessId}");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "services.json"), ServicesJson(fill, displayFail));
         try
         {
-            var report = Play(hours, seed, noise, mistakes, data);
+            var report = Play(hours, seed, noise, mistakes, data, chaosGap);
             Console.WriteLine(report.Json);
             Console.Error.WriteLine(report.Summary);
             return report.Passed ? 0 : 1;
@@ -74,7 +80,7 @@ public static class SoakRun
 
     private sealed record Report(string Json, string Summary, bool Passed);
 
-    private static Report Play(double hours, int seed, float noise, double mistakeRate, string data)
+    private static Report Play(double hours, int seed, float noise, double mistakeRate, string data, double chaosGap)
     {
         var log = new DevLog();
         var errors = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -88,18 +94,41 @@ public static class SoakRun
         });
         log.AddFileSink(Path.Combine(data, "dev.log"));
         GameManager.inst = null;
+        var chaotic = chaosGap > 0;
+        var clock = chaotic ? new FrameClock() : null;
+        var settingsPath = Path.Combine(data, "settings.json");
+        var store = new SettingsStore(settingsPath, log, clock);
         var world = new World(new WorldOptions
         {
             Seed = seed,
             Log = log,
-            Settings = new SettingsStore(Path.Combine(data, "settings.json"), log),
+            Settings = store,
             ThrowOnBehaviourException = false,
         });
+        Chaos? chaos = null;
+        if (chaotic)
+        {
+            // The adverts' settings stay live: the chaos changes them while the game plays.
+            var adverts = ServiceSettingsFile.Load(data, log);
+            ServicesSystem.AddTo(world, data, adverts);
+            chaos = new Chaos(new System.Random(seed * 31337 + 3), adverts, chaosGap);
+        }
         GameApp.Register(world, new GameAppOptions { DataDir = data });
         var mistakes = mistakeRate > 0 ? new AutoplayMistakes(mistakeRate, seed * 104729 + 7) : null;
         AutoplayDriver.AddTo(world, mistakes);
         var input = world.GetSystem<InputSystem>()!;
         input.AddSource(new SteeringNoise(input, new System.Random(seed * 7919 + 1), noise));
+        if (chaos is not null)
+        {
+            input.AddSource(chaos);
+            // As in the window: away from the window, play pauses behind the veil.
+            input.PauseWhen = static w => PlayPhases.Of(w) != PlayPhases.Loading;
+        }
+        var coins = new CoinsAtWrites(store, settingsPath);
+        var pauses = 0;
+        var paused = false;
+        var exitPanels = 0;
+        var exitPanel = false;
         GameApp.Start(world);
         var displayFailures = 0;
         if (world.GetSystem<ServicesSystem>() is { } services)
@@ -121,6 +150,19 @@ public static class SoakRun
         {
             stats.BeginFrame();
             world.Step(Frame);
+            if (clock is not null)
+            {
+                clock.Advance(Frame);
+                // The background writer's work, on this thread between frames, so each write can
+                // be held against the game's own coin total at the moment it was made.
+                if (i % 15 == 0) store.WriteDue();
+                coins.Check();
+                if (input.IsPaused && !paused) pauses++;
+                paused = input.IsPaused;
+                var exitShown = GameManager.inst.IsAlive() && GameManager.inst.Escape.IsAlive() && GameManager.inst.Escape.activeInHierarchy;
+                if (exitShown && !exitPanel) exitPanels++;
+                exitPanel = exitShown;
+            }
             phase = phases.Of(world);
             stats.EndFrame(world, phase);
             watch.Observe(stats.Total.GameSeconds, phase);
@@ -136,6 +178,7 @@ public static class SoakRun
         }
         wall.Stop();
         watch.End(stats.Total.GameSeconds);
+        var quit = world.QuitRequested; // the game itself quit (its exit panel's QUIT pressed)
         world.Shutdown();
         var levels = watch.LevelsStarted;
         if (hourPeak > 0) hourPeaks.Add(hourPeak);
@@ -153,6 +196,10 @@ public static class SoakRun
         foreach (var p in hourPeaks) peak = Math.Max(peak, p);
         var passed = exceptions == 0 && unexpected.Count == 0 && gen2InPlay == 0 && watch.Stalls == 0
                      && gen2 * 10 <= Math.Max(levels, 10) && (firstHour == 0 || peak <= firstHour * 1.10);
+        // The chaos run is held to what chaos may not break; its collections and memory are figures.
+        if (chaos is not null)
+            passed = exceptions == 0 && unexpected.Count == 0 && watch.Stalls == 0 && levels > 1
+                     && coins.Mismatches == 0 && coins.Writes > 0 && !quit;
 
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -188,6 +235,25 @@ public static class SoakRun
             w.WriteStartArray("heapBytesAfterLastCollectionByHour");
             foreach (var h in hourHeaps) w.WriteNumberValue(h);
             w.WriteEndArray();
+            if (chaos is not null)
+            {
+                w.WriteStartObject("chaos");
+                w.WriteNumber("meanGapSeconds", chaosGap);
+                w.WriteNumber("focusLosses", chaos.FocusLosses);
+                w.WriteNumber("minimises", chaos.Minimises);
+                w.WriteNumber("resizes", chaos.Resizes);
+                w.WriteNumber("escapes", chaos.Escapes);
+                w.WriteNumber("padPresses", chaos.PadPresses);
+                w.WriteNumber("advertChanges", chaos.AdvertChanges);
+                w.WriteNumber("pauses", pauses);
+                w.WriteNumber("exitPanelsShown", exitPanels);
+                if (quit) w.WriteNumber("quitAtGameSeconds", Math.Round(stats.Total.GameSeconds, 1));
+                else w.WriteNull("quitAtGameSeconds");
+                w.WriteNumber("settingsWritesChecked", coins.Writes);
+                w.WriteNumber("coinsMismatches", coins.Mismatches);
+                w.WriteString("firstCoinsMismatch", coins.FirstMismatch);
+                w.WriteEndObject();
+            }
             w.WriteBoolean("passed", passed);
             SceneDump.WriteStatsObject(w, stats);
             w.WriteEndObject();
@@ -197,7 +263,10 @@ public static class SoakRun
                       + $"{watch.Fails} fails ({watch.Revives} revived, {watch.Retries} retried, {watch.ReviveVideosUnpaid} of {watch.ReviveVideos} revive videos unpaid), "
                       + $"longest {watch.LongestWithoutNewLevel:0} s without a new level ({watch.Stalls} stalls), fail screen {fail.BytesPerFrame:0} B/frame and p50 {fail.Frame.PercentileNanoseconds(0.5) / 1000:0.#} µs, "
                       + $"{exceptions} exceptions, {unexpected.Count} unexpected error line(s), gen2 {gen2InPlay} in play / {gen2} in all, "
-                      + $"working set first hour {firstHour / 1048576.0:0.#} MiB, peak {peak / 1048576.0:0.#} MiB: {(passed ? "passed" : "NOT passed")}";
+                      + $"working set first hour {firstHour / 1048576.0:0.#} MiB, peak {peak / 1048576.0:0.#} MiB"
+                      + (chaos is null ? "" : $", chaos: {chaos.FocusLosses} focus losses, {chaos.Minimises} minimises, {chaos.Resizes} resizes, {chaos.Escapes} Escapes, "
+                          + $"{chaos.PadPresses} pad presses, {chaos.AdvertChanges} advert changes, {coins.Writes} settings writes checked, {coins.Mismatches} coin mismatches")
+                      + $": {(passed ? "passed" : "NOT passed")}";
         return new Report(json, summary, passed);
     }
 
