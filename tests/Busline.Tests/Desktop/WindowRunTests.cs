@@ -76,6 +76,33 @@ public class WindowRunTests
         Assert.True(Find(scene.GetProperty("objects"), "Escape")?.GetProperty("active").GetBoolean(), "the exit panel is shown");
     }
 
+    [Fact]
+    public void The_mute_key_and_escape_over_the_settings_panel_from_an_input_script_act_as_the_keyboard_does()
+    {
+        using var dir = new TempDir();
+        var script = dir.File("keys.jsonl");
+        // M, then the gear (top right of the header) and Escape with the settings panel open.
+        File.WriteAllText(script, """
+            {"t":2.0,"type":"key-down","key":"M"}
+            {"t":2.1,"type":"key-up","key":"M"}
+            {"t":3.0,"type":"down","x":498,"y":70}
+            {"t":3.1,"type":"up","x":498,"y":70}
+            {"t":4.0,"type":"key-down","key":"Escape"}
+            {"t":4.3,"type":"key-up","key":"Escape"}
+            """);
+        var dump = dir.File("out.json");
+        var (status, stderr) = WindowProcess.Run(["--run-for", "5", "--seed", "1", "--data-dir", dir.File("data"), "--input", script, "--dump", dump], Timeout);
+        Assert.True(status == 0, $"exit {status}: {stderr}");
+
+        using var prefs = JsonDocument.Parse(File.ReadAllText(dir.File("data/preferences.json")));
+        Assert.False(prefs.RootElement.GetProperty("music").GetBoolean());
+        Assert.False(prefs.RootElement.GetProperty("effects").GetBoolean());
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var objects = doc.RootElement.GetProperty("scenes")[0].GetProperty("objects");
+        Assert.False(Find(objects, "SettingsPanel")?.GetProperty("active").GetBoolean(), "Escape closed the settings panel");
+        Assert.False(Find(objects, "Escape")?.GetProperty("active").GetBoolean(), "and opened no exit panel");
+    }
+
     private static void AssertNear(int r, int g, int b, Color actual)
     {
         const int tolerance = 24;
