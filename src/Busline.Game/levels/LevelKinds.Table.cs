@@ -18,6 +18,7 @@ public static partial class LevelKinds
                 c.Spare++;
                 return c.Spare == 1 ? 14f : 7f;
             },
+            Icon = new(MapShape.Bar, 0xF97316, "hammer +5 seats", 1, static _ => "hammer"),
         },
         new()
         {
@@ -27,6 +28,7 @@ public static partial class LevelKinds
             Meet = static (bus, gate) => bus.PassEntryGate(gate),
             Leave = ObjectKindInfo.Nothing,
             Worth = static (ref PlanCounts _) => 0f,
+            Icon = new(MapShape.Bar, 0x94A3B8, "entry arch", 10, static _ => "entry"),
         },
         new()
         {
@@ -43,6 +45,7 @@ public static partial class LevelKinds
                 c.Riders -= Math.Min(SnakeController.ThrowOffMax, Math.Max(c.Riders - Math.Max(c.Seats, 0), 0));
                 return c.Spare == 0 ? -12f : -6f;
             },
+            Icon = new(MapShape.Bar, 0xDC1414, "cutter", 2, static _ => "cutter"),
         },
         new()
         {
@@ -52,6 +55,7 @@ public static partial class LevelKinds
             Meet = static (_, post) => SnakeController.RaiseFlag(post),
             Leave = ObjectKindInfo.Nothing,
             Worth = static (ref PlanCounts _) => 0f,
+            Icon = new(MapShape.Post, 0xFFFFFF, "flag", 11, static _ => "flag"),
         },
         new()
         {
@@ -67,6 +71,7 @@ public static partial class LevelKinds
             },
             Leave = static (bus, _) => bus.LeaveMud(),
             Worth = static (ref PlanCounts _) => -0.5f,
+            Icon = new(MapShape.Patch, 0x78481E, "mud", 5, static _ => "mud"),
         },
         new()
         {
@@ -76,6 +81,7 @@ public static partial class LevelKinds
             Meet = static (bus, _) => bus.CrossEndLine(),
             Leave = ObjectKindInfo.Nothing,
             Worth = static (ref PlanCounts _) => 0f,
+            Icon = new(MapShape.Bar, 0x0F0F0F, "end line", 12, static _ => "END"),
         },
         new()
         {
@@ -94,6 +100,7 @@ public static partial class LevelKinds
 
                 return 1f;
             },
+            Icon = new(MapShape.Dot, 0x2563EB, "passenger", 0, static _ => "") { GirlRgb = 0xEC4899, GirlLegend = "girl" },
         },
         new()
         {
@@ -109,6 +116,7 @@ public static partial class LevelKinds
             },
             Leave = ObjectKindInfo.Nothing,
             Worth = LetTwoOff,
+            Icon = new(MapShape.Square, 0xBE123C, "drop point", 8, static _ => "drop"),
         },
         new()
         {
@@ -118,6 +126,7 @@ public static partial class LevelKinds
             Meet = static (bus, stop) => bus.StopAtBusStop(stop),
             Leave = ObjectKindInfo.Nothing,
             Worth = LetTwoOff,
+            Icon = new(MapShape.Square, 0xA3E635, "bus stop", 9, static _ => "stop"),
         },
         new()
         {
@@ -131,6 +140,7 @@ public static partial class LevelKinds
                 c.Seats *= 2;
                 return 4f;
             },
+            Icon = new(MapShape.Bar, 0x16A34A, "×2 seats", 3, static _ => "×2"),
         },
         new()
         {
@@ -144,6 +154,7 @@ public static partial class LevelKinds
                 c.Seats /= 2;
                 return -4f;
             },
+            Icon = new(MapShape.Bar, 0x9333EA, "÷2 seats", 4, static _ => "÷2"),
         },
         new()
         {
@@ -155,6 +166,7 @@ public static partial class LevelKinds
             Meet = ObjectKindInfo.Nothing,
             Leave = ObjectKindInfo.Nothing,
             Worth = static (ref PlanCounts _) => 1f,
+            Icon = new(MapShape.Bar, 0x06B6D4, "wash (price)", 6, static o => $"wash {o.Price}"),
         },
         new()
         {
@@ -165,6 +177,8 @@ public static partial class LevelKinds
             Meet = ObjectKindInfo.Nothing,
             Leave = ObjectKindInfo.Nothing,
             Worth = static (ref PlanCounts _) => 2f,
+            Icon = new(MapShape.Bar, 0xEAB308, "paint (price)", 7,
+                static o => LevelPaints.TryGet(o.PaintIndex, out PaintInfo paint) ? $"{paint.Name} {o.Price}" : $"paint {o.Price}"),
         },
     ];
 

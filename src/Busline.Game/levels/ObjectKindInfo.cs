@@ -48,6 +48,9 @@ public sealed class ObjectKindInfo
     /// <summary>What the autoplay's planner counts meeting the object as worth.</summary>
     public required PlanWorth Worth { get; init; }
 
+    /// <summary>How the level map shows the kind.</summary>
+    public required MapIcon Icon { get; init; }
+
     /// <summary>The reaction of a kind the bus does nothing about.</summary>
     public static readonly BusReaction Nothing = static (_, _) => { };
 }
