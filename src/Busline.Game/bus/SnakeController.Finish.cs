@@ -33,6 +33,18 @@ public sealed partial class SnakeController
     /// <summary>Height between two money stack layers.</summary>
     public const float StackStep = 0.4f;
 
+    /// <summary>Height above the road that the riders getting off at the end line walk to.</summary>
+    public const float EndLineLift = 1.5f;
+
+    // Child 0 is a rider's figure: its height under the rider's own pivot.
+    private static void SetFigureLift(GameObject rider, float y)
+    {
+        if (rider.transform.childCount == 0) return;
+        var figure = rider.transform.GetChild(0);
+        var p = figure.localPosition;
+        figure.localPosition = new Vector3(p.X, y / MathF.Max(rider.transform.lossyScale.Y, 1e-4f), p.Z);
+    }
+
     /// <summary>Seconds from the end of the closing sequence to the reload.</summary>
     public const float ResetDelay = 3f;
 
@@ -56,8 +68,11 @@ public sealed partial class SnakeController
             // the road's height, or the walk that starts 0.05 s later would keep them underground.
             Vector3 bus = transform.position;
             if (transform.parent is { } rail) bus.Y = rail.position.Y;
-            GameObject? rider = SpawnRider(bus + new Vector3(1f, 0f, 0f), Rotations.Euler(0f, 90f, 0f));
-            rider?.transform.MoveTo(bus + new Vector3(d, 1.5f, -8f), 0.5f, false);
+            // The walk off goes 1.5 up from the road: the walker's figure hangs that far under
+            // its pivot, so its feet stay on the road from the step off to the end of the walk.
+            GameObject? rider = SpawnRider(bus + new Vector3(1f, EndLineLift, 0f), Rotations.Euler(0f, 90f, 0f));
+            if (rider is not null) SetFigureLift(rider, -EndLineLift);
+            rider?.transform.MoveTo(bus + new Vector3(d, EndLineLift, -8f), 0.5f, false);
             m_passengers--;
             d += 1f;
             UpdateScore(m_passengers);

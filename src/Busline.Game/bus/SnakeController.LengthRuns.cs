@@ -101,7 +101,9 @@ public sealed partial class SnakeController
             SnakeController bus = _bus!;
             if (m_passengers > totalPassengers && _thrown < ThrowOffMax && m_passengers > 0)
             {
+                // From the road's surface: the bus object rides a unit under its path.
                 Vector3 at = bus.transform.position;
+                if (bus.transform.parent is { } rail) at.Y = rail.position.Y;
                 GameObject? rider = bus.SpawnRider(at);
                 rider?.transform.JumpTo(at + new Vector3(1.75f * at.X, 0f, 0f), 5f, 1, 0.3f, true)
                     .OnComplete(TweenEnds.DestroyObject, rider);

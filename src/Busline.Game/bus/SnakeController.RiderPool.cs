@@ -104,6 +104,8 @@ public sealed partial class SnakeController
             free.RemoveAt(free.Count - 1);
             if (!rider.IsAlive()) continue;
             rider.transform.SetPositionAndRotation(at, rotation);
+            // An end-line walker's figure hangs under its pivot; any other rider stands on it.
+            SetFigureLift(rider, 0f);
             rider.SetActive(true);
             return rider;
         }

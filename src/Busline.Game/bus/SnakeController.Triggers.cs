@@ -164,7 +164,15 @@ public sealed partial class SnakeController
         UpdateScore(m_passengers);
         passenger.transform.JumpTo(transform.position + new Vector3(0f, 0.5f, 0f), 5f, 1, 0.3f, true)
             .OnComplete(TweenEnds.DestroyObject, passenger);
+        FreeHopShadow()?.Follow(passenger.transform, passenger.transform.position.Y);
         if (GameManager.inst.IsAlive()) GameManager.inst.UpdateCoins(PassengerMoney);
+    }
+
+    private HopShadow? FreeHopShadow()
+    {
+        for (int i = 0; i < hopShadows.Length; i++)
+            if (hopShadows[i].IsAlive() && !hopShadows[i].gameObject.activeSelf) return hopShadows[i];
+        return null;
     }
 
     // A full bus knocks the passenger off the road, away from the centre line and forward.

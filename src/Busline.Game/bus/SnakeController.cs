@@ -54,6 +54,9 @@ public sealed partial class SnakeController : Behaviour
     /// <summary>Passenger templates by rider code (0 other, 1 girl).</summary>
     public GameObject[] passengerTemplate = [];
 
+    /// <summary>The shadows laid under passengers hopping aboard.</summary>
+    public HopShadow[] hopShadows = [];
+
     /// <summary>Parent of the spawned bus body; moved to the bus every physics tick.</summary>
     public GameObject? m_BodyParts;
 

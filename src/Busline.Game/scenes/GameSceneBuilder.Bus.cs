@@ -31,6 +31,25 @@ public sealed partial class GameSceneBuilder
         snake.textures = [.. BusPaints.Textures];
         snake.passengerTemplate = TrackObjects.PassengerTemplates();
         snake._moneyStack = OfficeBuilder.MoneyStackTemplate();
+        snake.hopShadows = HopShadows();
         return new BusParts(snake, target);
+    }
+
+    /// <summary>Shadows for passengers hopping aboard at once: a boarding every 0.1 s, each hop 0.3 s.</summary>
+    public const int HopShadowCount = 6;
+
+    private static HopShadow[] HopShadows()
+    {
+        var root = new GameObject("Hop shadows");
+        var look = TrackLook.Paint(Color.FromBytes(20, 30, 20).WithAlpha(0.35f));
+        var shadows = new HopShadow[HopShadowCount];
+        for (var i = 0; i < shadows.Length; i++)
+        {
+            var disc = TrackLook.Disc(root.transform, "Hop shadow", look, Vector3.Zero, HopShadow.Size, 0.01f);
+            if (disc.GetComponent<MeshRenderer>() is { } r) r.castShadows = false;
+            shadows[i] = disc.AddComponent<HopShadow>();
+            disc.SetActive(false);
+        }
+        return shadows;
     }
 }

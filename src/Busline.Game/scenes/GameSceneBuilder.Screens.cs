@@ -35,8 +35,22 @@ public sealed partial class GameSceneBuilder
         var panel = Screen("ui_levelFail", canvas, "BUS WRECKED!", Berry);
         panel.transform.GetChild(0).GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -110f);
         var retry = Button("Retry", panel.transform, BottomCentre, new Vector2(0f, 170f), new Vector2(240f, 110f), "Retry", Sky, manager.Restart, 34);
-        var ring = Box("Countdown", retry.transform, Centre, new Vector2(0f, 0f), new Vector2(110f, 110f), Color.white.WithAlpha(0.35f), Icon("ring", IconShape.Circle, Color.white));
-        ring.gameObject.SetActive(false);
+        // Child 1, shown while it counts: a solid ring of dots round the digit (drawn over the
+        // label, so it leaves the digit itself clear) and the caption that says what the digit is.
+        var countdown = Rect("Countdown", retry.transform, Centre, Vector2.Zero, new Vector2(130f, 130f));
+        countdown.pivot = Centre;
+        var dot = Icon("countdown dot", IconShape.Circle, Color.white);
+        for (var i = 0; i < 20; i++)
+        {
+            var angle = i * MathF.Tau / 20f;
+            var d = Box("Dot", countdown.transform, Centre, new Vector2(MathF.Sin(angle) * 60f, MathF.Cos(angle) * 60f), new Vector2(12f, 12f), Sun, dot);
+            d.rectTransform.pivot = Centre;
+        }
+        var retryIn = Label("Caption", countdown.transform, Centre, new Vector2(0f, 92f), new Vector2(240f, 40f), "RETRY IN", 28, Color.white);
+        retryIn.rectTransform.pivot = Centre;
+        retryIn.outlineColor = Ink;
+        retryIn.outlineWidth = 3f;
+        countdown.gameObject.SetActive(false);
         // Its bottom edge stays above the advert's X, which sits just over the advert's corner.
         var revive = Button("Revive", panel.transform, TopCentre, new Vector2(0f, -206f), new Vector2(320f, 92f), "", Leaf, manager.Revive);
         var reviveLabel = revive.transform.GetChild(0).gameObject;

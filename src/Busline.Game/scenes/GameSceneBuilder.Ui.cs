@@ -88,7 +88,7 @@ public sealed partial class GameSceneBuilder
         var hint = UIFactory.CreateRect("ui_swipe", canvas);
         hint.Stretch();
         var body = Rect("Hint", hint.transform, TopCentre, Vector2.Zero, new Vector2(540f, 960f));
-        var caption = Label("Caption", body.transform, TopCentre, new Vector2(0f, -330f), new Vector2(460f, 56f), "SWIPE TO STEER", 36, Color.white);
+        var caption = Label("Caption", body.transform, TopCentre, new Vector2(0f, -330f), new Vector2(500f, 56f), "DRAG OR ← → TO STEER", 34, Color.white);
         caption.outlineColor = Ink;
         caption.outlineWidth = 3f;
         foreach (var (name, glyph, x) in (ReadOnlySpan<(string, string, float)>)[("Arrow left", "<", -165f), ("Arrow right", ">", 165f)])
@@ -97,7 +97,7 @@ public sealed partial class GameSceneBuilder
             arrow.outlineColor = Ink;
             arrow.outlineWidth = 3f;
         }
-        var hand = Box("Hand", body.transform, TopCentre, new Vector2(0f, -392f), new Vector2(78f, 78f), Color.white, Icon("hand", IconShape.Circle, Color.FromHex("#FFE2C6")));
+        var hand = Hand("Hand", body.transform, TopCentre, new Vector2(0f, -382f), 92f);
         hand.gameObject.AddComponent<SwipeHand>();
         return hint.gameObject;
     }

@@ -95,6 +95,41 @@ internal static class UiKit
         return backdrop.gameObject;
     }
 
+    /// <summary>
+    /// A pointing hand drawn from discs and bars, its fingertip at the top centre of a
+    /// <paramref name="size"/> square: a palm, a raised index finger, a thumb and two folded
+    /// fingers, each over a dark outline so it reads on grass and on the office floor alike.
+    /// </summary>
+    public static RectTransform Hand(string name, Transform parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var hand = Rect(name, parent, anchor, position, new Vector2(size, size));
+        var skin = Color.FromHex("#FFE2C6");
+        var outline = Ink;
+        var disc = Icon("hand disc", IconShape.Circle, Color.white);
+        var u = size / 100f;
+        // (x, y, w, h, round) from the square's centre, y up: outline first, then the skin over it.
+        ReadOnlySpan<(float X, float Y, float W, float H, bool Round)> parts =
+        [
+            (0f, -18f, 58f, 52f, true), // palm
+            (0f, -34f, 46f, 30f, false), // heel of the palm
+            (0f, 18f, 20f, 52f, false), // index finger
+            (0f, 44f, 20f, 20f, true), // its tip
+            (-29f, -10f, 18f, 30f, true), // thumb
+            (15f, 0f, 18f, 22f, true), // folded fingers
+            (26f, -8f, 16f, 20f, true),
+        ];
+        foreach (var pass in (ReadOnlySpan<int>)[0, 1])
+        {
+            var grow = pass == 0 ? 7f : 0f;
+            foreach (var (x, y, w, h, round) in parts)
+            {
+                var part = Box(pass == 0 ? "Outline" : "Skin", hand.transform, Centre, new Vector2(x * u, y * u), new Vector2((w + grow) * u, (h + grow) * u), pass == 0 ? outline : skin, round ? disc : null);
+                part.rectTransform.pivot = Centre;
+            }
+        }
+        return hand;
+    }
+
     /// <summary>A sprite of one of the engine's procedural icons.</summary>
     public static Sprite Icon(string name, IconShape shape, Color color) => new(name, TextureDescription.Icon(shape, color));
 }

@@ -71,10 +71,18 @@ public sealed class FinishTests
 
         var offAt = new List<int>();
         int riders = SnakeController.m_passengers;
+        float road = bus.transform.parent!.position.Y;
         for (int frame = 1; frame <= 90; frame++)
         {
             rig.Game.Step();
             for (; riders > SnakeController.m_passengers; riders--) offAt.Add(frame);
+            // The end-line walkers (after the drop point's two) keep their feet on the road from
+            // the step off to the walk away.
+            for (int i = 2; i < bus.droppedPassenger.Count; i++)
+            {
+                float feet = bus.droppedPassenger[i].transform.GetChild(0).position.Y;
+                Assert.True(MathF.Abs(feet - road) < 1e-3f, $"a walker's feet are at {feet} at frame {frame}, the road at {road}");
+            }
         }
 
         // A second of waiting, then one every 0.05 s (three frames).

@@ -97,6 +97,9 @@ public sealed class PassengerTests
         Assert.Equal(GameObject.Untagged, rider.tag);
         Assert.Equal(1, TrackTags.RiderCode(rider.name));
         Assert.Equal(at.Z, rider.transform.position.Z, 1e-3f);
+        // It steps off from the road's surface, not from the bus object a unit under it.
+        float road = bus.transform.parent!.position.Y;
+        Assert.Equal(road, rider.transform.GetChild(0).position.Y, 1e-3f);
         float highest = rider.transform.position.Y;
         for (int frame = 0; frame < 17 && rider.IsAlive(); frame++)
         {
@@ -104,7 +107,7 @@ public sealed class PassengerTests
             if (rider.IsAlive()) highest = MathF.Max(highest, rider.transform.position.Y);
         }
 
-        Assert.True(highest > at.Y + 3f, "the rider did not jump");
+        Assert.True(highest > road + 3f, "the rider did not jump");
         rig.Game.Step(3);
         Assert.False(rider.IsAlive(), "a thrown rider stays after its jump");
     }
@@ -220,12 +223,29 @@ public sealed class PassengerTests
         ObjectPool pool = ObjectPool.SharedInstance!;
         Transform segment = bus.BodyParts[0].transform.GetChild(2);
         SnakeController.totalPassengers = 1;
+        GameObject waiting = GameObject.FindWithTag(TrackTags.Passenger)!;
+        float road = waiting.transform.position.Y;
         rig.DriveTo(6f);
         Assert.Single(Popups(pool));
-        rig.Game.Step(10);
+        // The hop keeps its height, and a shadow on the road follows it under the passenger.
+        HopShadow shadow = Assert.Single(bus.hopShadows, h => h.gameObject.activeSelf);
+        float highest = road;
+        for (int frame = 0; frame < 10; frame++)
+        {
+            rig.Game.Step();
+            if (!waiting.IsAlive() || !waiting.activeInHierarchy) break;
+            highest = MathF.Max(highest, waiting.transform.position.Y);
+            Vector3 under = shadow.transform.position;
+            Assert.True(shadow.gameObject.activeSelf, "the shadow left before the hop ended");
+            Assert.Equal(road, under.Y, 1);
+            Assert.True(MathF.Abs(under.X - waiting.transform.position.X) < 1e-3f && MathF.Abs(under.Z - waiting.transform.position.Z) < 1e-3f, "the shadow is not under the passenger");
+        }
+        Assert.True(highest > road + 3f, "the hop lost its height");
         Assert.True(segment.localScale.X > 1.1f, "the boarding did not bulge the body");
+        rig.Game.Step(12);
+        Assert.DoesNotContain(bus.hopShadows, h => h.gameObject.activeSelf);
 
-        rig.Game.StepSeconds(1f);
+        rig.Game.StepSeconds(0.7f);
         rig.DriveTo(12f);
         rig.Game.Step(10);
         Assert.Equal(1, SnakeController.m_passengers);
