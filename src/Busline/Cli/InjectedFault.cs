@@ -7,7 +7,8 @@ namespace Busline;
 /// A fault set off on purpose, for testers checking the crash report: the environment variable
 /// <c>BUSLINE_TEST_FAULT=PLACE[@S]</c> throws at unscaled game time S (default 1) on the main
 /// thread (<c>main</c>), on a worker thread (<c>worker</c>) or in a task nobody waits for
-/// (<c>task</c>). Never set in play.
+/// (<c>task</c>), or makes that frame never end (<c>hang</c>, for the quit signals' deadline).
+/// Never set in play.
 /// </summary>
 internal sealed class InjectedFault : EngineSystem
 {
@@ -28,10 +29,10 @@ internal sealed class InjectedFault : EngineSystem
         var at = value.IndexOf('@', StringComparison.Ordinal);
         var place = at < 0 ? value : value[..at];
         var seconds = 1.0;
-        if (place is not ("main" or "worker" or "task")
+        if (place is not ("main" or "worker" or "task" or "hang")
             || at >= 0 && !(double.TryParse(value[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0))
         {
-            log.Warning($"{CrashReport.FaultVariable}={value} is not main, worker or task with an optional @SECONDS; no fault is set off");
+            log.Warning($"{CrashReport.FaultVariable}={value} is not main, worker, task or hang with an optional @SECONDS; no fault is set off");
             return;
         }
         log.Warning($"{CrashReport.FaultVariable}: a {place} fault will be set off at {seconds.ToString(CultureInfo.InvariantCulture)} s");
@@ -53,6 +54,9 @@ internal sealed class InjectedFault : EngineSystem
         {
             case "main":
                 throw fault;
+            case "hang":
+                Thread.Sleep(Timeout.Infinite);
+                break;
             case "worker":
                 new Thread(() => throw fault) { IsBackground = true, Name = "injected fault" }.Start();
                 break;

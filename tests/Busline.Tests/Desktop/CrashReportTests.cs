@@ -1,3 +1,5 @@
+using Busline.Engine;
+
 namespace Busline.Tests.Desktop;
 
 /// <summary>The built program failing on purpose where faults come from: each leaves a report, one line and exit 70.</summary>
@@ -44,6 +46,37 @@ public class CrashReportTests
         Assert.StartsWith("busline: internal error (InvalidOperationException", lines[^1]);
         Assert.DoesNotContain(lines, l => l.Contains("   at ", StringComparison.Ordinal) || l.Contains("run failed", StringComparison.Ordinal));
         Assert.Single(Directory.GetFiles(dir.Path, "crash-*.txt"));
+    }
+
+    [Fact]
+    public void A_quit_signal_ends_a_run_whose_frame_never_ends()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { WindowProcess.ProgramPath, "--headless", "--level", "4", "--data-dir", dir.Path }) start.ArgumentList.Add(a);
+        start.Environment["BUSLINE_TEST_FAULT"] = "hang@0.5";
+        using var run = System.Diagnostics.Process.Start(start)!;
+        var stderr = run.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        _ = run.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var log = dir.File("dev.log");
+        ChildProcess.WaitForText(log, "a hang fault will be set off", TimeSpan.FromSeconds(30));
+        // The fault's frame is a few frames away; a signal before it takes the ordinary quit path.
+        Thread.Sleep(1500);
+        ChildProcess.Signal(run, 15);
+        if (!run.WaitForExit(TimeSpan.FromSeconds(10)))
+        {
+            run.Kill();
+            Assert.Fail("the run was still going 10 s after SIGTERM");
+        }
+        Assert.Equal(143, run.ExitCode);
+        Assert.Contains("the run did not stop within 1 s of signal 15", File.ReadAllText(log));
+        Assert.Equal(4, new SettingsStore(dir.File("settings.json")).GetInt("Level"));
     }
 
     private static string Line(string text, string start) =>

@@ -36,4 +36,16 @@ public class OddFileRunTests
         Assert.Equal(1, status);
         Assert.Equal($"{dir.File("04.json")}: cannot read the file: it is a named pipe, not a file", Assert.Single(stdout.Trim().Split('\n')));
     }
+
+    [Fact]
+    public void A_pipe_given_to_input_exits_2_with_one_line()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        var script = dir.File("drag.jsonl");
+        Assert.Equal(0, MkFifo(script, 0x1B6));
+        var (status, _, stderr) = ChildProcess.Run(["--headless", "--run-for", "1", "--data-dir", dir.File("data"), "--input", script], Timeout);
+        Assert.Equal(2, status);
+        Assert.Equal($"busline: --input {script}: can't read the input script: it is a named pipe, not a file", stderr.Trim());
+    }
 }
