@@ -53,6 +53,16 @@ internal static class JsonSyntaxFault
 
         int at = NextSignificant(utf8, lastEnd);
         int afterLine = LineOf(lineStarts, Math.Max(0, lastEnd - 1));
+        if (UnclosedComment(utf8, lastEnd) is int comment)
+        {
+            int commentLine = LineOf(lineStarts, comment);
+            return (commentLine, $"the comment that starts with /* on line {commentLine} is never closed with */");
+        }
+
+        if (open.Count >= options.MaxDepth && options.MaxDepth > 0)
+        {
+            return (LineOf(lineStarts, Math.Min(at, utf8.Length - 1)), $"objects and arrays nest more than {options.MaxDepth} deep; a level nests a few");
+        }
         if (last == JsonTokenType.None && at >= utf8.Length)
         {
             return (1, IsBlank(utf8) ? "the file is empty; a level file holds one JSON object, { \"level\": 1, ... }" : "the file holds no JSON, only comments");
@@ -243,6 +253,36 @@ internal static class JsonSyntaxFault
         }
 
         return at;
+    }
+
+    // Where a /* comment starts that runs to the end of the text, past the last token read (and
+    // the comma the reader had not yet taken).
+    private static int? UnclosedComment(ReadOnlySpan<byte> utf8, int from)
+    {
+        for (int at = from; at < utf8.Length;)
+        {
+            byte b = utf8[at];
+            if (b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n' or (byte)',')
+            {
+                at++;
+            }
+            else if (b == (byte)'/' && at + 1 < utf8.Length && utf8[at + 1] == (byte)'/')
+            {
+                while (at < utf8.Length && utf8[at] != (byte)'\n') at++;
+            }
+            else if (b == (byte)'/' && at + 1 < utf8.Length && utf8[at + 1] == (byte)'*')
+            {
+                int close = utf8[(at + 2)..].IndexOf("*/"u8);
+                if (close < 0) return at;
+                at += 2 + close + 2;
+            }
+            else
+            {
+                return null;
+            }
+        }
+
+        return null;
     }
 
     private static bool IsBlank(ReadOnlySpan<byte> utf8)

@@ -74,6 +74,12 @@ public class CheckLevelsLinesTests
         ["file cut short"] = (
             [("01.json", Edit(Sound(), "\n  ]\n}", "\n  ]"))],
             ["01.json:10: the file ends before the '{' opened on line 1 is closed with '}'"]),
+        ["comment never closed"] = (
+            [("01.json", Edit(Sound(), "\"office\":", "/* the office, to come\n  \"office\":"))],
+            ["01.json:5: not valid JSON: the comment that starts with /* on line 5 is never closed with */"]),
+        ["nested too deep"] = (
+            [("01.json", string.Concat(Enumerable.Repeat("{\"a\":", 70)) + "1" + new string('}', 70))],
+            ["01.json:1: not valid JSON: objects and arrays nest more than 64 deep; a level nests a few"]),
         ["unknown kind suggests the nearest"] = (
             [("01.json", Edit(Sound(), "\"hammerGate\"", "\"hamerGate\""))],
             ["01.json:8: $.objects[1].kind: unknown kind \"hamerGate\"; did you mean \"hammerGate\"?"]),
