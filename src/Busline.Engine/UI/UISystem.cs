@@ -70,7 +70,7 @@ public sealed partial class UISystem : EngineSystem
         var pos = _input.PointerPosition;
         var hit = Raycast(pos);
         // A panel over the placements is above the services' banner; the rest of the UI is below them.
-        var covered = (hit is null || Raycast(pos, PlacementLayerKind.Over) is null) && IsUnderServices(pos);
+        var covered = IsUnderServices(pos) && (hit is null || Raycast(pos, PlacementLayerKind.Over) is null);
         if (covered) hit = null;
         _overUI = hit is not null || covered;
         _pointer.position = pos;
@@ -97,7 +97,7 @@ public sealed partial class UISystem : EngineSystem
         var screen = InputScript.ToScreen(referencePosition, World.Screen.width, World.Screen.height);
         SortCanvases();
         var hit = Raycast(screen);
-        if ((hit is null || Raycast(screen, PlacementLayerKind.Over) is null) && IsUnderServices(screen)) return null;
+        if (IsUnderServices(screen) && (hit is null || Raycast(screen, PlacementLayerKind.Over) is null)) return null;
         var target = FindHandlerObject<IPointerClickHandler>(hit?.gameObject);
         if (target is null) return null;
         _pointer.position = _pointer.pressPosition = screen;
