@@ -8,12 +8,16 @@ namespace Busline.Game;
 // looks only at those within CullDistance along z of the bus now or at the last frame; everyone
 // outside both is hidden already (the first frame of a level looks at them all). Waiting
 // passengers stand still until the bus meets them, and a met one is gone within seconds, near
-// the bus; so their z at the level's start places them.
+// the bus: so each one's place at the level's start, and whether it is shown, are kept here and
+// the distance is measured from them, without reading a thousand objects a frame. Nothing else
+// shows or hides a waiting passenger.
 public sealed partial class SnakeController
 {
     [DontCopy] private GameObject[]? _cullFor;
     [DontCopy] private int[] _cullOrder = [];
     [DontCopy] private float[] _cullZ = [];
+    [DontCopy] private System.Numerics.Vector3[] _cullAt = [];
+    [DontCopy] private bool[] _cullShown = [];
     [DontCopy] private int _cullFrom;
     [DontCopy] private int _cullTo;
 
@@ -25,22 +29,25 @@ public sealed partial class SnakeController
         if (!ReferenceEquals(all, _cullFor))
         {
             OrderForCulling(all);
-            for (var i = 0; i < all.Length; i++) Cull(all[i], here);
+            for (var k = 0; k < all.Length; k++) Cull(all, k, here);
             (_cullFrom, _cullTo) = CullWindow(here.Z);
             return;
         }
 
         var (from, to) = CullWindow(here.Z);
-        var order = _cullOrder;
-        for (int k = Math.Min(from, _cullFrom), end = Math.Max(to, _cullTo); k < end; k++) Cull(all[order[k]], here);
+        for (int k = Math.Min(from, _cullFrom), end = Math.Max(to, _cullTo); k < end; k++) Cull(all, k, here);
         _cullFrom = from;
         _cullTo = to;
     }
 
-    private static void Cull(GameObject p, System.Numerics.Vector3 here)
+    // The k-th passenger in z order.
+    private void Cull(GameObject[] all, int k, System.Numerics.Vector3 here)
     {
+        var near = System.Numerics.Vector3.Distance(_cullAt[k], here) < CullDistance;
+        if (near == _cullShown[k]) return;
+        var p = all[_cullOrder[k]];
         if (!p.IsAlive()) return;
-        var near = System.Numerics.Vector3.Distance(p.transform.position, here) < CullDistance;
+        _cullShown[k] = near;
         if (p.activeSelf != near) p.SetActive(near);
     }
 
@@ -51,6 +58,8 @@ public sealed partial class SnakeController
         {
             _cullOrder = new int[all.Length];
             _cullZ = new float[all.Length];
+            _cullAt = new System.Numerics.Vector3[all.Length];
+            _cullShown = new bool[all.Length];
         }
         for (var i = 0; i < all.Length; i++)
         {
@@ -58,6 +67,13 @@ public sealed partial class SnakeController
             _cullZ[i] = all[i].IsAlive() ? all[i].transform.position.Z : 0f;
         }
         Array.Sort(_cullZ, _cullOrder);
+        for (var k = 0; k < all.Length; k++)
+        {
+            var p = all[_cullOrder[k]];
+            var alive = p.IsAlive();
+            _cullAt[k] = alive ? p.transform.position : default;
+            _cullShown[k] = alive && p.activeSelf;
+        }
     }
 
     // The passengers, in z order, within CullDistance of z along z (the edges included).
