@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Busline.Bench.Crowds;
 using Busline.Bench.Render;
 using Busline.Bench.Soak;
 using Busline.Bench.Startup;
@@ -9,7 +10,8 @@ public static class BenchProgram
 {
     /// <summary>
     /// `render` times the window drawing (BenchmarkDotNet cannot time a window); `replay` times a
-    /// real level's frames against a bare replay of their draw list; `soak` plays
+    /// real level's frames against a bare replay of their draw list; `crowds` times the driving
+    /// frame of levels with thousands of passengers against level 1's; `soak` plays
     /// the game headless for hours of game time; `startup` times the first frames against bare
     /// processes (`bare-window` and `hello` are its children); anything else goes to
     /// BenchmarkDotNet's switcher.
@@ -24,6 +26,8 @@ public static class BenchProgram
         switch (args.Length > 0 ? args[0] : "")
         {
             case "startup": return FirstFrameRun.Run(args[1..]);
+            case "crowds": return CrowdRun.Run(args[1..]);
+            case "crowd-play": return CrowdRun.PlayOne(args[1..]);
             case "bare-window": return FirstFrameRun.BareWindow();
             case "hello": return 0;
         }

@@ -31,8 +31,19 @@ public static class GameApp
         return catalog;
     }
 
+    /// <summary>Like <see cref="Register(World, GameAppOptions)"/>, with levels already read or made in the program.</summary>
+    /// <returns><paramref name="catalog"/>.</returns>
+    public static LevelCatalog Register(World world, GameAppOptions options, LevelCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(catalog);
+        RegisterScenes(world, options, catalog.Directory, new GameSceneBuilder(catalog) { SilentSounds = !options.SynthesiseSounds, WinScreenMoney = options.WinScreenMoney });
+        return catalog;
+    }
+
     /// <summary>
-    /// Like <see cref="Register"/>, but the level files are read and checked on a worker thread
+    /// Like <see cref="Register(World, GameAppOptions)"/>, but the level files are read and checked on a worker thread
     /// while the first frames run (a start then doesn't wait for them): the game scene's first build
     /// waits for them and throws the <see cref="LevelLoadException"/> if any file has a problem.
     /// </summary>

@@ -80,6 +80,17 @@ public sealed class LevelCatalog
         return new LevelCatalog(directory, levels.AsSpan(0, count).ToArray(), problems);
     }
 
+    /// <summary>
+    /// A catalog of levels made in the program (a bench's crowd levels, which go past what a level
+    /// file may hold), played as they are; <paramref name="directory"/> only names their origin.
+    /// </summary>
+    public static LevelCatalog Of(string directory, IReadOnlyList<LevelData> levels)
+    {
+        ArgumentNullException.ThrowIfNull(directory);
+        ArgumentNullException.ThrowIfNull(levels);
+        return new LevelCatalog(directory, levels, []);
+    }
+
     /// <summary>Reads the levels in <paramref name="directory"/> for play.</summary>
     /// <exception cref="LevelLoadException">Any level file has a problem; the message lists them all.</exception>
     public static LevelCatalog Load(string directory)
