@@ -9,19 +9,22 @@ namespace Busline.Bench.Crowds;
 /// a child process of its own (<c>crowd-play NAME SEED</c>: a fresh runtime, world and data folder,
 /// as a <c>--headless --autoplay --dump</c> run has), and prints each one's driving frame (median over
 /// the rounds of each run's p50 and p99, from the same frame statistics as a dump's) with its ratio
-/// to level 1's. Exits 1 when the 2,000 passengers' frame is over 5× level 1's or the 20,000's over 20×.
+/// to level 1's, and a level at every level limit at once. Exits 1 when the 2,000 passengers'
+/// frame is over 5× level 1's, the 20,000's over 20×, or the every-limit level's p99 is 1 ms or more.
 /// </summary>
 public static class CrowdRun
 {
     private const float Frame = 1f / 60f;
 
-    private sealed record Variant(string Name, Func<LevelData> Level, float Seconds, double MaxRatio);
+    // MaxRatio bounds the p50 against level 1's; MaxP99 the p99 in microseconds (0: no bound).
+    private sealed record Variant(string Name, Func<LevelData> Level, float Seconds, double MaxRatio, double MaxP99 = 0);
 
     private static readonly Variant[] Variants =
     [
         new("level 1", CrowdLevels.LevelOne, 40f, 0),
         new("2,000 passengers", CrowdLevels.TwoThousand, 40f, 5),
         new("20,000 passengers", CrowdLevels.TwentyThousand, 180f, 20),
+        new("every limit", CrowdLevels.AtEveryLimit, 660f, 0, 1000),
     ];
 
     /// <summary>Runs the bench; 0 when both crowds are within their ratios.</summary>
@@ -54,9 +57,12 @@ public static class CrowdRun
         for (var v = 0; v < variants.Length; v++)
         {
             var ratio = Median(p50[v]) / anchor;
-            var ok = variants[v].MaxRatio == 0 || ratio <= variants[v].MaxRatio;
+            var high = Median(p99[v]);
+            var ok = (variants[v].MaxRatio == 0 || ratio <= variants[v].MaxRatio) && (variants[v].MaxP99 == 0 || high < variants[v].MaxP99);
             passed &= ok;
-            var target = variants[v].MaxRatio == 0 ? "anchor" : $"{ratio:0.0}× level 1 (at most {variants[v].MaxRatio}×){(ok ? "" : " MISSED")}";
+            var target = v == 0 ? "anchor"
+                : variants[v].MaxP99 > 0 ? $"{ratio:0.0}× level 1, p99 under {variants[v].MaxP99:0} µs{(ok ? "" : " MISSED")}"
+                : $"{ratio:0.0}× level 1 (at most {variants[v].MaxRatio}×){(ok ? "" : " MISSED")}";
             Console.WriteLine($"  {variants[v].Name,-18} driving p50 {Median(p50[v]),8:0.0} µs  p99 {Median(p99[v]),8:0.0} µs  {target}");
         }
         return passed ? 0 : 1;

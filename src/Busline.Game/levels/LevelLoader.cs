@@ -30,10 +30,16 @@ public static class LevelLoader
     }
 
     /// <summary>Parses and checks level JSON held in memory; <paramref name="file"/> names it in problems.</summary>
-    public static LevelReadResult Parse(string json, string file)
+    public static LevelReadResult Parse(string json, string file) => Parse(json, file, checkLimits: true);
+
+    /// <summary>
+    /// Parses and checks level JSON held in memory, with or without <see cref="LevelLimits"/> (a
+    /// bench's crowd levels go past them on purpose; nothing a player loads skips them).
+    /// </summary>
+    public static LevelReadResult Parse(string json, string file, bool checkLimits)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(file);
-        return LevelParser.Parse(Encoding.UTF8.GetBytes(json), file);
+        return LevelParser.Parse(Encoding.UTF8.GetBytes(json), file, checkLimits);
     }
 }

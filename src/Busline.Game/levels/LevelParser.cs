@@ -18,13 +18,16 @@ internal sealed partial class LevelParser
     private LevelDraft? _draft;
     private int? _number;
 
+    // Off only for levels a bench makes past the limits on purpose.
+    private bool _checkLimits = true;
+
     private LevelParser(string file, JsonLineMap lines)
     {
         _file = file;
         _json = new LevelJsonReader(file, lines);
     }
 
-    public static LevelReadResult Parse(ReadOnlyMemory<byte> utf8, string file)
+    public static LevelReadResult Parse(ReadOnlyMemory<byte> utf8, string file, bool checkLimits = true)
     {
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
         if (utf8.Span.StartsWith(bom))
@@ -63,7 +66,7 @@ internal sealed partial class LevelParser
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
             });
-            var parser = new LevelParser(file, lines);
+            var parser = new LevelParser(file, lines) { _checkLimits = checkLimits };
             if (JsonText.FindProblem(document.RootElement) is { } text)
             {
                 // Reading on would throw at the first bad string; say where it is instead.
@@ -134,6 +137,11 @@ internal sealed partial class LevelParser
         }
 
         _draft = new LevelDraft(number, _file, path, roadWidth.Value, floor, objects, office);
+        if (_checkLimits)
+        {
+            LevelLimits.Check(_json, path, objects);
+        }
+
         var validator = new LevelValidator(_json, path, roadWidth.Value, floor);
         validator.CheckTrack();
         LevelObjectData? endLine = validator.CheckObjects(objects, objectsComplete && _json.ProblemCount == problemsBeforeObjects);
