@@ -40,7 +40,7 @@ public static class DataFolder
             case Desktop.MacOS:
                 return Path.Combine(home, "Library", "Application Support", "Busline");
             default:
-                // The base directory spec says a relative XDG_DATA_HOME is to be ignored.
+                // XDG's base directory rules say a relative XDG_DATA_HOME is to be ignored.
                 string? xdg = environment("XDG_DATA_HOME");
                 string baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
                     ? xdg
