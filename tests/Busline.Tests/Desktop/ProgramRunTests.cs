@@ -111,6 +111,23 @@ public class ProgramRunTests
     }
 
     [Fact]
+    public void A_failure_the_user_can_mend_puts_no_stack_on_standard_error_when_the_log_is_there()
+    {
+        using var dir = new TempDir();
+        var levels = Directory.CreateDirectory(dir.File("levels")).FullName;
+        File.WriteAllText(Path.Combine(levels, "01.json"), "{ not json");
+        var data = Directory.CreateDirectory(dir.File("data")).FullName;
+        Directory.CreateDirectory(Path.Combine(data, "dev.log"));
+        var stderr = new StringWriter();
+
+        Assert.Equal(1, Program.Run(["--headless", "--run-for", "1", "--data-dir", data, "--levels", levels], TextWriter.Null, stderr));
+        var lines = stderr.ToString().Trim().Split('\n');
+        Assert.StartsWith("busline: can't write the developer log", lines[0]);
+        Assert.Matches(@"^busline: \d+ problem\(s\) in the level files, the first: .*01\.json", lines[^1]);
+        Assert.DoesNotContain(lines, l => l.Contains("run failed", StringComparison.Ordinal) || l.Contains("   at ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Broken_level_files_stop_the_run_with_one_line_naming_the_first_problem()
     {
         using var dir = new TempDir();
