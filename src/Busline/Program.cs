@@ -110,7 +110,7 @@ public static class Program
                 }
 
                 // A window in the background pauses play; the loading screen just goes on loading.
-                world.GetSystem<InputSystem>()!.PauseWhen = static w => PlayPhases.Of(w) != PlayPhases.Loading;
+                world.GetSystem<PauseSystem>()!.PauseWhen = static w => PlayPhases.Of(w) != PlayPhases.Loading;
                 if (options.RecordFile is { } file) recording = SessionRecording.Start(file, world, options, seed);
                 GameApp.Start(world);
                 // A recording replays headless, where the loading screen never waits for sounds:

@@ -117,12 +117,13 @@ public static class SoakRun
         var mistakes = mistakeRate > 0 ? new AutoplayMistakes(mistakeRate, seed * 104729 + 7) : null;
         AutoplayDriver.AddTo(world, mistakes);
         var input = world.GetSystem<InputSystem>()!;
+        var pause = world.GetSystem<PauseSystem>()!;
         input.AddSource(new SteeringNoise(input, new System.Random(seed * 7919 + 1), noise));
         if (chaos is not null)
         {
             input.AddSource(chaos);
             // As in the window: away from the window, play pauses behind the veil.
-            input.PauseWhen = static w => PlayPhases.Of(w) != PlayPhases.Loading;
+            pause.PauseWhen = static w => PlayPhases.Of(w) != PlayPhases.Loading;
         }
         var coins = new CoinsAtWrites(store, settingsPath);
         var pauses = 0;
@@ -157,8 +158,8 @@ public static class SoakRun
                 // be held against the game's own coin total at the moment it was made.
                 if (i % 15 == 0) store.WriteDue();
                 coins.Check();
-                if (input.IsPaused && !paused) pauses++;
-                paused = input.IsPaused;
+                if (pause.IsPaused && !paused) pauses++;
+                paused = pause.IsPaused;
                 var exitShown = GameManager.inst.IsAlive() && GameManager.inst.Escape.IsAlive() && GameManager.inst.Escape.activeInHierarchy;
                 if (exitShown && !exitPanel) exitPanels++;
                 exitPanel = exitShown;

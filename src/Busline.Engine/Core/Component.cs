@@ -25,6 +25,9 @@ public abstract class Component : EngineObject
 
     internal override World? OwningEngine => gameObject?._engine;
 
+    // True for a component that makes its object a UI object, whose moves the UI system hears.
+    internal virtual bool MarksUi => false;
+
     /// <summary>True when the object's tag equals the given one exactly.</summary>
     public bool CompareTag(string value) => gameObject.CompareTag(value);
 

@@ -17,7 +17,7 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> _components = new(4);
     internal World? _engine;
 
-    // Set once a RectTransform is added: moves of this object's transform change the UI.
+    // Set once a component that marks a UI object is added: moves of this object's transform change the UI.
     internal bool _isUi;
     // Behaviours here that override a trigger hook, switched on or not: the physics pass tracks a
     // pair only when one of its objects has one, since no one else can hear it.
@@ -127,7 +127,7 @@ public sealed class GameObject : EngineObject
         if (_destroyed) throw new InvalidOperationException($"'{_name}' has been destroyed; components can't be added.");
         c.gameObject = this;
         _components.Add(c);
-        if (c is RectTransform) _isUi = true;
+        if (c.MarksUi) _isUi = true;
         if (c is Collider) _colliders++;
         if (HearsTriggers(c)) HearersChanged(1);
         // Only UI objects can change what the pointer hits; a canvas registering says so itself.

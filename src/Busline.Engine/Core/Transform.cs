@@ -22,9 +22,10 @@ public sealed class Transform : Component
     private bool _dirty = true;
     internal bool _uiMoveNoted;
 
-    // The animation whose pose offsets what is drawn under this transform (the first enabled one),
-    // kept here so the draw-matrix walk up the parents reads a field instead of a table per level.
-    internal Animation? _drawAnimation;
+    // The component whose pose offsets what is drawn under this transform (the rendering's first
+    // enabled animation here), kept here so the draw-matrix walk up the parents reads a field
+    // instead of a table per level.
+    internal Component? _drawPose;
 
     /// <summary>Grows every time this transform or one above it changes; renderers and physics compare it.</summary>
     public int version { get; private set; }

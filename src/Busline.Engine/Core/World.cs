@@ -59,6 +59,7 @@ public sealed partial class World
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneLoader(this);
         AddSystem(new InputSystem());
+        AddSystem(new PauseSystem());
         AddSystem(new PhysicsSystem());
         AddSystem(new UISystem());
         AddSystem(new TweenSystem());

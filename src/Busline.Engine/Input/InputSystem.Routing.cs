@@ -82,7 +82,7 @@ public sealed partial class InputSystem
                 ServiceLayout.Press(World.GetSystem<ServicesSystem>()!.Services.Screen, Reference(position));
                 return true;
             case InputLayer.PauseVeil:
-                Resume();
+                PauseOf!.Resume();
                 return true;
             case InputLayer.Placements:
                 // A banner or rectangle takes the tap itself; its close button is the UI's to press.
@@ -115,7 +115,7 @@ public sealed partial class InputSystem
         }
         if (IsPaused)
         {
-            Resume();
+            PauseOf!.Resume();
             return true;
         }
         if (channel == (int)KeyCode.Escape && World.GetSystem<UISystem>() is { } ui && ui.OpenOverPanel is { } panel)

@@ -99,7 +99,7 @@ public sealed class RenderScene
         if (_animations.Count == 0) return world;
         for (var t = transform; t is not null; t = t.parent)
         {
-            if (t._drawAnimation is not { isPlaying: true } anim) continue;
+            if (t._drawPose is not Animation { isPlaying: true } anim) continue;
             var offset = anim.Sample();
             if (!offset.visible) visible = false;
             if (offset.IsIdentity) continue;
@@ -159,18 +159,18 @@ public sealed class RenderScene
     internal void Add(Animation a)
     {
         _animations.Add(a);
-        a.transform._drawAnimation ??= a;
+        a.transform._drawPose ??= a;
     }
 
     internal void Remove(Animation a)
     {
         _animations.Remove(a);
-        if (a.transform._drawAnimation == a)
+        if (a.transform._drawPose == a)
         {
-            a.transform._drawAnimation = null;
+            a.transform._drawPose = null;
             // Another enabled animation on the same object takes over.
             foreach (var other in _animations)
-                if (other.transform == a.transform) { a.transform._drawAnimation = other; break; }
+                if (other.transform == a.transform) { a.transform._drawPose = other; break; }
         }
     }
 }

@@ -25,6 +25,8 @@ public sealed partial class RectTransform : Component
     // The local position this rectangle last gave the transform; a different one means someone moved it.
     [SerializeField] private Vector2 _placed;
 
+    internal override bool MarksUi => true;
+
     /// <summary>Lower-left anchor as a fraction of the parent rectangle.</summary>
     public Vector2 anchorMin
     {

@@ -39,7 +39,7 @@ public sealed partial class UISystem
     /// then neither drawn nor pressed; they come back when it goes.
     /// </summary>
     public bool MRecCovered =>
-        ServiceLayout.IsModal(ServiceScreen) || World.GetSystem<InputSystem>() is { IsPaused: true } || OpenOverPanel is not null;
+        ServiceLayout.IsModal(ServiceScreen) || World.GetSystem<PauseSystem>() is { IsPaused: true } || OpenOverPanel is not null;
 
     /// <summary>True while a medium rectangle is displayed (shown and loaded) and nothing covers it.</summary>
     public bool MRecShown => ServiceLayout.MRecVisible(ServiceScreen) && !MRecCovered;

@@ -43,7 +43,7 @@ internal sealed class SessionRecording : IDisposable
         }
 
         // The window pauses play behind a veil when it loses the focus; a replay does the same.
-        world.GetSystem<InputSystem>()!.PauseWhen = static w => PlayPhases.Of(w) != PlayPhases.Loading;
+        world.GetSystem<PauseSystem>()!.PauseWhen = static w => PlayPhases.Of(w) != PlayPhases.Loading;
     }
 
     /// <summary>Starts writing the recording of the session about to run in <paramref name="world"/>.</summary>

@@ -270,7 +270,7 @@ internal sealed class WindowHost : IDisposable
         _ui.DrawMRecControls();
         _ui.DrawOver();
         DesktopOverlays.DrawFocus(ui?.FocusedSelectable, height, scale);
-        if (_world.GetSystem<InputSystem>() is { IsPaused: true })
+        if (_world.GetSystem<PauseSystem>() is { IsPaused: true })
         {
             _overlays.DrawVeil(width, height, scale);
         }

@@ -233,10 +233,10 @@ public class InputRoutingTests
             }
             if (layers.HasFlag(Layers.Veil))
             {
-                Input.PauseWhen = _ => true;
+                Rig.World.GetSystem<PauseSystem>()!.PauseWhen = _ => true;
                 Rig.Feed.WindowFocus(false);
                 Rig.Step();
-                Assert.True(Input.IsPaused);
+                Assert.True(Rig.World.GetSystem<PauseSystem>()!.IsPaused);
             }
             Rig.Step();
         }
@@ -308,7 +308,7 @@ public class InputRoutingTests
             if (_panelClicks() > 0) reached.Add("panel");
             if (_gameDowns > 0) reached.Add("game");
             if (_advertClicked) reached.Add("advert");
-            if (WasPaused && !Input.IsPaused) reached.Add("resumed");
+            if (WasPaused && !Rig.World.GetSystem<PauseSystem>()!.IsPaused) reached.Add("resumed");
             return reached.Count == 0 ? "nothing" : string.Join(", ", reached);
         }
 
@@ -320,7 +320,7 @@ public class InputRoutingTests
         public void Watch()
         {
             _advertOpened |= _services.Screen.Overlay is not null;
-            WasPaused |= Input.IsPaused;
+            WasPaused |= Rig.World.GetSystem<PauseSystem>()!.IsPaused;
         }
 
         public void CountAdvertClick() => _advertClicked = true;

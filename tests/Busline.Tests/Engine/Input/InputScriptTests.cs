@@ -132,7 +132,7 @@ public class InputScriptTests
         // A press and its release a frame apart, as for keys; axes are levels and never wait.
         Assert.Equal(new[] { "south down 30 x -0.25", "south up 31", "y 1 any False" }, log);
         Assert.Equal(new[] { "focus False", "pause True", "pause False", "focus True" }, notices);
-        Assert.False(world.GetSystem<InputSystem>()!.IsPaused); // no window host asked for pausing
+        Assert.False(world.GetSystem<PauseSystem>()!.IsPaused); // no window host asked for pausing
     }
 
     private sealed class NoticeLog : Behaviour

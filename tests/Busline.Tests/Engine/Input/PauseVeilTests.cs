@@ -7,11 +7,13 @@ namespace Busline.Tests.Engine.Input;
 
 public class PauseVeilTests
 {
+    private static PauseSystem Pause(UIRig rig) => rig.World.GetSystem<PauseSystem>()!;
+
     private static (UIRig Rig, InputSystem Input) Rig(bool mayPause = true)
     {
         var rig = new UIRig();
         var input = rig.World.GetSystem<InputSystem>()!;
-        input.PauseWhen = _ => mayPause;
+        Pause(rig).PauseWhen = _ => mayPause;
         AudioSystem.For(rig.World);
         return (rig, input);
     }
@@ -29,7 +31,7 @@ public class PauseVeilTests
             $"{{\"t\":0.1,\"type\":\"{loss}\"}}\n" +
             "{\"t\":0.5,\"type\":\"down\",\"x\":270,\"y\":480}\n{\"t\":0.6,\"type\":\"up\",\"x\":270,\"y\":480}"));
         rig.Step(12);
-        Assert.True(input.IsPaused);
+        Assert.True(Pause(rig).IsPaused);
         Assert.Equal(0f, rig.World.Time.timeScale);
         Assert.True(AudioSystem.For(rig.World).Paused);
         var scaled = rig.World.Time.time;
@@ -37,7 +39,7 @@ public class PauseVeilTests
         Assert.Equal(scaled, rig.World.Time.time);
 
         rig.Step(30);
-        Assert.False(input.IsPaused);
+        Assert.False(Pause(rig).IsPaused);
         Assert.Equal(scale, rig.World.Time.timeScale);
         Assert.False(AudioSystem.For(rig.World).Paused);
         Assert.Equal(0, clicks()); // the press and the release both belonged to the veil
@@ -57,7 +59,7 @@ public class PauseVeilTests
         rig.Step();
         rig.Feed.WindowFocus(false);
         rig.Step();
-        Assert.True(input.IsPaused);
+        Assert.True(Pause(rig).IsPaused);
         Assert.False(input.PointerHeld || input.GetKey(KeyCode.A) || input.GetPadButton(PadButton.DpadLeft));
         Assert.False(input.AnyHeld);
 
@@ -66,11 +68,11 @@ public class PauseVeilTests
         rig.Step();
         Assert.False(input.PointerReleased || input.GetKeyUp(KeyCode.A));
         Assert.Equal(0, clicks()); // a press the pause cut off is no click
-        Assert.True(input.IsPaused); // releases don't resume
+        Assert.True(Pause(rig).IsPaused); // releases don't resume
 
         rig.Feed.PadButtonDown(PadButton.South);
         rig.Step();
-        Assert.False(input.IsPaused);
+        Assert.False(Pause(rig).IsPaused);
         Assert.False(input.GetPadButtonDown(PadButton.South));
     }
 
@@ -80,11 +82,11 @@ public class PauseVeilTests
         var (rig, input) = Rig(mayPause: false);
         rig.Feed.WindowFocus(false);
         rig.Step();
-        Assert.False(input.IsPaused);
+        Assert.False(Pause(rig).IsPaused);
         Assert.Equal(1f, rig.World.Time.timeScale);
 
         // An app-open advert over the veil: its press is not the veil's.
-        input.PauseWhen = _ => true;
+        Pause(rig).PauseWhen = _ => true;
         var tuned = ServiceRig.Instant();
         tuned.For(AdFormat.Interstitial).Fill = 1;
         var services = ServicesSystem.AddTo(rig.World, null, tuned).Services;
@@ -95,12 +97,12 @@ public class PauseVeilTests
         rig.Step(30);
         rig.Feed.WindowMinimised(true);
         rig.Step();
-        Assert.True(input.IsPaused);
+        Assert.True(Pause(rig).IsPaused);
         Assert.True(services.SimulatedAds.ShowInterstitial(ServiceRig.Interstitial));
         rig.Step();
         rig.Feed.Tap(new Vector2(270, 480));
         rig.Step(3);
-        Assert.True(input.IsPaused);
+        Assert.True(Pause(rig).IsPaused);
         rig.World.Time.timeScale = 1f; // something else restarting the game behind the veil
         rig.Step();
         Assert.Equal(0f, rig.World.Time.timeScale);

@@ -1,11 +1,14 @@
 namespace Busline.Engine;
 
-public sealed partial class InputSystem
+/// <summary>
+/// The app's pause: a focus loss or a minimise of the window, while <see cref="PauseWhen"/> says
+/// the game may pause, stops game time (time scale 0) and the listener until
+/// <see cref="Resume"/>; the input system resumes it with the next press, which it consumes.
+/// </summary>
+public sealed class PauseSystem : EngineSystem
 {
-    private readonly bool[] _swallow = new bool[ChannelCount];
     private float _timeScaleBefore = 1f;
     private bool _audioPausedBefore;
-    private bool _pointerCancelled;
 
     /// <summary>
     /// When set, a focus loss or a minimise of the window pauses the game while this says the
@@ -19,9 +22,6 @@ public sealed partial class InputSystem
     /// consumed, press and release; so are the releases of whatever was held when it paused.
     /// </summary>
     public bool IsPaused { get; private set; }
-
-    /// <summary>True on the frame a pause took away a held pointer: the UI ends that press without a click.</summary>
-    public bool PointerCancelled => _pointerCancelled;
 
     /// <summary>Pauses as a focus loss would (nothing when already paused).</summary>
     public void Pause()
@@ -37,7 +37,7 @@ public sealed partial class InputSystem
             _audioPausedBefore = audio.Paused;
             audio.Paused = true;
         }
-        ReleaseHeld();
+        World.GetSystem<InputSystem>()?.ReleaseHeld();
     }
 
     /// <summary>Leaves the pause: the time scale and the listener pause go back to what they were before it.</summary>
@@ -49,55 +49,17 @@ public sealed partial class InputSystem
         if (World.GetSystem<AudioSystem>() is { } audio) audio.Paused = _audioPausedBefore;
     }
 
+    // The window lost its focus or was minimised.
+    internal void WindowLost()
+    {
+        if (PauseWhen is { } when && when(World)) Pause();
+    }
+
     /// <inheritdoc />
     protected internal override void OnFrameEnd()
     {
-        _pointerCancelled = false;
         // Whatever set the time scale during the frame (a closed advert, a panel), the next frame
         // behind the veil must not move.
         if (IsPaused) World.Time.timeScale = 0f;
-    }
-
-    private void ApplyWindow(InputEventKind kind, bool on)
-    {
-        if (kind == InputEventKind.WindowFocus) World.SendApplicationFocus(on);
-        else World.SendApplicationPause(on);
-        var lost = kind == InputEventKind.WindowFocus ? !on : on;
-        if (lost && PauseWhen is { } when && when(World)) Pause();
-    }
-
-    // True when this press or release is not the game's: a press routed above the game (see
-    // the routing) is consumed, and so is the release of a consumed press.
-    private bool Swallowed(int channel, bool down, System.Numerics.Vector2 position)
-    {
-        if (!down)
-        {
-            if (!_swallow[channel]) return false;
-            _swallow[channel] = false;
-            return true;
-        }
-        var taken = channel == PointerChannel ? RoutePointerDown(position) : RouteKeyDown(channel);
-        if (!taken) return false;
-        _swallow[channel] = true;
-        return true;
-    }
-
-    // Held input is let go without edges: the game must not steer on with a finger that went
-    // away with the focus, nor see a click.
-    private void ReleaseHeld()
-    {
-        if (_pointerHeld)
-        {
-            _pointerHeld = false;
-            _pointerCancelled = true;
-            _swallow[PointerChannel] = true;
-        }
-        for (var k = 1; k < ChannelCount; k++)
-        {
-            if (!_keyHeld[k]) continue;
-            _keyHeld[k] = false;
-            _heldKeyCount--;
-            _swallow[k] = true;
-        }
     }
 }

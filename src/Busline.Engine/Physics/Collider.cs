@@ -2,8 +2,21 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
-public abstract partial class Collider
+/// <summary>
+/// Base of the physics volumes: a shape the physics system tests for overlaps, and the type
+/// trigger events carry.
+/// </summary>
+public abstract class Collider : Behaviour
 {
+    /// <summary>True for a trigger volume: it reports enter and exit instead of blocking.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set => _isTrigger = value;
+    }
+
+    [SerializeField] private bool _isTrigger;
+
     private static int s_lastId;
 
     // Creation order: trigger events of one tick are sorted by it, so their order never depends on positions.
