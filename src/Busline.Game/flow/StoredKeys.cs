@@ -150,6 +150,9 @@ public static class StoredKeys
     /// <summary>Prefix of a bought office desk (1 = bought); the suffix is the desk pad's key.</summary>
     public const string OfficeDeskPrefix = "officedesk";
 
+    /// <summary>Set to 1 once the player has carried papers from a printer to a desk: the office's "HOLD TO WALK" hint is not shown again.</summary>
+    public const string OfficeHint = "officehint";
+
     /// <summary>Prefix of the office cash still owed on a desk pad paid in part; the suffix is the desk pad's key.</summary>
     public const string DeskOwedPrefix = "deskowed";
 

@@ -94,6 +94,7 @@ public sealed partial class PlayerManager : Behaviour
     {
         if (!GameManager.Idle) return;
         if (MoneyCounter is not null && MoneyCounter.transform.parent is { } panel && !panel.gameObject.activeSelf) panel.gameObject.SetActive(true);
+        HideRiderCounter();
         var dt = Time.deltaTime;
         var carrying = papers.Count > 1;
         var pressed = Input.GetMouseButtonDown(0);
@@ -144,6 +145,14 @@ public sealed partial class PlayerManager : Behaviour
         PadWalk(dt, carrying);
         Sway(dt);
         Probe();
+    }
+
+    // Once every rider is off, the rider counter says nothing in the office: it goes until the next level.
+    private static void HideRiderCounter()
+    {
+        if (SnakeController.m_passengers > 0 || !GameManager.inst.IsAlive()) return;
+        if (GameManager.inst.Player is { m_cashText: { } count } && count.transform.parent is { } riders && riders.gameObject.activeSelf)
+            riders.gameObject.SetActive(false);
     }
 
     // The ground point under the finger on the level plane through the worker, seen by the camera

@@ -14,4 +14,20 @@ public sealed partial class GameSceneBuilder
         Label("MoneyCounter", panel.transform, TopRight, new Vector2(-12f, 0f), new Vector2(100f, 46f), "$0", 26, Color.white, TextAnchor.MiddleRight);
         panel.gameObject.SetActive(false);
     }
+
+    // "HOLD TO WALK" over a hand pointing down at what to walk to; placed on screen by its behaviour.
+    private static void BuildOfficeHint(Transform canvas)
+    {
+        var hint = UIFactory.CreateRect("Office hint", canvas);
+        hint.Stretch();
+        var body = Rect("Pointer", hint.transform, BottomLeft, Vector2.Zero, new Vector2(240f, 124f));
+        body.pivot = BottomCentre;
+        Hand("Hand", body.transform, BottomCentre, Vector2.Zero, 72f, pointingDown: true);
+        var caption = Label("Caption", body.transform, BottomCentre, new Vector2(0f, 80f), new Vector2(240f, 44f), "HOLD TO WALK", 28, Color.white);
+        caption.outlineColor = Ink;
+        caption.outlineWidth = 3f;
+        caption.raycastTarget = false;
+        hint.gameObject.AddComponent<OfficeHint>().body = body;
+        body.gameObject.SetActive(false);
+    }
 }

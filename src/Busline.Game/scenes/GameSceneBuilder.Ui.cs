@@ -18,6 +18,7 @@ public sealed partial class GameSceneBuilder
         manager.ui_coin = BuildCoinCounter(canvas, snake);
         manager.ui_swipe = BuildSwipeHint(canvas);
         BuildOfficeCounter(canvas);
+        BuildOfficeHint(canvas);
 
         var fps = Label("FPS", canvas, BottomLeft, new Vector2(12f, 92f), new Vector2(120f, 24f), "", 16, Color.FromHex("#31465C"), TextAnchor.MiddleLeft);
         fps.bold = false;

@@ -12,8 +12,11 @@ public static class OfficeBuilder
     /// <summary>Money pieces the conductor carries under its carry point (thrown on the first pad).</summary>
     public const int MoneyPieces = 50;
 
-    /// <summary>The conductor's size against a waiting passenger: as tall as the office's clerks and customers.</summary>
-    public const float ConductorScale = 2.6f;
+    /// <summary>
+    /// The conductor's size against a waiting passenger: half as tall again, so it stands out as
+    /// the one the player walks from the office's distant view and still reads as one of the riders.
+    /// </summary>
+    public const float ConductorScale = 1.5f;
 
     private static readonly Color Jacket = Color.FromBytes(38, 62, 120);
     private static readonly Color Cash = Color.FromBytes(86, 178, 92);
@@ -51,7 +54,8 @@ public static class OfficeBuilder
         ];
 
         Figure(root.transform);
-        var carry = TrackLook.Empty(root.transform, "CarryPoint", new Vector3(0f, 0.85f, -0.5f));
+        // At the figure's hands.
+        var carry = TrackLook.Empty(root.transform, "CarryPoint", new Vector3(0f, 0.33f * ConductorScale, -0.3f));
         for (int i = 0; i < MoneyPieces; i++)
         {
             // Staggered a hair each way so the wad's edge reads as paper, not one block.
@@ -72,7 +76,7 @@ public static class OfficeBuilder
         return layer;
     }
 
-    // A uniformed figure 1.6 times a passenger: navy jacket, trousers, cap with a gold badge.
+    // A uniformed figure, a passenger's figure scaled up: navy jacket, trousers, cap with a gold badge.
     private static void Figure(Transform parent)
     {
         var body = new GameObject("Body", parent);

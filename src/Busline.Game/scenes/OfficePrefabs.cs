@@ -22,8 +22,8 @@ internal static class OfficePrefabs
     /// <summary>Height of the top of a desk above the floor.</summary>
     public const float DeskTop = 0.8f * K;
 
-    /// <summary>Height of the office's people.</summary>
-    public const float PersonScale = 1.35f;
+    /// <summary>Size of the office's people: about as tall as the conductor, a rider and a half.</summary>
+    public const float PersonScale = 0.8f;
 
     /// <summary>A pack of paper (the printer's template): 0.15 thick, so a pile of them reads as one stack.</summary>
     public static GameObject PaperTemplate()
@@ -129,7 +129,7 @@ internal static class OfficePrefabs
         return root;
     }
 
-    /// <summary>A person about 1.9 tall facing +z: a clerk (seated, tucked) or a customer.</summary>
+    /// <summary>A person about 1.1 tall facing +z: a clerk (seated, tucked) or a customer.</summary>
     public static GameObject Person(Transform parent, string name, Vector3 localPosition, float yaw, int look, bool seated)
     {
         var person = TrackLook.Empty(parent, name, localPosition);

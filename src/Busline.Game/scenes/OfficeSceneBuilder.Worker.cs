@@ -6,7 +6,7 @@ namespace Busline.Game;
 public static partial class OfficeSceneBuilder
 {
     /// <summary>Height of the carried stack's anchor on the worker.</summary>
-    public const float StackHeight = 1.2f;
+    public const float StackHeight = 0.75f;
 
     // The office worker is the level's conductor: it gets a trigger volume and a kinematic body (the
     // pads and money bundles feel it walk in), its flags' poses, and the anchor of the paper stack.
@@ -32,7 +32,7 @@ public static partial class OfficeSceneBuilder
         // road's oncoming side, the money it holds (child 1) now on its back, the papers in its arms.
         conductor.transform.localRotation *= Rotations.Euler(0f, 180f, 0f);
         if (conductor.transform.childCount > 0) conductor.transform.GetChild(0).localRotation *= Rotations.Euler(0f, 180f, 0f);
-        var anchor = TrackLook.Empty(conductor.transform, "paperPlace", new Vector3(0f, StackHeight, 0.55f));
+        var anchor = TrackLook.Empty(conductor.transform, "paperPlace", new Vector3(0f, StackHeight, 0.4f));
         var worker = conductor.GetComponent<PlayerManager>() ?? conductor.AddComponent<PlayerManager>();
         worker.paperPlace = anchor;
         worker.Area = area;

@@ -36,8 +36,11 @@ public static partial class OfficeSceneBuilder
     /// <summary>Money bundles the office's stock holds ready at the build.</summary>
     public const int StockedBundles = 6;
 
+    /// <summary>Height of a pad's caption lying in front of it.</summary>
+    public const float CaptionHeight = 0.46f;
+
     /// <summary>Diameter of a pad's ring.</summary>
-    public const float PadSize = 1.8f;
+    public const float PadSize = 1.6f;
 
     /// <summary>Price of the desk on the desk pad, in office cash.</summary>
     public const int DeskPrice = 100;
@@ -93,7 +96,7 @@ public static partial class OfficeSceneBuilder
         ];
         // The pads stand along the road side, off every walk between the start, the printers, the
         // desks and their bundle spots, which keep to the near edge and the wall side.
-        Vector3[] padSpots = [At(-2.2f, 0.7f), At(-4.0f, -0.4f), At(-4.0f, 4.0f), At(-2.2f, 2.9f), At(-4.0f, -2.6f), At(-4.0f, 1.8f), At(-2.2f, 5.1f), At(-4.0f, 6.2f)];
+        Vector3[] padSpots = [At(-2.2f, 0.5f), At(-4.0f, -0.6f), At(-4.0f, 3.8f), At(-2.2f, 2.7f), At(-4.0f, -2.8f), At(-4.0f, 1.6f), At(-2.2f, 4.9f), At(-4.0f, 6.0f)];
         var pads = new GameObject("Pads", office);
         for (var i = 0; i < Items.Length; i++)
         {
@@ -163,7 +166,8 @@ public static partial class OfficeSceneBuilder
     private static (Image Fill, TextMesh Price) CaptionedPadLook(Transform parent, string caption, Color accent)
     {
         var (_, fill, price) = OfficePrefabs.PadLook(parent, PadSize, accent);
-        var name = TrackLook.Label(parent, "Caption", caption, new Vector3(0f, 0.08f, -1.1f), 0.32f, TrackLook.Ink);
+        // Large enough to read from the office's view (at least 11 px on a 540 × 960 window).
+        var name = TrackLook.Label(parent, "Caption", caption, new Vector3(0f, 0.08f, -((PadSize / 2f) + 0.36f)), CaptionHeight, TrackLook.Ink);
         name.transform.localRotation = Rotations.Euler(90f, 0f, 0f);
         return (fill, price);
     }

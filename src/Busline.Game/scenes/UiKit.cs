@@ -97,10 +97,10 @@ internal static class UiKit
 
     /// <summary>
     /// A pointing hand drawn from discs and bars, its fingertip at the top centre of a
-    /// <paramref name="size"/> square: a palm, a raised index finger, a thumb and two folded
+    /// <paramref name="size"/> square (the bottom centre when <paramref name="pointingDown"/>): a palm, a raised index finger, a thumb and two folded
     /// fingers, each over a dark outline so it reads on grass and on the office floor alike.
     /// </summary>
-    public static RectTransform Hand(string name, Transform parent, Vector2 anchor, Vector2 position, float size)
+    public static RectTransform Hand(string name, Transform parent, Vector2 anchor, Vector2 position, float size, bool pointingDown = false)
     {
         var hand = Rect(name, parent, anchor, position, new Vector2(size, size));
         var skin = Color.FromHex("#FFE2C6");
@@ -123,7 +123,7 @@ internal static class UiKit
             var grow = pass == 0 ? 7f : 0f;
             foreach (var (x, y, w, h, round) in parts)
             {
-                var part = Box(pass == 0 ? "Outline" : "Skin", hand.transform, Centre, new Vector2(x * u, y * u), new Vector2((w + grow) * u, (h + grow) * u), pass == 0 ? outline : skin, round ? disc : null);
+                var part = Box(pass == 0 ? "Outline" : "Skin", hand.transform, Centre, new Vector2(x * u, (pointingDown ? -y : y) * u), new Vector2((w + grow) * u, (h + grow) * u), pass == 0 ? outline : skin, round ? disc : null);
                 part.rectTransform.pivot = Centre;
             }
         }

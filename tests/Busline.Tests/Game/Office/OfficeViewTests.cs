@@ -80,4 +80,46 @@ public class OfficeViewTests
         rig.Step();
         Assert.True(worker.Carried > 0, $"no paper taken; the conductor stands {Vector3.Distance(worker.transform.position, tray.position):0.0} from the tray");
     }
+
+    [Fact]
+    public void Hold_to_walk_points_at_the_tray_then_the_desk_and_goes_for_good_once_papers_are_handed_over()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("01.json"), OfficeRunMoneyTests.Level);
+        var rig = new GameRig(levels: dir.Path);
+        rig.Drag(1f);
+        for (var frame = 0; frame < 60 * 60 && !GameManager.Idle; frame++) rig.Step();
+        rig.StepSeconds(3.5f);
+        var cam = Busline.Engine.Camera.main!;
+        var hint = EngineObject.FindObjectsOfType<OfficeHint>().Single().body!;
+        var scale = hint.GetComponentInParent<Canvas>()!.scaleFactor;
+        var worker = PlayerManager.PlayerManagerInstance!;
+        Assert.False(rig.Bus.m_cashText!.transform.parent!.gameObject.activeSelf);
+
+        // Points at what to walk to: its fingertip just above the spot on screen.
+        void PointsAt(Transform target, string what)
+        {
+            Assert.True(hint.gameObject.activeInHierarchy, $"no hint pointing at the {what}");
+            var s = cam.WorldToScreenPoint(target.position);
+            var tip = hint.anchoredPosition * scale;
+            Assert.True(MathF.Abs(tip.X - s.X) < 2f && tip.Y - s.Y >= 0f && tip.Y - s.Y < 30f * scale, $"the hint points at {tip}, the {what} is at {s}");
+        }
+        void Hold(Transform target, Func<bool> until)
+        {
+            var s = cam.WorldToScreenPoint(target.position);
+            rig.Feed.PointerDown(new Vector2(s.X, s.Y));
+            for (var frame = 0; frame < 8 * 60 && !until(); frame++) rig.Step();
+            rig.Feed.PointerUp(new Vector2(s.X, s.Y));
+            rig.Step(2);
+        }
+
+        var tray = GameObject.FindWithTag(OfficeTags.Table)!.transform;
+        var desk = GameObject.FindWithTag(OfficeTags.Surface)!.transform;
+        PointsAt(tray, "tray");
+        Hold(tray, () => worker.Carried >= 3);
+        PointsAt(desk, "desk");
+        Hold(desk, () => worker.Carried == 0);
+        Assert.False(hint.gameObject.activeInHierarchy, "the hint stayed after the papers were handed over");
+        Assert.Equal(1, rig.Settings.GetInt(StoredKeys.OfficeHint));
+    }
 }

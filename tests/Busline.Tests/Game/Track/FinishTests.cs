@@ -220,7 +220,9 @@ public sealed class FinishTests
         Assert.True(bus.finish_stop && bus.m_stop && bus.m_stopsnake);
         rig.Game.StepSeconds(1.0f);
         Assert.Equal(0f, bus.transform.localPosition.X, 1e-4f);
-        Assert.True(GameManager.Idle && bus.m_cashText!.transform.parent!.gameObject.activeSelf);
+        // The office has no use for the rider counter once every rider is off.
+        Assert.True(GameManager.Idle);
+        Assert.False(bus.m_cashText!.transform.parent!.gameObject.activeSelf);
 
         rig.Game.StepSeconds(1.0f);
         Assert.False(GameManager.Idle);
