@@ -26,6 +26,7 @@ public sealed class DesktopPreferences : EngineSystem
     private bool _effects = true;
     private bool _vibration = true;
     private bool _fullScreen;
+    private bool _screenShake = true;
     private WindowPlace? _window;
     private bool _inMemory;
     private bool _writeFailed;
@@ -54,6 +55,9 @@ public sealed class DesktopPreferences : EngineSystem
 
     /// <summary>The window fills its monitor.</summary>
     public bool FullScreen { get => _fullScreen; set => Set(ref _fullScreen, value); }
+
+    /// <summary>The camera and the bodies shake at hits and wrecks (off for players who want less motion).</summary>
+    public bool ScreenShake { get => _screenShake; set => Set(ref _screenShake, value); }
 
     /// <summary>Where the window last was when not full screen; null until a window has closed once.</summary>
     public WindowPlace? Window
@@ -123,6 +127,7 @@ public sealed class DesktopPreferences : EngineSystem
             w.WriteBoolean("effects", _effects);
             w.WriteBoolean("vibration", _vibration);
             w.WriteBoolean("fullScreen", _fullScreen);
+            w.WriteBoolean("screenShake", _screenShake);
             if (_window is { } p)
             {
                 w.WriteStartObject("window");
@@ -206,6 +211,7 @@ public sealed class DesktopPreferences : EngineSystem
             ReadBool(root, "effects", ref _effects);
             ReadBool(root, "vibration", ref _vibration);
             ReadBool(root, "fullScreen", ref _fullScreen);
+            ReadBool(root, "screenShake", ref _screenShake);
             if (root.TryGetProperty("window", out var window)) _window = ReadWindow(window);
         }
         _text = default;

@@ -69,7 +69,7 @@ public sealed partial class SnakeController
             Tweens.Rewind(segment);
             // A rewound tween only waits to be played again, and nothing plays it.
             Tweens.Kill(segment);
-            segment.ShakeScale(GrowShakeSeconds, 1.5f, 10, 90f, true);
+            segment.ShakeScale(GrowShakeSeconds, Motion.Strength(1.5f), 10, 90f, true);
         }
     }
 

@@ -48,7 +48,7 @@ public sealed partial class SnakeController
 
     internal void HitHammerGate(GameObject gate)
     {
-        gate.transform.ShakeScale(0.1f, 1f, 1, 0f, true);
+        gate.transform.ShakeScale(0.1f, Motion.Strength(1f), 1, 0f, true);
         Haptic.Play(HapticKind.MediumImpact);
         PlayEffect(Child(gate, 3));
         PlaySound(Clips?.s_stackAdd);
@@ -71,7 +71,7 @@ public sealed partial class SnakeController
         Show(bite, true);
         if (busLength > 1f)
         {
-            cutter.transform.PunchScale(new Vector3(0.1f, 0.1f, 0.1f), 0.1f, 10, 1f);
+            cutter.transform.PunchScale(new Vector3(Motion.Strength(0.1f)), 0.1f, 10, 1f);
             Haptic.Play(HapticKind.MediumImpact);
             PlaySound(Clips?.s_StackCut);
             ShrinkSnake();

@@ -61,7 +61,8 @@ public sealed class vk_cameraShake : Behaviour
         var x = shake_x ? Busline.Engine.Random.Range(-m, m) : 0f;
         var y = shake_y ? Busline.Engine.Random.Range(-m, m) : 0f;
         var z = shake_z ? Busline.Engine.Random.Range(-m, m) : 0f;
-        transform.rotation = transform.rotation * Rotations.Euler(x, y, z);
+        // With shake off the draws are still made, so a seeded run plays the same game.
+        if (Motion.Shakes) transform.rotation = transform.rotation * Rotations.Euler(x, y, z);
         shakeMagnitude = shakeMagnitude * duration / 100f;
     }
 

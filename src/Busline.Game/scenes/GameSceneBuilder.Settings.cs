@@ -13,16 +13,17 @@ public sealed partial class GameSceneBuilder
         var panel = Screen("SettingsPanel", canvas, "SETTINGS", Sun);
         var settings = panel.AddComponent<SettingsPanel>();
         // The first switch starts a gap below the title (whose letters reach to 265 px from the top).
-        var rows = (ReadOnlySpan<(string Name, float Y)>)[("Music", 148f), ("Sound", 48f), ("Vibration", -52f), ("FullScreen", -152f)];
+        var rows = (ReadOnlySpan<(string Name, float Y)>)[("Music", 158f), ("Sound", 68f), ("Vibration", -22f), ("FullScreen", -112f), ("ScreenShake", -202f)];
         var made = new Button[rows.Length];
-        Action[] actions = [settings.ToggleMusic, settings.ToggleEffects, settings.ToggleVibration, settings.ToggleFullScreen];
+        Action[] actions = [settings.ToggleMusic, settings.ToggleEffects, settings.ToggleVibration, settings.ToggleFullScreen, settings.ToggleScreenShake];
         for (var i = 0; i < rows.Length; i++)
             made[i] = Button(rows[i].Name, panel.transform, Centre, new Vector2(0f, rows[i].Y), new Vector2(340f, 80f), "", SettingsPanel.OnColor, actions[i], 30);
         settings.music = made[0];
         settings.effects = made[1];
         settings.vibration = made[2];
         settings.fullScreen = made[3];
-        settings.close = Button("Close", panel.transform, Centre, new Vector2(0f, -270f), new Vector2(200f, 64f), "CLOSE", Berry, settings.Close, 26);
+        settings.screenShake = made[4];
+        settings.close = Button("Close", panel.transform, Centre, new Vector2(0f, -300f), new Vector2(200f, 64f), "CLOSE", Berry, settings.Close, 26);
         // Over the banner and medium rectangle, and Escape presses CLOSE before the game hears it.
         var layer = panel.AddComponent<PlacementLayer>();
         layer.kind = PlacementLayerKind.Over;

@@ -3,8 +3,8 @@ using Busline.Engine;
 namespace Busline.Game;
 
 /// <summary>
-/// The settings panel the gear on the level header opens: music, sound effects, vibration and
-/// full screen, each a button that shows its state and switches it. The choices are the
+/// The settings panel the gear on the level header opens: music, sound effects, vibration, full
+/// screen and screen shake, each a button that shows its state and switches it. The choices are the
 /// desktop's preferences, not the game's stored values; the window and its sound follow them.
 /// The game stands still while the panel is open and goes on at the time scale it had.
 /// </summary>
@@ -27,6 +27,9 @@ public sealed class SettingsPanel : Behaviour
 
     /// <summary>The full-screen switch.</summary>
     public Button? fullScreen;
+
+    /// <summary>The screen-shake switch.</summary>
+    public Button? screenShake;
 
     /// <summary>The CLOSE button (what a pad's back button presses).</summary>
     public Button? close;
@@ -70,6 +73,9 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>Switches vibration (haptic pulses).</summary>
     public void ToggleVibration() => Preferences.Vibration = !Preferences.Vibration;
 
+    /// <summary>Switches the camera's and the bodies' shakes.</summary>
+    public void ToggleScreenShake() => Preferences.ScreenShake = !Preferences.ScreenShake;
+
     /// <summary>Switches full screen; the window follows at its next frame.</summary>
     public void ToggleFullScreen() => Preferences.FullScreen = !Preferences.FullScreen;
 
@@ -84,6 +90,7 @@ public sealed class SettingsPanel : Behaviour
         Show(effects, p.Effects, "SOUND: ON", "SOUND: OFF");
         Show(vibration, p.Vibration, "VIBRATION: ON", "VIBRATION: OFF");
         Show(fullScreen, p.FullScreen, "FULL SCREEN: ON", "FULL SCREEN: OFF");
+        Show(screenShake, p.ScreenShake, "SCREEN SHAKE: ON", "SCREEN SHAKE: OFF");
     }
 
     private static void Show(Button? button, bool on, string onText, string offText)

@@ -8,19 +8,20 @@ namespace Busline.Tests.Game.Desktop;
 [Collection(nameof(GameStatics))]
 public class SettingsPanelTests
 {
-    // Reference-layout points (y down): the gear at the header's right, the four switches and CLOSE.
+    // Reference-layout points (y down): the gear at the header's right, the five switches and CLOSE.
     private static readonly Vector2 Gear = new(498f, 70f);
-    private static readonly Vector2[] Switches = [new(270f, 310f), new(270f, 410f), new(270f, 510f), new(270f, 610f)];
-    private static readonly Vector2 Close = new(270f, 740f);
+    private static readonly Vector2[] Switches = [new(270f, 322f), new(270f, 412f), new(270f, 502f), new(270f, 592f), new(270f, 682f)];
+    private static readonly Vector2 Close = new(270f, 780f);
 
-    private static (bool Music, bool Effects, bool Vibration, bool FullScreen) Read(DesktopPreferences p) =>
-        (p.Music, p.Effects, p.Vibration, p.FullScreen);
+    private static (bool Music, bool Effects, bool Vibration, bool FullScreen, bool ScreenShake) Read(DesktopPreferences p) =>
+        (p.Music, p.Effects, p.Vibration, p.FullScreen, p.ScreenShake);
 
     [Theory]
     [InlineData(0, "Music", "MUSIC: OFF")]
     [InlineData(1, "Sound", "SOUND: OFF")]
     [InlineData(2, "Vibration", "VIBRATION: OFF")]
     [InlineData(3, "FullScreen", "FULL SCREEN: ON")]
+    [InlineData(4, "ScreenShake", "SCREEN SHAKE: OFF")]
     public void Each_switch_survives_a_restart_and_shows_its_state(int which, string name, string label)
     {
         using var dir = new TempDir();
@@ -41,7 +42,7 @@ public class SettingsPanelTests
 
         var restarted = new GameRig(dataDir: dir.Path);
         var prefs = DesktopPreferences.Of(restarted.World)!;
-        var expected = (which != 0, which != 1, which != 2, which == 3);
+        var expected = (which != 0, which != 1, which != 2, which == 3, which != 4);
         Assert.Equal(expected, Read(prefs));
         restarted.World.GetSystem<UISystem>()!.Click(Gear);
         restarted.Step();
