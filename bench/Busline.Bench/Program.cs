@@ -11,7 +11,8 @@ public static class BenchProgram
     /// <summary>
     /// `render` times the window drawing (BenchmarkDotNet cannot time a window); `replay` times a
     /// real level's frames against a bare replay of their draw list; `crowds` times the driving
-    /// frame of levels with thousands of passengers against level 1's; `soak` plays
+    /// frame of levels with thousands of passengers against level 1's; `step` times the window's
+    /// world step against the headless one of the same play; `soak` plays
     /// the game headless for hours of game time; `startup` times the first frames against bare
     /// processes (`bare-window` and `hello` are its children); anything else goes to
     /// BenchmarkDotNet's switcher.
@@ -30,6 +31,7 @@ public static class BenchProgram
             case "crowd-play": return CrowdRun.PlayOne(args[1..]);
             case "bare-window": return FirstFrameRun.BareWindow();
             case "hello": return 0;
+            case "step": return StepHarness.Run(args[1..]);
         }
 
         if (args.Length > 0 && args[0] == "render")
