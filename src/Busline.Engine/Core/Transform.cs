@@ -27,6 +27,10 @@ public sealed class Transform : Component
     // instead of a table per level.
     internal Component? _drawPose;
 
+    // The renderer told when this transform's world placement changes (the first enabled one on
+    // the object), so a drawer that keeps placements between frames need not read every transform.
+    internal Renderer? _placementRenderer;
+
     /// <summary>Grows every time this transform or one above it changes; renderers and physics compare it.</summary>
     public int version { get; private set; }
 
@@ -296,6 +300,7 @@ public sealed class Transform : Component
     {
         version++;
         if (gameObject._colliders > 0) PhysicsSystem.TouchMoved(this);
+        if (_placementRenderer is { } renderer) renderer._placementChanged = true;
         if (gameObject._isUi) gameObject._engine?.TouchUiPlace();
         // A dirty transform's descendants are dirty already: world matrices are cleaned top-down.
         if (_dirty) return;

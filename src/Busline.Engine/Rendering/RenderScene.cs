@@ -156,14 +156,32 @@ public sealed class RenderScene
     internal void Add(Animator a) => _animators.Add(a);
     internal void Remove(Animator a) => _animators.Remove(a);
 
+    /// <summary>
+    /// Grows whenever an animation starts or stops offsetting what is drawn under its object (it
+    /// is enabled or disabled), so a drawer that keeps which renderers lie under one can tell.
+    /// </summary>
+    public int animationsVersion { get; private set; }
+
+    /// <summary>True when the transform or one above it carries an enabled animation, whose pose <see cref="GetDrawMatrix"/> applies.</summary>
+    public bool HasDrawAnimationAbove(Transform transform)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        if (_animations.Count == 0) return false;
+        for (var t = transform; t is not null; t = t.parent)
+            if (t._drawPose is not null) return true;
+        return false;
+    }
+
     internal void Add(Animation a)
     {
+        animationsVersion++;
         _animations.Add(a);
         a.transform._drawPose ??= a;
     }
 
     internal void Remove(Animation a)
     {
+        animationsVersion++;
         _animations.Remove(a);
         if (a.transform._drawPose == a)
         {

@@ -10,6 +10,8 @@ public abstract class Renderer : Behaviour
     private Material? _instance;
     private RenderScene? _scene;
     internal int _sceneSlot = -1; // where this renderer stands in its scene's list
+    internal bool _placementChanged = true;
+    private bool _tracksPlacement;
 
     private protected Renderer() { }
 
@@ -64,11 +66,29 @@ public abstract class Renderer : Behaviour
     /// <summary>Axis-aligned box around the drawn geometry in world space.</summary>
     public abstract Bounds bounds { get; }
 
+    /// <summary>
+    /// True when this renderer's transform, or one above it, has moved, turned, scaled or changed
+    /// parent since the last call (and at the first call after enabling), then false until the
+    /// next such change; always true for a renderer that shares its object with an enabled one.
+    /// A drawer that keeps each renderer's world placement between frames asks this instead of
+    /// reading every transform of the scene.
+    /// </summary>
+    public bool TakePlacementChange()
+    {
+        bool changed = _placementChanged || !_tracksPlacement;
+        _placementChanged = false;
+        return changed;
+    }
+
     /// <inheritdoc />
     protected internal sealed override void OnEnable()
     {
         _scene = RenderScene.Of(world);
         _scene.Add(this);
+        var t = transform;
+        t._placementRenderer ??= this;
+        _tracksPlacement = ReferenceEquals(t._placementRenderer, this);
+        _placementChanged = true;
     }
 
     /// <inheritdoc />
@@ -76,5 +96,8 @@ public abstract class Renderer : Behaviour
     {
         _scene?.Remove(this);
         _scene = null;
+        var t = transform;
+        if (ReferenceEquals(t._placementRenderer, this)) t._placementRenderer = null;
+        _tracksPlacement = false;
     }
 }

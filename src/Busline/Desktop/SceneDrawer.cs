@@ -29,6 +29,9 @@ internal sealed class SceneDrawer : IDisposable
     private readonly HashSet<Engine.Mesh> _liveMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Engine.Material> _liveMaterials = new(ReferenceEqualityComparer.Instance);
     private int _framesToSweep = SweepFrames;
+    // Each renderer's world placement, by its place in the scene's list, kept while it stays put.
+    private RendererPlacement[] _placements = new RendererPlacement[256];
+    private int _animationsVersion = -1;
 
     // How often GPU copies of meshes and materials no renderer holds any more (a reloaded scene's) are let go.
     private const int SweepFrames = 300;
@@ -145,6 +148,19 @@ internal sealed class SceneDrawer : IDisposable
     private void QueueRenderers(RenderScene scene)
     {
         IReadOnlyList<Engine.Renderer> renderers = scene.Renderers;
+        if (_placements.Length < renderers.Count)
+        {
+            Array.Resize(ref _placements, Math.Max(renderers.Count, _placements.Length * 2));
+        }
+
+        // Which renderers lie under an animation is kept with each placement; an animation
+        // switched on or off anywhere makes every placement read again.
+        if (_animationsVersion != scene.animationsVersion)
+        {
+            _animationsVersion = scene.animationsVersion;
+            Array.Clear(_placements);
+        }
+
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer { mesh: { } mesh } r)
@@ -152,20 +168,31 @@ internal sealed class SceneDrawer : IDisposable
                 continue;
             }
 
-            Matrix4x4 world = scene.GetDrawMatrix(r.transform, out bool visible);
-            if (!visible)
+            ref RendererPlacement p = ref _placements[i];
+            if (r.TakePlacementChange() || !ReferenceEquals(p.Renderer, r) || !ReferenceEquals(p.Mesh, mesh) || p.MeshVersion != mesh.version)
             {
-                continue;
+                p.Read(r, mesh, scene);
             }
 
-            Bounds local = mesh.bounds;
-            Vector3 centre = Vector3.Transform(local.center, world);
-            float reach = local.extents.Length() * WorldRenderer.MaxScale(world);
+            Matrix4x4 world = p.World;
+            Vector3 centre = p.Centre;
+            float reach = p.Reach;
+            if (p.Animated)
+            {
+                world = scene.GetDrawMatrix(r.transform, out bool visible);
+                if (!visible)
+                {
+                    continue;
+                }
+
+                (centre, reach) = RendererPlacement.Sphere(mesh.bounds, world);
+            }
+
             int subMeshes = mesh.subMeshCount;
             // Most of a level is out of view at any time: skip the GPU look-ups for it.
             if (_renderer.IsCulled(centre, reach, r.materialCount))
             {
-                if (r.castShadows) QueueShadow(r.bounds);
+                if (r.castShadows) QueueShadow(p.Bounds);
                 continue;
             }
 
@@ -186,7 +213,7 @@ internal sealed class SceneDrawer : IDisposable
 
             if (r.castShadows)
             {
-                QueueShadow(r.bounds);
+                QueueShadow(p.Bounds);
             }
         }
     }

@@ -225,4 +225,84 @@ public class RenderSceneTests
         Assert.False(anim.isPlaying);
         Assert.True(world.Log.Contains(LogLevel.Warning, "Gate anim"));
     }
+
+    // Each change, made to a bus of three nested objects (root, a body part, the part's renderer),
+    // and whether the renderer reports a placement change at the next frame's draw.
+    public static TheoryData<string, bool> PlacementChanges => new()
+    {
+        { "nothing", false },
+        { "the renderer's own object moves", true },
+        { "its parent turns", true },
+        { "the root scales", true },
+        { "it is set to where it already is", true },
+        { "it changes parent", true },
+        { "a sibling moves", false },
+        { "the root's sibling order changes", false },
+        { "it is disabled and enabled again", true },
+        { "a second renderer is added to its object", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlacementChanges))]
+    public void A_renderer_reports_a_change_of_its_world_placement_once_and_only_after_one(string change, bool reported)
+    {
+        var world = new World();
+        var root = new GameObject("bus");
+        var part = new GameObject("segment", root.transform);
+        var sibling = new GameObject("sibling", root.transform);
+        var other = new GameObject("other");
+        var r = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, parent: part.transform);
+        world.Step(Frame);
+        Assert.True(r.TakePlacementChange()); // a renderer first seen has to be read
+        _ = r.transform.localToWorldMatrix;
+        Assert.False(r.TakePlacementChange());
+
+        switch (change)
+        {
+            case "the renderer's own object moves": r.transform.localPosition += Vector3.UnitX; break;
+            case "its parent turns": part.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f); break;
+            case "the root scales": root.transform.localScale = new Vector3(2f, 1f, 1f); break;
+            case "it is set to where it already is": r.transform.localPosition = r.transform.localPosition; break;
+            case "it changes parent": r.transform.SetParent(other.transform); break;
+            case "a sibling moves": sibling.transform.localPosition = Vector3.One; break;
+            case "the root's sibling order changes": sibling.transform.SetAsFirstSibling(); break;
+            case "it is disabled and enabled again": r.enabled = false; r.enabled = true; break;
+            case "a second renderer is added to its object":
+                var second = r.gameObject.AddComponent<MeshRenderer>();
+                Assert.True(second.TakePlacementChange());
+                Assert.True(second.TakePlacementChange()); // the object's first renderer is the one told: the second is always read
+                break;
+        }
+
+        world.Step(Frame);
+        Assert.Equal(reported, r.TakePlacementChange());
+        _ = r.transform.localToWorldMatrix;
+        Assert.False(r.TakePlacementChange());
+        // A move while its transform is still dirty (nobody read it since) is reported too.
+        Transform top = r.transform.root;
+        top.localPosition += Vector3.UnitZ;
+        top.localPosition += Vector3.UnitZ;
+        Assert.True(r.TakePlacementChange());
+    }
+
+    [Fact]
+    public void A_transform_under_an_enabled_animation_is_told_and_the_animations_version_grows_with_each_switch()
+    {
+        var world = new World();
+        var scene = RenderScene.Of(world);
+        var flag = new GameObject("flag");
+        var cloth = new GameObject("cloth", flag.transform);
+        var pole = new GameObject("pole");
+        Assert.False(scene.HasDrawAnimationAbove(cloth.transform));
+        int before = scene.animationsVersion;
+        var anim = flag.AddComponent<Animation>();
+        Assert.True(scene.animationsVersion > before);
+        Assert.True(scene.HasDrawAnimationAbove(cloth.transform));
+        Assert.True(scene.HasDrawAnimationAbove(flag.transform));
+        Assert.False(scene.HasDrawAnimationAbove(pole.transform));
+        before = scene.animationsVersion;
+        anim.enabled = false;
+        Assert.True(scene.animationsVersion > before);
+        Assert.False(scene.HasDrawAnimationAbove(cloth.transform));
+    }
 }
