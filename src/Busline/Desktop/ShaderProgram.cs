@@ -17,6 +17,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private readonly Dictionary<string, int> _floatIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _vectorIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _textureSlots = new(StringComparer.Ordinal);
+    // What each uniform location was last set to, and whether it was set at all.
+    private Vector4[] _held = new Vector4[16];
+    private bool[] _holds = new bool[16];
 
     private ShaderProgram(ShaderDefinition definition, Shader shader)
     {
@@ -113,35 +116,51 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public bool TryGetTextureSlot(string name, out int slot) => _textureSlots.TryGetValue(name, out slot);
 
-    public void SetFloat(int location, float value)
-    {
-        if (location >= 0)
-        {
-            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
-        }
-    }
+    public void SetFloat(int location, float value) => Upload(location, new Vector4(value, 0f, 0f, 0f), ShaderUniformDataType.Float);
 
-    public void SetVector(int location, Vector2 value)
-    {
-        if (location >= 0)
-        {
-            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
-        }
-    }
+    public void SetVector(int location, Vector2 value) => Upload(location, new Vector4(value, 0f, 0f), ShaderUniformDataType.Vec2);
 
-    public void SetVector(int location, Vector3 value)
-    {
-        if (location >= 0)
-        {
-            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
-        }
-    }
+    public void SetVector(int location, Vector3 value) => Upload(location, new Vector4(value, 0f), ShaderUniformDataType.Vec3);
 
-    public void SetVector(int location, Vector4 value)
+    public void SetVector(int location, Vector4 value) => Upload(location, value, ShaderUniformDataType.Vec4);
+
+    // A GL program keeps its uniform values until they are set again: a value it already holds
+    // is not sent again (the frame's light for every program, a material's values when another
+    // material of the same program had the same ones).
+    private void Upload(int location, Vector4 value, ShaderUniformDataType type)
     {
-        if (location >= 0)
+        if (location < 0)
         {
-            Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+            return;
+        }
+
+        if (location >= _held.Length)
+        {
+            Array.Resize(ref _held, Math.Max(location + 1, _held.Length * 2));
+            Array.Resize(ref _holds, _held.Length);
+        }
+
+        if (_holds[location] && _held[location] == value)
+        {
+            return;
+        }
+
+        _held[location] = value;
+        _holds[location] = true;
+        switch (type)
+        {
+            case ShaderUniformDataType.Float:
+                Raylib.SetShaderValue(Shader, location, value.X, type);
+                break;
+            case ShaderUniformDataType.Vec2:
+                Raylib.SetShaderValue(Shader, location, new Vector2(value.X, value.Y), type);
+                break;
+            case ShaderUniformDataType.Vec3:
+                Raylib.SetShaderValue(Shader, location, new Vector3(value.X, value.Y, value.Z), type);
+                break;
+            default:
+                Raylib.SetShaderValue(Shader, location, value, type);
+                break;
         }
     }
 
