@@ -15,7 +15,9 @@ namespace Busline.Bench.Render;
 /// shading costs from the rest), alternating which goes first. Then the game runs capped at
 /// 60 FPS for a while, as a player's window does, and the frames that missed are counted. The
 /// target compares like with like: the game's frame against the replay of its own list through
-/// the same lit shaders, so what it measures is the game's own work above drawing that list.
+/// the same lit shaders, so what it measures is the game's own work above drawing that list; it
+/// is judged in the main thread's CPU time a frame (medians), which the load of a shared machine
+/// moves far less than wall time.
 /// Usage: replay [--level N] [--at SECONDS] [--frames N] [--rounds R] [--capped SECONDS] [--seed N] [--shots DIR] [--target-ms MS] [--report-only]
 /// </summary>
 internal static class ReplayHarness
@@ -113,6 +115,8 @@ internal static class ReplayHarness
         var pairs = new FrameSamples(rounds);
         var litPairs = new FrameSamples(rounds);
         var abovePairs = new FrameSamples(rounds);
+        var gameCpu = new FrameSamples(frames * rounds);
+        var litCpu = new FrameSamples(frames * rounds);
         long triangles = 0;
         int culled = 0, meshes = 0, quads = 0, rects = 0, texts = 0, glyphs = 0, shaderChanges = 0, materialChanges = 0, mirrored = 0;
         GameFrames(window, WarmupFrames * 4, null, null, tracker);
@@ -126,7 +130,7 @@ internal static class ReplayHarness
             // mesh (a rebuilt one, a swept one) while it plays, and a replay must not draw it.
             if (r % 2 == 0)
             {
-                GameFrames(window, frames, gameRound, gameAll, tracker, stats, issue: gameIssue);
+                GameFrames(window, frames, gameRound, gameAll, tracker, stats, issue: gameIssue, cpu: gameCpu);
             }
 
             window.Record(list);
@@ -145,18 +149,18 @@ internal static class ReplayHarness
             if (r % 2 == 0)
             {
                 BareFrames(bare, list, false, frames, bareRound, bareAll, bareIssue);
-                BareFrames(bare, list, true, frames, litRound, litAll, litIssue);
+                BareFrames(bare, list, true, frames, litRound, litAll, litIssue, litCpu);
             }
             else
             {
-                BareFrames(bare, list, true, frames, litRound, litAll, litIssue);
+                BareFrames(bare, list, true, frames, litRound, litAll, litIssue, litCpu);
                 BareFrames(bare, list, false, frames, bareRound, bareAll, bareIssue);
             }
 
             bare.Forget();
             if (r % 2 == 1)
             {
-                GameFrames(window, frames, gameRound, gameAll, tracker, stats, issue: gameIssue);
+                GameFrames(window, frames, gameRound, gameAll, tracker, stats, issue: gameIssue, cpu: gameCpu);
             }
 
             pairs.Add(gameRound.Median / bareRound.Median);
@@ -187,14 +191,21 @@ internal static class ReplayHarness
             + $"update {Ms(stats.Total.Update, 0.5)}, physics {Ms(stats.Total.Physics, 0.5)}, draw with present {Ms(stats.Total.Draw, 0.5)} ms at the median");
         Console.WriteLine($"before presenting (stepping, vertex work, issuing; with software GL the pixels are shaded in EndDrawing): bare {bareIssue.Median:F2}, lit {litIssue.Median:F2}, game {gameIssue.Median:F2} ms at the median");
         Console.WriteLine($"ratio game/bare: {ratio:F3} of the medians; {pairs.Median:F3} median of {rounds} round pairs (range {pairs.Percentile(0):F3}..{pairs.Percentile(1):F3})");
-        Console.WriteLine($"game above lit replay: {gameAll.Median - litAll.Median:F3} ms of the medians; {abovePairs.Median:F3} ms median of {rounds} round pairs (range {abovePairs.Percentile(0):F3}..{abovePairs.Percentile(1):F3}); target <= {targetMs:F2} ms");
+        // The lit replay draws the same list through the same shaders and materials: what the game
+        // takes above it is its own (the step, queueing the renderers, world text, the UI). It is
+        // judged in the main thread's CPU time, which the other work on a shared machine leaves
+        // alone; the wall-time figures beside it move by tenths of a millisecond with the load.
+        double above = gameCpu.Median - litCpu.Median;
+        Console.WriteLine($"main thread CPU time a frame: lit replay {litCpu.Median:F3} ms, game {gameCpu.Median:F3} ms (p10 {litCpu.Percentile(0.1):F3} / {gameCpu.Percentile(0.1):F3}, p90 {litCpu.Percentile(0.9):F3} / {gameCpu.Percentile(0.9):F3})");
+        Console.WriteLine($"game above lit replay: {above:F3} ms of main-thread CPU (ratio {gameCpu.Median / litCpu.Median:F3}); target <= {targetMs:F2} ms; in wall time {gameAll.Median - litAll.Median:F3} ms of the medians (ratio {gameAll.Median / litAll.Median:F3}), "
+            + $"{abovePairs.Median:F3} ms median of {rounds} round pairs (range {abovePairs.Percentile(0):F3}..{abovePairs.Percentile(1):F3}), {gameIssue.Median - litIssue.Median:F3} ms before presenting");
         if (capped > 0)
         {
             Capped(window, world, capped, bareAll.Median, tracker);
         }
 
         world.Shutdown();
-        return BenchTarget.Verdict("replay", abovePairs.Median <= targetMs, $"game {abovePairs.Median:F3} ms above the lit replay (median of round pairs) against <= {targetMs:F2} ms", reportOnly);
+        return BenchTarget.Verdict("replay", above <= targetMs, $"game {above:F3} ms of main-thread CPU a frame above the lit replay (medians) against <= {targetMs:F2} ms", reportOnly);
     }
 
     // The player's window: capped at 60 FPS; a frame that took more than 1.5 sixtieths is a missed one.
@@ -224,34 +235,40 @@ internal static class ReplayHarness
 
     private static string Ms(DurationHistogram h, double p) => (h.PercentileNanoseconds(p) / 1e6).ToString("F2", CultureInfo.InvariantCulture);
 
-    private static void GameFrames(WindowHost window, int count, FrameSamples? round, FrameSamples? all, PlayPhases.Tracker tracker, FrameStats? stats = null, string? shot = null, FrameSamples? issue = null)
+    private static void GameFrames(WindowHost window, int count, FrameSamples? round, FrameSamples? all, PlayPhases.Tracker tracker, FrameStats? stats = null, string? shot = null, FrameSamples? issue = null, FrameSamples? cpu = null)
     {
         ScreenshotRequest[] shots = shot is null ? [] : [new ScreenshotRequest(shot, 0)];
         for (int i = 0; i < count + (round is null ? 0 : WarmupFrames); i++)
         {
+            double cpuBefore = ThreadCpu.NowMs();
             long before = Stopwatch.GetTimestamp();
             window.Run(null, shots, i >= WarmupFrames ? stats : null, tracker.Of, maxFrames: 1);
             double ms = (Stopwatch.GetTimestamp() - before) * 1000.0 / Stopwatch.Frequency;
+            double cpuMs = ThreadCpu.NowMs() - cpuBefore;
             if (round is not null && i >= WarmupFrames)
             {
                 round.Add(ms);
                 all!.Add(ms);
                 issue?.Add(ms - window.LastPresentTicks * 1000.0 / Stopwatch.Frequency);
+                cpu?.Add(cpuMs);
             }
         }
     }
 
-    private static void BareFrames(ReplayLoop bare, DrawList list, bool lit, int count, FrameSamples round, FrameSamples all, FrameSamples? issue = null)
+    private static void BareFrames(ReplayLoop bare, DrawList list, bool lit, int count, FrameSamples round, FrameSamples all, FrameSamples? issue = null, FrameSamples? cpu = null)
     {
         for (int i = 0; i < count + WarmupFrames; i++)
         {
+            double cpuBefore = ThreadCpu.NowMs();
             long before = Stopwatch.GetTimestamp();
             bare.Frame(list, lit);
             long issued = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             double ms = (Stopwatch.GetTimestamp() - before) * 1000.0 / Stopwatch.Frequency;
+            double cpuMs = ThreadCpu.NowMs() - cpuBefore;
             if (i >= WarmupFrames)
             {
+                cpu?.Add(cpuMs);
                 issue?.Add((issued - before) * 1000.0 / Stopwatch.Frequency);
                 round.Add(ms);
                 all.Add(ms);
