@@ -110,7 +110,7 @@ internal sealed class SceneDrawer : IDisposable
         QueueRenderers(scene);
         _renderer.DrawQueued();
         DrawParticles(scene, view);
-        _text.Draw(scene);
+        _text.Draw(scene, _renderer);
         _renderer.End();
     }
 

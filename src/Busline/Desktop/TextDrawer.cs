@@ -10,6 +10,7 @@ namespace Busline;
 internal sealed unsafe class TextDrawer(FontCache fonts)
 {
     private readonly CodepointBuffer _codepoints = new(256);
+    private readonly GlyphIndexCache _glyphs = new();
 
     public FontCache Fonts { get; } = fonts;
 
@@ -24,7 +25,7 @@ internal sealed unsafe class TextDrawer(FontCache fonts)
         float width = 0f;
         for (int i = 0; i < count; i++)
         {
-            int index = Raylib.GetGlyphIndex(font, _codepoints[i]);
+            int index = _glyphs.Index(font, _codepoints[i]);
             int advance = font.Glyphs[index].AdvanceX;
             width += advance != 0 ? advance : font.Recs[index].Width + font.Glyphs[index].OffsetX;
         }

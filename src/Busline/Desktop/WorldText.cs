@@ -14,12 +14,13 @@ internal sealed unsafe class WorldText(FontCache fonts)
 {
     private const int GlyphPixels = 64;
     private readonly CodepointBuffer _codepoints = new(128);
+    private readonly GlyphIndexCache _glyphs = new();
     private Raylib_cs.Color _color;
 
     /// <summary>Where the glyph quads are written down; null records nothing.</summary>
     public DrawList? Recording { get; set; }
 
-    public void Draw(RenderScene scene)
+    public void Draw(RenderScene scene, WorldRenderer view)
     {
         IReadOnlyList<TextMesh> texts = scene.TextMeshes;
         if (texts.Count == 0)
@@ -41,7 +42,7 @@ internal sealed unsafe class WorldText(FontCache fonts)
             Matrix4x4 world = scene.GetDrawMatrix(t.transform, out bool visible);
             if (visible)
             {
-                DrawLabel(t, world);
+                DrawLabel(t, world, view);
             }
         }
 
@@ -50,7 +51,7 @@ internal sealed unsafe class WorldText(FontCache fonts)
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawLabel(TextMesh t, in Matrix4x4 world)
+    private void DrawLabel(TextMesh t, in Matrix4x4 world, WorldRenderer view)
     {
         Font font = fonts.Get(GlyphPixels, t.bold);
         float scale = t.lineHeight / font.BaseSize;
@@ -80,6 +81,14 @@ internal sealed unsafe class WorldText(FontCache fonts)
         int row = (int)t.anchor / 3;
         float left = column switch { 0 => 0f, 1 => -widest / 2f, _ => -widest };
         float top = row switch { 0 => 0f, 1 => height / 2f, _ => height };
+        // A label wholly out of view (most of a level's gate labels) lays out no glyphs; the
+        // sphere has a line's height to spare for glyphs reaching past their line box.
+        Vector3 centre = Vector3.Transform(new Vector3(left + widest / 2f, top - height / 2f, 0f), world);
+        float reach = (new Vector2(widest, height).Length() / 2f + t.lineHeight) * WorldRenderer.MaxScale(world);
+        if (view.IsCulled(centre, reach, 0))
+        {
+            return;
+        }
 
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -119,7 +128,7 @@ internal sealed unsafe class WorldText(FontCache fonts)
         float invH = 1f / font.Texture.Height;
         for (int i = 0; i < count; i++)
         {
-            int index = Raylib.GetGlyphIndex(font, _codepoints[i]);
+            int index = _glyphs.Index(font, _codepoints[i]);
             GlyphInfo glyph = font.Glyphs[index];
             Rectangle src = font.Recs[index];
             if (_codepoints[i] != ' ' && src.Width > 0f)
@@ -160,7 +169,7 @@ internal sealed unsafe class WorldText(FontCache fonts)
         float width = 0f;
         for (int i = 0; i < count; i++)
         {
-            int index = Raylib.GetGlyphIndex(font, _codepoints[i]);
+            int index = _glyphs.Index(font, _codepoints[i]);
             int advance = font.Glyphs[index].AdvanceX;
             width += advance != 0 ? advance : font.Recs[index].Width + font.Glyphs[index].OffsetX;
         }

@@ -57,4 +57,29 @@ public class FontFilesTests
             raster.Free();
         }
     }
+
+    [Fact]
+    public void Cached_glyph_indices_are_raylibs_own_for_every_codepoint_and_font_in_turn()
+    {
+        // Two fonts of different glyph sets asked in turn, as the regular and bold labels are; a
+        // codepoint neither has falls back to what raylib draws for it (the question mark).
+        string regular = Path.Combine(FontCache.DefaultDirectory, FontCache.RegularFile);
+        string bold = Path.Combine(FontCache.DefaultDirectory, FontCache.BoldFile);
+        Font all = Raylib.LoadFontEx(regular, 16, FontCache.Codepoints, FontCache.Codepoints.Length);
+        Font ascii = Raylib.LoadFontEx(bold, 16, null, 0);
+        try
+        {
+            var cache = new GlyphIndexCache();
+            for (int c = 0; c < 400; c++)
+            {
+                Assert.Equal(Raylib.GetGlyphIndex(all, c), cache.Index(all, c));
+                Assert.Equal(Raylib.GetGlyphIndex(ascii, c), cache.Index(ascii, c));
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFont(all);
+            Raylib.UnloadFont(ascii);
+        }
+    }
 }
