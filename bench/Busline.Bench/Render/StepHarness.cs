@@ -16,7 +16,7 @@ namespace Busline.Bench.Render;
 /// window host's code). The last one tells whether what makes the window's step dearer is the
 /// window's own work or the frame the GL driver runs between two steps. A fourth loop steps
 /// after an idle wait as long as a frame (the thread asleep, as in a hardware driver's swap).
-/// Usage: step [--level N] [--at SECONDS] [--frames N] [--rounds R] [--seed N] [--target RATIO]
+/// Usage: step [--level N] [--at SECONDS] [--frames N] [--rounds R] [--seed N] [--target RATIO] [--report-only]
 /// </summary>
 internal static class StepHarness
 {
@@ -26,6 +26,7 @@ internal static class StepHarness
     {
         int level = 4, frames = 40, rounds = 10, seed = 1;
         double at = 8, target = 2;
+        bool reportOnly = false;
         for (int i = 0; i < args.Length; i++)
         {
             string value = i + 1 < args.Length ? args[i + 1] : "";
@@ -37,8 +38,9 @@ internal static class StepHarness
                 case "--rounds" when value.Length > 0: rounds = int.Parse(value, CultureInfo.InvariantCulture); i++; break;
                 case "--seed" when value.Length > 0: seed = int.Parse(value, CultureInfo.InvariantCulture); i++; break;
                 case "--target" when value.Length > 0: target = double.Parse(value, CultureInfo.InvariantCulture); i++; break;
+                case "--report-only": reportOnly = true; break;
                 default:
-                    Console.Error.WriteLine($"step: unknown argument '{args[i]}' (use --level N, --at SECONDS, --frames N, --rounds R, --seed N, --target RATIO)");
+                    Console.Error.WriteLine($"step: unknown argument '{args[i]}' (use --level N, --at SECONDS, --frames N, --rounds R, --seed N, --target RATIO, --report-only)");
                     return 2;
             }
         }
@@ -120,15 +122,14 @@ internal static class StepHarness
         Console.WriteLine($"step after the lit replay's frame (GL only, no window code): median {afterGl.Median * 1000:F1} us; window/that {window.Median / afterGl.Median:F2}");
         Console.WriteLine($"step after an idle wait of a frame's length: median {afterIdle.Median * 1000:F1} us");
         Console.WriteLine($"ratio window/headless: {ratio:F2} of the medians; {pairs.Median:F2} median of {rounds} round pairs (range {pairs.Percentile(0):F2}..{pairs.Percentile(1):F2}); target <= {target:0.##}");
-        if (ratio <= target)
+        if (ratio > target)
         {
-            return 0;
+            Console.WriteLine(window.Median <= afterGl.Median * 1.5
+                ? "why: the step is about as dear after a frame of the GL driver alone, so it is what runs between two steps (the software renderer on this thread and the cores, or other processes in an idle wait, leave the step's data and code out of the caches), not the window's own work"
+                : "why: the step is dearer in the window than after a frame of the GL driver alone, so the window's own work adds to it");
         }
 
-        Console.WriteLine(window.Median <= afterGl.Median * 1.5
-            ? "missed: the step is about as dear after a frame of the GL driver alone, so it is what runs between two steps (the software renderer on this thread and the cores, or other processes in an idle wait, leave the step's data and code out of the caches), not the window's own work"
-            : "missed: the step is dearer in the window than after a frame of the GL driver alone, so the window's own work adds to it");
-        return 1;
+        return BenchTarget.Verdict("step", ratio <= target, $"window step {window.Median * 1000:F1} us against the headless {headless.Median * 1000:F1} us: {ratio:F2}x against <= {target:0.##}x", reportOnly);
     }
 
     // One lit replay frame, presented, in milliseconds: how long the idle loop waits.
