@@ -35,6 +35,9 @@ public sealed partial class GameSceneBuilder
         var panel = Screen("ui_levelFail", canvas, "BUS WRECKED!", Berry);
         panel.transform.GetChild(0).GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -110f);
         var retry = Button("Retry", panel.transform, BottomCentre, new Vector2(0f, 170f), new Vector2(240f, 110f), "Retry", Sky, manager.Restart, 34);
+        // The countdown's digit stands on the dimmed road with no button behind it: a heavy dark
+        // outline keeps it solid against whatever shows through.
+        if (retry.transform.GetChild(0).GetComponent<Text>() is { } digit) digit.outlineWidth = 4f;
         // Child 1, shown while it counts: a solid ring of dots round the digit (drawn over the
         // label, so it leaves the digit itself clear) and the caption that says what the digit is.
         var countdown = Rect("Countdown", retry.transform, Centre, Vector2.Zero, new Vector2(130f, 130f));
