@@ -103,5 +103,11 @@ public class OfficeWalkTests
         var moved = Vector3.Distance(rig.Worker.transform.position, start);
         if (tap) Assert.True(moved < 1e-4f, $"{press}: the worker moved {moved}");
         else Assert.True(moved > 0.05f, $"{press}: the worker never walked");
+
+        // A gamepad's south press on the focused button is a tap, whatever the finger did before.
+        var ui = rig.Game.World.GetSystem<UISystem>()!;
+        ui.SetFocus(next.GetComponent<Button>());
+        Assert.Same(next, ui.PressFocused());
+        Assert.True((tap ? 2 : 1) == taps, $"{press}, then the pad: {taps} taps");
     }
 }
