@@ -228,8 +228,10 @@ public sealed partial class World
         if (Scenes.RunPendingLoad()) Settings.FlushIfDirty();
         else Settings.RequestWrite();
         foreach (var s in _systems) s.OnFrameEnd();
-        if ((_deadBehaviours > 0 && _deadBehaviours * 16 >= _allBehaviours.Count)
-            || (_offListed > 0 && _offListed * 16 >= _update.Items.Count + _fixedUpdate.Items.Count + _lateUpdate.Items.Count)) CompactLists();
+        // The hook lists hold only what is switched on, the registry every behaviour: each is swept
+        // when a sixteenth of it is dead or off, so a crowd's culling never sweeps the registry.
+        if (_offListed > 0 && _offListed * 16 >= _update.Items.Count + _fixedUpdate.Items.Count + _lateUpdate.Items.Count) SweepHookLists();
+        if (_deadBehaviours > 0 && _deadBehaviours * 16 >= _allBehaviours.Count) CompactLists();
         LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - stepStart;
     }
 
@@ -410,13 +412,18 @@ public sealed partial class World
         }
     }
 
-    private void CompactLists()
+    private void SweepHookLists()
     {
-        _deadBehaviours = 0;
         _offListed = 0;
         _update.Sweep();
         _fixedUpdate.Sweep();
         _lateUpdate.Sweep();
+    }
+
+    private void CompactLists()
+    {
+        _deadBehaviours = 0;
+        SweepHookLists();
         RemoveDestroyed(_allBehaviours);
     }
 

@@ -145,6 +145,9 @@ public sealed partial class Animator : Behaviour
         }
     }
 
+    // Place in the render scene's list of animators.
+    internal int _sceneSlot = -1;
+
     /// <inheritdoc />
     protected internal override void OnEnable()
     {

@@ -58,7 +58,7 @@ public sealed class RenderScene
     /// <summary>Enabled lights on active objects.</summary>
     public IReadOnlyList<Light> Lights => _lights;
 
-    /// <summary>Enabled animators on active objects.</summary>
+    /// <summary>Enabled animators on active objects, in no particular order.</summary>
     public IReadOnlyList<Animator> Animators => _animators;
 
     /// <summary>Enabled animation components on active objects.</summary>
@@ -153,8 +153,24 @@ public sealed class RenderScene
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(Light l) => _lights.Add(l);
     internal void Remove(Light l) => _lights.Remove(l);
-    internal void Add(Animator a) => _animators.Add(a);
-    internal void Remove(Animator a) => _animators.Remove(a);
+    internal void Add(Animator a)
+    {
+        a._sceneSlot = _animators.Count;
+        _animators.Add(a);
+    }
+
+    // The last one takes the leaving one's place: a crowd's figures come and go by the hundred,
+    // and a search of the list for each cost more than their animation.
+    internal void Remove(Animator a)
+    {
+        var slot = a._sceneSlot;
+        a._sceneSlot = -1;
+        if ((uint)slot >= (uint)_animators.Count || !ReferenceEquals(_animators[slot], a)) return;
+        var last = _animators[^1];
+        _animators[slot] = last;
+        last._sceneSlot = slot;
+        _animators.RemoveAt(_animators.Count - 1);
+    }
 
     /// <summary>
     /// Grows whenever an animation starts or stops offsetting what is drawn under its object (it
