@@ -89,6 +89,7 @@ public static class CrowdRun
         // waits behind instrumented tiers, and the bench would time the compiler instead.
         start.Environment["DOTNET_TieredPGO"] = "0";
         start.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
+        start.Environment["DOTNET_TC_CallCountThreshold"] = "7D0"; // 2,000: the runtime reads these in hexadecimal
         using var p = System.Diagnostics.Process.Start(start)!;
         var line = p.StandardOutput.ReadToEnd().Trim().Split('\n')[^1];
         p.WaitForExit();
