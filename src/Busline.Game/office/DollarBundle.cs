@@ -16,6 +16,10 @@ public sealed class DollarBundle : Behaviour
     /// <summary>The bundles lying in the office now, waiting to be picked up.</summary>
     public static IReadOnlyList<DollarBundle> Live => LiveBundles;
 
+    // A world given up without being shut down (a test, a bench run in the same process) leaves
+    // its bundles listed: the next run in the process starts with none.
+    internal static void ForgetAll() => LiveBundles.Clear();
+
     /// <inheritdoc />
     protected override void OnEnable()
     {

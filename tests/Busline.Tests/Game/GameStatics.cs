@@ -35,5 +35,6 @@ public sealed class GameStatics
         SoundManager.Instance = null;
         ObjectPool.SharedInstance = null;
         PlayerManager.PlayerManagerInstance = null;
+        DollarBundle.ForgetAll();
     }
 }
