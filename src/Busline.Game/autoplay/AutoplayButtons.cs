@@ -13,6 +13,9 @@ internal sealed class AutoplayButtons
     /// <summary>Seconds a button must stay pressable before the tap, as a player takes it in.</summary>
     public const float Settle = 0.6f;
 
+    /// <summary>The exit panel's KEEP PLAYING button, by its name under the panel.</summary>
+    public const string ExitPanelResume = "Resume";
+
     private Button? _seen;
     private float _seenSince;
     private bool _down;
@@ -20,6 +23,9 @@ internal sealed class AutoplayButtons
 
     /// <summary>True while a full-screen advert covers the game (nothing is pressed under it).</summary>
     public static bool AdvertUp() => Services.Current?.Screen.Overlay is { IsOpen: true };
+
+    /// <summary>True while the exit panel ("LEAVE THE GAME?") is up: the autoplay answers it before anything under it.</summary>
+    public static bool ExitPanelUp() => GameManager.inst.IsAlive() && GameManager.inst.Escape is { } panel && panel.IsAlive() && panel.activeInHierarchy;
 
     /// <summary>Lifts a tap it made; true when one was down.</summary>
     public bool Lift(InputFeed feed)
@@ -69,12 +75,15 @@ internal sealed class AutoplayButtons
         return true;
     }
 
-    // What a player would press now: on the fail screen the video revive while it is offered
-    // (unless it is skipped), else retry once it counts no more; after the end line NEXT LEVEL.
+    // What a player would press now: KEEP PLAYING on an exit panel left open (it lies over every
+    // other screen, and a tap meant for one under it could land on QUIT); on the fail screen the
+    // video revive while it is offered (unless it is skipped), else retry once it counts no more;
+    // after the end line NEXT LEVEL.
     private static Button? Target(bool skipRevive)
     {
         GameManager? manager = GameManager.inst.IsAlive() ? GameManager.inst : null;
         if (manager is null) return null;
+        if (ExitPanelUp()) return Pressable(Child(manager.Escape!.transform, ExitPanelResume));
         GameObject? fail = manager.ui_levelFail;
         if (fail.IsAlive() && fail.activeInHierarchy)
         {
@@ -83,6 +92,18 @@ internal sealed class AutoplayButtons
         }
 
         return GameManager.Idle && manager.Player.IsAlive() ? Pressable(manager.Player.LevelButton) : null;
+    }
+
+    // A child by name, without the path parsing of Transform.Find (this runs every frame the panel is up).
+    private static GameObject? Child(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            Transform child = parent.GetChild(i);
+            if (child.name == name) return child.gameObject;
+        }
+
+        return null;
     }
 
     private static Button? Pressable(GameObject? go) =>

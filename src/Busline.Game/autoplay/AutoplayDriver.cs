@@ -69,6 +69,17 @@ public sealed class AutoplayDriver : IInputSource
 
         if (_adverts.Poll(feed, impatient: false)) return;
 
+        // An exit panel left open (an Escape, a pad's Start) stops the game under it: the finger
+        // comes up and KEEP PLAYING is tapped, never a place on the road or the office floor,
+        // which the panel's QUIT may cover.
+        if (AutoplayButtons.ExitPanelUp())
+        {
+            bool lifted = Release(feed);
+            lifted |= _office.Lift(feed);
+            if (!lifted) _buttons.Poll(feed);
+            return;
+        }
+
         SnakeController? bus = GameManager.inst.IsAlive() ? GameManager.inst.Player : null;
         if (!bus.IsAlive() || !bus.isActiveAndEnabled || bus.Follower is not { path: not null } follower || GameManager.Idle || bus.finish_stop || (bus.once && bus.m_stopsnake))
         {

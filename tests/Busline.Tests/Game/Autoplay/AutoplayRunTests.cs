@@ -81,4 +81,31 @@ public sealed class AutoplayRunTests
         Assert.True(doc.RootElement.GetProperty("stats").GetProperty("phases").GetProperty("fail").GetProperty("frames").GetInt32() > 0, "no frame of the fail screen");
         Assert.Contains(File.ReadAllLines(Path.Combine(dir.File("data"), "analytics.jsonl")), l => l.Contains("\"status\":\"fail\"") && l.Contains("\"Level 2\""));
     }
+
+    [Theory]
+    [InlineData(10.0, 0.1, "540x960")] // driving
+    [InlineData(55.0, 0.1, "540x960")] // the office, where QUIT lies over the printer's tray
+    [InlineData(55.0, 0.8, "1280x720")]
+    [InlineData(4.0, 0.8, "1280x720")] // before the bus has started
+    public void An_exit_panel_left_open_is_answered_with_keep_playing_and_the_run_goes_on(double escapeAt, double heldFor, string screen)
+    {
+        // Left to itself the exit panel stopped the run for good (the game's time stands still
+        // under it), and a tap meant for the office floor could land on its QUIT.
+        using var dir = new TempDir();
+        string script = dir.File("escape.jsonl");
+        File.WriteAllLines(script,
+        [
+            FormattableString.Invariant($"{{\"t\":{escapeAt},\"type\":\"key-down\",\"key\":\"Escape\"}}"),
+            FormattableString.Invariant($"{{\"t\":{escapeAt + heldFor},\"type\":\"key-up\",\"key\":\"Escape\"}}"),
+        ]);
+        string dump = dir.File("out.json");
+        string data = dir.File("data");
+        Assert.Equal(0, Program.Main(["--headless", "--autoplay", "--seed", "1", "--screen-size", screen, "--input", script, "--run-for", "150", "--dump", dump, "--data-dir", data]));
+
+        string log = File.ReadAllText(Path.Combine(data, "dev.log"));
+        Assert.Contains("Starting Exit Screen", log);
+        Assert.DoesNotContain("Quitting Application", log);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.True(doc.RootElement.GetProperty("settings").GetProperty("ints").GetProperty(StoredKeys.Level).GetInt32() >= 3, "the run stood still after the exit panel");
+    }
 }
