@@ -113,6 +113,33 @@ public sealed class FailScreenTests
         Assert.Equal(0, SnakeController.m_passengers);
     }
 
+    [Fact]
+    public void The_interstitial_after_a_retry_closes_at_a_press_on_its_close_button()
+    {
+        var services = Adverts(fill: 0);
+        using TrackRig rig = Crash(s =>
+        {
+            services(s);
+            s.For(AdFormat.Interstitial).Fill = 1;
+        });
+        rig.Game.StepSeconds(7f);
+        Assert.True(RetryButton(rig).interactable);
+        Press(rig, RetryButton(rig));
+        for (int frame = 0; frame < 3 * 60 && Overlay is not { CanClose: true }; frame++) rig.Game.Step();
+        Assert.Equal(AdFormat.Interstitial, Overlay?.Format);
+        Assert.True(Overlay!.CanClose);
+
+        // A press beside the button counts as a tap on the advert; on it, the advert goes.
+        int w = rig.Game.World.Screen.width, h = rig.Game.World.Screen.height;
+        var close = InputScript.ToScreen(ServiceLayout.Middle(ServiceLayout.CloseButton), w, h);
+        rig.Game.Feed.Tap(close - new Vector2(0f, 100f));
+        rig.Game.Step(2);
+        Assert.NotNull(Overlay);
+        rig.Game.Feed.Tap(close);
+        rig.Game.Step(2);
+        Assert.Null(Overlay);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
