@@ -15,13 +15,13 @@ internal sealed class BareLoop : IDisposable
     public BareLoop(SpikeScene scene)
     {
         _scene = scene;
-        var shapes = Enum.GetValues<PrimitiveShape>();
+        var shapes = Enum.GetValues<Busline.Engine.PrimitiveType>();
         _models = new Model[shapes.Length];
-        foreach (PrimitiveShape shape in shapes)
+        foreach (Busline.Engine.PrimitiveType shape in shapes)
         {
             // DrawModelEx builds its own right-handed transform, so it gets the mesh the
             // usual right-handed way round (the engine mesh mirrored back).
-            _models[(int)shape] = Raylib.LoadModelFromMesh(MeshCache.Upload(MirrorZ(PrimitiveMeshes.Build(shape))));
+            _models[(int)shape] = Raylib.LoadModelFromMesh(MeshCache.Upload(MirrorZ(MeshData.Of(Busline.Engine.Mesh.GetPrimitive(shape)))));
         }
     }
 

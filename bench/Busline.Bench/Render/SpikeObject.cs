@@ -5,7 +5,7 @@ namespace Busline.Bench.Render;
 /// <summary>One primitive of the synthetic scene, in engine world terms.</summary>
 internal struct SpikeObject
 {
-    public PrimitiveShape Shape;
+    public Busline.Engine.PrimitiveType Shape;
     public Vector3 Position;
     public Quaternion Rotation;
     public Vector3 Scale;

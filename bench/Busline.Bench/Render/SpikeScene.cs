@@ -1,4 +1,5 @@
 using System.Numerics;
+using PrimitiveType = Busline.Engine.PrimitiveType;
 
 namespace Busline.Bench.Render;
 
@@ -14,14 +15,14 @@ internal sealed class SpikeScene
     public SpikeScene()
     {
         var rng = new Random(7);
-        Add(PrimitiveShape.Plane, new(0, 0, 90), Quaternion.Identity, new(9, 1, 24), SpikePaint.Grass, shadow: 0);
-        Add(PrimitiveShape.Plane, new(0, RoadTop, 90), Quaternion.Identity, new(0.7f, 1, 24), SpikePaint.Road, shadow: 0);
+        Add(PrimitiveType.Plane, new(0, 0, 90), Quaternion.Identity, new(9, 1, 24), SpikePaint.Grass, shadow: 0);
+        Add(PrimitiveType.Plane, new(0, RoadTop, 90), Quaternion.Identity, new(0.7f, 1, 24), SpikePaint.Road, shadow: 0);
         for (int i = 0; i < 40; i++)
         {
             float z = -6 + i * 3f;
             int paint = i % 2 == 0 ? SpikePaint.CurbRed : SpikePaint.CurbWhite;
-            Add(PrimitiveShape.Cube, new(-3.7f, 0.12f, z), Quaternion.Identity, new(0.4f, 0.24f, 3f), paint, shadow: 0);
-            Add(PrimitiveShape.Cube, new(3.7f, 0.12f, z), Quaternion.Identity, new(0.4f, 0.24f, 3f), paint, shadow: 0);
+            Add(PrimitiveType.Cube, new(-3.7f, 0.12f, z), Quaternion.Identity, new(0.4f, 0.24f, 3f), paint, shadow: 0);
+            Add(PrimitiveType.Cube, new(3.7f, 0.12f, z), Quaternion.Identity, new(0.4f, 0.24f, 3f), paint, shadow: 0);
         }
 
         for (int i = 0; i < 60; i++)
@@ -30,9 +31,9 @@ internal sealed class SpikeScene
             float x = side * (6.5f + (float)rng.NextDouble() * 9f);
             float z = -4 + i * 2.2f + (float)rng.NextDouble();
             float h = 1.2f + (float)rng.NextDouble() * 0.8f;
-            Add(PrimitiveShape.Cylinder, new(x, h * 0.5f, z), Quaternion.Identity, new(0.35f, h * 0.5f, 0.35f), SpikePaint.Trunk, shadow: 0);
+            Add(PrimitiveType.Cylinder, new(x, h * 0.5f, z), Quaternion.Identity, new(0.35f, h * 0.5f, 0.35f), SpikePaint.Trunk, shadow: 0);
             float crown = 1.4f + (float)rng.NextDouble() * 0.8f;
-            Add(PrimitiveShape.Sphere, new(x, h + crown * 0.35f, z), Quaternion.Identity, new(crown, crown * 1.1f, crown),
+            Add(PrimitiveType.Sphere, new(x, h + crown * 0.35f, z), Quaternion.Identity, new(crown, crown * 1.1f, crown),
                 i % 3 == 0 ? SpikePaint.LeavesLight : SpikePaint.Leaves, shadow: crown * 0.55f);
         }
 
@@ -43,8 +44,8 @@ internal sealed class SpikeScene
             float w = 3f + (float)rng.NextDouble() * 1.5f;
             float h = 2.2f + (float)rng.NextDouble() * 1.6f;
             var at = new Vector3(side * 21f, h * 0.5f, z);
-            Add(PrimitiveShape.Cube, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.2f), new(w, h, w), i % 3 == 0 ? SpikePaint.HousePink : SpikePaint.HouseCream, shadow: w * 0.75f);
-            Add(PrimitiveShape.Cube, at + new Vector3(0, h * 0.5f + 0.3f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.2f + MathF.PI / 4),
+            Add(PrimitiveType.Cube, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.2f), new(w, h, w), i % 3 == 0 ? SpikePaint.HousePink : SpikePaint.HouseCream, shadow: w * 0.75f);
+            Add(PrimitiveType.Cube, at + new Vector3(0, h * 0.5f + 0.3f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.2f + MathF.PI / 4),
                 new(w * 0.8f, 0.6f, w * 0.8f), SpikePaint.Roof, shadow: 0);
         }
 
@@ -52,31 +53,31 @@ internal sealed class SpikeScene
         {
             float z = 14 + g * 16f;
             float x = g % 2 == 0 ? -1.6f : 1.6f;
-            Add(PrimitiveShape.Cylinder, new(x - 1.4f, 1f, z), Quaternion.Identity, new(0.2f, 1f, 0.2f), SpikePaint.GatePost, shadow: 0.25f);
-            Add(PrimitiveShape.Cylinder, new(x + 1.4f, 1f, z), Quaternion.Identity, new(0.2f, 1f, 0.2f), SpikePaint.GatePost, shadow: 0.25f);
-            Add(PrimitiveShape.Cube, new(x, 1.1f, z), Quaternion.Identity, new(2.6f, 1.8f, 0.08f), g % 3 == 2 ? SpikePaint.GateBad : SpikePaint.GateGood, shadow: 0);
+            Add(PrimitiveType.Cylinder, new(x - 1.4f, 1f, z), Quaternion.Identity, new(0.2f, 1f, 0.2f), SpikePaint.GatePost, shadow: 0.25f);
+            Add(PrimitiveType.Cylinder, new(x + 1.4f, 1f, z), Quaternion.Identity, new(0.2f, 1f, 0.2f), SpikePaint.GatePost, shadow: 0.25f);
+            Add(PrimitiveType.Cube, new(x, 1.1f, z), Quaternion.Identity, new(2.6f, 1.8f, 0.08f), g % 3 == 2 ? SpikePaint.GateBad : SpikePaint.GateGood, shadow: 0);
         }
 
         var bus = new Vector3(0, 0, 4.5f);
-        Add(PrimitiveShape.Cube, bus + new Vector3(0, 1.05f, 0), Quaternion.Identity, new(1.8f, 1.5f, 4f), SpikePaint.BusYellow, shadow: 1.9f);
-        Add(PrimitiveShape.Cube, bus + new Vector3(0, 1.4f, 0.1f), Quaternion.Identity, new(1.84f, 0.5f, 3.6f), SpikePaint.Glass, shadow: 0);
-        Add(PrimitiveShape.Cube, bus + new Vector3(0, 1.85f, -0.1f), Quaternion.Identity, new(1.5f, 0.1f, 3.0f), SpikePaint.CurbWhite, shadow: 0);
-        Add(PrimitiveShape.Cube, bus + new Vector3(0, 0.55f, 2.02f), Quaternion.Identity, new(1.5f, 0.3f, 0.06f), SpikePaint.CurbWhite, shadow: 0);
+        Add(PrimitiveType.Cube, bus + new Vector3(0, 1.05f, 0), Quaternion.Identity, new(1.8f, 1.5f, 4f), SpikePaint.BusYellow, shadow: 1.9f);
+        Add(PrimitiveType.Cube, bus + new Vector3(0, 1.4f, 0.1f), Quaternion.Identity, new(1.84f, 0.5f, 3.6f), SpikePaint.Glass, shadow: 0);
+        Add(PrimitiveType.Cube, bus + new Vector3(0, 1.85f, -0.1f), Quaternion.Identity, new(1.5f, 0.1f, 3.0f), SpikePaint.CurbWhite, shadow: 0);
+        Add(PrimitiveType.Cube, bus + new Vector3(0, 0.55f, 2.02f), Quaternion.Identity, new(1.5f, 0.3f, 0.06f), SpikePaint.CurbWhite, shadow: 0);
         var wheel = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         foreach (var (wx, wz) in (ReadOnlySpan<(float, float)>)[(-0.9f, -1.3f), (0.9f, -1.3f), (-0.9f, 1.3f), (0.9f, 1.3f)])
         {
-            Add(PrimitiveShape.Cylinder, bus + new Vector3(wx, 0.38f, wz), wheel, new(0.76f, 0.12f, 0.76f), SpikePaint.Tyre, shadow: 0);
+            Add(PrimitiveType.Cylinder, bus + new Vector3(wx, 0.38f, wz), wheel, new(0.76f, 0.12f, 0.76f), SpikePaint.Tyre, shadow: 0);
         }
 
         for (int i = 0; i < 20; i++)
         {
             float z = 9 + i * 4.6f;
             float x = ((i * 37) % 7 - 3) * 0.8f;
-            int capsule = Add(PrimitiveShape.Capsule, new(x, 0.55f, z), Quaternion.Identity, new(0.5f, 0.55f, 0.5f), SpikePaint.Shirt, shadow: 0.35f);
+            int capsule = Add(PrimitiveType.Capsule, new(x, 0.55f, z), Quaternion.Identity, new(0.5f, 0.55f, 0.5f), SpikePaint.Shirt, shadow: 0.35f);
             SetMotion(capsule, SpikeMotion.Hop, i * 0.7f);
-            int head = Add(PrimitiveShape.Sphere, new(x, 1.35f, z), Quaternion.Identity, new(0.42f, 0.42f, 0.42f), SpikePaint.Skin, shadow: 0);
+            int head = Add(PrimitiveType.Sphere, new(x, 1.35f, z), Quaternion.Identity, new(0.42f, 0.42f, 0.42f), SpikePaint.Skin, shadow: 0);
             SetMotion(head, SpikeMotion.Hop, i * 0.7f);
-            int coin = Add(PrimitiveShape.Cylinder, new(-x * 0.6f, 0.9f, z + 2.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
+            int coin = Add(PrimitiveType.Cylinder, new(-x * 0.6f, 0.9f, z + 2.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
                 new(0.6f, 0.06f, 0.6f), SpikePaint.Coin, shadow: 0.22f);
             SetMotion(coin, SpikeMotion.Spin, i * 0.4f);
         }
@@ -87,7 +88,7 @@ internal sealed class SpikeScene
             float x = side * (4.5f + (float)rng.NextDouble() * 14f);
             float z = -5 + (float)rng.NextDouble() * 130f;
             float s = 0.6f + (float)rng.NextDouble() * 0.9f;
-            Add(PrimitiveShape.Sphere, new(x, s * 0.3f, z), Quaternion.Identity, new(s * 1.3f, s, s * 1.3f), SpikePaint.Bush, shadow: s * 0.6f);
+            Add(PrimitiveType.Sphere, new(x, s * 0.3f, z), Quaternion.Identity, new(s * 1.3f, s, s * 1.3f), SpikePaint.Bush, shadow: s * 0.6f);
         }
 
         Objects = [.. _build];
@@ -141,7 +142,7 @@ internal sealed class SpikeScene
         }
     }
 
-    private int Add(PrimitiveShape shape, Vector3 position, Quaternion rotation, Vector3 scale, int paint, float shadow)
+    private int Add(PrimitiveType shape, Vector3 position, Quaternion rotation, Vector3 scale, int paint, float shadow)
     {
         _build.Add(new SpikeObject
         {

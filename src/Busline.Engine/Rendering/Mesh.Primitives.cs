@@ -2,12 +2,21 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+// The built-in shapes. Their counts keep a few hundred of them cheap on software GL, and the
+// window draws exactly these meshes, so pictures follow from the numbers here.
 public sealed partial class Mesh
 {
-    private const int Segments = 20;
-    private const int SphereRings = 12;
-    private const int CapRings = 5;
-    private const int PlaneCells = 10;
+    /// <summary>Columns around the round shapes.</summary>
+    public const int PrimitiveSegments = 16;
+
+    /// <summary>Rings from pole to pole of the sphere.</summary>
+    public const int PrimitiveSphereRings = 10;
+
+    /// <summary>Rings from the pole to the rim of each of the capsule's round ends.</summary>
+    public const int PrimitiveCapRings = 4;
+
+    /// <summary>Cells along each side of the plane.</summary>
+    public const int PrimitivePlaneCells = 10;
 
     private static readonly Lazy<Mesh>[] Primitives =
     [
@@ -27,54 +36,64 @@ public sealed partial class Mesh
     private static Mesh Cube()
     {
         var b = new MeshBuilder();
-        const float h = 0.5f;
-        b.AddFace(new(h, 0, 0), Vector3.UnitX, Vector3.UnitY, h, h);
-        b.AddFace(new(-h, 0, 0), -Vector3.UnitX, Vector3.UnitY, h, h);
-        b.AddFace(new(0, h, 0), Vector3.UnitY, Vector3.UnitZ, h, h);
-        b.AddFace(new(0, -h, 0), -Vector3.UnitY, -Vector3.UnitZ, h, h);
-        b.AddFace(new(0, 0, h), Vector3.UnitZ, Vector3.UnitY, h, h);
-        b.AddFace(new(0, 0, -h), -Vector3.UnitZ, Vector3.UnitY, h, h);
+        b.AddFace(new(0.5f, 0, 0), Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, 0.5f, 0.5f);
+        b.AddFace(new(-0.5f, 0, 0), -Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, 0.5f, 0.5f);
+        b.AddFace(new(0, 0.5f, 0), Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, 0.5f, 0.5f);
+        b.AddFace(new(0, -0.5f, 0), -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, 0.5f, 0.5f);
+        b.AddFace(new(0, 0, -0.5f), -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 0.5f, 0.5f);
+        b.AddFace(new(0, 0, 0.5f), Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, 0.5f, 0.5f);
         return b.ToMesh("Cube", PrimitiveType.Cube);
     }
 
     private static Mesh Quad()
     {
         var b = new MeshBuilder();
-        b.AddFace(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 0.5f, 0.5f);
+        b.AddFace(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 0.5f, 0.5f);
         return b.ToMesh("Quad", PrimitiveType.Quad);
     }
 
+    // A grid rather than one quad, so per-vertex lighting and fog follow the distance across it.
     private static Mesh Plane()
     {
-        // A grid rather than one quad, so per-vertex lighting and fog follow distance across it.
         var b = new MeshBuilder();
-        const int n = PlaneCells;
-        for (var row = 0; row <= n; row++)
-            for (var col = 0; col <= n; col++)
+        const int cells = PrimitivePlaneCells;
+        for (int row = 0; row <= cells; row++)
+        {
+            for (int col = 0; col <= cells; col++)
             {
-                float u = (float)col / n, v = (float)row / n;
-                // Seen from above with +z up the screen, the image's top row lies towards +z.
+                float u = (float)col / cells;
+                float v = (float)row / cells;
+                // Seen from above with +z up the screen, the image's top row (v = 0) lies towards +z.
                 b.AddVertex(new Vector3(-5f + 10f * u, 0f, 5f - 10f * v), Vector3.UnitY, new Vector2(u, v));
             }
-        const int stride = n + 1;
-        for (var row = 0; row < n; row++)
-            for (var col = 0; col < n; col++)
+        }
+
+        const int stride = cells + 1;
+        for (int row = 0; row < cells; row++)
+        {
+            for (int col = 0; col < cells; col++)
             {
-                var tl = row * stride + col;
-                b.AddQuadFacing(tl, tl + 1, tl + 1 + stride, tl + stride, Vector3.UnitY);
+                int tl = row * stride + col;
+                int bl = tl + stride;
+                b.AddTriangle(tl, bl + 1, bl);
+                b.AddTriangle(tl, tl + 1, bl + 1);
             }
+        }
+
         return b.ToMesh("Plane", PrimitiveType.Plane);
     }
 
     private static Mesh Sphere()
     {
         var b = new MeshBuilder();
-        var rings = new (float Y, float Radius, Vector2 Normal)[SphereRings + 1];
-        for (var i = 0; i <= SphereRings; i++)
+        var rings = new (float Y, float Radius, Vector2 Slope, float V)[PrimitiveSphereRings + 1];
+        for (int i = 0; i <= PrimitiveSphereRings; i++)
         {
-            var theta = MathF.PI * i / SphereRings;
-            rings[i] = (0.5f * MathF.Cos(theta), 0.5f * MathF.Sin(theta), new Vector2(MathF.Sin(theta), MathF.Cos(theta)));
+            float phi = MathF.PI * i / PrimitiveSphereRings;
+            var dir = new Vector2(MathF.Sin(phi), MathF.Cos(phi));
+            rings[i] = (0.5f * dir.Y, 0.5f * dir.X, dir, (float)i / PrimitiveSphereRings);
         }
+
         Lathe(b, rings);
         return b.ToMesh("Sphere", PrimitiveType.Sphere);
     }
@@ -82,16 +101,19 @@ public sealed partial class Mesh
     private static Mesh Capsule()
     {
         var b = new MeshBuilder();
-        var rings = new (float Y, float Radius, Vector2 Normal)[2 * (CapRings + 1)];
-        for (var i = 0; i <= CapRings; i++)
+        var rings = new (float Y, float Radius, Vector2 Slope, float V)[2 * (PrimitiveCapRings + 1)];
+        for (int half = 0; half < 2; half++)
         {
-            var theta = MathF.PI * 0.5f * i / CapRings;
-            var (s, c) = MathF.SinCos(theta);
-            rings[i] = (0.5f + 0.5f * c, 0.5f * s, new Vector2(s, c));
-            var lower = MathF.PI * 0.5f + theta;
-            var (s2, c2) = MathF.SinCos(lower);
-            rings[CapRings + 1 + i] = (-0.5f + 0.5f * c2, 0.5f * s2, new Vector2(s2, c2));
+            float centre = half == 0 ? 0.5f : -0.5f;
+            for (int k = 0; k <= PrimitiveCapRings; k++)
+            {
+                float phi = MathF.PI * 0.5f * (half + (float)k / PrimitiveCapRings);
+                var dir = new Vector2(MathF.Sin(phi), MathF.Cos(phi));
+                float y = centre + 0.5f * dir.Y;
+                rings[half * (PrimitiveCapRings + 1) + k] = (y, 0.5f * dir.X, dir, (1f - y) * 0.5f);
+            }
         }
+
         Lathe(b, rings);
         return b.ToMesh("Capsule", PrimitiveType.Capsule);
     }
@@ -99,51 +121,80 @@ public sealed partial class Mesh
     private static Mesh Cylinder()
     {
         var b = new MeshBuilder();
-        Lathe(b, [(1f, 0.5f, Vector2.UnitX), (-1f, 0.5f, Vector2.UnitX)]);
+        Lathe(b, [(1f, 0.5f, Vector2.UnitX, 0f), (-1f, 0.5f, Vector2.UnitX, 1f)]);
         Cap(b, 1f, Vector3.UnitY);
         Cap(b, -1f, -Vector3.UnitY);
         return b.ToMesh("Cylinder", PrimitiveType.Cylinder);
     }
 
     /// <summary>
-    /// A surface of revolution about y from rings listed top to bottom; Normal is (radial, y) of
-    /// each ring's normal. The seam column is doubled so u runs 0 to 1 around without wrapping.
+    /// Sweeps a profile around y. Rings go from top to bottom; Slope is the outward normal of
+    /// the profile as (radial, y). The seam column is doubled so u runs 0 to 1 around without
+    /// wrapping, and a pole gets one triangle per segment, not two.
     /// </summary>
-    private static void Lathe(MeshBuilder b, (float Y, float Radius, Vector2 Normal)[] rings)
+    private static void Lathe(MeshBuilder b, (float Y, float Radius, Vector2 Slope, float V)[] rings)
     {
-        var first = b.VertexCount;
-        const int columns = Segments + 1;
-        for (var i = 0; i < rings.Length; i++)
+        int start = b.VertexCount;
+        foreach (var ring in rings)
         {
-            var (y, radius, normal) = rings[i];
-            var v = (float)i / (rings.Length - 1);
-            for (var j = 0; j <= Segments; j++)
+            for (int j = 0; j <= PrimitiveSegments; j++)
             {
-                var (sin, cos) = MathF.SinCos(2f * MathF.PI * j / Segments);
-                var dir = new Vector3(sin, 0f, -cos);
-                b.AddVertex(dir * radius + new Vector3(0f, y, 0f), Vector3.Normalize(dir * normal.X + new Vector3(0f, normal.Y, 0f)),
-                    new Vector2((float)j / Segments, v));
+                float theta = 2f * MathF.PI * j / PrimitiveSegments;
+                float s = MathF.Sin(theta);
+                float c = MathF.Cos(theta);
+                b.AddVertex(
+                    new Vector3(ring.Radius * s, ring.Y, -(ring.Radius * c)),
+                    Vector3.Normalize(new Vector3(ring.Slope.X * s, ring.Slope.Y, -(ring.Slope.X * c))),
+                    new Vector2((float)j / PrimitiveSegments, ring.V));
             }
         }
-        for (var i = 0; i + 1 < rings.Length; i++)
-            for (var j = 0; j < Segments; j++)
+
+        const int stride = PrimitiveSegments + 1;
+        for (int i = 0; i + 1 < rings.Length; i++)
+        {
+            bool topIsPole = rings[i].Radius < 1e-6f;
+            bool bottomIsPole = rings[i + 1].Radius < 1e-6f;
+            for (int j = 0; j < PrimitiveSegments; j++)
             {
-                var a = first + i * columns + j;
-                var c = a + columns;
-                var outward = b.NormalOf(a) + b.NormalOf(a + 1) + b.NormalOf(c) + b.NormalOf(c + 1);
-                b.AddQuadFacing(a, a + 1, c + 1, c, outward);
+                int a = start + i * stride + j;
+                int bl = a + stride;
+                int br = bl + 1;
+                int d = a + 1;
+                if (!bottomIsPole)
+                {
+                    b.AddTriangle(a, br, bl);
+                }
+
+                if (!topIsPole)
+                {
+                    b.AddTriangle(a, d, br);
+                }
             }
+        }
     }
 
     private static void Cap(MeshBuilder b, float y, Vector3 normal)
     {
-        var centre = b.AddVertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
-        var rim = b.VertexCount;
-        for (var j = 0; j <= Segments; j++)
+        int centre = b.AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
+        int rim = b.VertexCount;
+        for (int j = 0; j <= PrimitiveSegments; j++)
         {
-            var (sin, cos) = MathF.SinCos(2f * MathF.PI * j / Segments);
-            b.AddVertex(new Vector3(0.5f * sin, y, -0.5f * cos), normal, new Vector2(0.5f + 0.5f * sin, 0.5f + 0.5f * cos));
+            float theta = 2f * MathF.PI * j / PrimitiveSegments;
+            float s = MathF.Sin(theta);
+            float c = MathF.Cos(theta);
+            b.AddVertex(new Vector3(0.5f * s, y, -(0.5f * c)), normal, new Vector2(0.5f + 0.5f * s, 0.5f - 0.5f * c));
         }
-        for (var j = 0; j < Segments; j++) b.AddTriangleFacing(centre, rim + j, rim + j + 1, normal);
+
+        for (int j = 0; j < PrimitiveSegments; j++)
+        {
+            if (normal.Y > 0)
+            {
+                b.AddTriangle(centre, rim + j + 1, rim + j);
+            }
+            else
+            {
+                b.AddTriangle(centre, rim + j, rim + j + 1);
+            }
+        }
     }
 }

@@ -56,16 +56,28 @@ internal sealed class MeshBuilder
         AddTriangleFacing(a, c, d, outward);
     }
 
-    /// <summary>Adds a quad for a flat face: centre, outward normal, the face's up, half sizes; uv (0, 0) at its top-left.</summary>
-    public void AddFace(Vector3 centre, Vector3 normal, Vector3 up, float halfWidth, float halfHeight)
+    /// <summary>
+    /// Adds a flat rectangle facing <paramref name="normal"/>, spanned by <paramref name="right"/>
+    /// and <paramref name="up"/> as seen from its front; uv (0, 0) at its top-left.
+    /// </summary>
+    public void AddFace(Vector3 centre, Vector3 normal, Vector3 right, Vector3 up, float halfWidth, float halfHeight)
     {
-        // Seen from outside, right = normal × up in the engine's left-handed frame.
-        var right = Vector3.Cross(normal, up);
-        var bl = AddVertex(centre - right * halfWidth - up * halfHeight, normal, new Vector2(0f, 1f));
-        var tl = AddVertex(centre - right * halfWidth + up * halfHeight, normal, new Vector2(0f, 0f));
-        var tr = AddVertex(centre + right * halfWidth + up * halfHeight, normal, new Vector2(1f, 0f));
-        var br = AddVertex(centre + right * halfWidth - up * halfHeight, normal, new Vector2(1f, 1f));
-        AddQuadFacing(bl, tl, tr, br, normal);
+        var r = right * halfWidth;
+        var u = up * halfHeight;
+        var bl = AddVertex(centre - r - u, normal, new Vector2(0f, 1f));
+        var br = AddVertex(centre + r - u, normal, new Vector2(1f, 1f));
+        var tr = AddVertex(centre + r + u, normal, new Vector2(1f, 0f));
+        var tl = AddVertex(centre - r + u, normal, new Vector2(0f, 0f));
+        AddTriangle(bl, tr, br);
+        AddTriangle(bl, tl, tr);
+    }
+
+    /// <summary>Adds a triangle as given: its corners must already run clockwise seen from its front.</summary>
+    public void AddTriangle(int a, int b, int c)
+    {
+        _indices.Add(a);
+        _indices.Add(b);
+        _indices.Add(c);
     }
 
     public Vector3 NormalOf(int vertex) => _normals[vertex];

@@ -6,8 +6,8 @@ namespace Busline;
 /// <summary>
 /// GPU copies of the engine's meshes, one raylib mesh per sub-mesh. A mesh is uploaded the
 /// first time it is drawn and again only when its version changes (the road ribbon is built
-/// by code, a bus body may be rebuilt); the built-in shapes use the renderer's own lighter
-/// primitive meshes instead.
+/// by code, a bus body may be rebuilt); the built-in shapes come from the shared
+/// <see cref="MeshCache"/>, uploaded once.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -26,7 +26,7 @@ internal sealed class GpuMeshCache : IDisposable
     {
         if (mesh.primitiveType is { } primitive && subMesh == 0)
         {
-            gpu = _primitives.Get((PrimitiveShape)(int)primitive);
+            gpu = _primitives.Get(primitive);
             return true;
         }
 

@@ -1,26 +1,38 @@
+using Busline.Engine;
 using Raylib_cs;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Busline;
 
 /// <summary>
-/// GPU meshes for the primitives, generated and uploaded the first time each is drawn and
-/// kept until the window closes.
+/// GPU copies of the engine's built-in shapes, exactly as the engine built them, uploaded the
+/// first time each is drawn and kept until the window closes.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
-    private readonly bool[] _loaded = new bool[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveType>().Length];
+    private readonly float[] _reach = new float[Enum.GetValues<PrimitiveType>().Length];
+    private readonly bool[] _loaded = new bool[Enum.GetValues<PrimitiveType>().Length];
 
-    public Mesh Get(PrimitiveShape shape)
+    public Mesh Get(PrimitiveType shape)
     {
         int i = (int)shape;
         if (!_loaded[i])
         {
-            _meshes[i] = Upload(PrimitiveMeshes.Build(shape));
+            MeshData data = MeshData.Of(Engine.Mesh.GetPrimitive(shape));
+            _meshes[i] = Upload(data);
+            _reach[i] = data.Reach();
             _loaded[i] = true;
         }
 
         return _meshes[i];
+    }
+
+    /// <summary>Radius of the sphere about the local origin that holds the whole shape.</summary>
+    public float Reach(PrimitiveType shape)
+    {
+        Get(shape);
+        return _reach[(int)shape];
     }
 
     /// <summary>

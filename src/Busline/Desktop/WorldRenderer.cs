@@ -82,8 +82,8 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Queues a primitive with an engine world matrix; it is drawn in <see cref="End"/>.</summary>
-    public void Draw(PrimitiveShape shape, in Matrix4x4 world, GpuMaterial material) =>
-        Draw(_meshes.Get(shape), world, world.Translation, PrimitiveMeshes.BoundingRadius(shape) * MaxScale(world), material);
+    public void Draw(Engine.PrimitiveType shape, in Matrix4x4 world, GpuMaterial material) =>
+        Draw(_meshes.Get(shape), world, world.Translation, _meshes.Reach(shape) * MaxScale(world), material);
 
     /// <summary>
     /// Queues an uploaded mesh with an engine world matrix; <paramref name="centre"/> and

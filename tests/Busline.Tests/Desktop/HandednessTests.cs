@@ -65,7 +65,7 @@ public class HandednessTests
     [InlineData("Quad")]
     public void Every_triangle_reaches_OpenGL_counter_clockwise_on_its_lit_side_unless_the_object_is_mirrored(string shapeName)
     {
-        var shape = Enum.Parse<PrimitiveShape>(shapeName);
+        var shape = Enum.Parse<Busline.Engine.PrimitiveType>(shapeName);
         Matrix4x4 placed = Matrix4x4.CreateScale(1.5f, 0.7f, 2f)
             * Matrix4x4.CreateFromYawPitchRoll(2.1f, 0.4f, -0.6f)
             * Matrix4x4.CreateTranslation(-3f, 2f, 12f);
@@ -73,14 +73,14 @@ public class HandednessTests
 
         Assert.False(Handedness.MirrorsWinding(placed));
         Assert.True(Handedness.MirrorsWinding(mirrored));
-        Assert.Equal(PrimitiveMeshes.Build(shape).TriangleCount, CountFrontFacing(shape, placed));
+        Assert.Equal(MeshData.Of(Busline.Engine.Mesh.GetPrimitive(shape)).TriangleCount, CountFrontFacing(shape, placed));
         Assert.Equal(0, CountFrontFacing(shape, mirrored));
     }
 
     /// <summary>Triangles, as uploaded, whose counter-clockwise normal in GL space agrees with their transformed vertex normals.</summary>
-    private static int CountFrontFacing(PrimitiveShape shape, Matrix4x4 world)
+    private static int CountFrontFacing(Busline.Engine.PrimitiveType shape, Matrix4x4 world)
     {
-        MeshData mesh = PrimitiveMeshes.Build(shape);
+        MeshData mesh = MeshData.Of(Busline.Engine.Mesh.GetPrimitive(shape));
         var indices = new ushort[mesh.Indices.Length];
         Handedness.ToGlTriangleOrder(mesh.Indices, indices);
         Matrix4x4 model = Matrix4x4.Transpose(Handedness.ToGlModel(world));

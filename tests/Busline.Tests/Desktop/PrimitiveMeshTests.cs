@@ -1,20 +1,47 @@
 using System.Numerics;
+using Busline.Engine;
 
 namespace Busline.Tests.Desktop;
 
 public class PrimitiveMeshTests
 {
+    // What the window uploads for a shape is the engine's mesh of that shape, vertex for vertex
+    // and triangle for triangle, at the counts that keep software GL quick.
     [Theory]
-    [InlineData("Cube", 0.5f, 0.5f, 0.5f)]
-    [InlineData("Sphere", 0.5f, 0.5f, 0.5f)]
-    [InlineData("Cylinder", 0.5f, 1f, 0.5f)]
-    [InlineData("Capsule", 0.5f, 1f, 0.5f)]
-    [InlineData("Plane", 5f, 0f, 5f)]
-    [InlineData("Quad", 0.5f, 0.5f, 0f)]
-    public void Sizes_are_the_editor_primitives_centred_on_the_origin_within_their_bounding_radius(string shapeName, float x, float y, float z)
+    [InlineData("Cube", 24, 12)]
+    [InlineData("Sphere", 11 * 17, 2 * 16 * 10 - 2 * 16)]
+    [InlineData("Cylinder", 2 * 17 + 2 * 18, 2 * 16 + 2 * 16)]
+    [InlineData("Capsule", 10 * 17, 2 * 16 * 9 - 2 * 16)]
+    [InlineData("Plane", 11 * 11, 2 * 10 * 10)]
+    [InlineData("Quad", 4, 2)]
+    public void The_uploaded_mesh_of_a_shape_is_the_engines_mesh_of_that_shape(string shapeName, int vertices, int triangles)
     {
-        var shape = Enum.Parse<PrimitiveShape>(shapeName);
-        MeshData mesh = PrimitiveMeshes.Build(shape);
+        var shape = Enum.Parse<PrimitiveType>(shapeName);
+        Mesh engine = Mesh.GetPrimitive(shape);
+        Assert.Equal(shape, engine.primitiveType);
+        MeshData mesh = Upload(shape);
+        Assert.Equal(vertices, mesh.VertexCount);
+        Assert.Equal(triangles, mesh.TriangleCount);
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            Assert.Equal(engine.vertexData[i], Vertex(mesh, i));
+            Assert.Equal(engine.normalData[i], new Vector3(mesh.Normals[i * 3], mesh.Normals[i * 3 + 1], mesh.Normals[i * 3 + 2]));
+            Assert.Equal(engine.uvData[i], new Vector2(mesh.TexCoords[i * 2], mesh.TexCoords[i * 2 + 1]));
+        }
+
+        Assert.Equal(engine.GetIndexData(0).ToArray(), mesh.Indices.Select(i => (int)i).ToArray());
+    }
+
+    [Theory]
+    [InlineData("Cube", 0.5f, 0.5f, 0.5f, 0.8660254f)]
+    [InlineData("Sphere", 0.5f, 0.5f, 0.5f, 0.5f)]
+    [InlineData("Cylinder", 0.5f, 1f, 0.5f, 1.118034f)]
+    [InlineData("Capsule", 0.5f, 1f, 0.5f, 1f)]
+    [InlineData("Plane", 5f, 0f, 5f, 7.0710678f)]
+    [InlineData("Quad", 0.5f, 0.5f, 0f, 0.70710678f)]
+    public void Sizes_are_the_editor_primitives_centred_on_the_origin_within_their_bounding_radius(string shapeName, float x, float y, float z, float radius)
+    {
+        MeshData mesh = Upload(Enum.Parse<PrimitiveType>(shapeName));
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         float reach = 0f;
@@ -28,8 +55,8 @@ public class PrimitiveMeshTests
 
         Assert.True(Vector3.Distance(new Vector3(x, y, z), max) < 1e-4f, $"max corner {max}");
         Assert.True(Vector3.Distance(new Vector3(-x, -y, -z), min) < 1e-4f, $"min corner {min}");
-        float radius = PrimitiveMeshes.BoundingRadius(shape);
-        Assert.InRange(reach, radius * 0.97f, radius + 1e-4f);
+        Assert.Equal(reach, mesh.Reach());
+        Assert.Equal(radius, reach, 1e-4f);
     }
 
     [Theory]
@@ -39,8 +66,7 @@ public class PrimitiveMeshTests
     [InlineData("Capsule")]
     public void Solids_have_unit_normals_pointing_out_and_triangles_wound_the_engine_way(string shapeName)
     {
-        var shape = Enum.Parse<PrimitiveShape>(shapeName);
-        MeshData mesh = PrimitiveMeshes.Build(shape);
+        MeshData mesh = Upload(Enum.Parse<PrimitiveType>(shapeName));
         for (int i = 0; i < mesh.VertexCount; i++)
         {
             var p = new Vector3(mesh.Positions[i * 3], mesh.Positions[i * 3 + 1], mesh.Positions[i * 3 + 2]);
@@ -65,7 +91,7 @@ public class PrimitiveMeshTests
     [Fact]
     public void Quad_faces_a_camera_looking_along_plus_z_with_its_image_upright_and_unmirrored()
     {
-        MeshData quad = PrimitiveMeshes.Build(PrimitiveShape.Quad);
+        MeshData quad = Upload(PrimitiveType.Quad);
         for (int i = 0; i < quad.VertexCount; i++)
         {
             Assert.Equal(-1f, quad.Normals[i * 3 + 2], 5);
@@ -76,10 +102,12 @@ public class PrimitiveMeshTests
             Assert.Equal(0.5f - y, quad.TexCoords[i * 2 + 1], 5);
         }
 
-        MeshData plane = PrimitiveMeshes.Build(PrimitiveShape.Plane);
+        MeshData plane = Upload(PrimitiveType.Plane);
         Assert.All(Enumerable.Range(0, plane.VertexCount), i => Assert.Equal(1f, plane.Normals[i * 3 + 1], 5));
-        Assert.Equal((PrimitiveMeshes.PlaneCells + 1) * (PrimitiveMeshes.PlaneCells + 1), plane.VertexCount);
+        Assert.Equal((Mesh.PrimitivePlaneCells + 1) * (Mesh.PrimitivePlaneCells + 1), plane.VertexCount);
     }
+
+    private static MeshData Upload(PrimitiveType shape) => MeshData.Of(Mesh.GetPrimitive(shape));
 
     private static Vector3 Vertex(MeshData m, int i) => new(m.Positions[i * 3], m.Positions[i * 3 + 1], m.Positions[i * 3 + 2]);
 }
