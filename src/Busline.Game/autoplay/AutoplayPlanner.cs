@@ -77,7 +77,7 @@ public static class AutoplayPlanner
             }
 
             PlanCounts before = counts;
-            float worth = LevelKinds.TryOfTag(thing.Tag, out ObjectKindInfo? kind) ? kind.Worth(ref counts) : 0f;
+            float worth = thing.Kind is { } kind ? kind.Worth(ref counts) : 0f;
             if (!sure && worth >= 0f)
             {
                 counts = before;

@@ -6,4 +6,11 @@ namespace Busline.Game;
 /// <param name="Across">Sideways offset from the road's centre line (+ is right).</param>
 /// <param name="HalfWidth">Half its extent across the road.</param>
 /// <param name="HalfDepth">Half its extent along the road.</param>
-public readonly record struct SeenObject(string Tag, float Ahead, float Across, float HalfWidth, float HalfDepth);
+public readonly record struct SeenObject(string Tag, float Ahead, float Across, float HalfWidth, float HalfDepth)
+{
+    /// <summary>
+    /// The kind its tag names, or null: found once when it is seen rather than for every line the
+    /// planner weighs (a crowd puts hundreds of things in view).
+    /// </summary>
+    public ObjectKindInfo? Kind { get; } = LevelKinds.TryOfTag(Tag, out ObjectKindInfo? kind) ? kind : null;
+}
