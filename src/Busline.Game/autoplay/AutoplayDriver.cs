@@ -16,6 +16,9 @@ public sealed class AutoplayDriver : IInputSource
     /// <summary>Largest drag in one frame, in reference pixels: a brisk but human flick.</summary>
     public const float MaxDragPerFrame = 40f;
 
+    /// <summary>Seconds the pause veil stays up before the driver taps it away.</summary>
+    public const float VeilWait = 1f;
+
     /// <summary>Drag that starts a waiting bus when the first choice is to stay in the middle.</summary>
     public const float StartNudge = 12f;
 
@@ -28,6 +31,8 @@ public sealed class AutoplayDriver : IInputSource
     private Transform? _track;
     private bool _held;
     private bool _regrip;
+    private bool _veilTap;
+    private float _veilSince = float.NaN;
     private Vector2 _pointer;
     private bool[] _looked = new bool[64];
     private int _slip = -1;
@@ -53,6 +58,13 @@ public sealed class AutoplayDriver : IInputSource
     /// <inheritdoc />
     public void Poll(InputFeed feed)
     {
+        if (_veilTap)
+        {
+            feed.PointerUp(_pointer);
+            _veilTap = false;
+            return;
+        }
+
         // An advert can still be open once the bus drives again (a revive's video), so this comes
         // first; while one (or the review card) covers the game every held finger is lifted, then
         // its close button or "Not now" is tapped.
@@ -68,6 +80,28 @@ public sealed class AutoplayDriver : IInputSource
         }
 
         if (_adverts.Poll(feed, impatient: false)) return;
+
+        // Behind the pause veil (the window lost its focus) the game waits for a press, which the
+        // veil takes: the fingers it let go are lifted, and a moment later a tap goes on, as a
+        // player's would on coming back.
+        if (World.Current?.GetSystem<PauseSystem>() is not { IsPaused: true })
+        {
+            _veilSince = float.NaN;
+        }
+        else
+        {
+            bool lifted = Release(feed);
+            lifted |= _office.Lift(feed);
+            lifted |= _buttons.Lift(feed);
+            float now = Time.unscaledTime;
+            if (float.IsNaN(_veilSince)) _veilSince = now;
+            if (lifted || now - _veilSince < VeilWait) return;
+            _veilSince = float.NaN;
+            _pointer = new Vector2(Math.Max(feed.screenWidth, 1) / 2f, feed.screenHeight * 0.3f);
+            feed.PointerDown(_pointer);
+            _veilTap = true;
+            return;
+        }
 
         // An exit panel left open (an Escape, a pad's Start) stops the game under it: the finger
         // comes up and KEEP PLAYING is tapped, never a place on the road or the office floor,

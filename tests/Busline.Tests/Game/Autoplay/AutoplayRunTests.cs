@@ -1,3 +1,4 @@
+using Busline.Engine;
 using System.Text.Json;
 using Busline.Game;
 
@@ -107,5 +108,42 @@ public sealed class AutoplayRunTests
         Assert.DoesNotContain("Quitting Application", log);
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.True(doc.RootElement.GetProperty("settings").GetProperty("ints").GetProperty(StoredKeys.Level).GetInt32() >= 3, "the run stood still after the exit panel");
+    }
+
+    [Theory]
+    [InlineData(false)] // driving
+    [InlineData(true)] // in the office, after the end line
+    public void The_pause_veil_is_tapped_away_after_a_moment_and_the_run_goes_on(bool inOffice)
+    {
+        // The veil lets go of the held finger and waits for a new press: a driver that still
+        // thought its finger down never pressed again, and a window run stood still for good.
+        var rig = new GameRig();
+        AutoplayDriver.AddTo(rig.World);
+        PauseSystem pause = rig.World.GetSystem<PauseSystem>()!;
+        pause.PauseWhen = _ => true;
+        rig.StepSeconds(4f);
+        for (int frame = 0; inOffice && frame < 200 * 60 && !GameManager.Idle; frame++) rig.Step();
+        rig.StepSeconds(2f);
+        Assert.Equal(inOffice, GameManager.Idle);
+
+        rig.Feed.WindowFocus(false);
+        rig.Step();
+        Assert.True(pause.IsPaused);
+        rig.StepSeconds(AutoplayDriver.VeilWait - 0.2f);
+        Assert.True(pause.IsPaused, "tapped away at once: a player takes a moment to come back");
+        rig.StepSeconds(0.5f);
+        Assert.False(pause.IsPaused);
+
+        if (inOffice)
+        {
+            for (int frame = 0; frame < 120 * 60 && rig.Manager.m_currentLevel == 1; frame++) rig.Step();
+            Assert.Equal(2, rig.Manager.m_currentLevel);
+        }
+        else
+        {
+            float along = rig.Follower.distanceTravelled;
+            rig.StepSeconds(3f);
+            Assert.True(rig.Follower.distanceTravelled > along + 5f, $"the bus stood still after the veil: {along} then {rig.Follower.distanceTravelled}");
+        }
     }
 }
