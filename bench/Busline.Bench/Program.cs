@@ -12,7 +12,8 @@ public static class BenchProgram
     /// `render` times the window drawing (BenchmarkDotNet cannot time a window); `replay` times a
     /// real level's frames against a bare replay of their draw list; `crowds` times the driving
     /// frame of levels with thousands of passengers against level 1's; `step` times the window's
-    /// world step against the headless one of the same play; `soak` plays
+    /// world step against the headless one of the same play; `memory` the window's working set
+    /// against a bare raylib window's (`bare-scene` is its child); `soak` plays
     /// the game headless for hours of game time; `startup` times the first frames against bare
     /// processes (`bare-window` and `hello` are its children); anything else goes to
     /// BenchmarkDotNet's switcher.
@@ -32,6 +33,8 @@ public static class BenchProgram
             case "bare-window": return FirstFrameRun.BareWindow();
             case "hello": return 0;
             case "step": return StepHarness.Run(args[1..]);
+            case "memory": return WindowMemoryRun.Run(args[1..]);
+            case "bare-scene": return WindowMemoryRun.BareScene(args[1..]);
         }
 
         if (args.Length > 0 && args[0] == "render")
