@@ -11,11 +11,15 @@ namespace Busline.Bench.Startup;
 /// loading bar; the time comes from <c>firstFrameEndUtc</c> in its <c>--dump</c> stats). Also the
 /// headless start: `--headless --run-for 0` against a process that does nothing but start and exit
 /// (this bench with `hello`). Run under Xvfb:
-/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Busline.Bench -- startup [rounds [program]]</c>
+/// <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Busline.Bench -- startup [rounds [program]] [--report-only]</c>
 /// from the repository, after <c>dotnet build -c Release src/Busline</c> (the program defaults to its Release output).
+/// Exits 1 when the first window frame takes over 1.5 times the bare window's (unless --report-only).
 /// </summary>
 public static class FirstFrameRun
 {
+    /// <summary>The game's first window frame may take at most this many times the bare window's.</summary>
+    public const double FirstFrameTarget = 1.5;
+
     /// <summary>The child mode: one bare frame, then prints the UTC time it ended.</summary>
     public static int BareWindow()
     {
@@ -34,10 +38,11 @@ public static class FirstFrameRun
     public static int Run(string[] args)
     {
         var rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 7;
+        var reportOnly = Array.IndexOf(args, "--report-only") >= 0;
         var self = Environment.ProcessPath!;
         var selfArgs = self.EndsWith("dotnet", StringComparison.Ordinal) ? typeof(FirstFrameRun).Assembly.Location + " " : "";
         // The program as `dotnet build -c Release` leaves it (precompiled), not the bench's own copy.
-        var game = args.Length > 1 ? args[1] : ProgramPath();
+        var game = args.Length > 1 && args[1] != "--report-only" ? args[1] : ProgramPath();
         var bare = new List<double>();
         var window = new List<double>();
         var hello = new List<double>();
@@ -53,10 +58,10 @@ public static class FirstFrameRun
         var (b, w, h, g) = (Median(bare), Median(window), Median(hello), Median(headless));
         Console.WriteLine($"first window frame: bare raylib {b:0} ms, game (loading bar) {w:0} ms: {w / b:0.00}x");
         Console.WriteLine($"headless --run-for 0: hello {h:0} ms, game {g:0} ms: {g / h:0.00}x   (medians of {rounds} alternating rounds)");
-        return 0;
+        return BenchTarget.Verdict("startup", w <= b * FirstFrameTarget, $"first window frame {w:0} ms against the bare raylib window's {b:0} ms: {w / b:0.00}x against <= {FirstFrameTarget:0.0#}x", reportOnly);
     }
 
-    private static string ProgramPath()
+    internal static string ProgramPath()
     {
         for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
         {
