@@ -143,6 +143,7 @@ public static class SoakRun
         // The managed heap as the last collection left it, once an hour: a leak grows it, a
         // working set that only breathes does not.
         var hourHeaps = new List<long>();
+        var hourParts = new List<MemoryParts>();
         long hourPeak = 0;
         var watch = new FailWatch();
         var phase = PlayPhases.Loading;
@@ -175,6 +176,7 @@ public static class SoakRun
                 hourPeaks.Add(hourPeak);
                 hourPeak = 0;
                 hourHeaps.Add(GC.GetGCMemoryInfo().HeapSizeBytes);
+                hourParts.Add(MemoryParts.Now());
             }
         }
         wall.Stop();
@@ -196,7 +198,7 @@ public static class SoakRun
         long peak = 0;
         foreach (var p in hourPeaks) peak = Math.Max(peak, p);
         var passed = exceptions == 0 && unexpected.Count == 0 && gen2InPlay == 0 && watch.Stalls == 0
-                     && gen2 * 10 <= Math.Max(levels, 10) && (firstHour == 0 || peak <= firstHour * 1.10);
+                     && gen2 * 10 <= Math.Max(levels, 10) && (firstHour == 0 || peak <= firstHour * 1.05);
         // The chaos run is held to what chaos may not break; its collections and memory are figures.
         if (chaos is not null)
             passed = exceptions == 0 && unexpected.Count == 0 && watch.Stalls == 0 && levels > 1
@@ -255,6 +257,22 @@ public static class SoakRun
                 w.WriteString("firstCoinsMismatch", coins.FirstMismatch);
                 w.WriteEndObject();
             }
+            // What the working set is made of at each hour's end: the part that grows is the one to mend.
+            w.WriteStartArray("memoryByHour");
+            foreach (var m in hourParts)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("rssAnonBytes", m.RssAnon);
+                w.WriteNumber("rssFileBytes", m.RssFile);
+                w.WriteNumber("rssShmemBytes", m.RssShmem);
+                w.WriteNumber("gcCommittedBytes", m.GcCommitted);
+                w.WriteNumber("jitMethods", m.JitMethods);
+                w.WriteNumber("jitILBytes", m.JitBytes);
+                w.WriteNumber("threads", m.Threads);
+                w.WriteEndObject();
+            }
+
+            w.WriteEndArray();
             w.WriteBoolean("passed", passed);
             SceneDump.WriteStatsObject(w, stats);
             w.WriteEndObject();

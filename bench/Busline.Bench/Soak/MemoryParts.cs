@@ -1,0 +1,45 @@
+using System.Globalization;
+
+namespace Busline.Bench.Soak;
+
+/// <summary>
+/// What the process's memory is made of at one moment, to tell which part grows when the working
+/// set does: the resident anonymous, file-backed and shared pages (the JIT's code is mapped twice
+/// through shared memory while writable code is kept apart from executable code) and the thread count (from
+/// /proc/self/status, Linux only; 0 elsewhere), the managed heap the collector has committed,
+/// and the methods the JIT has compiled (each tier-up adds code).
+/// </summary>
+internal readonly record struct MemoryParts(long RssAnon, long RssFile, long RssShmem, long GcCommitted, long JitMethods, long JitBytes, int Threads)
+{
+    public static MemoryParts Now()
+    {
+        long anon = 0, file = 0, shmem = 0;
+        int threads = 0;
+        try
+        {
+            foreach (string line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anon = Kilobytes(line) * 1024;
+                else if (line.StartsWith("RssFile:", StringComparison.Ordinal)) file = Kilobytes(line) * 1024;
+                else if (line.StartsWith("RssShmem:", StringComparison.Ordinal)) shmem = Kilobytes(line) * 1024;
+                else if (line.StartsWith("Threads:", StringComparison.Ordinal)) threads = (int)Kilobytes(line);
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+
+        return new MemoryParts(anon, file, shmem, GC.GetGCMemoryInfo().TotalCommittedBytes,
+            System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompiledILBytes(), threads);
+    }
+
+    // "RssAnon:	   12345 kB" → 12345
+    private static long Kilobytes(string line)
+    {
+        string[] parts = line.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length > 1 && long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) ? v : 0;
+    }
+}
