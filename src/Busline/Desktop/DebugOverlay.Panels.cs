@@ -27,7 +27,9 @@ internal sealed partial class DebugOverlay
         float y = 188f * scale;
         int tagRows = (_tags.Count + 1) / 2;
         float height = (86f * scale) + (line * (_lines.Count + tagRows + 1));
-        Raylib.DrawRectangleRec(new Rectangle(x, y, width, height), new RlColor(10, 14, 24, 170));
+        // Nearly opaque: the start hint's large outlined caption and hand sit behind this corner,
+        // and at a lighter shade they read through the panel's small lines.
+        Raylib.DrawRectangleRec(new Rectangle(x, y, width, height), new RlColor(10, 14, 24, 235));
 
         // Stacked bars, newest at the right; the grey lines are 16.7 and 33.3 ms.
         float graphTop = y + (6f * scale);
