@@ -32,7 +32,7 @@ public sealed partial class SnakeController
         {
             body.transform.rotation = Rotations.Euler(0f, 0f, 0f);
             // The crash lit both smoke plumes of the front; the one on child 5 burns on.
-            Child(Child(body, 0), 6)?.GetComponent<ParticleSystem>()?.Stop();
+            Child(Child(body, BusSlots.Front), BusSlots.FrontCrashFire)?.GetComponent<ParticleSystem>()?.Stop();
             body.transform.position += new Vector3(-1f, -1.5f, 0f);
         }
 

@@ -40,7 +40,7 @@ public sealed partial class SnakeController
     private static void SetFigureLift(GameObject rider, float y)
     {
         if (rider.transform.childCount == 0) return;
-        var figure = rider.transform.GetChild(0);
+        var figure = rider.transform.GetChild(TrackSlots.Figure);
         var p = figure.localPosition;
         figure.localPosition = new Vector3(p.X, y / MathF.Max(rider.transform.lossyScale.Y, 1e-4f), p.Z);
     }
@@ -102,7 +102,7 @@ public sealed partial class SnakeController
         {
             GameObject walker = droppedPassenger[k];
             if (!walker.IsAlive()) continue;
-            Child(walker, 0)?.GetComponent<Animator>()?.SetBool("Run", true);
+            Child(walker, TrackSlots.Figure)?.GetComponent<Animator>()?.SetBool("Run", true);
             Tween run = walker.transform.MoveTo(walker.transform.position + new Vector3(50f, 0f, -2.5f), 5f, false);
             KeepTwoRuns(k, run);
             // One layer per height: every call walks the whole list again, and layers spawned
@@ -253,10 +253,10 @@ public sealed partial class SnakeController
     public IEnumerator RestartPath()
     {
         yield return new WaitForSeconds(0.2f);
-        GameObject? floor = GameObject.Find(LevelSceneBuilder.FloorName);
+        GameObject? floor = GameObject.Find(SceneNames.Floor);
         ReadFloor(floor);
         if (Follower is not { } follower) yield break;
-        follower.path = floor?.transform.GetChildOrNull(1)?.gameObject.GetComponent<SplineTrack>()?.path;
+        follower.path = floor?.transform.GetChildOrNull(TrackSlots.FloorPath)?.gameObject.GetComponent<SplineTrack>()?.path;
         follower.speed = 0f;
         follower.distanceTravelled = 0f;
     }
@@ -277,7 +277,7 @@ public sealed partial class SnakeController
     {
         if (_carryPointLooked) return _carryPoint;
         _carryPointLooked = true;
-        _carryPoint = conductor.IsAlive() ? conductor.transform.GetChildOrNull(1) : null;
+        _carryPoint = conductor.IsAlive() ? conductor.transform.GetChildOrNull(TrackSlots.ConductorCarry) : null;
         if (_carryPoint is null) Debug.LogWarning("SnakeController: no conductor with a carry point (child 1); the money stack is skipped");
         return _carryPoint;
     }

@@ -52,8 +52,8 @@ public sealed partial class SnakeController
     /// <summary>The shared paint material: slot 1 of the bus front's renderer, or null before the body is built.</summary>
     public Material? PaintMaterial()
     {
-        var front = Child(BodyParts.Count > 0 ? BodyParts[0] : null, 0);
-        return front?.GetComponent<MeshRenderer>()?.GetSharedMaterial(BusTemplates.PaintSlot);
+        var front = Child(BodyParts.Count > 0 ? BodyParts[0] : null, BusSlots.Front);
+        return front?.GetComponent<MeshRenderer>()?.GetSharedMaterial(BusSlots.PaintSlot);
     }
 
     // A missing texture leaves the property as it was rather than blanking the bus.

@@ -71,7 +71,7 @@ public sealed partial class SnakeController
                     if (_wash)
                     {
                         SetTexture(_paint, BaseTextureProperty, bus.PaintTexture(currentPaintIndex, dirty: false));
-                        PlayEffect(Child(_washGate, 6));
+                        PlayEffect(Child(_washGate, TrackSlots.WashSpray));
                     }
                     else
                     {
@@ -94,7 +94,7 @@ public sealed partial class SnakeController
             {
                 SetTexture(_paint, RippleTextureProperty, bus.PaintTexture(currentPaintIndex, dirty: false));
                 _paint?.SetFloat(RippleSpeedProperty, 0f);
-                PlayEffect(Child(Child(bus.BodyParts.Count > 0 ? bus.BodyParts[0] : null, 0), 1));
+                PlayEffect(Child(Child(bus.BodyParts.Count > 0 ? bus.BodyParts[0] : null, BusSlots.Front), BusSlots.FrontWash));
                 return;
             }
 

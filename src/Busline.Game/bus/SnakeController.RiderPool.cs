@@ -74,7 +74,7 @@ public sealed partial class SnakeController
             GameObject rider = Instantiate(template, template.transform.position, template.transform.rotation);
             rider.SetActive(false);
             // Its run flag made now: a first Set makes the animator's parameter table.
-            Child(rider, 0)?.GetComponent<Animator>()?.SetBool("Run", false);
+            Child(rider, TrackSlots.Figure)?.GetComponent<Animator>()?.SetBool("Run", false);
             (_riderPool[code] ??= new List<GameObject>()).Add(rider);
         }
         if (PoolPending) return;
@@ -90,7 +90,7 @@ public sealed partial class SnakeController
     private void ReserveCarryPoint()
     {
         GameObject? conductor = GameObject.FindWithTag(TrackTags.Condunctor);
-        if (conductor.IsAlive() && conductor.transform.GetChildOrNull(1) is { } carry)
+        if (conductor.IsAlive() && conductor.transform.GetChildOrNull(TrackSlots.ConductorCarry) is { } carry)
             carry.ReserveChildren(carry.childCount + _layerPool.Count);
     }
 

@@ -23,7 +23,7 @@ public sealed partial class SnakeController
         var follower = Follower;
         if (follower is not null)
         {
-            follower.path = floor?.transform.GetChildOrNull(1)?.gameObject.GetComponent<SplineTrack>()?.path;
+            follower.path = floor?.transform.GetChildOrNull(TrackSlots.FloorPath)?.gameObject.GetComponent<SplineTrack>()?.path;
             follower.speed = 0f;
             follower.distanceTravelled = 0f;
             follower.Place();
@@ -146,7 +146,7 @@ public sealed partial class SnakeController
 
     private void ApplyPaint(GameObject body)
     {
-        var front = body.transform.GetChildOrNull(0)?.gameObject.GetComponent<MeshRenderer>();
+        var front = body.transform.GetChildOrNull(BusSlots.Front)?.gameObject.GetComponent<MeshRenderer>();
         var paint = front?.GetSharedMaterial(1);
         if (paint is null)
         {

@@ -44,16 +44,16 @@ public sealed partial class SnakeController
 
     internal void LeaveMud() => Show(MudEffect(), false);
 
-    internal void LeaveCutter(GameObject cutter) => Show(Child(cutter, 4), false);
+    internal void LeaveCutter(GameObject cutter) => Show(Child(cutter, TrackSlots.CutterBite), false);
 
     internal void HitHammerGate(GameObject gate)
     {
         gate.transform.ShakeScale(0.1f, Motion.Strength(1f), 1, 0f, true);
         Haptic.Play(HapticKind.MediumImpact);
-        PlayEffect(Child(gate, 3));
+        PlayEffect(Child(gate, TrackSlots.HammerBurst));
         PlaySound(Clips?.s_stackAdd);
-        Child(gate, 0)?.transform.PunchPosition(new Vector3(0f, -0.08f, 0f), 0.5f, 0, 0f, false);
-        Show(Child(Child(gate, 2), 0), true);
+        Child(gate, TrackSlots.HammerHead)?.transform.PunchPosition(new Vector3(0f, -0.08f, 0f), 0.5f, 0, 0f, false);
+        Show(Child(Child(gate, TrackSlots.HammerSign), 0), true);
         GrowSnake();
         gate.tag = GameObject.Untagged;
     }
@@ -67,7 +67,7 @@ public sealed partial class SnakeController
 
     internal void MeetCutter(GameObject cutter)
     {
-        GameObject? bite = Child(cutter, 4);
+        GameObject? bite = Child(cutter, TrackSlots.CutterBite);
         Show(bite, true);
         if (busLength > 1f)
         {
@@ -106,9 +106,9 @@ public sealed partial class SnakeController
                 child.localPosition = new Vector3(0f, i == 0 ? 1.3f : 1.35f, child.localPosition.Z);
             }
 
-            GameObject? front = Child(body, 0);
-            PlayEffect(Child(front, 5));
-            PlayEffect(Child(front, 6));
+            GameObject? front = Child(body, BusSlots.Front);
+            PlayEffect(Child(front, BusSlots.FrontCrashSmoke));
+            PlayEffect(Child(front, BusSlots.FrontCrashFire));
         }
 
         Invoke(nameof(FailLevel), CrashFailDelay);
@@ -183,7 +183,7 @@ public sealed partial class SnakeController
         if (passenger.GetComponent<Rigidbody>() is { } body) body.isKinematic = false;
         Vector3 from = passenger.transform.position;
         bool right = from.X >= 0f;
-        Child(passenger, 0)?.GetComponent<Animator>()?.SetBool(right ? "JumpRight" : "JumpLeft", true);
+        Child(passenger, TrackSlots.Figure)?.GetComponent<Animator>()?.SetBool(right ? "JumpRight" : "JumpLeft", true);
         Vector3 to = from + (right ? new Vector3(5f, 0f, 7f) : new Vector3(-5f, 0f, 7f));
         passenger.transform.JumpTo(to, right ? 1.25f : 4f, 1, 2f, true)
             .OnComplete(TweenEnds.DestroyObject, passenger);
@@ -193,7 +193,7 @@ public sealed partial class SnakeController
     {
         Haptic.Play(HapticKind.MediumImpact);
         PlaySound(Clips?.s_PassengerJump);
-        Show(Child(point, 0), true);
+        Show(Child(point, TrackSlots.DropSplash), true);
         Vector3 at = point.transform.position;
         DropOne(transform.position + new Vector3(0f, 1f, 0f), at + new Vector3(17f, 0.5f, 3f));
         if (m_passengers >= 1)
@@ -211,14 +211,14 @@ public sealed partial class SnakeController
         GameObject? rider = SpawnRider(spawnAt);
         m_passengers--;
         if (rider is null) return;
-        Child(rider, 0)?.GetComponent<Animator>()?.SetBool("JumpFall", true);
+        Child(rider, TrackSlots.Figure)?.GetComponent<Animator>()?.SetBool("JumpFall", true);
         rider.transform.JumpTo(landAt, 5f, 1, 1f, false);
         droppedPassenger.Add(rider);
     }
 
     internal void StopAtBusStop(GameObject stop)
     {
-        GameObject? landing = Child(stop, 0);
+        GameObject? landing = Child(stop, TrackSlots.StopLanding);
         Vector3 spot = landing is not null ? landing.transform.position : stop.transform.position;
         for (int k = 0; k < 2; k++)
         {
@@ -255,8 +255,7 @@ public sealed partial class SnakeController
         return rider;
     }
 
-    // Child 0 of the bus body's front: the mud overlay.
-    private GameObject? MudEffect() => Child(Child(BodyParts.Count > 0 ? BodyParts[0] : null, 0), 0);
+    private GameObject? MudEffect() => Child(Child(BodyParts.Count > 0 ? BodyParts[0] : null, BusSlots.Front), BusSlots.FrontMud);
 
     private static GameManager? Clips => GameManager.inst.IsAlive() ? GameManager.inst : null;
 

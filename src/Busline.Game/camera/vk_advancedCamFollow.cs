@@ -11,6 +11,15 @@ namespace Busline.Game;
 /// </summary>
 public sealed partial class vk_advancedCamFollow : Behaviour
 {
+    /// <summary>The follow camera as the game's scene sets it up, also for a level started again in the same scene.</summary>
+    internal static vk_advancedCamFollow AddTo(GameObject camera)
+    {
+        var follow = camera.AddComponent<vk_advancedCamFollow>();
+        follow.sideView = true;
+        follow.margin = 0f;
+        return follow;
+    }
+
     private const float LaneX = 6f;
     private static readonly Quaternion LaneView = Rotations.Euler(15f, -11f, 0f);
 

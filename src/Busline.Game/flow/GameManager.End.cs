@@ -138,7 +138,7 @@ public sealed partial class GameManager
             chase.enabled = false;
             Destroy(chase);
         }
-        cameraController = camera.GetComponent<vk_advancedCamFollow>() ?? GameSceneBuilder.AddFollowCamera(camera);
+        cameraController = camera.GetComponent<vk_advancedCamFollow>() ?? vk_advancedCamFollow.AddTo(camera);
         if (camera.GetComponent<vk_cameraShake>() is null) camera.AddComponent<vk_cameraShake>();
     }
 }

@@ -10,9 +10,6 @@ public static class BusTemplates
     /// <summary>Children of the bus body: the front, its roof sign, five carriages and the unmoved tail.</summary>
     public const int BodyChildren = 8;
 
-    /// <summary>Material slots of the bus meshes: glass, paint (slot 1, which the paint blends drive), rubber, lamps.</summary>
-    public const int GlassSlot = 0, PaintSlot = 1, RubberSlot = 2, LampSlot = 3;
-
     // The trail holds the front 2.2 and the carriages 2.3 above the bus, which rides 1 under the
     // road: the meshes hang down from their pivots to stand on the road.
     private const float FrontPivot = 1.2f;
@@ -72,22 +69,22 @@ public static class BusTemplates
     {
         var y = -FrontPivot;
         var b = new ShapeBuilder(4);
-        b.Box(PaintSlot, new Vector3(0f, y + 0.44f, -0.2f), new Vector3(Width, 0.6f, 1.1f));
-        b.Box(PaintSlot, new Vector3(0f, y + 0.76f, -0.2f), new Vector3(Width - 0.06f, 0.04f, 1.0f));
+        b.Box(BusSlots.PaintSlot, new Vector3(0f, y + 0.44f, -0.2f), new Vector3(Width, 0.6f, 1.1f));
+        b.Box(BusSlots.PaintSlot, new Vector3(0f, y + 0.76f, -0.2f), new Vector3(Width - 0.06f, 0.04f, 1.0f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var x = side * (Width / 2f + 0.004f);
             Panes(b, x, y + 0.58f, -0.68f, 0.24f, 4);
             // The black belt line under the windows, as on a school bus.
-            b.Box(RubberSlot, new Vector3(x, y + 0.4f, -0.2f), new Vector3(0.012f, 0.05f, 1.08f));
-            b.Box(LampSlot, new Vector3(side * 0.19f, y + 0.3f, 0.354f), new Vector3(0.1f, 0.06f, 0.012f));
-            b.Wheel(RubberSlot, new Vector3(side * 0.26f, y + 0.13f, 0.12f), 0.13f, 0.08f);
-            b.Wheel(RubberSlot, new Vector3(side * 0.26f, y + 0.13f, -0.52f), 0.13f, 0.08f);
+            b.Box(BusSlots.RubberSlot, new Vector3(x, y + 0.4f, -0.2f), new Vector3(0.012f, 0.05f, 1.08f));
+            b.Box(BusSlots.LampSlot, new Vector3(side * 0.19f, y + 0.3f, 0.354f), new Vector3(0.1f, 0.06f, 0.012f));
+            b.Wheel(BusSlots.RubberSlot, new Vector3(side * 0.26f, y + 0.13f, 0.12f), 0.13f, 0.08f);
+            b.Wheel(BusSlots.RubberSlot, new Vector3(side * 0.26f, y + 0.13f, -0.52f), 0.13f, 0.08f);
         }
-        b.Box(GlassSlot, new Vector3(0f, y + 0.57f, 0.354f), new Vector3(Width - 0.1f, 0.24f, 0.012f));
-        b.Box(GlassSlot, new Vector3(0f, y + 0.58f, -0.754f), new Vector3(Width - 0.14f, 0.17f, 0.012f));
-        b.Box(RubberSlot, new Vector3(0f, y + 0.18f, 0.36f), new Vector3(Width + 0.02f, 0.08f, 0.05f));
-        b.Box(RubberSlot, new Vector3(0f, y + 0.18f, -0.76f), new Vector3(Width + 0.02f, 0.08f, 0.05f));
+        b.Box(BusSlots.GlassSlot, new Vector3(0f, y + 0.57f, 0.354f), new Vector3(Width - 0.1f, 0.24f, 0.012f));
+        b.Box(BusSlots.GlassSlot, new Vector3(0f, y + 0.58f, -0.754f), new Vector3(Width - 0.14f, 0.17f, 0.012f));
+        b.Box(BusSlots.RubberSlot, new Vector3(0f, y + 0.18f, 0.36f), new Vector3(Width + 0.02f, 0.08f, 0.05f));
+        b.Box(BusSlots.RubberSlot, new Vector3(0f, y + 0.18f, -0.76f), new Vector3(Width + 0.02f, 0.08f, 0.05f));
         return b.ToMesh("Bus front");
     }
 
@@ -97,15 +94,15 @@ public static class BusTemplates
         const float gap = 0.05f;
         var pane = length - gap;
         for (var i = 0; i < count; i++)
-            b.Box(GlassSlot, new Vector3(x, centreY, z0 + (i * length) + (pane / 2f)), new Vector3(0.012f, 0.18f, pane));
+            b.Box(BusSlots.GlassSlot, new Vector3(x, centreY, z0 + (i * length) + (pane / 2f)), new Vector3(0.012f, 0.18f, pane));
     }
 
     private static Mesh SignMesh()
     {
         var y = -FrontPivot;
         var b = new ShapeBuilder(4);
-        b.Box(RubberSlot, new Vector3(0f, y + 0.82f, 0f), new Vector3(0.34f, 0.09f, 0.14f));
-        b.Box(LampSlot, new Vector3(0f, y + 0.83f, 0.072f), new Vector3(0.28f, 0.05f, 0.01f));
+        b.Box(BusSlots.RubberSlot, new Vector3(0f, y + 0.82f, 0f), new Vector3(0.34f, 0.09f, 0.14f));
+        b.Box(BusSlots.LampSlot, new Vector3(0f, y + 0.83f, 0.072f), new Vector3(0.28f, 0.05f, 0.01f));
         return b.ToMesh("Bus roof sign");
     }
 
@@ -113,18 +110,18 @@ public static class BusTemplates
     {
         var y = -CarriagePivot;
         var b = new ShapeBuilder(4);
-        b.Box(PaintSlot, new Vector3(0f, y + 0.41f, 0f), new Vector3(Width - 0.02f, 0.54f, 0.92f));
-        b.Box(PaintSlot, new Vector3(0f, y + 0.7f, 0f), new Vector3(Width - 0.08f, 0.04f, 0.84f));
+        b.Box(BusSlots.PaintSlot, new Vector3(0f, y + 0.41f, 0f), new Vector3(Width - 0.02f, 0.54f, 0.92f));
+        b.Box(BusSlots.PaintSlot, new Vector3(0f, y + 0.7f, 0f), new Vector3(Width - 0.08f, 0.04f, 0.84f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var x = side * ((Width - 0.02f) / 2f + 0.004f);
             Panes(b, x, y + 0.54f, -0.41f, 0.28f, 3);
-            b.Box(RubberSlot, new Vector3(x, y + 0.37f, 0f), new Vector3(0.012f, 0.05f, 0.9f));
-            b.Wheel(RubberSlot, new Vector3(side * 0.25f, y + 0.12f, 0.3f), 0.12f, 0.08f);
-            b.Wheel(RubberSlot, new Vector3(side * 0.25f, y + 0.12f, -0.3f), 0.12f, 0.08f);
+            b.Box(BusSlots.RubberSlot, new Vector3(x, y + 0.37f, 0f), new Vector3(0.012f, 0.05f, 0.9f));
+            b.Wheel(BusSlots.RubberSlot, new Vector3(side * 0.25f, y + 0.12f, 0.3f), 0.12f, 0.08f);
+            b.Wheel(BusSlots.RubberSlot, new Vector3(side * 0.25f, y + 0.12f, -0.3f), 0.12f, 0.08f);
         }
-        b.Box(GlassSlot, new Vector3(0f, y + 0.54f, -0.464f), new Vector3(Width - 0.16f, 0.16f, 0.012f));
-        b.Box(RubberSlot, new Vector3(0f, y + 0.22f, 0.52f), new Vector3(0.12f, 0.08f, 0.16f));
+        b.Box(BusSlots.GlassSlot, new Vector3(0f, y + 0.54f, -0.464f), new Vector3(Width - 0.16f, 0.16f, 0.012f));
+        b.Box(BusSlots.RubberSlot, new Vector3(0f, y + 0.22f, 0.52f), new Vector3(0.12f, 0.08f, 0.16f));
         return b.ToMesh("Bus carriage");
     }
 

@@ -34,7 +34,7 @@ public sealed partial class GameSceneBuilder
         camera.fieldOfView = FieldOfView;
         camera.farClipPlane = 400f;
         camera.backgroundColor = Color.FromHex("#9ED8F5");
-        var follow = AddFollowCamera(go);
+        var follow = vk_advancedCamFollow.AddTo(go);
         go.AddComponent<vk_cameraShake>();
 
         var sun = new GameObject("Sun");
@@ -50,15 +50,6 @@ public sealed partial class GameSceneBuilder
         RenderSettings.fogEndDistance = 140f;
 
         new GameObject("RewardBoard") { tag = TrackTags.RewardBoard };
-        return follow;
-    }
-
-    /// <summary>The follow camera as the scene sets it up, also for a level started again in the same scene.</summary>
-    internal static vk_advancedCamFollow AddFollowCamera(GameObject camera)
-    {
-        var follow = camera.AddComponent<vk_advancedCamFollow>();
-        follow.sideView = true;
-        follow.margin = 0f;
         return follow;
     }
 

@@ -10,9 +10,6 @@ namespace Busline.Game;
 /// </summary>
 public static class LevelSceneBuilder
 {
-    /// <summary>Name of the floor object the bus looks up.</summary>
-    public const string FloorName = "Floor";
-
     private const float Sample = 0.5f;
 
     /// <summary>Builds <paramref name="level"/> under <paramref name="root"/>; the floor is child 0.</summary>
@@ -27,7 +24,7 @@ public static class LevelSceneBuilder
     /// <summary>The same build in a few steps (the road; the ground and track; the office and trees; the office's furniture).</summary>
     public static IEnumerable Steps(LevelData level, Transform root, SceneMaterials looks)
     {
-        var floor = new GameObject(FloorName, root);
+        var floor = new GameObject(SceneNames.Floor, root);
         floor.transform.localPosition = level.Floor.Centre;
         // The volume lies under the road, below the bus's own volume: it marks the track's extent
         // (the far end stops the bus) without ever touching anything that drives on it.

@@ -34,7 +34,7 @@ public sealed class CutterRotation : Behaviour
         Spin(1, FlatTarget);
         Spin(2, UprightTarget);
         // The tag is read once here: a wash gate retagged by its pass keeps sweeping while it stays shown.
-        if (gameObject.CompareTag(TrackTags.GateWash) && transform.GetChildOrNull(2) is { } brush)
+        if (gameObject.CompareTag(TrackTags.GateWash) && transform.GetChildOrNull(TrackSlots.WashBrush) is { } brush)
             brush.LocalMoveXTo(SweepX, SweepTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 

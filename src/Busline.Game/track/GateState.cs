@@ -174,12 +174,11 @@ public sealed class GateState : Behaviour
         Haptic.Play(HapticKind.MediumImpact);
         Play(Clips?.s_wash);
         SnakeController.isDirty = false;
-        PlayEffect(transform.GetChildOrNull(6));
+        PlayEffect(transform.GetChildOrNull(TrackSlots.WashSpray));
         Charge();
         if (bus.GetComponent<SnakeController>() is { } snake) snake.StartPooledCoroutine(snake.WashBusTexture(gameObject));
         Debug.Log(bus.transform.GetChildOrNull(0)?.name ?? "");
-        // The bus carries its wash sparkle as child 7; a bus with fewer children has none to play.
-        if (bus.transform.childCount > 7) PlayEffect(bus.transform.GetChild(7));
+        if (bus.transform.childCount > BusSlots.WashSparkle) PlayEffect(bus.transform.GetChild(BusSlots.WashSparkle));
     }
 
     private void Charge()

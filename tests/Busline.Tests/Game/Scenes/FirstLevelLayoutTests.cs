@@ -40,7 +40,7 @@ public class FirstLevelLayoutTests
         Assert.Equal([index], contents.Where(c => c.built).Select(c => c.transform.GetSiblingIndex()));
         var laidOut = contents[index].transform;
         Assert.False(laidOut.gameObject.activeSelf);
-        Assert.Equal(LevelSceneBuilder.FloorName, laidOut.GetChild(0).name);
+        Assert.Equal(SceneNames.Floor, laidOut.GetChild(0).name);
         var floor = laidOut.GetChild(0).gameObject;
 
         rig.Step();
@@ -51,7 +51,7 @@ public class FirstLevelLayoutTests
         Assert.Same(floor, laidOut.GetChild(0).gameObject);
         var floors = 0;
         for (var i = 0; i < laidOut.childCount; i++)
-            if (laidOut.GetChild(i).name == LevelSceneBuilder.FloorName) floors++;
+            if (laidOut.GetChild(i).name == SceneNames.Floor) floors++;
         Assert.Equal(1, floors);
 
         // A reload lays out its own, fresh level; nothing of the first build is kept.

@@ -73,15 +73,15 @@ public sealed class TrackObjectsTests
         (_, List<GameObject> built) = BuildAll();
         Transform hammer = built[0].transform;
         Assert.True(hammer.childCount >= 4);
-        Assert.False(hammer.GetChild(2).GetChild(0).gameObject.activeSelf);
-        Assert.NotNull(hammer.GetChild(3).gameObject.GetComponent<ParticleSystem>());
+        Assert.False(hammer.GetChild(TrackSlots.HammerSign).GetChild(0).gameObject.activeSelf);
+        Assert.NotNull(hammer.GetChild(TrackSlots.HammerBurst).gameObject.GetComponent<ParticleSystem>());
 
         Animation arch = built[1].GetComponent<Animation>() ?? throw new Xunit.Sdk.XunitException("entry gate without animation");
         Assert.False(arch.enabled);
 
         Transform cutter = built[2].transform;
         Assert.True(cutter.childCount >= 5);
-        Assert.False(cutter.GetChild(4).gameObject.activeSelf);
+        Assert.False(cutter.GetChild(TrackSlots.CutterBite).gameObject.activeSelf);
         Assert.True(cutter.GetChild(0).childCount > 0 && cutter.GetChild(1).childCount > 0 && cutter.GetChild(2).childCount > 0);
 
         Assert.NotNull(built[3].GetComponent<Animator>());
@@ -89,16 +89,16 @@ public sealed class TrackObjectsTests
         foreach (GameObject passenger in new[] { built[5], built[6] })
         {
             Assert.True(passenger.GetComponent<Rigidbody>()?.isKinematic);
-            Assert.NotNull(passenger.transform.GetChild(0).gameObject.GetComponent<Animator>());
+            Assert.NotNull(passenger.transform.GetChild(TrackSlots.Figure).gameObject.GetComponent<Animator>());
         }
 
         Assert.Equal(0, TrackTags.RiderCode(built[5].name));
         Assert.Equal(1, TrackTags.RiderCode(built[6].name));
-        Assert.False(built[7].transform.GetChild(0).gameObject.activeSelf);
+        Assert.False(built[7].transform.GetChild(TrackSlots.DropSplash).gameObject.activeSelf);
         Assert.True(built[8].transform.childCount >= 1);
         Assert.Contains(built[9].GetComponentsInChildren<TextMesh>(), t => t.text == "x2");
         Assert.Contains(built[10].GetComponentsInChildren<TextMesh>(), t => t.text == "÷2");
-        Assert.NotNull(built[11].transform.GetChild(6).gameObject.GetComponent<ParticleSystem>());
+        Assert.NotNull(built[11].transform.GetChild(TrackSlots.WashSpray).gameObject.GetComponent<ParticleSystem>());
         Assert.Contains(built[11].GetComponentsInChildren<TextMesh>(), t => t.text == "40");
         Assert.Contains(built[12].GetComponentsInChildren<TextMesh>(), t => t.text == "120");
     }
