@@ -67,8 +67,8 @@ public static class BenchProgram
             return 0;
         }
 
-        int ran = 0;
-        int failed = 0;
+        var ran = 0;
+        var failed = 0;
         foreach (var summary in summaries)
         {
             if (summary.HasCriticalValidationErrors) failed++;

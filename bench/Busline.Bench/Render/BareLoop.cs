@@ -17,7 +17,7 @@ internal sealed class BareLoop : IDisposable
         _scene = scene;
         var shapes = Enum.GetValues<Busline.Engine.PrimitiveType>();
         _models = new Model[shapes.Length];
-        foreach (Busline.Engine.PrimitiveType shape in shapes)
+        foreach (var shape in shapes)
         {
             // DrawModelEx builds its own right-handed transform, so it gets the mesh the
             // usual right-handed way round (the engine mesh mirrored back).
@@ -31,15 +31,15 @@ internal sealed class BareLoop : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SpikeView.Sky);
         Raylib.BeginMode3D(SpikeView.Camera.ToGl());
-        SpikeObject[] objects = _scene.Objects;
-        for (int i = 0; i < objects.Length; i++)
+        var objects = _scene.Objects;
+        for (var i = 0; i < objects.Length; i++)
         {
-            ref readonly SpikeObject o = ref objects[i];
+            ref readonly var o = ref objects[i];
             // The z mirror turns a rotation about (x, y, z) into one about (-x, -y, z).
-            Quaternion q = o.CurrentRotation;
-            float angle = 2f * MathF.Acos(Math.Clamp(q.W, -1f, 1f));
-            float s = MathF.Sqrt(MathF.Max(1f - q.W * q.W, 0f));
-            Vector3 axis = s < 1e-4f ? Vector3.UnitY : new Vector3(-q.X / s, -q.Y / s, q.Z / s);
+            var q = o.CurrentRotation;
+            var angle = 2f * MathF.Acos(Math.Clamp(q.W, -1f, 1f));
+            var s = MathF.Sqrt(MathF.Max(1f - q.W * q.W, 0f));
+            var axis = s < 1e-4f ? Vector3.UnitY : new Vector3(-q.X / s, -q.Y / s, q.Z / s);
             Raylib.DrawModelEx(_models[(int)o.Shape], Handedness.ToGl(o.CurrentPosition), axis, angle * (180f / MathF.PI), o.Scale, SpikePaint.Colors[o.Paint]);
         }
 
@@ -49,7 +49,7 @@ internal sealed class BareLoop : IDisposable
 
     public void Dispose()
     {
-        foreach (Model m in _models)
+        foreach (var m in _models)
         {
             Raylib.UnloadModel(m);
         }
@@ -57,9 +57,9 @@ internal sealed class BareLoop : IDisposable
 
     private static MeshData MirrorZ(MeshData data)
     {
-        float[] positions = (float[])data.Positions.Clone();
-        float[] normals = (float[])data.Normals.Clone();
-        for (int i = 2; i < positions.Length; i += 3)
+        var positions = (float[])data.Positions.Clone();
+        var normals = (float[])data.Normals.Clone();
+        for (var i = 2; i < positions.Length; i += 3)
         {
             positions[i] = -positions[i];
             normals[i] = -normals[i];

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Busline.Engine;
 using EngineColor = Busline.Engine.Color;
-using RlColor = Raylib_cs.Color;
 
 namespace Busline.Bench.Render;
 
@@ -43,10 +42,10 @@ internal sealed class EngineLoop : IDisposable
     public void Frame(float t)
     {
         _scene.Update(t);
-        SpikeObject[] objects = _scene.Objects;
-        for (int i = 0; i < objects.Length; i++)
+        var objects = _scene.Objects;
+        for (var i = 0; i < objects.Length; i++)
         {
-            ref readonly SpikeObject o = ref objects[i];
+            ref readonly var o = ref objects[i];
             if (o.Motion != SpikeMotion.None)
             {
                 _transforms[i].SetPositionAndRotation(o.CurrentPosition, o.CurrentRotation);
@@ -74,9 +73,9 @@ internal sealed class EngineLoop : IDisposable
     private void Build(SpikeScene scene)
     {
         var materials = new Material[SpikePaint.Colors.Length];
-        for (int i = 0; i < materials.Length; i++)
+        for (var i = 0; i < materials.Length; i++)
         {
-            RlColor c = SpikePaint.Colors[i];
+            var c = SpikePaint.Colors[i];
             materials[i] = new Material("lit", $"paint {i}") { color = EngineColor.FromBytes(c.R, c.G, c.B, c.A) };
         }
 
@@ -86,26 +85,26 @@ internal sealed class EngineLoop : IDisposable
         _busPaint = new Material("ripple", "bus paint");
         _busPaint.SetTexture("_BaseTexture", TextureDescription.Scatter(IconShape.Flower, EngineColor.white, EngineColor.FromHex("#F2609E"), 2, EngineColor.FromHex("#FFD23A")));
         _busPaint.SetTexture("_RippleTexture", TextureDescription.Waves(EngineColor.FromHex("#F6F6F2"), EngineColor.FromHex("#1B1B1F"), 3));
-        int painted = 0;
-        SpikeObject[] objects = scene.Objects;
-        for (int i = 0; i < objects.Length; i++)
+        var painted = 0;
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Length; i++)
         {
-            ref readonly SpikeObject o = ref objects[i];
-            Material look = materials[o.Paint];
+            ref readonly var o = ref objects[i];
+            var look = materials[o.Paint];
             if (o.Motion != SpikeMotion.None && painted < PaintedSegments)
             {
                 look = _busPaint;
                 painted++;
             }
 
-            MeshRenderer r = MeshRenderer.CreatePrimitive((PrimitiveType)(int)o.Shape, look, $"o{i}");
+            var r = MeshRenderer.CreatePrimitive((PrimitiveType)(int)o.Shape, look, $"o{i}");
             r.transform.SetPositionAndRotation(o.CurrentPosition, o.CurrentRotation);
             r.transform.localScale = o.Scale;
             r.castShadows = o.ShadowRadius > 0f;
             _transforms[i] = r.transform;
         }
 
-        ViewCamera view = SpikeView.Camera;
+        var view = SpikeView.Camera;
         var camera = new GameObject("Main Camera") { tag = Busline.Engine.Camera.MainCameraTag };
         camera.transform.SetPositionAndRotation(view.Position, view.Rotation);
         camera.AddComponent<Busline.Engine.Camera>().fieldOfView = view.VerticalFieldOfView;
@@ -113,11 +112,11 @@ internal sealed class EngineLoop : IDisposable
         sun.transform.rotation = Rotations.LookRotation(SceneLighting.Default.LightDirection, Vector3.UnitY);
         sun.AddComponent<Light>();
 
-        for (int g = 0; g < SpikeView.GateTexts.Length; g++)
+        for (var g = 0; g < SpikeView.GateTexts.Length; g++)
         {
             var label = new GameObject($"gate {g}");
             label.transform.position = SpikeView.GateLabel(g);
-            TextMesh text = label.AddComponent<TextMesh>();
+            var text = label.AddComponent<TextMesh>();
             text.text = SpikeView.GateTexts[g];
             text.fontSize = 64;
             text.characterSize = 0.8f / 6.4f;
@@ -125,7 +124,7 @@ internal sealed class EngineLoop : IDisposable
             text.bold = true;
         }
 
-        Canvas canvas = UIFactory.CreateCanvas();
+        var canvas = UIFactory.CreateCanvas();
         Panel(canvas, new Vector2(20, 24), new Vector2(500, 84), new EngineColor(1f, 1f, 1f, 0.85f));
         Panel(canvas, new Vector2(120, 126), new Vector2(300, 34), new EngineColor(0.16f, 0.19f, 0.27f, 0.6f));
         Panel(canvas, new Vector2(124, 130), new Vector2(120, 26), EngineColor.FromBytes(90, 210, 120));
@@ -155,7 +154,7 @@ internal sealed class EngineLoop : IDisposable
 
     private static void Label(Canvas canvas, string value, Vector2 topLeft, int size, EngineColor color, TextAnchor anchor)
     {
-        Text text = UIFactory.CreateText("label", canvas.transform, value, size, color);
+        var text = UIFactory.CreateText("label", canvas.transform, value, size, color);
         text.bold = size >= 22;
         text.alignment = anchor;
         Place(text.rectTransform, topLeft, new Vector2(200, size * 1.4f));

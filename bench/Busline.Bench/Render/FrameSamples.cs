@@ -16,7 +16,7 @@ internal sealed class FrameSamples(int capacity)
             return double.NaN;
         }
 
-        double[] sorted = _ms[..Count];
+        var sorted = _ms[..Count];
         Array.Sort(sorted);
         return sorted[(int)Math.Clamp(Math.Round(p * (Count - 1)), 0, Count - 1)];
     }

@@ -21,12 +21,12 @@ internal sealed class HostLoop : IDisposable
         _renderer = new WorldRenderer(_shaders, _meshes);
         _text = new TextDrawer(_fonts);
         _materials = new GpuMaterial[SpikePaint.Colors.Length];
-        for (int i = 0; i < _materials.Length; i++)
+        for (var i = 0; i < _materials.Length; i++)
         {
             _materials[i] = new GpuMaterial(_shaders.Lit) { Color = SpikePaint.Colors[i] };
         }
 
-        GpuMaterial road = _materials[SpikePaint.Road];
+        var road = _materials[SpikePaint.Road];
         road.SetTexture(ShaderDefinition.MainTexture, _textures.Get(this, 1, static _ => RoadImage()));
         road.SetVector(ShaderDefinition.MainTextureTiling, new Vector4(1f, 24f, 0f, 0f));
         road.SetFloat("_Rim", 0f);
@@ -52,10 +52,10 @@ internal sealed class HostLoop : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SpikeView.Sky);
         _renderer.Begin(Camera, SpikeView.Lighting);
-        SpikeObject[] objects = _scene.Objects;
-        for (int i = 0; i < objects.Length; i++)
+        var objects = _scene.Objects;
+        for (var i = 0; i < objects.Length; i++)
         {
-            ref readonly SpikeObject o = ref objects[i];
+            ref readonly var o = ref objects[i];
             _renderer.Draw(o.Shape, o.World, _materials[o.Paint]);
             if (o.ShadowRadius > 0f)
             {
@@ -70,7 +70,7 @@ internal sealed class HostLoop : IDisposable
 
     public void Dispose()
     {
-        foreach (GpuMaterial m in _materials)
+        foreach (var m in _materials)
         {
             m.Dispose();
         }
@@ -88,14 +88,14 @@ internal sealed class HostLoop : IDisposable
         const int w = 64;
         const int h = 64;
         var rgba = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
+        for (var y = 0; y < h; y++)
         {
-            for (int x = 0; x < w; x++)
+            for (var x = 0; x < w; x++)
             {
-                bool edge = x is >= 3 and < 6 or >= w - 6 and < w - 3;
-                bool dash = x is >= 30 and < 34 && y < h / 2;
-                byte v = edge || dash ? (byte)245 : (byte)(108 + ((x * 7 + y * 13) % 5));
-                int o = (y * w + x) * 4;
+                var edge = x is >= 3 and < 6 or >= w - 6 and < w - 3;
+                var dash = x is >= 30 and < 34 && y < h / 2;
+                var v = edge || dash ? (byte)245 : (byte)(108 + ((x * 7 + y * 13) % 5));
+                var o = (y * w + x) * 4;
                 rgba[o] = v;
                 rgba[o + 1] = v;
                 rgba[o + 2] = (byte)Math.Min(255, v + 8);

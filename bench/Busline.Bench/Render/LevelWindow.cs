@@ -34,7 +34,7 @@ internal sealed class LevelWindow : IDisposable
             return null;
         }
 
-        string data = Directory.CreateTempSubdirectory("busline-bench-").FullName;
+        var data = Directory.CreateTempSubdirectory("busline-bench-").FullName;
         var log = new DevLog();
         log.AddFileSink(Path.Combine(data, "dev.log"));
         GameManager.inst = null;
@@ -66,7 +66,7 @@ internal sealed class LevelWindow : IDisposable
     /// <summary>Runs the window host's own frames (each stepped 1/60 s and drawn, uncapped).</summary>
     public void Frames(int count)
     {
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
             Window.Run(null, [], null, Tracker.Of, maxFrames: 1);
         }

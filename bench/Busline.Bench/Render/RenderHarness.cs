@@ -21,12 +21,12 @@ internal static class RenderHarness
 
     public static int Run(string[] args)
     {
-        int frames = 60;
-        int rounds = 12;
+        var frames = 60;
+        var rounds = 12;
         string? shots = null;
-        bool cull = true;
-        bool reportOnly = false;
-        for (int i = 0; i < args.Length; i++)
+        var cull = true;
+        var reportOnly = false;
+        for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
@@ -76,7 +76,7 @@ internal static class RenderHarness
             Warm(bare.Frame, FirstWarmupFrames);
             Warm(host.Frame, FirstWarmupFrames);
             Warm(engine.Frame, FirstWarmupFrames);
-            for (int r = 0; r < rounds; r++)
+            for (var r = 0; r < rounds; r++)
             {
                 var bareRound = new FrameSamples(frames);
                 var hostRound = new FrameSamples(frames);
@@ -88,8 +88,8 @@ internal static class RenderHarness
                 engineRatios.Add(engineRound.Median / bareRound.Median);
             }
 
-            int drawn = host.DrawCount;
-            int skipped = host.CulledCount;
+            var drawn = host.DrawCount;
+            var skipped = host.CulledCount;
             if (shots != null)
             {
                 Shoot(host.Frame, Path.Combine(shots, "host.png"));
@@ -100,7 +100,7 @@ internal static class RenderHarness
                 host.Camera = SpikeView.Camera;
             }
 
-            double ratio = hostSamples.Median / bareSamples.Median;
+            var ratio = hostSamples.Median / bareSamples.Median;
             Console.WriteLine($"render: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {scene.Objects.Length} primitives ({scene.MovingCount} moving), "
                 + $"{SpikeUi.LabelCount} labels, {SpikeUi.RectangleCount} UI rectangles; {rounds} rounds x {frames} frames per loop, uncapped");
             Console.WriteLine($"bare  DrawModelEx loop: median {bareSamples.Median:F2} ms  (p10 {bareSamples.Percentile(0.1):F2}, p90 {bareSamples.Percentile(0.9):F2})");
@@ -121,7 +121,7 @@ internal static class RenderHarness
 
     private static void Warm(Action<float> frame, int count)
     {
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
             frame(i / 60f);
             Raylib.EndDrawing();
@@ -133,14 +133,14 @@ internal static class RenderHarness
     {
         Warm(frame, RoundWarmupFrames);
         var clock = Stopwatch.StartNew();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long last = clock.ElapsedTicks;
-        for (int i = 0; i < count; i++)
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var last = clock.ElapsedTicks;
+        for (var i = 0; i < count; i++)
         {
             frame((RoundWarmupFrames + i) / 60f);
             Raylib.EndDrawing();
-            long now = clock.ElapsedTicks;
-            double ms = (now - last) * 1000.0 / Stopwatch.Frequency;
+            var now = clock.ElapsedTicks;
+            var ms = (now - last) * 1000.0 / Stopwatch.Frequency;
             round.Add(ms);
             all.Add(ms);
             last = now;

@@ -29,18 +29,18 @@ internal static class ReplayHarness
 
     public static int Run(string[] args)
     {
-        int level = 4;
+        var level = 4;
         double at = 8;
-        int frames = 60;
-        int rounds = 12;
+        var frames = 60;
+        var rounds = 12;
         double capped = 10;
-        int seed = 1;
+        var seed = 1;
         string? shots = null;
-        double targetMs = DefaultTargetMs;
-        bool reportOnly = false;
-        for (int i = 0; i < args.Length; i++)
+        var targetMs = DefaultTargetMs;
+        var reportOnly = false;
+        for (var i = 0; i < args.Length; i++)
         {
-            string value = i + 1 < args.Length ? args[i + 1] : "";
+            var value = i + 1 < args.Length ? args[i + 1] : "";
             switch (args[i])
             {
                 case "--level" when value.Length > 0: level = int.Parse(value, CultureInfo.InvariantCulture); i++; break;
@@ -64,7 +64,7 @@ internal static class ReplayHarness
             return 1;
         }
 
-        string data = Directory.CreateTempSubdirectory("busline-replay-").FullName;
+        var data = Directory.CreateTempSubdirectory("busline-replay-").FullName;
         try
         {
             return Measure(data, level, at, frames, rounds, capped, seed, shots, targetMs, reportOnly);
@@ -120,8 +120,8 @@ internal static class ReplayHarness
         long triangles = 0;
         int culled = 0, meshes = 0, quads = 0, rects = 0, texts = 0, glyphs = 0, shaderChanges = 0, materialChanges = 0, mirrored = 0;
         GameFrames(window, WarmupFrames * 4, null, null, tracker);
-        double start = world.Time.unscaledTimeAsDouble;
-        for (int r = 0; r < rounds; r++)
+        var start = world.Time.unscaledTimeAsDouble;
+        for (var r = 0; r < rounds; r++)
         {
             var gameRound = new FrameSamples(frames);
             var bareRound = new FrameSamples(frames);
@@ -138,7 +138,7 @@ internal static class ReplayHarness
             window.Record(null);
             meshes += list.Meshes.Count;
             culled += list.CulledCount;
-            foreach (DrawList.MeshDraw m in list.Meshes) triangles += m.Mesh.TriangleCount;
+            foreach (var m in list.Meshes) triangles += m.Mesh.TriangleCount;
             quads += list.QuadCount;
             rects += list.Rects.Count;
             texts += list.Texts.Count;
@@ -168,7 +168,7 @@ internal static class ReplayHarness
             abovePairs.Add(gameRound.Median - litRound.Median);
         }
 
-        double end = world.Time.unscaledTimeAsDouble;
+        var end = world.Time.unscaledTimeAsDouble;
         if (shots != null)
         {
             Directory.CreateDirectory(shots);
@@ -181,7 +181,7 @@ internal static class ReplayHarness
             Console.WriteLine($"screenshots: {Path.Combine(shots, "game.png")}, {Path.Combine(shots, "replay.png")}");
         }
 
-        double ratio = gameAll.Median / bareAll.Median;
+        var ratio = gameAll.Median / bareAll.Median;
         Console.WriteLine($"replay: level {level}, game time {start:0.0}-{end:0.0} s (phase now {PlayPhases.Names[PlayPhases.Of(world)]}), {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {rounds} rounds x {frames} frames, uncapped");
         Console.WriteLine($"draw list per frame (mean of the {rounds} recorded): {meshes / (double)rounds:0} meshes ({triangles / rounds:#,0} triangles, {mirrored / (double)rounds:0.#} mirrored; {culled / (double)rounds:0} more out of view skipped), {quads / (double)rounds:0} quads, "
             + $"{rects / (double)rounds:0} screen rectangles, {texts / (double)rounds:0} text lines ({glyphs / (double)rounds:0} glyphs); the game changed shader {shaderChanges / (double)rounds:0.#} and material {materialChanges / (double)rounds:0.#} times between meshes");
@@ -195,7 +195,7 @@ internal static class ReplayHarness
         // takes above it is its own (the step, queueing the renderers, world text, the UI). It is
         // judged in the main thread's CPU time, which the other work on a shared machine leaves
         // alone; the wall-time figures beside it move by tenths of a millisecond with the load.
-        double above = gameCpu.Median - litCpu.Median;
+        var above = gameCpu.Median - litCpu.Median;
         Console.WriteLine($"main thread CPU time a frame: lit replay {litCpu.Median:F3} ms, game {gameCpu.Median:F3} ms (p10 {litCpu.Percentile(0.1):F3} / {gameCpu.Percentile(0.1):F3}, p90 {litCpu.Percentile(0.9):F3} / {gameCpu.Percentile(0.9):F3})");
         Console.WriteLine($"game above lit replay: {above:F3} ms of main-thread CPU (ratio {gameCpu.Median / litCpu.Median:F3}); target <= {targetMs:F2} ms; in wall time {gameAll.Median - litAll.Median:F3} ms of the medians (ratio {gameAll.Median / litAll.Median:F3}), "
             + $"{abovePairs.Median:F3} ms median of {rounds} round pairs (range {abovePairs.Percentile(0):F3}..{abovePairs.Percentile(1):F3}), {gameIssue.Median - litIssue.Median:F3} ms before presenting");
@@ -214,21 +214,21 @@ internal static class ReplayHarness
         Raylib.SetTargetFPS(60);
         var stats = new FrameStats(PlayPhases.Names);
         var samples = new FrameSamples((int)(seconds * 70) + 10);
-        long startFrames = window.Frames;
+        var startFrames = window.Frames;
         var clock = Stopwatch.StartNew();
-        long last = Stopwatch.GetTimestamp();
+        var last = Stopwatch.GetTimestamp();
         long missed = 0;
         while (clock.Elapsed.TotalSeconds < seconds && samples.Count < (int)(seconds * 70) + 10)
         {
             window.Run(null, [], stats, tracker.Of, maxFrames: 1);
-            long now = Stopwatch.GetTimestamp();
-            double ms = (now - last) * 1000.0 / Stopwatch.Frequency;
+            var now = Stopwatch.GetTimestamp();
+            var ms = (now - last) * 1000.0 / Stopwatch.Frequency;
             last = now;
             samples.Add(ms);
             if (ms > 1000.0 / 40) missed++;
         }
 
-        double fps = (window.Frames - startFrames) / clock.Elapsed.TotalSeconds;
+        var fps = (window.Frames - startFrames) / clock.Elapsed.TotalSeconds;
         Console.WriteLine($"capped at 60 FPS for {seconds:0} s: {fps:0.0} FPS, frame p50 {samples.Median:F1} ms, p99 {samples.Percentile(0.99):F1} ms, {missed} frames over 25 ms; "
             + $"the bare replay took {bareMs:F1} ms a frame ({(bareMs <= 12 ? "within" : "over")} the 12 ms the 60 FPS target assumes)");
     }
@@ -238,13 +238,13 @@ internal static class ReplayHarness
     private static void GameFrames(WindowHost window, int count, FrameSamples? round, FrameSamples? all, PlayPhases.Tracker tracker, FrameStats? stats = null, string? shot = null, FrameSamples? issue = null, FrameSamples? cpu = null)
     {
         ScreenshotRequest[] shots = shot is null ? [] : [new ScreenshotRequest(shot, 0)];
-        for (int i = 0; i < count + (round is null ? 0 : WarmupFrames); i++)
+        for (var i = 0; i < count + (round is null ? 0 : WarmupFrames); i++)
         {
-            double cpuBefore = ThreadCpu.NowMs();
-            long before = Stopwatch.GetTimestamp();
+            var cpuBefore = ThreadCpu.NowMs();
+            var before = Stopwatch.GetTimestamp();
             window.Run(null, shots, i >= WarmupFrames ? stats : null, tracker.Of, maxFrames: 1);
-            double ms = (Stopwatch.GetTimestamp() - before) * 1000.0 / Stopwatch.Frequency;
-            double cpuMs = ThreadCpu.NowMs() - cpuBefore;
+            var ms = (Stopwatch.GetTimestamp() - before) * 1000.0 / Stopwatch.Frequency;
+            var cpuMs = ThreadCpu.NowMs() - cpuBefore;
             if (round is not null && i >= WarmupFrames)
             {
                 round.Add(ms);
@@ -257,15 +257,15 @@ internal static class ReplayHarness
 
     private static void BareFrames(ReplayLoop bare, DrawList list, bool lit, int count, FrameSamples round, FrameSamples all, FrameSamples? issue = null, FrameSamples? cpu = null)
     {
-        for (int i = 0; i < count + WarmupFrames; i++)
+        for (var i = 0; i < count + WarmupFrames; i++)
         {
-            double cpuBefore = ThreadCpu.NowMs();
-            long before = Stopwatch.GetTimestamp();
+            var cpuBefore = ThreadCpu.NowMs();
+            var before = Stopwatch.GetTimestamp();
             bare.Frame(list, lit);
-            long issued = Stopwatch.GetTimestamp();
+            var issued = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            double ms = (Stopwatch.GetTimestamp() - before) * 1000.0 / Stopwatch.Frequency;
-            double cpuMs = ThreadCpu.NowMs() - cpuBefore;
+            var ms = (Stopwatch.GetTimestamp() - before) * 1000.0 / Stopwatch.Frequency;
+            var cpuMs = ThreadCpu.NowMs() - cpuBefore;
             if (i >= WarmupFrames)
             {
                 cpu?.Add(cpuMs);

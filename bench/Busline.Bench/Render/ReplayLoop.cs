@@ -24,10 +24,10 @@ internal sealed unsafe class ReplayLoop : IDisposable
         {
             Raylib.BeginMode3D(list.Camera);
             Rlgl.SetMatrixProjection(list.Projection);
-            List<DrawList.MeshDraw> meshes = list.Meshes;
-            for (int i = 0; i < meshes.Count; i++)
+            var meshes = list.Meshes;
+            for (var i = 0; i < meshes.Count; i++)
             {
-                DrawList.MeshDraw m = meshes[i];
+                var m = meshes[i];
                 if (lit)
                 {
                     m.Material.Bind();
@@ -37,7 +37,7 @@ internal sealed unsafe class ReplayLoop : IDisposable
                     continue;
                 }
 
-                Model model = ModelFor(m);
+                var model = ModelFor(m);
                 model.Transform = m.Model;
                 Raylib.DrawModelEx(model, Vector3.Zero, Vector3.UnitY, 0f, Vector3.One, m.Tint);
             }
@@ -46,10 +46,10 @@ internal sealed unsafe class ReplayLoop : IDisposable
             Raylib.EndMode3D();
         }
 
-        List<DrawList.ScreenRect> rects = list.Rects;
-        for (int i = 0; i < rects.Count; i++)
+        var rects = list.Rects;
+        for (var i = 0; i < rects.Count; i++)
         {
-            DrawList.ScreenRect r = rects[i];
+            var r = rects[i];
             if (r.Texture.Id == 0)
             {
                 Raylib.DrawRectangleRec(r.Dest, r.Color);
@@ -60,10 +60,10 @@ internal sealed unsafe class ReplayLoop : IDisposable
             }
         }
 
-        List<DrawList.ScreenText> texts = list.Texts;
-        for (int i = 0; i < texts.Count; i++)
+        var texts = list.Texts;
+        for (var i = 0; i < texts.Count; i++)
         {
-            DrawList.ScreenText t = texts[i];
+            var t = texts[i];
             fixed (int* codepoints = t.Codepoints)
             {
                 Raylib.DrawTextCodepoints(t.Font, codepoints, t.Codepoints.Length, t.Position, t.Size, 0f, t.Color);
@@ -79,7 +79,7 @@ internal sealed unsafe class ReplayLoop : IDisposable
     /// </summary>
     public void Forget()
     {
-        foreach (Model model in _models.Values)
+        foreach (var model in _models.Values)
         {
             Raylib.MemFree(model.Materials[0].Maps);
             Raylib.MemFree(model.Materials);
@@ -93,7 +93,7 @@ internal sealed unsafe class ReplayLoop : IDisposable
     private Model ModelFor(in DrawList.MeshDraw m)
     {
         var key = (m.Mesh.VaoId, m.Mesh.VertexCount, m.Texture.Id);
-        if (!_models.TryGetValue(key, out Model model))
+        if (!_models.TryGetValue(key, out var model))
         {
             model = Raylib.LoadModelFromMesh(m.Mesh);
             model.Materials[0].Maps[0].Texture = m.Texture;
@@ -111,10 +111,10 @@ internal sealed unsafe class ReplayLoop : IDisposable
         }
 
         Rlgl.DisableBackfaceCulling();
-        uint texture = uint.MaxValue;
-        for (int i = 0; i < vertices.Count; i++)
+        var texture = uint.MaxValue;
+        for (var i = 0; i < vertices.Count; i++)
         {
-            DrawList.QuadVertex v = vertices[i];
+            var v = vertices[i];
             if (v.Texture != texture)
             {
                 if (texture != uint.MaxValue)

@@ -21,11 +21,11 @@ internal static class SpikeUi
         DrawCentered(text, "12 / 30", 270, 132, 22, Color.White, bold: true);
         DrawCentered(text, "GO!", 270, 833, 34, Color.White, bold: true);
         DrawCentered(text, "Drag to steer", 270, 905, 24, Color.White, bold: false);
-        Camera3D camera = SpikeView.Camera.ToGl();
-        for (int g = 0; g < SpikeView.GateTexts.Length; g++)
+        var camera = SpikeView.Camera.ToGl();
+        for (var g = 0; g < SpikeView.GateTexts.Length; g++)
         {
-            Vector2 at = Raylib.GetWorldToScreen(Handedness.ToGl(SpikeView.GateLabel(g)), camera);
-            float size = MathF.Max(16f, 44f - g * 5f);
+            var at = Raylib.GetWorldToScreen(Handedness.ToGl(SpikeView.GateLabel(g)), camera);
+            var size = MathF.Max(16f, 44f - g * 5f);
             DrawCentered(text, SpikeView.GateTexts[g], at.X + 2, at.Y - size * 0.5f + 2, size, new Color(0, 0, 0, 70), bold: true);
             DrawCentered(text, SpikeView.GateTexts[g], at.X, at.Y - size * 0.5f, size, Color.White, bold: true);
         }
@@ -40,11 +40,11 @@ internal static class SpikeUi
         Raylib.DrawText("12 / 30", 230, 132, 22, Color.White);
         Raylib.DrawText("GO!", 245, 833, 34, Color.White);
         Raylib.DrawText("Drag to steer", 190, 905, 24, Color.White);
-        Camera3D camera = SpikeView.Camera.ToGl();
-        for (int g = 0; g < SpikeView.GateTexts.Length; g++)
+        var camera = SpikeView.Camera.ToGl();
+        for (var g = 0; g < SpikeView.GateTexts.Length; g++)
         {
-            Vector2 at = Raylib.GetWorldToScreen(Handedness.ToGl(SpikeView.GateLabel(g)), camera);
-            int size = (int)MathF.Max(16f, 44f - g * 5f);
+            var at = Raylib.GetWorldToScreen(Handedness.ToGl(SpikeView.GateLabel(g)), camera);
+            var size = (int)MathF.Max(16f, 44f - g * 5f);
             Raylib.DrawText(SpikeView.GateTexts[g], (int)at.X - size / 2, (int)at.Y - size / 2, size, Color.White);
         }
     }
@@ -60,13 +60,13 @@ internal static class SpikeUi
 
     private static void DrawCentered(TextDrawer text, string s, float cx, float top, float size, Color color, bool bold)
     {
-        Vector2 extent = text.Measure(s, size, bold);
+        var extent = text.Measure(s, size, bold);
         text.Draw(s, new Vector2(cx - extent.X * 0.5f, top), size, color, bold);
     }
 
     private static void DrawRight(TextDrawer text, string s, float right, float top, float size, Color color, bool bold)
     {
-        Vector2 extent = text.Measure(s, size, bold);
+        var extent = text.Measure(s, size, bold);
         text.Draw(s, new Vector2(right - extent.X, top), size, color, bold);
     }
 }

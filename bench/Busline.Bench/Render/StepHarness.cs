@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Busline.Engine;
 using Busline.Game;
 using Raylib_cs;
 
@@ -26,10 +25,10 @@ internal static class StepHarness
     {
         int level = 4, frames = 40, rounds = 10, seed = 1;
         double at = 8, target = 2;
-        bool reportOnly = false;
-        for (int i = 0; i < args.Length; i++)
+        var reportOnly = false;
+        for (var i = 0; i < args.Length; i++)
         {
-            string value = i + 1 < args.Length ? args[i + 1] : "";
+            var value = i + 1 < args.Length ? args[i + 1] : "";
             switch (args[i])
             {
                 case "--level" when value.Length > 0: level = int.Parse(value, CultureInfo.InvariantCulture); i++; break;
@@ -45,13 +44,13 @@ internal static class StepHarness
             }
         }
 
-        using LevelWindow? opened = LevelWindow.Open(level, at, seed);
+        using var opened = LevelWindow.Open(level, at, seed);
         if (opened is null)
         {
             return 1;
         }
 
-        World world = opened.World;
+        var world = opened.World;
         var list = new DrawList();
         using var lit = new ReplayLoop();
         var window = new FrameSamples(frames * rounds);
@@ -59,22 +58,22 @@ internal static class StepHarness
         var afterGl = new FrameSamples(frames * rounds);
         var afterIdle = new FrameSamples(frames * rounds);
         var pairs = new FrameSamples(rounds);
-        double start = world.Time.unscaledTimeAsDouble;
-        string startPhase = PlayPhases.Names[PlayPhases.Of(world)];
-        int idleMs = 5;
-        for (int r = 0; r < rounds; r++)
+        var start = world.Time.unscaledTimeAsDouble;
+        var startPhase = PlayPhases.Names[PlayPhases.Of(world)];
+        var idleMs = 5;
+        for (var r = 0; r < rounds; r++)
         {
             // Written down just before it is replayed: the game may let go of a mesh while it plays.
             lit.Forget();
             opened.Record(list);
             var windowRound = new FrameSamples(frames);
             var headlessRound = new FrameSamples(frames);
-            for (int k = 0; k < 4; k++)
+            for (var k = 0; k < 4; k++)
             {
                 switch ((k + r) % 4)
                 {
                     case 0:
-                        for (int i = 0; i < frames + WarmupFrames; i++)
+                        for (var i = 0; i < frames + WarmupFrames; i++)
                         {
                             opened.Frames(1);
                             if (i >= WarmupFrames) Add(world.LastStepTicks - world.LastDrawTicks, windowRound, window);
@@ -82,7 +81,7 @@ internal static class StepHarness
 
                         break;
                     case 1:
-                        for (int i = 0; i < frames + WarmupFrames; i++)
+                        for (var i = 0; i < frames + WarmupFrames; i++)
                         {
                             world.Step(HeadlessHost.FrameSeconds, draw: false);
                             if (i >= WarmupFrames) Add(world.LastStepTicks, headlessRound, headless);
@@ -90,7 +89,7 @@ internal static class StepHarness
 
                         break;
                     case 2:
-                        for (int i = 0; i < frames + WarmupFrames; i++)
+                        for (var i = 0; i < frames + WarmupFrames; i++)
                         {
                             world.Step(HeadlessHost.FrameSeconds, draw: false);
                             if (i >= WarmupFrames) Add(world.LastStepTicks, null, afterIdle);
@@ -99,7 +98,7 @@ internal static class StepHarness
 
                         break;
                     default:
-                        for (int i = 0; i < frames + WarmupFrames; i++)
+                        for (var i = 0; i < frames + WarmupFrames; i++)
                         {
                             world.Step(HeadlessHost.FrameSeconds, draw: false);
                             if (i >= WarmupFrames) Add(world.LastStepTicks, null, afterGl);
@@ -115,7 +114,7 @@ internal static class StepHarness
             idleMs = Math.Max(1, (int)Math.Round(LastFrameMs(lit, list)));
         }
 
-        double ratio = window.Median / headless.Median;
+        var ratio = window.Median / headless.Median;
         Console.WriteLine($"step: level {level}, game time {start:0.0}-{world.Time.unscaledTimeAsDouble:0.0} s, phases {startPhase}-{PlayPhases.Names[PlayPhases.Of(world)]}, {rounds} rounds x {frames} frames of each loop, {Environment.ProcessorCount} cores, load {Load()}");
         Console.WriteLine($"headless step (anchor: stepped back to back, nothing drawn): median {headless.Median * 1000:F1} us (p10 {headless.Percentile(0.1) * 1000:F1}, p90 {headless.Percentile(0.9) * 1000:F1})");
         Console.WriteLine($"window step (the window host's frame, drawing left out):  median {window.Median * 1000:F1} us (p10 {window.Percentile(0.1) * 1000:F1}, p90 {window.Percentile(0.9) * 1000:F1})");
@@ -135,7 +134,7 @@ internal static class StepHarness
     // One lit replay frame, presented, in milliseconds: how long the idle loop waits.
     private static double LastFrameMs(ReplayLoop lit, DrawList list)
     {
-        long before = Stopwatch.GetTimestamp();
+        var before = Stopwatch.GetTimestamp();
         lit.Frame(list, lit: true);
         Raylib.EndDrawing();
         return (Stopwatch.GetTimestamp() - before) * 1000.0 / Stopwatch.Frequency;
@@ -143,7 +142,7 @@ internal static class StepHarness
 
     private static void Add(long ticks, FrameSamples? round, FrameSamples all)
     {
-        double ms = ticks * 1000.0 / Stopwatch.Frequency;
+        var ms = ticks * 1000.0 / Stopwatch.Frequency;
         round?.Add(ms);
         all.Add(ms);
     }

@@ -16,7 +16,7 @@ internal static partial class ThreadCpu
     /// <summary>Milliseconds of the thread's CPU time (or wall time) since some fixed point.</summary>
     public static double NowMs()
     {
-        if (Available && clock_gettime(ClockThreadCpuTime, out TimeSpec t) == 0)
+        if (Available && clock_gettime(ClockThreadCpuTime, out var t) == 0)
         {
             return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
         }

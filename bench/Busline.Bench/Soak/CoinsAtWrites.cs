@@ -28,7 +28,7 @@ internal sealed class CoinsAtWrites(SettingsStore store, string path)
         Writes++;
         if (!store.Ints.TryGetValue(StoredKeys.Coins, out var stored)) return; // no coins changed yet
         var total = GameManager.totalCoins;
-        int? onDisk = store.IsDirty ? null : FileCoins();
+        var onDisk = store.IsDirty ? null : FileCoins();
         if (stored == total && (onDisk is null || onDisk == stored)) return;
         Mismatches++;
         if (FirstMismatch.Length == 0) FirstMismatch = $"write {count}: stored {stored}, GameManager.totalCoins {total}, file {onDisk?.ToString() ?? "not read"}";

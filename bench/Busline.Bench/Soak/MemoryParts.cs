@@ -14,10 +14,10 @@ internal readonly record struct MemoryParts(long RssAnon, long RssFile, long Rss
     public static MemoryParts Now()
     {
         long anon = 0, file = 0, shmem = 0;
-        int threads = 0;
+        var threads = 0;
         try
         {
-            foreach (string line in File.ReadLines("/proc/self/status"))
+            foreach (var line in File.ReadLines("/proc/self/status"))
             {
                 if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anon = Kilobytes(line) * 1024;
                 else if (line.StartsWith("RssFile:", StringComparison.Ordinal)) file = Kilobytes(line) * 1024;
@@ -39,7 +39,7 @@ internal readonly record struct MemoryParts(long RssAnon, long RssFile, long Rss
     // "RssAnon:	   12345 kB" → 12345
     private static long Kilobytes(string line)
     {
-        string[] parts = line.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
-        return parts.Length > 1 && long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) ? v : 0;
+        var parts = line.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length > 1 && long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
     }
 }

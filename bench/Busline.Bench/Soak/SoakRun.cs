@@ -201,8 +201,10 @@ public static class SoakRun
                      && gen2 * 10 <= Math.Max(levels, 10) && (firstHour == 0 || peak <= firstHour * 1.05);
         // The chaos run is held to what chaos may not break; its collections and memory are figures.
         if (chaos is not null)
+        {
             passed = exceptions == 0 && unexpected.Count == 0 && watch.Stalls == 0 && levels > 1
                      && coins.Mismatches == 0 && coins.Writes > 0 && !quit;
+        }
 
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))

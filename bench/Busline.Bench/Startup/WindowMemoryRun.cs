@@ -19,7 +19,7 @@ public static class WindowMemoryRun
     /// <summary>The child mode: the bare scene drawn for that many seconds, paced at 60 FPS.</summary>
     public static int BareScene(string[] args)
     {
-        double seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10;
+        var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, "bare");
@@ -44,11 +44,11 @@ public static class WindowMemoryRun
     {
         int rounds = 5, level = 4;
         double seconds = 20, target = 1.4;
-        bool reportOnly = false;
+        var reportOnly = false;
         string? program = null;
-        for (int i = 0; i < args.Length; i++)
+        for (var i = 0; i < args.Length; i++)
         {
-            string value = i + 1 < args.Length ? args[i + 1] : "";
+            var value = i + 1 < args.Length ? args[i + 1] : "";
             switch (args[i])
             {
                 case "--rounds" when value.Length > 0: rounds = int.Parse(value, CultureInfo.InvariantCulture); i++; break;
@@ -69,20 +69,20 @@ public static class WindowMemoryRun
             return 2;
         }
 
-        string self = Environment.ProcessPath!;
-        string selfArgs = self.EndsWith("dotnet", StringComparison.Ordinal) ? typeof(WindowMemoryRun).Assembly.Location + " " : "";
-        string game = program ?? FirstFrameRun.ProgramPath();
+        var self = Environment.ProcessPath!;
+        var selfArgs = self.EndsWith("dotnet", StringComparison.Ordinal) ? typeof(WindowMemoryRun).Assembly.Location + " " : "";
+        var game = program ?? FirstFrameRun.ProgramPath();
         var bare = new List<Peak>();
         var played = new List<Peak>();
-        string secondsText = seconds.ToString(CultureInfo.InvariantCulture);
-        for (int r = 0; r < rounds; r++)
+        var secondsText = seconds.ToString(CultureInfo.InvariantCulture);
+        for (var r = 0; r < rounds; r++)
         {
             bare.Add(PeakOf(self, $"{selfArgs}bare-scene {secondsText}", null));
             played.Add(PeakOf(game, $"--level {level} --autoplay --seed 1 --run-for {secondsText}", "--data-dir"));
         }
 
         Peak b = Median(bare), g = Median(played);
-        double ratio = (double)g.Hwm / b.Hwm;
+        var ratio = (double)g.Hwm / b.Hwm;
         Console.WriteLine($"memory: level {level}, {seconds:0.#} s in the window, medians of {rounds} alternating rounds, load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
         Console.WriteLine($"bare raylib scene (anchor): peak working set {Mib(b.Hwm)} MiB (anonymous {Mib(b.Anon)}, files {Mib(b.File)} at the end)");
         Console.WriteLine($"game window:                peak working set {Mib(g.Hwm)} MiB (anonymous {Mib(g.Anon)}, files {Mib(g.File)} at the end)");
@@ -101,16 +101,16 @@ public static class WindowMemoryRun
 
     private static Peak PeakOf(string file, string arguments, string? dataFlag)
     {
-        string data = Directory.CreateTempSubdirectory("busline-memory-").FullName;
+        var data = Directory.CreateTempSubdirectory("busline-memory-").FullName;
         try
         {
-            string args = dataFlag is null ? arguments : $"{arguments} {dataFlag} {data}";
+            var args = dataFlag is null ? arguments : $"{arguments} {dataFlag} {data}";
             var start = new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true };
             using var p = Process.Start(start)!;
             _ = p.StandardOutput.ReadToEndAsync();
             _ = p.StandardError.ReadToEndAsync();
             var last = new Peak(0, 0, 0);
-            string status = $"/proc/{p.Id}/status";
+            var status = $"/proc/{p.Id}/status";
             while (!p.HasExited)
             {
                 try
@@ -140,7 +140,7 @@ public static class WindowMemoryRun
     private static Peak Read(string status, Peak last)
     {
         long hwm = 0, anon = 0, file = 0;
-        foreach (string line in File.ReadLines(status))
+        foreach (var line in File.ReadLines(status))
         {
             if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) hwm = Kilobytes(line);
             else if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anon = Kilobytes(line);
@@ -152,7 +152,7 @@ public static class WindowMemoryRun
 
     private static long Kilobytes(string line)
     {
-        string[] parts = line.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
-        return parts.Length > 1 && long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out long v) ? v * 1024 : 0;
+        var parts = line.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length > 1 && long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v * 1024 : 0;
     }
 }

@@ -18,8 +18,10 @@ internal static class AudioChecks
     public static void Audible(float hertz, string what)
     {
         if (hertz >= AudioClip.SampleRate / 2f)
+        {
             throw new ArgumentOutOfRangeException(nameof(hertz), hertz,
                 $"{char.ToUpperInvariant(what[0])}{what[1..]} must stay below {AudioClip.SampleRate / 2} Hz, half the sample rate.");
+        }
     }
 
     public static void Shape(Envelope e)

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// A mono sound held in memory as float samples in [-1, 1] at <see cref="SampleRate"/>. Clips are
 /// immutable and shared: synthesise them once (see <see cref="SoundBuilder"/> and
@@ -27,16 +29,21 @@ public sealed class AudioClip
         if (samples.Length == 0)
             throw new ArgumentException($"Clip '{name}' has no samples; a clip needs at least one.", nameof(samples));
         if (loopStart < 0 || loopStart >= samples.Length)
+        {
             throw new ArgumentOutOfRangeException(nameof(loopStart), loopStart,
                 $"Clip '{name}': the loop start must be a sample index in [0, {samples.Length - 1}].");
+        }
+
         if (validate)
         {
             for (var i = 0; i < samples.Length; i++)
             {
                 var s = samples[i];
                 if (!(s >= -1f && s <= 1f))
+                {
                     throw new ArgumentOutOfRangeException(nameof(samples), s,
                         $"Clip '{name}': sample {i} is {s}; samples must be numbers in [-1, 1] (scale the sound down).");
+                }
             }
         }
         this.name = name;
@@ -99,8 +106,11 @@ public sealed class AudioClip
     public int GetData(Span<float> destination, int offsetSamples)
     {
         if (offsetSamples < 0 || offsetSamples > _samples)
+        {
             throw new ArgumentOutOfRangeException(nameof(offsetSamples), offsetSamples,
                 $"Clip '{name}' has {_samples} samples; the offset must lie in [0, {_samples}].");
+        }
+
         var n = Math.Min(destination.Length, _samples - offsetSamples);
         if (IsSilent) destination[..n].Clear();
         else _data.AsSpan(offsetSamples, n).CopyTo(destination);

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>Global audio switches of the current world (master volume, mute, pause), over its <see cref="AudioSystem"/>.</summary>
 public static class AudioSettings
 {

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 public sealed partial class AudioSource
 {
     // Clock steps arrive as sums of float frame times; without a little slack a clip would end a frame late.

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Plays clips from a scene object: a main voice (<see cref="Play"/>, with <see cref="loop"/>,
 /// <see cref="Pause"/>, <see cref="time"/>) plus any number of overlapping one-shots

@@ -21,9 +21,16 @@ public static class Notes
     {
         midi = 0;
         if (name.Length < 2) return false;
-        int semitone = char.ToUpperInvariant(name[0]) switch
+        var semitone = char.ToUpperInvariant(name[0]) switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11, _ => -1,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
+            _ => -1,
         };
         if (semitone < 0) return false;
         var rest = name[1..];

@@ -27,8 +27,11 @@ internal static class PresetSounds
         };
         var second = first with
         {
-            Frequency = Notes.Frequency("E6"), At = 0.07f, Duration = 0.05f,
-            Envelope = new Envelope(0.001f, 0.22f, 0.25f, 0.18f), Gain = 1f,
+            Frequency = Notes.Frequency("E6"),
+            At = 0.07f,
+            Duration = 0.05f,
+            Envelope = new Envelope(0.001f, 0.22f, 0.25f, 0.18f),
+            Gain = 1f,
         };
         var shine = second with { Wave = Waveform.Sine, Frequency = Notes.Frequency("E7"), Gain = 0.15f };
         return new SoundBuilder("coin").Tone(first).Tone(second).Tone(shine).Peak(0.6f);

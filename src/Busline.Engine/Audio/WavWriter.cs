@@ -2,6 +2,8 @@ using System.Buffers.Binary;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Writes clips as 16-bit PCM mono WAV at <see cref="AudioClip.SampleRate"/>: a 44-byte RIFF header
 /// (a "fmt " chunk of 16 bytes and a "data" chunk), then little-endian samples, ±1 mapping to ±32767.

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>A background scene load: progress holds at 0.9 until <see cref="allowSceneActivation"/> lets it take over.</summary>
 public sealed class AsyncOperation
 {

@@ -2,6 +2,8 @@ using System.Collections;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// A component with an enabled switch and the lifecycle hooks the engine calls: Awake once when
 /// the object first becomes live and active, OnEnable/OnDisable as it is switched, Start once

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>A colour as four floats in [0, 1]: red, green, blue, alpha.</summary>
 public readonly record struct Color(float r, float g, float b, float a = 1f)
 {

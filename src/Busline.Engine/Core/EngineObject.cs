@@ -3,6 +3,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>Base of scene objects and components: naming, destruction and the spawning helpers.</summary>
 public abstract class EngineObject
 {

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// A scene object: a name, a tag, an active flag, a <see cref="Transform"/> and components.
 /// Made with a parent that is a template, or by <see cref="CreateTemplate"/>, it is a template:

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// The game's one seedable random source. Reads the current engine's generator, so a headless
 /// run with a fixed seed repeats exactly.

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>Static facade over the current engine's scenes.</summary>
 public static class SceneManager
 {

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Static facade over the current world's screen size. Screen coordinates are pixels with the
 /// origin at the bottom-left corner and y up.

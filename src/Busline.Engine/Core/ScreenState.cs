@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>Size of the window (or the headless screen) in pixels.</summary>
 public sealed class ScreenState
 {

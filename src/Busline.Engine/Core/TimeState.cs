@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>The engine's clock: scaled and unscaled time, time scale, the fixed physics step and the frame count.</summary>
 public sealed class TimeState
 {

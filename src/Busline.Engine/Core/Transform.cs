@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, and its ordered
 /// children. World matrices are cached and recomputed only after a change above them.
@@ -160,8 +162,11 @@ public sealed class Transform : Component
     public Transform GetChild(int index)
     {
         if ((uint)index >= (uint)_children.Count)
+        {
             throw new ArgumentOutOfRangeException(nameof(index),
                 $"'{name}' has {_children.Count} children; child {index} does not exist");
+        }
+
         return _children[index];
     }
 
@@ -217,8 +222,11 @@ public sealed class Transform : Component
         if (newParent is not null && newParent.IsChildOf(this))
             throw new InvalidOperationException($"'{name}' can't become a child of its own descendant '{newParent.name}'");
         if (newParent is not null && newParent.gameObject._engine != gameObject._engine)
+        {
             throw new InvalidOperationException(
                 $"'{name}' and '{newParent.name}' are not both templates or both scene objects; use Instantiate to copy a template into the scene");
+        }
+
         var worldPos = position;
         var worldRot = rotation;
         var worldScale = lossyScale;

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>Yield from a timed sequence to resume after some seconds of scaled game time.</summary>
 public sealed class WaitForSeconds(float seconds)
 {

@@ -56,8 +56,11 @@ public sealed class DevLog
     public bool Contains(LogLevel level, string text)
     {
         lock (_recent)
+        {
             foreach (var e in _recent)
-            if (e.Level == level && e.Text.Contains(text, StringComparison.Ordinal)) return true;
+                if (e.Level == level && e.Text.Contains(text, StringComparison.Ordinal)) return true;
+        }
+
         return false;
     }
 

@@ -14,12 +14,12 @@ public static class NearestName
     {
         ArgumentNullException.ThrowIfNull(typed);
         ArgumentNullException.ThrowIfNull(known);
-        int limit = Math.Max(2, typed.Length / 3);
+        var limit = Math.Max(2, typed.Length / 3);
         string? best = null;
-        int bestDistance = int.MaxValue;
-        foreach (string name in known)
+        var bestDistance = int.MaxValue;
+        foreach (var name in known)
         {
-            int distance = Distance(typed, name);
+            var distance = Distance(typed, name);
             if (distance < bestDistance)
             {
                 best = name;
@@ -36,17 +36,17 @@ public static class NearestName
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
         var rows = new int[3, b.Length + 1];
-        for (int j = 0; j <= b.Length; j++) rows[0, j] = j;
-        for (int i = 1; i <= a.Length; i++)
+        for (var j = 0; j <= b.Length; j++) rows[0, j] = j;
+        for (var i = 1; i <= a.Length; i++)
         {
-            int row = i % 3;
-            int previous = (i - 1) % 3;
-            int before = (i + 1) % 3;
+            var row = i % 3;
+            var previous = (i - 1) % 3;
+            var before = (i + 1) % 3;
             rows[row, 0] = i;
-            for (int j = 1; j <= b.Length; j++)
+            for (var j = 1; j <= b.Length; j++)
             {
-                int cost = char.ToLowerInvariant(a[i - 1]) == char.ToLowerInvariant(b[j - 1]) ? 0 : 1;
-                int value = Math.Min(Math.Min(rows[previous, j] + 1, rows[row, j - 1] + 1), rows[previous, j - 1] + cost);
+                var cost = char.ToLowerInvariant(a[i - 1]) == char.ToLowerInvariant(b[j - 1]) ? 0 : 1;
+                var value = Math.Min(Math.Min(rows[previous, j] + 1, rows[row, j - 1] + 1), rows[previous, j - 1] + cost);
                 if (i > 1 && j > 1 && char.ToLowerInvariant(a[i - 1]) == char.ToLowerInvariant(b[j - 2]) &&
                     char.ToLowerInvariant(a[i - 2]) == char.ToLowerInvariant(b[j - 1]))
                 {

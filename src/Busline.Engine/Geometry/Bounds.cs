@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>An axis-aligned box given by centre and size.</summary>
 public struct Bounds
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>A half-line from an origin along a unit direction.</summary>
 public readonly struct Ray
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>An axis-aligned rectangle: the corner with the smallest coordinates and a size (y up, like screen pixels).</summary>
 public readonly record struct Rect(float x, float y, float width, float height)
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Static facade over the current world's <see cref="InputSystem"/>, in the vocabulary game
 /// code is written in. Positions are screen pixels with the origin bottom-left and y up.

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Where input enters the engine: sources (and tests) report pointer and key changes here, and
 /// the input system applies them at the next input stage, in the order they were reported.

@@ -12,14 +12,14 @@ internal static class InputScriptLines
     public static string Of(double time, InputEventKind kind, Vector2 screen, KeyCode key, int width, int height)
     {
         var c = CultureInfo.InvariantCulture;
-        string t = time.ToString("R", c);
+        var t = time.ToString("R", c);
         switch (kind)
         {
             case InputEventKind.PointerDown or InputEventKind.PointerMove or InputEventKind.PointerUp:
                 // The inverse of InputScript.ToScreen, so the replayed pointer lands on the same pixel.
-                double x = screen.X * (double)InputScript.ReferenceWidth / Math.Max(1, width);
-                double y = InputScript.ReferenceHeight - (screen.Y * (double)InputScript.ReferenceHeight / Math.Max(1, height));
-                string type = kind == InputEventKind.PointerDown ? "down" : kind == InputEventKind.PointerMove ? "move" : "up";
+                var x = screen.X * (double)InputScript.ReferenceWidth / Math.Max(1, width);
+                var y = InputScript.ReferenceHeight - (screen.Y * (double)InputScript.ReferenceHeight / Math.Max(1, height));
+                var type = kind == InputEventKind.PointerDown ? "down" : kind == InputEventKind.PointerMove ? "move" : "up";
                 return $"{{\"t\":{t},\"type\":\"{type}\",\"x\":{x.ToString("R", c)},\"y\":{y.ToString("R", c)}}}";
             case InputEventKind.KeyDown or InputEventKind.KeyUp:
                 return $"{{\"t\":{t},\"type\":\"{(kind == InputEventKind.KeyDown ? "key-down" : "key-up")}\",\"key\":\"{key}\"}}";

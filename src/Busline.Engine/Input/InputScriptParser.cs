@@ -28,8 +28,11 @@ internal static class InputScriptParser
             }
             var e = ParseLine(line, lineNumber, scriptName);
             if (e.Time < previousTime)
+            {
                 throw Fail(scriptName, lineNumber,
                     $"time {Show(e.Time)} is earlier than the line before ({Show(previousTime)}); lines must be in time order");
+            }
+
             previousTime = e.Time;
             events.Add(e);
         }
@@ -77,7 +80,7 @@ internal static class InputScriptParser
         if (typeElement.ValueKind != JsonValueKind.String)
             throw Fail(scriptName, lineNumber, $"'type' must be a string, found {Describe(typeElement.ValueKind)}");
         var typeName = typeElement.GetString()!;
-        InputScriptEventType type = typeName switch
+        var type = typeName switch
         {
             "down" => InputScriptEventType.Down,
             "move" => InputScriptEventType.Move,
@@ -99,7 +102,10 @@ internal static class InputScriptParser
         if (f.Text.HasValue) throw Fail(scriptName, lineNumber, $"a {typeName} line takes no text");
         if (type is InputScriptEventType.PadDown or InputScriptEventType.PadUp or InputScriptEventType.PadAxis
             or InputScriptEventType.FocusLost or InputScriptEventType.FocusGained or InputScriptEventType.Minimise or InputScriptEventType.Restore)
+        {
             return BuildOther(f, t, type, typeName, lineNumber, scriptName);
+        }
+
         if (f.Button.HasValue || f.Axis.HasValue || f.Value.HasValue)
             throw Fail(scriptName, lineNumber, $"a {typeName} line takes no button, axis or value");
         if (type is InputScriptEventType.KeyDown or InputScriptEventType.KeyUp)

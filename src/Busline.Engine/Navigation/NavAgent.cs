@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Walks its object over the world's <see cref="NavArea"/> to a destination: every frame it moves
 /// along the path's corners at <see cref="speed"/> (scaled game time), turns to face where it is

@@ -55,6 +55,7 @@ public sealed partial class NavArea
         var yLo = region.min.Y;
         var yHi = region.max.Y;
         for (var z = 0; z < d; z++)
+        {
             for (var x = 0; x < w; x++)
             {
                 var i = z * w + x;
@@ -72,6 +73,7 @@ public sealed partial class NavArea
                 _height[i] = top;
                 _walkable[i] = !Blocked(obstacles, x, z, top);
             }
+        }
     }
 
     /// <summary>True when an obstacle grown by the agent radius overlaps the cell square and reaches into the agent's height.</summary>

@@ -74,6 +74,7 @@ public sealed partial class NavArea
             if (c == goal) break;
             int cx = c % _width, cz = c / _width;
             for (var dz = -1; dz <= 1; dz++)
+            {
                 for (var dx = -1; dx <= 1; dx++)
                 {
                     if (dx == 0 && dz == 0) continue;
@@ -91,6 +92,7 @@ public sealed partial class NavArea
                     _parent[n] = c;
                     Push(ref heapCount, n, ng + Heuristic(n, gx, gz));
                 }
+            }
         }
         var count = 0;
         for (var c = goal; c >= 0; c = _parent[c]) count++;

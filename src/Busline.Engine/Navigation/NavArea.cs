@@ -3,6 +3,8 @@ using System.Runtime.CompilerServices;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// The walkable part of a region: a grid of square cells over the region's xz extent, where a
 /// cell is walkable when its centre lies over a floor box and no obstacle box (grown by the agent
@@ -185,8 +187,11 @@ public sealed partial class NavArea : Behaviour
         var engine = gameObject._engine;
         if (engine is not null && (floorTag is not null || collectObstacles)) engine.FindAll(false, _colliders);
         if (engine is not null && floorTag is not null)
+        {
             foreach (var c in _colliders)
                 if (c.isActiveAndEnabled && c.CompareTag(floorTag) && floorSet.Add(c)) floors.Add(c.bounds);
+        }
+
         var obstacleSet = _obstacleSet;
         foreach (var c in obstacleColliders)
             if (c.IsAlive() && c.isActiveAndEnabled && !floorSet.Contains(c) && obstacleSet.Add(c)) obstacles.Add(c.bounds);

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Moves its object along a spline path: every physics tick it adds speed × the fixed step to
 /// <see cref="distanceTravelled"/> and places the object at that distance with the path's

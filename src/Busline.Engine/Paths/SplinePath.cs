@@ -38,16 +38,16 @@ public sealed class SplinePath
     public SplinePath(IEnumerable<Vector3> controlPoints)
     {
         ArgumentNullException.ThrowIfNull(controlPoints);
-        Vector3[] points = controlPoints.ToArray();
+        var points = controlPoints.ToArray();
         Validate(points);
         ControlPoints = new ReadOnlyCollection<Vector3>(points);
 
-        int segments = points.Length - 1;
+        var segments = points.Length - 1;
         _a = new Vector3[segments];
         _b = new Vector3[segments];
         _c = new Vector3[segments];
         _d = new Vector3[segments];
-        for (int i = 0; i < segments; i++)
+        for (var i = 0; i < segments; i++)
         {
             BuildSegment(points, i);
         }
@@ -75,16 +75,16 @@ public sealed class SplinePath
     public float ClosestDistance(Vector3 point)
     {
         // Nearest chord of the sample table first, then a few Newton steps on the curve itself.
-        int best = 0;
-        float bestFraction = 0f;
-        float bestDistSq = float.MaxValue;
-        for (int i = 0; i + 1 < _nodePoint.Length; i++)
+        var best = 0;
+        var bestFraction = 0f;
+        var bestDistSq = float.MaxValue;
+        for (var i = 0; i + 1 < _nodePoint.Length; i++)
         {
-            Vector3 p0 = _nodePoint[i];
-            Vector3 chord = _nodePoint[i + 1] - p0;
-            float chordSq = chord.LengthSquared();
-            float f = chordSq > 0f ? Math.Clamp(Vector3.Dot(point - p0, chord) / chordSq, 0f, 1f) : 0f;
-            float distSq = Vector3.DistanceSquared(p0 + (chord * f), point);
+            var p0 = _nodePoint[i];
+            var chord = _nodePoint[i + 1] - p0;
+            var chordSq = chord.LengthSquared();
+            var f = chordSq > 0f ? Math.Clamp(Vector3.Dot(point - p0, chord) / chordSq, 0f, 1f) : 0f;
+            var distSq = Vector3.DistanceSquared(p0 + (chord * f), point);
             if (distSq < bestDistSq)
             {
                 bestDistSq = distSq;
@@ -93,17 +93,17 @@ public sealed class SplinePath
             }
         }
 
-        float lo = _nodeParam[best];
-        float hi = _nodeParam[best + 1];
-        float t = lo + ((hi - lo) * bestFraction);
-        int segment = SegmentOf(lo);
-        for (int iteration = 0; iteration < 4; iteration++)
+        var lo = _nodeParam[best];
+        var hi = _nodeParam[best + 1];
+        var t = lo + ((hi - lo) * bestFraction);
+        var segment = SegmentOf(lo);
+        for (var iteration = 0; iteration < 4; iteration++)
         {
-            float u = t - segment;
-            Vector3 offset = EvaluateSegment(segment, u) - point;
-            Vector3 d1 = DerivativeSegment(segment, u);
-            Vector3 d2 = (6f * u * _a[segment]) + (2f * _b[segment]);
-            float slope = Vector3.Dot(d2, offset) + d1.LengthSquared();
+            var u = t - segment;
+            var offset = EvaluateSegment(segment, u) - point;
+            var d1 = DerivativeSegment(segment, u);
+            var d2 = (6f * u * _a[segment]) + (2f * _b[segment]);
+            var slope = Vector3.Dot(d2, offset) + d1.LengthSquared();
             if (slope <= 1e-12f)
             {
                 break;
@@ -122,9 +122,9 @@ public sealed class SplinePath
             throw new ArgumentException($"A path needs at least two control points; got {points.Length}.", "controlPoints");
         }
 
-        for (int i = 0; i < points.Length; i++)
+        for (var i = 0; i < points.Length; i++)
         {
-            Vector3 p = points[i];
+            var p = points[i];
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
             {
                 throw new ArgumentException($"Control point {i} is not a finite position: {p}.", "controlPoints");
@@ -141,18 +141,18 @@ public sealed class SplinePath
     // The neighbours past either end are mirrored, so the path leaves its ends straight on.
     private void BuildSegment(Vector3[] points, int i)
     {
-        int last = points.Length - 1;
-        Vector3 p1 = points[i];
-        Vector3 p2 = points[i + 1];
-        Vector3 p0 = i > 0 ? points[i - 1] : (2f * p1) - p2;
-        Vector3 p3 = i + 2 <= last ? points[i + 2] : (2f * p2) - p1;
+        var last = points.Length - 1;
+        var p1 = points[i];
+        var p2 = points[i + 1];
+        var p0 = i > 0 ? points[i - 1] : (2f * p1) - p2;
+        var p3 = i + 2 <= last ? points[i + 2] : (2f * p2) - p1;
 
-        float dt0 = MathF.Sqrt(Vector3.Distance(p0, p1));
-        float dt1 = MathF.Sqrt(Vector3.Distance(p1, p2));
-        float dt2 = MathF.Sqrt(Vector3.Distance(p2, p3));
+        var dt0 = MathF.Sqrt(Vector3.Distance(p0, p1));
+        var dt1 = MathF.Sqrt(Vector3.Distance(p1, p2));
+        var dt2 = MathF.Sqrt(Vector3.Distance(p2, p3));
 
-        Vector3 m1 = ((p1 - p0) / dt0) - ((p2 - p0) / (dt0 + dt1)) + ((p2 - p1) / dt1);
-        Vector3 m2 = ((p2 - p1) / dt1) - ((p3 - p1) / (dt1 + dt2)) + ((p3 - p2) / dt2);
+        var m1 = ((p1 - p0) / dt0) - ((p2 - p0) / (dt0 + dt1)) + ((p2 - p1) / dt1);
+        var m2 = ((p2 - p1) / dt1) - ((p3 - p1) / (dt1 + dt2)) + ((p3 - p2) / dt2);
         m1 *= dt1;
         m2 *= dt1;
 
@@ -165,10 +165,10 @@ public sealed class SplinePath
     private (float[] Param, float[] Distance, Vector3[] Point) BuildTable(int segments)
     {
         var counts = new int[segments];
-        int total = 1;
-        for (int s = 0; s < segments; s++)
+        var total = 1;
+        for (var s = 0; s < segments; s++)
         {
-            float estimate = ArcLength(s, 0f, 1f);
+            var estimate = ArcLength(s, 0f, 1f);
             counts[s] = Math.Clamp((int)MathF.Ceiling(estimate / MaxSampleSpacing), MinSamplesPerSegment, MaxSamplesPerSegment);
             total += counts[s];
         }
@@ -178,14 +178,14 @@ public sealed class SplinePath
         var point = new Vector3[total];
         point[0] = _d[0];
         double run = 0;
-        int node = 1;
-        for (int s = 0; s < segments; s++)
+        var node = 1;
+        for (var s = 0; s < segments; s++)
         {
-            int n = counts[s];
-            for (int k = 1; k <= n; k++)
+            var n = counts[s];
+            for (var k = 1; k <= n; k++)
             {
-                float u0 = (float)(k - 1) / n;
-                float u1 = (float)k / n;
+                var u0 = (float)(k - 1) / n;
+                var u1 = (float)k / n;
                 run += ArcLength(s, u0, u1);
                 param[node] = s + u1;
                 distance[node] = (float)run;
@@ -209,11 +209,11 @@ public sealed class SplinePath
             return _nodeParam[^1];
         }
 
-        int lo = 0;
-        int hi = _nodeDistance.Length - 1;
+        var lo = 0;
+        var hi = _nodeDistance.Length - 1;
         while (hi - lo > 1)
         {
-            int mid = (lo + hi) >> 1;
+            var mid = (lo + hi) >> 1;
             if (_nodeDistance[mid] <= distance)
             {
                 lo = mid;
@@ -224,17 +224,17 @@ public sealed class SplinePath
             }
         }
 
-        float d0 = _nodeDistance[lo];
-        float span = _nodeDistance[hi] - d0;
-        float t0 = _nodeParam[lo];
-        float t1 = _nodeParam[hi];
-        float t = span > 0f ? t0 + ((t1 - t0) * (distance - d0) / span) : t0;
+        var d0 = _nodeDistance[lo];
+        var span = _nodeDistance[hi] - d0;
+        var t0 = _nodeParam[lo];
+        var t1 = _nodeParam[hi];
+        var t = span > 0f ? t0 + ((t1 - t0) * (distance - d0) / span) : t0;
 
-        int segment = SegmentOf(t0);
-        float speed = DerivativeSegment(segment, t - segment).Length();
+        var segment = SegmentOf(t0);
+        var speed = DerivativeSegment(segment, t - segment).Length();
         if (speed > 1e-6f)
         {
-            float error = d0 + ArcLength(segment, t0 - segment, t - segment) - distance;
+            var error = d0 + ArcLength(segment, t0 - segment, t - segment) - distance;
             t = Math.Clamp(t - (error / speed), t0, t1);
         }
 
@@ -246,22 +246,22 @@ public sealed class SplinePath
 
     private Vector3 Evaluate(float t)
     {
-        int segment = SegmentOf(t);
+        var segment = SegmentOf(t);
         return EvaluateSegment(segment, t - segment);
     }
 
     private Vector3 DirectionAt(float t)
     {
-        int segment = SegmentOf(t);
-        Vector3 derivative = DerivativeSegment(segment, t - segment);
-        float lengthSq = derivative.LengthSquared();
+        var segment = SegmentOf(t);
+        var derivative = DerivativeSegment(segment, t - segment);
+        var lengthSq = derivative.LengthSquared();
         if (lengthSq > 1e-12f)
         {
             return derivative / MathF.Sqrt(lengthSq);
         }
 
         // Only a degenerate cubic stalls; fall back on the chord of the segment.
-        Vector3 chord = EvaluateSegment(segment, 1f) - EvaluateSegment(segment, 0f);
+        var chord = EvaluateSegment(segment, 1f) - EvaluateSegment(segment, 0f);
         return chord.LengthSquared() > 0f ? Vector3.Normalize(chord) : Vector3.UnitZ;
     }
 
@@ -271,10 +271,10 @@ public sealed class SplinePath
 
     private float ArcLength(int s, float u0, float u1)
     {
-        float half = 0.5f * (u1 - u0);
-        float mid = 0.5f * (u1 + u0);
-        float sum = 0f;
-        for (int i = 0; i < GaussNodes.Length; i++)
+        var half = 0.5f * (u1 - u0);
+        var mid = 0.5f * (u1 + u0);
+        var sum = 0f;
+        for (var i = 0; i < GaussNodes.Length; i++)
         {
             sum += GaussWeights[i] * DerivativeSegment(s, mid + (half * GaussNodes[i])).Length();
         }

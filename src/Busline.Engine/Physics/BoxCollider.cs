@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>A box volume given by its centre and size in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {

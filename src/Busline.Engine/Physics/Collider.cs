@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Base of the physics volumes: a shape the physics system tests for overlaps, and the type
 /// trigger events carry.
@@ -17,7 +19,7 @@ public abstract class Collider : Behaviour
 
     [SerializeField] private bool _isTrigger;
 
-    private static int s_lastId;
+    private static int _lastId;
 
     // Creation order: trigger events of one tick are sorted by it, so their order never depends on positions.
     internal readonly int _id;
@@ -36,7 +38,7 @@ public abstract class Collider : Behaviour
     internal bool _bodyStale = true;
     private int _bodyVersion;
 
-    private protected Collider() => _id = Interlocked.Increment(ref s_lastId);
+    private protected Collider() => _id = Interlocked.Increment(ref _lastId);
 
     /// <summary>The world axis-aligned box around the volume (position, rotation and scale of the object included).</summary>
     public Bounds bounds

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>Static facade over the current world's <see cref="PhysicsSystem"/>: ray casts and overlap queries.</summary>
 public static class Physics
 {

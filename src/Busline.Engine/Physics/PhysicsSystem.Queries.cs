@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 public sealed partial class PhysicsSystem
 {
     /// <summary>Default for queries asked with <see cref="QueryTriggerInteraction.UseGlobal"/>: true reports trigger volumes.</summary>

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Trigger events and the physics queries of one world.
 /// <para>Broad phase: every enabled collider sits in one persistent list sorted by the near edge

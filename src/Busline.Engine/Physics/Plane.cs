@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// An infinite plane: the points p with dot(normal, p) + distance = 0. (Game files that also use
 /// System.Numerics name it through an alias, since that namespace has a Plane of its own.)

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Marks an object (and the colliders on it and below it) as a body that takes part in trigger
 /// events. The engine runs no dynamics: bodies are moved by code and tweens, kinematic or not.

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>A ball volume given by its centre in the object's local space and its radius.</summary>
 public sealed class SphereCollider : Collider
 {

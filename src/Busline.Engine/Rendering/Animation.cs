@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// A plain animation component that plays one named procedural clip. The engine keeps the clip
 /// name and its time; the renderer applies <see cref="Sample"/> (through

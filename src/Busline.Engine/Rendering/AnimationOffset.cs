@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>What a procedural clip adds to its object at one moment, in the object's own space.</summary>
 public readonly record struct AnimationOffset(Vector3 position, Quaternion rotation, Vector3 scale, bool visible)
 {

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Drives a character's procedural pose from named parameters (bools, numbers, triggers). Every
 /// late update the rule table <see cref="rules"/> is read top to bottom and the first row whose
@@ -128,8 +130,11 @@ public sealed partial class Animator : Behaviour
         {
             winner = null;
             if (table is not null)
+            {
                 for (var i = 0; i < table.Length; i++)
                     if (table[i] is { } row && Holds(row)) { winner = row; break; }
+            }
+
             _readRules = table;
             _readWinner = winner;
             _readVersion = _parametersVersion;

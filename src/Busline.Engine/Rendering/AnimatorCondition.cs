@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>One test of an animator parameter: its name, how it is tested and the threshold for numbers.</summary>
 public readonly record struct AnimatorCondition(string parameter, AnimatorConditionMode mode, float threshold = 0f)
 {

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// One row of an animator's rule table: the pose shown when every condition holds. A trigger
 /// the row tests is used up when the row wins; hold keeps the pose at least that many seconds

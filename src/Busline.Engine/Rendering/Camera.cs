@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// A perspective view of the world from its object's position, looking along its forward (+z)
 /// axis with its up (+y) axis up the screen. Only position and rotation count; scale is ignored.

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>A light source; its rays travel along its object's forward (+z) axis.</summary>
 public sealed class Light : Behaviour
 {

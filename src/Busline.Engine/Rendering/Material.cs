@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// How a surface is drawn: a shader name and named properties (floats, colours, vectors,
 /// textures) the shader reads. Materials are shared by reference: every renderer that holds one

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 // The built-in shapes. Their counts keep a few hundred of them cheap on software GL, and the
 // window draws exactly these meshes, so pictures follow from the numbers here.
 public sealed partial class Mesh
@@ -57,24 +59,24 @@ public sealed partial class Mesh
     {
         var b = new MeshBuilder();
         const int cells = PrimitivePlaneCells;
-        for (int row = 0; row <= cells; row++)
+        for (var row = 0; row <= cells; row++)
         {
-            for (int col = 0; col <= cells; col++)
+            for (var col = 0; col <= cells; col++)
             {
-                float u = (float)col / cells;
-                float v = (float)row / cells;
+                var u = (float)col / cells;
+                var v = (float)row / cells;
                 // Seen from above with +z up the screen, the image's top row (v = 0) lies towards +z.
                 b.AddVertex(new Vector3(-5f + 10f * u, 0f, 5f - 10f * v), Vector3.UnitY, new Vector2(u, v));
             }
         }
 
         const int stride = cells + 1;
-        for (int row = 0; row < cells; row++)
+        for (var row = 0; row < cells; row++)
         {
-            for (int col = 0; col < cells; col++)
+            for (var col = 0; col < cells; col++)
             {
-                int tl = row * stride + col;
-                int bl = tl + stride;
+                var tl = row * stride + col;
+                var bl = tl + stride;
                 b.AddTriangle(tl, bl + 1, bl);
                 b.AddTriangle(tl, tl + 1, bl + 1);
             }
@@ -87,9 +89,9 @@ public sealed partial class Mesh
     {
         var b = new MeshBuilder();
         var rings = new (float Y, float Radius, Vector2 Slope, float V)[PrimitiveSphereRings + 1];
-        for (int i = 0; i <= PrimitiveSphereRings; i++)
+        for (var i = 0; i <= PrimitiveSphereRings; i++)
         {
-            float phi = MathF.PI * i / PrimitiveSphereRings;
+            var phi = MathF.PI * i / PrimitiveSphereRings;
             var dir = new Vector2(MathF.Sin(phi), MathF.Cos(phi));
             rings[i] = (0.5f * dir.Y, 0.5f * dir.X, dir, (float)i / PrimitiveSphereRings);
         }
@@ -102,14 +104,14 @@ public sealed partial class Mesh
     {
         var b = new MeshBuilder();
         var rings = new (float Y, float Radius, Vector2 Slope, float V)[2 * (PrimitiveCapRings + 1)];
-        for (int half = 0; half < 2; half++)
+        for (var half = 0; half < 2; half++)
         {
-            float centre = half == 0 ? 0.5f : -0.5f;
-            for (int k = 0; k <= PrimitiveCapRings; k++)
+            var centre = half == 0 ? 0.5f : -0.5f;
+            for (var k = 0; k <= PrimitiveCapRings; k++)
             {
-                float phi = MathF.PI * 0.5f * (half + (float)k / PrimitiveCapRings);
+                var phi = MathF.PI * 0.5f * (half + (float)k / PrimitiveCapRings);
                 var dir = new Vector2(MathF.Sin(phi), MathF.Cos(phi));
-                float y = centre + 0.5f * dir.Y;
+                var y = centre + 0.5f * dir.Y;
                 rings[half * (PrimitiveCapRings + 1) + k] = (y, 0.5f * dir.X, dir, (1f - y) * 0.5f);
             }
         }
@@ -134,14 +136,14 @@ public sealed partial class Mesh
     /// </summary>
     private static void Lathe(MeshBuilder b, (float Y, float Radius, Vector2 Slope, float V)[] rings)
     {
-        int start = b.VertexCount;
+        var start = b.VertexCount;
         foreach (var ring in rings)
         {
-            for (int j = 0; j <= PrimitiveSegments; j++)
+            for (var j = 0; j <= PrimitiveSegments; j++)
             {
-                float theta = 2f * MathF.PI * j / PrimitiveSegments;
-                float s = MathF.Sin(theta);
-                float c = MathF.Cos(theta);
+                var theta = 2f * MathF.PI * j / PrimitiveSegments;
+                var s = MathF.Sin(theta);
+                var c = MathF.Cos(theta);
                 b.AddVertex(
                     new Vector3(ring.Radius * s, ring.Y, -(ring.Radius * c)),
                     Vector3.Normalize(new Vector3(ring.Slope.X * s, ring.Slope.Y, -(ring.Slope.X * c))),
@@ -150,16 +152,16 @@ public sealed partial class Mesh
         }
 
         const int stride = PrimitiveSegments + 1;
-        for (int i = 0; i + 1 < rings.Length; i++)
+        for (var i = 0; i + 1 < rings.Length; i++)
         {
-            bool topIsPole = rings[i].Radius < 1e-6f;
-            bool bottomIsPole = rings[i + 1].Radius < 1e-6f;
-            for (int j = 0; j < PrimitiveSegments; j++)
+            var topIsPole = rings[i].Radius < 1e-6f;
+            var bottomIsPole = rings[i + 1].Radius < 1e-6f;
+            for (var j = 0; j < PrimitiveSegments; j++)
             {
-                int a = start + i * stride + j;
-                int bl = a + stride;
-                int br = bl + 1;
-                int d = a + 1;
+                var a = start + i * stride + j;
+                var bl = a + stride;
+                var br = bl + 1;
+                var d = a + 1;
                 if (!bottomIsPole)
                 {
                     b.AddTriangle(a, br, bl);
@@ -175,17 +177,17 @@ public sealed partial class Mesh
 
     private static void Cap(MeshBuilder b, float y, Vector3 normal)
     {
-        int centre = b.AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
-        int rim = b.VertexCount;
-        for (int j = 0; j <= PrimitiveSegments; j++)
+        var centre = b.AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
+        var rim = b.VertexCount;
+        for (var j = 0; j <= PrimitiveSegments; j++)
         {
-            float theta = 2f * MathF.PI * j / PrimitiveSegments;
-            float s = MathF.Sin(theta);
-            float c = MathF.Cos(theta);
+            var theta = 2f * MathF.PI * j / PrimitiveSegments;
+            var s = MathF.Sin(theta);
+            var c = MathF.Cos(theta);
             b.AddVertex(new Vector3(0.5f * s, y, -(0.5f * c)), normal, new Vector2(0.5f + 0.5f * s, 0.5f - 0.5f * c));
         }
 
-        for (int j = 0; j < PrimitiveSegments; j++)
+        for (var j = 0; j < PrimitiveSegments; j++)
         {
             if (normal.Y > 0)
             {

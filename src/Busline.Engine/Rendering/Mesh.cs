@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Triangle geometry in an object's local space: positions, normals, texture coordinates and one
 /// index list per sub-mesh (a renderer draws sub-mesh i with its material i). <see cref="version"/>
@@ -83,9 +85,14 @@ public sealed partial class Mesh
             if (value.Length != _vertices.Length)
             {
                 foreach (var list in _subMeshes)
+                {
                     foreach (var i in list)
+                    {
                         if (i >= value.Length)
                             throw new InvalidOperationException($"mesh '{_name}': {value.Length} vertices leave triangle index {i} out of range; call Clear() before shrinking a mesh");
+                    }
+                }
+
                 if (_normals.Length != 0 && _normals.Length != value.Length) _normals = [];
                 if (_uv.Length != value.Length) Array.Resize(ref _uv, value.Length);
             }
@@ -195,12 +202,15 @@ public sealed partial class Mesh
         CheckWritable();
         var n = new Vector3[_vertices.Length];
         foreach (var list in _subMeshes)
+        {
             for (var t = 0; t + 2 < list.Length; t += 3)
             {
                 int a = list[t], b = list[t + 1], c = list[t + 2];
                 var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
                 n[a] += face; n[b] += face; n[c] += face;
             }
+        }
+
         for (var i = 0; i < n.Length; i++)
             n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
         _normals = n;
@@ -246,8 +256,11 @@ public sealed partial class Mesh
         if (indices.Length % 3 != 0)
             throw new ArgumentException($"mesh '{_name}': {indices.Length} indices are not whole triangles (3 each)", nameof(indices));
         foreach (var i in indices)
+        {
             if ((uint)i >= (uint)_vertices.Length)
                 throw new ArgumentException($"mesh '{_name}': triangle index {i} is out of range for {_vertices.Length} vertices", nameof(indices));
+        }
+
         return adopt ? indices : (int[])indices.Clone();
     }
 }

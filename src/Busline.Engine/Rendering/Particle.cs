@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>One live particle, in world space.</summary>
 public struct Particle
 {

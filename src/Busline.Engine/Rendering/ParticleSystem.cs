@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// A particle effect: a burst when it starts playing, a steady emission rate while it plays, and
 /// particles that fly out in a cone around the emit direction, fall under gravity, and blend from

@@ -176,7 +176,7 @@ public sealed class RenderScene
     /// Grows whenever an animation starts or stops offsetting what is drawn under its object (it
     /// is enabled or disabled), so a drawer that keeps which renderers lie under one can tell.
     /// </summary>
-    public int animationsVersion { get; private set; }
+    public int AnimationsVersion { get; private set; }
 
     /// <summary>True when the transform or one above it carries an enabled animation, whose pose <see cref="GetDrawMatrix"/> applies.</summary>
     public bool HasDrawAnimationAbove(Transform transform)
@@ -190,14 +190,14 @@ public sealed class RenderScene
 
     internal void Add(Animation a)
     {
-        animationsVersion++;
+        AnimationsVersion++;
         _animations.Add(a);
         a.transform._drawPose ??= a;
     }
 
     internal void Remove(Animation a)
     {
-        animationsVersion++;
+        AnimationsVersion++;
         _animations.Remove(a);
         if (a.transform._drawPose == a)
         {

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>Static facade over the current world's <see cref="RenderEnvironment"/>.</summary>
 public static class RenderSettings
 {

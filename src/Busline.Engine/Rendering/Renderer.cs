@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Base of the components that draw geometry: its materials, shadow flags and world bounds. A
 /// disabled renderer, or one on an inactive object, is not drawn.
@@ -75,7 +77,7 @@ public abstract class Renderer : Behaviour
     /// </summary>
     public bool TakePlacementChange()
     {
-        bool changed = _placementChanged || !_tracksPlacement;
+        var changed = _placementChanged || !_tracksPlacement;
         _placementChanged = false;
         return changed;
     }

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Text placed in the 3D world (a price over a pad, a popup number). It lies in its object's xy
 /// plane, read from −z (like a quad), and is drawn at the size <see cref="lineHeight"/> gives.

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 public sealed partial record TextureDescription
 {
     // Icon edges are smoothed by averaging a 4 × 4 grid of samples per pixel.
@@ -59,6 +61,7 @@ public sealed partial record TextureDescription
         var sum = new SampleSum();
         var shade = new Color(color.r * 0.7f, color.g * 0.7f, color.b * 0.7f, color.a);
         for (var j = 0; j < IconSamples; j++)
+        {
             for (var i = 0; i < IconSamples; i++)
             {
                 // Centred coordinates in [-1, 1], y up.
@@ -67,6 +70,8 @@ public sealed partial record TextureDescription
                 var c = IconPart(icon, px, py) switch { 1 => color, 2 => shade, 3 => Tyre, _ => secondaryColor };
                 sum.Add(c);
             }
+        }
+
         return sum.Average();
     }
 
@@ -75,8 +80,11 @@ public sealed partial record TextureDescription
         // The same 4 × 4 sampling as the icons, so stars and discs get soft edges.
         var sum = new SampleSum();
         for (var j = 0; j < IconSamples; j++)
+        {
             for (var i = 0; i < IconSamples; i++)
                 sum.Add(LayersSample(x + (i + 0.5f) / IconSamples, y + (j + 0.5f) / IconSamples, w, h));
+        }
+
         return sum.Average();
     }
 
@@ -97,6 +105,7 @@ public sealed partial record TextureDescription
         var sum = new SampleSum();
         var shade = new Color(color.r * 0.7f, color.g * 0.7f, color.b * 0.7f, color.a);
         for (var j = 0; j < IconSamples; j++)
+        {
             for (var i = 0; i < IconSamples; i++)
             {
                 var u = (x + (i + 0.5f) / IconSamples) / w * _count;
@@ -115,6 +124,8 @@ public sealed partial record TextureDescription
                 var c = IconPart(icon, qx, qy) switch { 1 => color, 2 => shade, 3 => Tyre, 4 => accentColor, _ => secondaryColor };
                 sum.Add(c);
             }
+        }
+
         return sum.Average();
     }
 

@@ -2,6 +2,8 @@ using System.Globalization;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// A texture made by code instead of loaded from a file: a pattern, its colours and a size. Two
 /// equal descriptions make the same pixels, so <see cref="key"/> (or the description itself,
@@ -124,6 +126,7 @@ public sealed partial record TextureDescription
         if (rgba.Length != w * h * 4)
             throw new ArgumentException($"a {w} × {h} RGBA image needs {w * h * 4} bytes, not {rgba.Length}", nameof(rgba));
         for (var y = 0; y < h; y++)
+        {
             for (var x = 0; x < w; x++)
             {
                 var c = PixelColor(x, y, w, h);
@@ -133,6 +136,7 @@ public sealed partial record TextureDescription
                 rgba[o + 2] = ToByte(c.b);
                 rgba[o + 3] = ToByte(c.a);
             }
+        }
     }
 
     private static void CheckSize(int w, int h)

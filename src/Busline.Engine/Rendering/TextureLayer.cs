@@ -2,6 +2,8 @@ using System.Globalization;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// One shape of a layered texture, in fractions of the image: x from the left edge, y from the
 /// top edge, both 0 to 1. Round sizes (disc and star radii, band thickness) are fractions of the

@@ -36,7 +36,7 @@ public sealed class ServiceEventQueue
         if (double.IsNaN(delay) || delay < 0) throw new ArgumentOutOfRangeException(nameof(delay), delay, "a delay is zero or more seconds");
         var entry = new Entry(Now + delay, _nextSeq++, callback);
         // Keep the list ordered by due time, ties in posting order, so delivery is repeatable.
-        int i = _entries.Count;
+        var i = _entries.Count;
         while (i > 0 && _entries[i - 1].Due > entry.Due) i--;
         _entries.Insert(i, entry);
     }
@@ -45,9 +45,9 @@ public sealed class ServiceEventQueue
     public void Pump()
     {
         if (_entries.Count == 0) return;
-        long limit = _nextSeq;
-        double now = Now;
-        int i = 0;
+        var limit = _nextSeq;
+        var now = Now;
+        var i = 0;
         while (i < _entries.Count && _entries[i].Due <= now)
         {
             var entry = _entries[i];

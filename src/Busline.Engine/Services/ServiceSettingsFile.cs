@@ -173,7 +173,7 @@ public static class ServiceSettingsFile
     private static string KnownFormats()
     {
         var names = new string[FormatKeys.Length];
-        for (int i = 0; i < names.Length; i++) names[i] = FormatKeys[i].Key;
+        for (var i = 0; i < names.Length; i++) names[i] = FormatKeys[i].Key;
         return string.Join(", ", names);
     }
 }

@@ -224,7 +224,7 @@ public sealed class DesktopPreferences : EngineSystem
         // A folder stays where it is (it may hold the player's own things), and so does anything
         // that can't be moved: the run then keeps its preferences in memory rather than fail
         // to write them at every change.
-        string? problem = "it is a folder";
+        var problem = "it is a folder";
         var aside = FileKinds.Of(_path!) == FileKind.Directory ? null : SettingsStore.SetAside(_path!, out problem);
         if (aside is null) _inMemory = true;
         var kept = aside is not null ? $"kept as {System.IO.Path.GetFileName(aside)}, and the defaults are used"

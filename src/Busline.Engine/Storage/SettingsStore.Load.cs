@@ -79,12 +79,18 @@ public sealed partial class SettingsStore
             // A newer format is kept aside rather than overwritten by this one.
             if (root.TryGetProperty("version", out var version)
                 && !(version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out var v) && v == 1))
+            {
                 return $"version {Short(version)} is not one this game reads";
+            }
+
             if (TableOf(root, "ints", out var intTable) is { } intProblem) return intProblem;
             if (TableOf(root, "floats", out var floatTable) is { } floatProblem) return floatProblem;
             foreach (var p in root.EnumerateObject())
+            {
                 if (p.Name is not ("version" or "ints" or "floats"))
                     warnings.Add($"dropped the unknown field \"{p.Name}\": {Short(p.Value)}; the values are kept");
+            }
+
             if (intTable is { } i)
             {
                 foreach (var p in i.EnumerateObject())

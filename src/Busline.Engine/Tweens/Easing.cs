@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// The standard (Penner) easing equations, mapping progress t in [0, 1] to eased progress.
 /// <para>Every ease returns exactly 0 at t ≤ 0 and exactly 1 at t ≥ 1 (the Flash family

@@ -49,10 +49,19 @@ internal sealed partial class TweenCore
                     _from = Vector4.Zero;
                     _to = _given;
                 }
-                else if (_relative) _to = _from + _given;
+                else if (_relative)
+                {
+                    _to = _from + _given;
+                }
                 else if (_rotateMode == RotateMode.Fast)
+                {
                     _to = _from + new Vector4(ShortWay(_given.X - _from.X), ShortWay(_given.Y - _from.Y), ShortWay(_given.Z - _from.Z), 0f);
-                else _to = _given;
+                }
+                else
+                {
+                    _to = _given;
+                }
+
                 break;
             case >= TweenKind.PunchPosition and <= TweenKind.ShakeScale:
                 _to = _given;

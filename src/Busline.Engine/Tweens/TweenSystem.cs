@@ -120,7 +120,11 @@ public sealed class TweenSystem : EngineSystem
             s.Flags = flags &= ~SlotFlags.Fresh;
             time = s.Elapsed;
         }
-        else time = s.Elapsed + ((flags & SlotFlags.Unscaled) != 0 ? unscaled : scaled);
+        else
+        {
+            time = s.Elapsed + ((flags & SlotFlags.Unscaled) != 0 ? unscaled : scaled);
+        }
+
         if (!TryAdvanceQuietly(ref s, flags, time)) Advance(s.Core, time);
     }
 
@@ -132,7 +136,11 @@ public sealed class TweenSystem : EngineSystem
     private static bool TryAdvanceQuietly(ref TweenSlot s, SlotFlags flags, double time)
     {
         if ((flags & (SlotFlags.Started | SlotFlags.Hooked | SlotFlags.EaseParameters)) != SlotFlags.Started
-            || s.Duration <= 0f || s.Kind == TweenKind.Sequence) return false;
+            || s.Duration <= 0f || s.Kind == TweenKind.Sequence)
+        {
+            return false;
+        }
+
         var passes = (time - s.Delay) / s.Duration;
         if (passes < 0 || s.Loops >= 0 && passes >= s.Loops) return false;
         var loop = (int)passes;
@@ -177,7 +185,9 @@ public sealed class TweenSystem : EngineSystem
                 n++;
             }
             else if (action is TargetAction.Kill or TargetAction.KillAndComplete && t._items is { Count: > 0 })
+            {
                 n += KillNested(t, target, action == TargetAction.KillAndComplete);
+            }
         }
         return n;
     }
@@ -228,7 +238,10 @@ public sealed class TweenSystem : EngineSystem
                 child.Kill();
                 n++;
             }
-            else if (child._items is { Count: > 0 }) n += KillNested(child, target, complete);
+            else if (child._items is { Count: > 0 })
+            {
+                n += KillNested(child, target, complete);
+            }
         }
         return n;
     }
@@ -269,7 +282,10 @@ public sealed class TweenSystem : EngineSystem
                 kept++;
             }
             // A nested tween is pooled with its sequence.
-            else if (core._status == TweenStatus.Dead && core._parent is null) Release(core);
+            else if (core._status == TweenStatus.Dead && core._parent is null)
+            {
+                Release(core);
+            }
         }
         Array.Clear(slots, kept, _slotCount - kept);
         _slotCount = kept;
@@ -278,8 +294,11 @@ public sealed class TweenSystem : EngineSystem
     private void Release(TweenCore t)
     {
         if (t._items is not null)
+        {
             for (var i = 0; i < t._items.Count; i++)
                 if (t._items[i].Tween is { } child) Release(child);
+        }
+
         t._version++;
         t._status = TweenStatus.Free;
         t.ClearReferences();

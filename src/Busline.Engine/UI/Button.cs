@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// A pressable UI control: calls <see cref="onClick"/> when the pointer goes down and up over
 /// it while it is interactable, and shrinks a little while held.

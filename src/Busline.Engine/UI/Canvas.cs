@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// The root of a UI tree. A screen-space canvas covers the screen: its rectangle is the screen
 /// size divided by <see cref="scaleFactor"/> (canvas units), and its world space is screen

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Settings for a whole UI subtree: alpha, whether its buttons work and whether it takes presses
 /// at all. Nested groups multiply (alpha) and combine (the switches) unless a group ignores the

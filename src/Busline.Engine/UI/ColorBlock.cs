@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>The tints a button or slider shows through its target graphic in each state.</summary>
 /// <param name="normalColor">Tint at rest.</param>
 /// <param name="pressedColor">Tint while pressed.</param>

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// A visible UI element (image, text): a colour, whether it takes pointer presses, and its
 /// rectangle. Disabled or inactive graphics are neither drawn nor hit.

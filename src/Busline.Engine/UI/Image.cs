@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>A UI picture: a sprite tinted by a colour, optionally filled in part (progress bars) or kept at its aspect.</summary>
 public sealed class Image : Graphic
 {

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>A clipping rectangle that may also hide its own graphic, so only the children show through.</summary>
 public sealed class Mask : RectMask
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>The pointer as the UI handlers see it (one shared, reused instance; read it during the call).</summary>
 public sealed class PointerEventData
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 public sealed partial class RectTransform
 {
     /// <summary>The RectTransform of the parent object, or null.</summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// The layout rectangle of a UI object, a component beside its <see cref="Transform"/>: anchors
 /// (fractions of the parent rectangle), a pivot (fraction of its own), an anchored position

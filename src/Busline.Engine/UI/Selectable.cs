@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Base of the UI controls (button, slider): an interactable switch, a target graphic that shows
 /// the state tint (normal, pressed, disabled) and the pressed state.

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// A value between a minimum and a maximum shown by a fill rectangle (and an optional handle)
 /// whose anchors follow the value; pressing or dragging on it sets the value.

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// A picture for UI images: a name (game code compares it), a pixel size (for aspect) and either
 /// a procedural texture or, without one, a placeholder colour the renderer fills with.

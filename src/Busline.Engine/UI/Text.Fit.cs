@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 public sealed partial class Text
 {
     // Best fit is searched only when something it depends on changed.
@@ -29,7 +31,10 @@ public sealed partial class Text
         if (_fitVersion == _version && _fitWidth == size.X && _fitHeight == size.Y && _fitMin == _resizeTextMinSize
             && _fitMax == _resizeTextMaxSize && _fitStyle == _fontStyle && _fitWrap == _horizontalOverflow
             && _fitSpacing == _lineSpacing && ReferenceEquals(_fitMeasurer, m))
+        {
             return _fitResult;
+        }
+
         _fitVersion = _version;
         (_fitWidth, _fitHeight) = (size.X, size.Y);
         (_fitMin, _fitMax, _fitStyle, _fitWrap, _fitSpacing, _fitMeasurer) =

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// A UI text label: text, font size, colour, alignment, style, an optional outline, and best fit
 /// (the largest size between a minimum and a maximum at which the text fits its rectangle).

@@ -46,7 +46,10 @@ public static class TextLayout
         {
             var nl = span[start..].IndexOf('\n');
             var end = nl < 0 ? span.Length : start + nl;
-            if (wrap) count += WrapParagraph(span, start, end, fontSize, bold, maxWidth, measurer, null, ref widest);
+            if (wrap)
+            {
+                count += WrapParagraph(span, start, end, fontSize, bold, maxWidth, measurer, null, ref widest);
+            }
             else
             {
                 widest = MathF.Max(widest, measurer.MeasureWidth(span[start..end], fontSize, bold));

@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// A list of handlers called in order (a button's onClick). Handlers that are methods of
 /// components inside a copied object point at the copy's components after Instantiate, as

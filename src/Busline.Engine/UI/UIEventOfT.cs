@@ -1,5 +1,7 @@
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>A list of handlers taking one argument (a slider's onValueChanged), called in order.</summary>
 public sealed class UIEvent<T>
 {

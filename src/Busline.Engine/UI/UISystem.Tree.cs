@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Busline.Engine;
 
 public sealed partial class UISystem

@@ -51,14 +51,14 @@ internal sealed class AutoplayButtons
 
         if (AdvertUp()) return true;
 
-        Button? target = Target(skipRevive);
+        var target = Target(skipRevive);
         if (target is null)
         {
             _seen = null;
             return false;
         }
 
-        float now = Time.unscaledTime;
+        var now = Time.unscaledTime;
         if (!ReferenceEquals(target, _seen))
         {
             _seen = target;
@@ -67,7 +67,7 @@ internal sealed class AutoplayButtons
         }
 
         if (now - _seenSince < Settle) return false;
-        Rect r = target.GetComponent<RectTransform>()!.GetScreenRect();
+        var r = target.GetComponent<RectTransform>()!.GetScreenRect();
         _at = new Vector2(r.x + (r.width / 2f), r.y + (r.height / 2f));
         feed.PointerDown(_at);
         _down = true;
@@ -81,13 +81,13 @@ internal sealed class AutoplayButtons
     // after the end line NEXT LEVEL.
     private static Button? Target(bool skipRevive)
     {
-        GameManager? manager = GameManager.inst.IsAlive() ? GameManager.inst : null;
+        var manager = GameManager.inst.IsAlive() ? GameManager.inst : null;
         if (manager is null) return null;
         if (ExitPanelUp()) return Pressable(Child(manager.Escape!.transform, ExitPanelResume));
-        GameObject? fail = manager.ui_levelFail;
+        var fail = manager.ui_levelFail;
         if (fail.IsAlive() && fail.activeInHierarchy)
         {
-            Button? revive = skipRevive ? null : Pressable(fail.transform.GetChildOrNull(2)?.gameObject);
+            var revive = skipRevive ? null : Pressable(fail.transform.GetChildOrNull(2)?.gameObject);
             return revive ?? Pressable(fail.transform.GetChildOrNull(1)?.gameObject);
         }
 
@@ -97,9 +97,9 @@ internal sealed class AutoplayButtons
     // A child by name, without the path parsing of Transform.Find (this runs every frame the panel is up).
     private static GameObject? Child(Transform parent, string name)
     {
-        for (int i = 0; i < parent.childCount; i++)
+        for (var i = 0; i < parent.childCount; i++)
         {
-            Transform child = parent.GetChild(i);
+            var child = parent.GetChild(i);
             if (child.name == name) return child.gameObject;
         }
 

@@ -49,7 +49,7 @@ public sealed class AutoplayDriver : IInputSource
     public static AutoplayDriver AddTo(World world, AutoplayMistakes? mistakes = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        InputSystem input = world.GetSystem<InputSystem>() ?? throw new InvalidOperationException("The world has no input system to drive.");
+        var input = world.GetSystem<InputSystem>() ?? throw new InvalidOperationException("The world has no input system to drive.");
         var driver = new AutoplayDriver { Mistakes = mistakes };
         input.AddSource(driver);
         return driver;
@@ -68,11 +68,11 @@ public sealed class AutoplayDriver : IInputSource
         // An advert can still be open once the bus drives again (a revive's video), so this comes
         // first; while one (or the review card) covers the game every held finger is lifted, then
         // its close button or "Not now" is tapped.
-        FailAnswer answer = AnswerFailure();
-        bool covered = AutoplayAdverts.Covered();
+        var answer = AnswerFailure();
+        var covered = AutoplayAdverts.Covered();
         if (covered)
         {
-            bool lifted = Release(feed);
+            var lifted = Release(feed);
             lifted |= _office.Lift(feed);
             lifted |= _buttons.Lift(feed);
             if (!lifted) _adverts.Poll(feed, answer == FailAnswer.CloseReviveEarly);
@@ -90,10 +90,10 @@ public sealed class AutoplayDriver : IInputSource
         }
         else
         {
-            bool lifted = Release(feed);
+            var lifted = Release(feed);
             lifted |= _office.Lift(feed);
             lifted |= _buttons.Lift(feed);
-            float now = Time.unscaledTime;
+            var now = Time.unscaledTime;
             if (float.IsNaN(_veilSince)) _veilSince = now;
             if (lifted || now - _veilSince < VeilWait) return;
             _veilSince = float.NaN;
@@ -108,13 +108,13 @@ public sealed class AutoplayDriver : IInputSource
         // which the panel's QUIT may cover.
         if (AutoplayButtons.ExitPanelUp())
         {
-            bool lifted = Release(feed);
+            var lifted = Release(feed);
             lifted |= _office.Lift(feed);
             if (!lifted) _buttons.Poll(feed);
             return;
         }
 
-        SnakeController? bus = GameManager.inst.IsAlive() ? GameManager.inst.Player : null;
+        var bus = GameManager.inst.IsAlive() ? GameManager.inst.Player : null;
         if (!bus.IsAlive() || !bus.isActiveAndEnabled || bus.Follower is not { path: not null } follower || GameManager.Idle || bus.finish_stop || (bus.once && bus.m_stopsnake))
         {
             Release(feed);
@@ -129,13 +129,13 @@ public sealed class AutoplayDriver : IInputSource
             Track(follower.path);
         }
 
-        float across = bus.transform.localPosition.X;
-        int count = See(follower.distanceTravelled);
+        var across = bus.transform.localPosition.X;
+        var count = See(follower.distanceTravelled);
         var view = new BusView(across, SnakeController.m_passengers, SnakeController.totalPassengers, bus.busLength > 1f);
         TargetLine = AutoplayPlanner.ChooseLine(_seen.AsSpan(0, count), view);
         if (Slipping(follower.distanceTravelled) is { } into) TargetLine = into;
 
-        float drag = (TargetLine - across) / BusSensitivity(bus);
+        var drag = (TargetLine - across) / BusSensitivity(bus);
         if (!bus.once && MathF.Abs(drag) < StartNudge)
         {
             drag = StartNudge;
@@ -147,7 +147,7 @@ public sealed class AutoplayDriver : IInputSource
     // How this failure is answered: drawn once per failure; a careful driver always takes the video.
     private FailAnswer AnswerFailure()
     {
-        GameManager? manager = GameManager.inst.IsAlive() ? GameManager.inst : null;
+        var manager = GameManager.inst.IsAlive() ? GameManager.inst : null;
         if (Mistakes is null || manager is null || !manager.IsFailed)
         {
             _failing = null;
@@ -167,7 +167,7 @@ public sealed class AutoplayDriver : IInputSource
     private float? Slipping(float busAlong)
     {
         if (_slip < 0) return null;
-        Tracked t = _tracked[_slip];
+        var t = _tracked[_slip];
         if (t.Go.IsAlive() && t.Go.activeInHierarchy && t.Go.CompareTag(TrackTags.GateCutter) && t.Along + t.HalfDepth > busAlong) return t.Across;
         _slip = -1;
         return null;
@@ -175,7 +175,7 @@ public sealed class AutoplayDriver : IInputSource
 
     private static float BusSensitivity(SnakeController bus)
     {
-        float sensitivity = bus.GetComponent<DragTranslator>()?.sensitivity ?? 0f;
+        var sensitivity = bus.GetComponent<DragTranslator>()?.sensitivity ?? 0f;
         return sensitivity > 0f ? sensitivity : 0.6f / DragTranslator.ReferenceWidth;
     }
 
@@ -183,7 +183,7 @@ public sealed class AutoplayDriver : IInputSource
     // middle when it nears the screen's edge, as a player re-grips.
     private void Steer(InputFeed feed, float referencePixels)
     {
-        int width = Math.Max(feed.screenWidth, 1);
+        var width = Math.Max(feed.screenWidth, 1);
         var home = new Vector2(width / 2f, feed.screenHeight * 0.3f);
         if (_regrip)
         {
@@ -207,7 +207,7 @@ public sealed class AutoplayDriver : IInputSource
             return;
         }
 
-        float x = _pointer.X + (referencePixels * width / DragTranslator.ReferenceWidth);
+        var x = _pointer.X + (referencePixels * width / DragTranslator.ReferenceWidth);
         if (x < width * 0.05f || x > width * 0.95f)
         {
             feed.PointerUp(_pointer);
@@ -223,7 +223,7 @@ public sealed class AutoplayDriver : IInputSource
     // Lifts the steering finger; true when it was down.
     private bool Release(InputFeed feed)
     {
-        bool was = _held;
+        var was = _held;
         if (_held)
         {
             feed.PointerUp(_pointer);
@@ -240,26 +240,26 @@ public sealed class AutoplayDriver : IInputSource
     {
         _tracked.Clear();
         _track = null;
-        GameObject? track = GameObject.Find("Track");
+        var track = GameObject.Find("Track");
         if (track is null)
         {
             return;
         }
 
         _track = track.transform;
-        for (int i = 0; i < _track.childCount; i++)
+        for (var i = 0; i < _track.childCount; i++)
         {
-            GameObject go = _track.GetChild(i).gameObject;
+            var go = _track.GetChild(i).gameObject;
             if (go.GetComponent<BoxCollider>() is not { } box)
             {
                 continue;
             }
 
-            Vector3 at = box.bounds.center;
-            float along = path.ClosestDistance(at);
-            Vector3 centre = path.GetPointAtDistance(along);
-            Vector3 right = Vector3.Transform(Vector3.UnitX, path.GetRotationAtDistance(along));
-            Vector3 scale = go.transform.lossyScale;
+            var at = box.bounds.center;
+            var along = path.ClosestDistance(at);
+            var centre = path.GetPointAtDistance(along);
+            var right = Vector3.Transform(Vector3.UnitX, path.GetRotationAtDistance(along));
+            var scale = go.transform.lossyScale;
             _tracked.Add(new Tracked(go, along, Vector3.Dot(at - centre, right), box.size.X * scale.X / 2f, box.size.Z * scale.Z / 2f, go.GetComponent<GateState>()));
         }
 
@@ -271,12 +271,12 @@ public sealed class AutoplayDriver : IInputSource
             _beyondFrom = new float[_tracked.Count];
         }
 
-        for (int i = 0; i < _tracked.Count; i++)
+        for (var i = 0; i < _tracked.Count; i++)
         {
             _reachedBy[i] = Math.Max(_tracked[i].Along, i > 0 ? _reachedBy[i - 1] : float.NegativeInfinity);
         }
 
-        for (int i = _tracked.Count - 1; i >= 0; i--)
+        for (var i = _tracked.Count - 1; i >= 0; i--)
         {
             _beyondFrom[i] = Math.Min(_tracked[i].Along, i + 1 < _tracked.Count ? _beyondFrom[i + 1] : float.PositiveInfinity);
         }
@@ -287,14 +287,14 @@ public sealed class AutoplayDriver : IInputSource
 
     private int See(float busAlong)
     {
-        int count = 0;
+        var count = 0;
         // Only the stretch that can be in view is looked at (a crowd's level tracks thousands):
         // everything before it lies more than 2 behind, everything after it beyond the horizon.
-        int from = FirstAtLeast(_reachedBy, _tracked.Count, busAlong - 2f - ViewMargin);
-        int to = FirstAtLeast(_beyondFrom, _tracked.Count, busAlong + AutoplayPlanner.Horizon + ViewMargin);
-        for (int i = from; i < to; i++)
+        var from = FirstAtLeast(_reachedBy, _tracked.Count, busAlong - 2f - ViewMargin);
+        var to = FirstAtLeast(_beyondFrom, _tracked.Count, busAlong + AutoplayPlanner.Horizon + ViewMargin);
+        for (var i = from; i < to; i++)
         {
-            Tracked t = _tracked[i];
+            var t = _tracked[i];
             if (!t.Go.IsAlive() || !t.Go.activeInHierarchy || t.Go.CompareTag(GameObject.Untagged))
             {
                 continue;
@@ -306,7 +306,7 @@ public sealed class AutoplayDriver : IInputSource
                 continue;
             }
 
-            float ahead = t.Along - busAlong;
+            var ahead = t.Along - busAlong;
             if (ahead < -2f || ahead > AutoplayPlanner.Horizon)
             {
                 continue;
@@ -339,7 +339,7 @@ public sealed class AutoplayDriver : IInputSource
         int lo = 0, hi = count;
         while (lo < hi)
         {
-            int mid = (lo + hi) >>> 1;
+            var mid = (lo + hi) >>> 1;
             if (ordered[mid] < value) lo = mid + 1;
             else hi = mid;
         }

@@ -42,7 +42,7 @@ public sealed class AutoplayMistakes
     internal FailAnswer Answer()
     {
         if (AtFail is { } fixedAnswer) return fixedAnswer;
-        double roll = _rng.NextDouble();
+        var roll = _rng.NextDouble();
         return roll < 0.5 ? FailAnswer.WatchRevive : roll < 0.75 ? FailAnswer.WaitForRetry : FailAnswer.CloseReviveEarly;
     }
 }

@@ -29,12 +29,12 @@ public static class AutoplayPlanner
     public static float ChooseLine(Span<SeenObject> seen, in BusView bus)
     {
         SortByAhead(seen);
-        float best = bus.Across;
-        float bestScore = float.NegativeInfinity;
-        foreach (float line in Lines)
+        var best = bus.Across;
+        var bestScore = float.NegativeInfinity;
+        foreach (var line in Lines)
         {
             // A small pull towards where the bus already is keeps it from weaving between equals.
-            float score = Score(seen, bus, line) - (0.2f * MathF.Abs(line - bus.Across));
+            var score = Score(seen, bus, line) - (0.2f * MathF.Abs(line - bus.Across));
             if (score > bestScore)
             {
                 bestScore = score;
@@ -49,16 +49,16 @@ public static class AutoplayPlanner
     public static float Score(ReadOnlySpan<SeenObject> seen, in BusView bus, float line)
     {
         var counts = new PlanCounts { Riders = bus.Riders, Seats = bus.Capacity, Spare = bus.HasSpare ? 1 : 0 };
-        float score = 0f;
-        foreach (ref readonly SeenObject thing in seen)
+        var score = 0f;
+        foreach (ref readonly var thing in seen)
         {
             if (thing.Ahead + thing.HalfDepth < -0.2f || thing.Ahead > Horizon)
             {
                 continue;
             }
 
-            float gap = MathF.Abs(line - thing.Across);
-            float reach = thing.HalfWidth + LevelRules.BusHalfWidth;
+            var gap = MathF.Abs(line - thing.Across);
+            var reach = thing.HalfWidth + LevelRules.BusHalfWidth;
             if (thing.Tag == TrackTags.GateCutter && counts.Spare <= 0)
             {
                 if (gap < reach + DangerMargin)
@@ -70,21 +70,21 @@ public static class AutoplayPlanner
             }
 
             // Near the edge of a volume a touch is a gamble: count it only where it would hurt.
-            bool sure = gap < reach - EdgeMargin;
+            var sure = gap < reach - EdgeMargin;
             if (!sure && gap >= reach + EdgeMargin)
             {
                 continue;
             }
 
-            PlanCounts before = counts;
-            float worth = thing.Kind is { } kind ? kind.Worth(ref counts) : 0f;
+            var before = counts;
+            var worth = thing.Kind is { } kind ? kind.Worth(ref counts) : 0f;
             if (!sure && worth >= 0f)
             {
                 counts = before;
                 continue;
             }
 
-            float weight = 1f / (1f + (MathF.Max(thing.Ahead, 0f) / 4f));
+            var weight = 1f / (1f + (MathF.Max(thing.Ahead, 0f) / 4f));
             score += weight * worth;
         }
 
@@ -94,10 +94,10 @@ public static class AutoplayPlanner
     // Insertion sort: a few dozen entries, already nearly in order frame to frame, and no allocation.
     private static void SortByAhead(Span<SeenObject> seen)
     {
-        for (int i = 1; i < seen.Length; i++)
+        for (var i = 1; i < seen.Length; i++)
         {
-            SeenObject item = seen[i];
-            int j = i - 1;
+            var item = seen[i];
+            var j = i - 1;
             while (j >= 0 && seen[j].Ahead > item.Ahead)
             {
                 seen[j + 1] = seen[j];

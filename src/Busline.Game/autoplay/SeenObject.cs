@@ -12,5 +12,5 @@ public readonly record struct SeenObject(string Tag, float Ahead, float Across, 
     /// The kind its tag names, or null: found once when it is seen rather than for every line the
     /// planner weighs (a crowd puts hundreds of things in view).
     /// </summary>
-    public ObjectKindInfo? Kind { get; } = LevelKinds.TryOfTag(Tag, out ObjectKindInfo? kind) ? kind : null;
+    public ObjectKindInfo? Kind { get; } = LevelKinds.TryOfTag(Tag, out var kind) ? kind : null;
 }

@@ -27,7 +27,7 @@ public sealed partial class SnakeController
         if (FollowCamera() is { } follow) follow.generalOffset = new Vector3(0f, 10f, 0f);
         if (GetComponent<DragTranslator>() is { } drag) drag.enabled = true;
 
-        GameObject? body = BodyParts.Count > 0 ? BodyParts[0] : null;
+        var body = BodyParts.Count > 0 ? BodyParts[0] : null;
         if (body.IsAlive())
         {
             body.transform.rotation = Rotations.Euler(0f, 0f, 0f);
@@ -62,7 +62,7 @@ public sealed partial class SnakeController
     // value (another write may have moved that already); and no failed level to replay.
     private static void StoreNextLevel()
     {
-        int played = GameManager.inst.IsAlive() ? GameManager.inst.m_currentLevel : StoredKeys.ReadLevel(StoredKeys.LevelDefault);
+        var played = GameManager.inst.IsAlive() ? GameManager.inst.m_currentLevel : StoredKeys.ReadLevel(StoredKeys.LevelDefault);
         PlayerPrefs.SetInt(StoredKeys.Level, StoredKeys.NextLevel(played));
         PlayerPrefs.DeleteKey(StoredKeys.Restart);
     }

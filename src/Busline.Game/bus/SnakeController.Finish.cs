@@ -61,16 +61,16 @@ public sealed partial class SnakeController
     public IEnumerator StackCash()
     {
         yield return UnloadWait;
-        float d = 3f;
+        var d = 3f;
         while (m_passengers > 0)
         {
             // The bus object rides one under its path, below the road: the riders step off at
             // the road's height, or the walk that starts 0.05 s later would keep them underground.
-            Vector3 bus = transform.position;
+            var bus = transform.position;
             if (transform.parent is { } rail) bus.Y = rail.position.Y;
             // The walk off goes 1.5 up from the road: the walker's figure hangs that far under
             // its pivot, so its feet stay on the road from the step off to the end of the walk.
-            GameObject? rider = SpawnRider(bus + new Vector3(1f, EndLineLift, 0f), Rotations.Euler(0f, 90f, 0f));
+            var rider = SpawnRider(bus + new Vector3(1f, EndLineLift, 0f), Rotations.Euler(0f, 90f, 0f));
             if (rider is not null) SetFigureLift(rider, -EndLineLift);
             rider?.transform.MoveTo(bus + new Vector3(d, EndLineLift, -8f), 0.5f, false);
             m_passengers--;
@@ -89,21 +89,21 @@ public sealed partial class SnakeController
     /// </summary>
     public void StartWalking()
     {
-        GameObject? conductor = GameObject.FindWithTag(TrackTags.Condunctor);
+        var conductor = GameObject.FindWithTag(TrackTags.Condunctor);
         Debug.Log("Start");
         if (Camera.main is { } main && main.GetComponent<vk_advancedCamFollow>() is { } follow)
         {
-            Vector3 offset = follow.generalOffset;
+            var offset = follow.generalOffset;
             follow.generalOffset = new Vector3(offset.X, offset.Y, offset.Z - 1f);
         }
 
-        Transform? carry = CarryPoint(conductor);
-        for (int k = 0; k < droppedPassenger.Count; k++)
+        var carry = CarryPoint(conductor);
+        for (var k = 0; k < droppedPassenger.Count; k++)
         {
-            GameObject walker = droppedPassenger[k];
+            var walker = droppedPassenger[k];
             if (!walker.IsAlive()) continue;
             Child(walker, TrackSlots.Figure)?.GetComponent<Animator>()?.SetBool("Run", true);
-            Tween run = walker.transform.MoveTo(walker.transform.position + new Vector3(50f, 0f, -2.5f), 5f, false);
+            var run = walker.transform.MoveTo(walker.transform.position + new Vector3(50f, 0f, -2.5f), 5f, false);
             KeepTwoRuns(k, run);
             // One layer per height: every call walks the whole list again, and layers spawned
             // again where one stands would only hide inside it (25 riders would pile 325). A
@@ -148,7 +148,9 @@ public sealed partial class SnakeController
     }
 
     /// <summary>Points the chase camera at the conductor, once per finish.</summary>
+#pragma warning disable IDE1006 // scene contract name
     public void startreward()
+#pragma warning restore IDE1006
     {
         if (!onceme) return;
         _CameraTarget = GameObject.FindWithTag(TrackTags.Condunctor);
@@ -163,9 +165,9 @@ public sealed partial class SnakeController
         yield return HandOverWait;
         if (Camera.main is { } main)
         {
-            CameraFollow chase = CameraFollow.TakeOver(main.gameObject, _CameraTarget.IsAlive() ? _CameraTarget.transform : null);
+            var chase = CameraFollow.TakeOver(main.gameObject, _CameraTarget.IsAlive() ? _CameraTarget.transform : null);
             // The conductor's office frames itself, standing still; a conductor without one is chased.
-            OfficeView? view = _CameraTarget.IsAlive() ? _CameraTarget.transform.parent?.GetComponent<OfficeView>() : null;
+            var view = _CameraTarget.IsAlive() ? _CameraTarget.transform.parent?.GetComponent<OfficeView>() : null;
             if (view.IsAlive()) view.Aim(chase, main);
             else chase.offset *= ChaseDistanceScale(main.aspect);
         }
@@ -227,7 +229,7 @@ public sealed partial class SnakeController
     /// <summary>The closing sequence: centres and stops the bus, then shows the leaderboard and reloads 3 s later.</summary>
     public IEnumerator Level_Complete_Init()
     {
-        DragTranslator? drag = GetComponent<DragTranslator>();
+        var drag = GetComponent<DragTranslator>();
         if (drag is not null) drag.enabled = false;
         transform.LocalMoveXTo(0f, 2f, false);
         MoveSpeed = 15f;
@@ -242,7 +244,7 @@ public sealed partial class SnakeController
         yield return StoppedWait;
         once = false;
         if (drag.IsAlive()) drag.enabled = true;
-        Transform? counter = m_cashText.IsAlive() ? m_cashText.transform.parent : null;
+        var counter = m_cashText.IsAlive() ? m_cashText.transform.parent : null;
         if (counter is not null) counter.gameObject.SetActive(false);
         if (GameManager.inst.IsAlive()) GameManager.inst.StartLeaderBoard();
         GameManager.Idle = false;
@@ -253,7 +255,7 @@ public sealed partial class SnakeController
     public IEnumerator RestartPath()
     {
         yield return new WaitForSeconds(0.2f);
-        GameObject? floor = GameObject.Find(SceneNames.Floor);
+        var floor = GameObject.Find(SceneNames.Floor);
         ReadFloor(floor);
         if (Follower is not { } follower) yield break;
         follower.path = floor?.transform.GetChildOrNull(TrackSlots.FloorPath)?.gameObject.GetComponent<SplineTrack>()?.path;

@@ -60,12 +60,12 @@ public sealed partial class SnakeController
     // was doing goes back to its start first, so the shake starts from rest.
     private void ShakeSegments()
     {
-        GameObject? body = BodyParts.Count > 0 ? BodyParts[0] : null;
+        var body = BodyParts.Count > 0 ? BodyParts[0] : null;
         if (!body.IsAlive()) return;
-        Transform t = body.transform;
-        for (int i = 1; i < t.childCount - 1; i++)
+        var t = body.transform;
+        for (var i = 1; i < t.childCount - 1; i++)
         {
-            Transform segment = t.GetChild(i);
+            var segment = t.GetChild(i);
             Tweens.Rewind(segment);
             // A rewound tween only waits to be played again, and nothing plays it.
             Tweens.Kill(segment);
@@ -81,13 +81,13 @@ public sealed partial class SnakeController
 
     private Transform? BodyChild(int index)
     {
-        GameObject? body = BodyParts.Count > 0 ? BodyParts[0] : null;
+        var body = BodyParts.Count > 0 ? BodyParts[0] : null;
         return body.IsAlive() ? body.transform.GetChildOrNull(index) : null;
     }
 
     private void SetCameraPullBack()
     {
-        vk_advancedCamFollow? follow = FindObjectOfType<vk_advancedCamFollow>();
+        var follow = FindObjectOfType<vk_advancedCamFollow>();
         if (follow.IsAlive()) follow.generalOffset = new Vector3(0f, 10f, -cameraZ);
     }
 }

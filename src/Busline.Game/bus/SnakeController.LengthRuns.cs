@@ -22,7 +22,7 @@ public sealed partial class SnakeController
 
     private LengthStepRun LengthChange(int sign)
     {
-        LengthStepRun run = _lengthRuns.Take();
+        var run = _lengthRuns.Take();
         run._bus = this;
         run._sign = sign;
         return run;
@@ -35,7 +35,7 @@ public sealed partial class SnakeController
     /// </summary>
     public IEnumerator RemovePassenger()
     {
-        ThrowOffRun run = _throwOffRuns.Take();
+        var run = _throwOffRuns.Take();
         run._bus = this;
         return run;
     }
@@ -43,7 +43,7 @@ public sealed partial class SnakeController
     /// <summary>A timed sequence: hides <paramref name="tempObj"/> two seconds of game time later.</summary>
     public IEnumerator HideObject(GameObject tempObj)
     {
-        HideRun run = _hideRuns.Take();
+        var run = _hideRuns.Take();
         run._target = tempObj;
         return run;
     }
@@ -59,7 +59,7 @@ public sealed partial class SnakeController
 
         public override bool MoveNext()
         {
-            SnakeController bus = _bus!;
+            var bus = _bus!;
             if (!_started)
             {
                 _started = true;
@@ -98,13 +98,13 @@ public sealed partial class SnakeController
 
         public override bool MoveNext()
         {
-            SnakeController bus = _bus!;
+            var bus = _bus!;
             if (m_passengers > totalPassengers && _thrown < ThrowOffMax && m_passengers > 0)
             {
                 // From the road's surface: the bus object rides a unit under its path.
-                Vector3 at = bus.transform.position;
+                var at = bus.transform.position;
                 if (bus.transform.parent is { } rail) at.Y = rail.position.Y;
-                GameObject? rider = bus.SpawnRider(at);
+                var rider = bus.SpawnRider(at);
                 rider?.transform.JumpTo(at + new Vector3(1.75f * at.X, 0f, 0f), 5f, 1, 0.3f, true)
                     .OnComplete(TweenEnds.DestroyObject, rider);
                 m_passengers--;

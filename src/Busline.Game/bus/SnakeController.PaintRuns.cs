@@ -18,7 +18,7 @@ public sealed partial class SnakeController
     /// </summary>
     public IEnumerator ChangeBusTexture(int indexTexture)
     {
-        PaintBlend run = _paintBlends.Take();
+        var run = _paintBlends.Take();
         run._bus = this;
         run._index = indexTexture;
         return run;
@@ -31,7 +31,7 @@ public sealed partial class SnakeController
     /// </summary>
     public IEnumerator WashBusTexture(GameObject other)
     {
-        PaintBlend run = _paintBlends.Take();
+        var run = _paintBlends.Take();
         run._bus = this;
         run._washGate = other;
         run._wash = true;
@@ -52,7 +52,7 @@ public sealed partial class SnakeController
 
         public override bool MoveNext()
         {
-            SnakeController bus = _bus!;
+            var bus = _bus!;
             switch (_step)
             {
                 case 0:

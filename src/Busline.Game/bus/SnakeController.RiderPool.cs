@@ -38,15 +38,20 @@ public sealed partial class SnakeController
     // and lists the passengers of the level shown, whose riders the next frames make.
     private void FillRiderPool()
     {
-        foreach (List<GameObject>? left in _riderPool)
+        foreach (var left in _riderPool)
+        {
             if (left is not null)
-                foreach (GameObject rider in left)
+            {
+                foreach (var rider in left)
                     if (rider.IsAlive()) Destroy(rider);
-        foreach (GameObject layer in _layerPool)
+            }
+        }
+
+        foreach (var layer in _layerPool)
             if (layer.IsAlive()) Destroy(layer);
         _layerPool.Clear();
         _riderPool = new List<GameObject>?[passengerTemplate.Length];
-        GameObject[] passengers = GameObject.FindGameObjectsWithTag(TrackTags.Passenger);
+        var passengers = GameObject.FindGameObjectsWithTag(TrackTags.Passenger);
         ReserveUnloading(passengers.Length);
         // Every passenger of the level can board: the rider codes' list never grows while driving.
         Passengers.EnsureCapacity(passengers.Length);
@@ -59,19 +64,19 @@ public sealed partial class SnakeController
     private void MakeRiders()
     {
         if (Time.frameCount == _poolFrame) return;
-        for (int end = Math.Min(_poolMade + RidersPerFrame, _poolFor.Length); _poolMade < end; _poolMade++)
+        for (var end = Math.Min(_poolMade + RidersPerFrame, _poolFor.Length); _poolMade < end; _poolMade++)
         {
-            GameObject passenger = _poolFor[_poolMade];
+            var passenger = _poolFor[_poolMade];
             if (_moneyStack is not null)
             {
-                GameObject layer = Instantiate(_moneyStack, _moneyStack.transform.position, _moneyStack.transform.rotation);
+                var layer = Instantiate(_moneyStack, _moneyStack.transform.position, _moneyStack.transform.rotation);
                 layer.SetActive(false);
                 _layerPool.Add(layer);
             }
 
-            int code = TrackTags.RiderCode(passenger.name);
+            var code = TrackTags.RiderCode(passenger.name);
             if ((uint)code >= (uint)passengerTemplate.Length || passengerTemplate[code] is not { } template) continue;
-            GameObject rider = Instantiate(template, template.transform.position, template.transform.rotation);
+            var rider = Instantiate(template, template.transform.position, template.transform.rotation);
             rider.SetActive(false);
             // Its run flag made now: a first Set makes the animator's parameter table.
             Child(rider, TrackSlots.Figure)?.GetComponent<Animator>()?.SetBool("Run", false);
@@ -89,7 +94,7 @@ public sealed partial class SnakeController
     // hundred references in a big level). Looked up afresh here; the finish looks it up again.
     private void ReserveCarryPoint()
     {
-        GameObject? conductor = GameObject.FindWithTag(TrackTags.Condunctor);
+        var conductor = GameObject.FindWithTag(TrackTags.Condunctor);
         if (conductor.IsAlive() && conductor.transform.GetChildOrNull(TrackSlots.ConductorCarry) is { } carry)
             carry.ReserveChildren(carry.childCount + _layerPool.Count);
     }
@@ -97,10 +102,10 @@ public sealed partial class SnakeController
     // A rider of this kind at a place: a hidden one from the pool when one is left, else a new copy.
     private GameObject TakeRider(int code, GameObject template, Vector3 at, Quaternion rotation)
     {
-        List<GameObject>? free = (uint)code < (uint)_riderPool.Length ? _riderPool[code] : null;
+        var free = (uint)code < (uint)_riderPool.Length ? _riderPool[code] : null;
         while (free is { Count: > 0 })
         {
-            GameObject rider = free[^1];
+            var rider = free[^1];
             free.RemoveAt(free.Count - 1);
             if (!rider.IsAlive()) continue;
             rider.transform.SetPositionAndRotation(at, rotation);
@@ -117,7 +122,7 @@ public sealed partial class SnakeController
     {
         while (_layerPool.Count > 0)
         {
-            GameObject layer = _layerPool[^1];
+            var layer = _layerPool[^1];
             _layerPool.RemoveAt(_layerPool.Count - 1);
             if (!layer.IsAlive()) continue;
             layer.transform.SetParent(carry, false);

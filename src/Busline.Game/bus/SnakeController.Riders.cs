@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Busline.Engine;
 
 namespace Busline.Game;
@@ -39,9 +38,9 @@ public sealed partial class SnakeController
     /// <summary>Moves the body's parts, last first, one every half second, to where child 0 of <paramref name="obj"/> is.</summary>
     public IEnumerator OnStick(GameObject obj)
     {
-        for (int i = BodyParts.Count - 1; i >= 0; i--)
+        for (var i = BodyParts.Count - 1; i >= 0; i--)
         {
-            Transform? to = obj.IsAlive() ? obj.transform.GetChildOrNull(0) : null;
+            var to = obj.IsAlive() ? obj.transform.GetChildOrNull(0) : null;
             // A level start during the walk rebuilds the body list under it.
             if (to is not null && i < BodyParts.Count && BodyParts[i].IsAlive()) BodyParts[i].transform.MoveTo(to.position, 0.5f);
             yield return HalfSecond;

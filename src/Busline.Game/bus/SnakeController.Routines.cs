@@ -20,7 +20,7 @@ public sealed partial class SnakeController
     /// </summary>
     public System.Collections.IEnumerator MainExpand()
     {
-        BulgeRun run = _bulgeRuns.Take();
+        var run = _bulgeRuns.Take();
         run._bus = this;
         return run;
     }
@@ -32,7 +32,7 @@ public sealed partial class SnakeController
     /// </summary>
     public System.Collections.IEnumerator ExpandTest(int bone)
     {
-        SegmentBulge run = _segmentBulges.Take();
+        var run = _segmentBulges.Take();
         run._bus = this;
         run._bone = bone;
         return run;
@@ -46,7 +46,7 @@ public sealed partial class SnakeController
     public System.Collections.IEnumerator FadePopUp(int a)
     {
         _ = a;
-        PopupRun run = _popupRuns.Take();
+        var run = _popupRuns.Take();
         run._bus = this;
         return run;
     }
@@ -58,7 +58,7 @@ public sealed partial class SnakeController
 
         public override bool MoveNext()
         {
-            SnakeController bus = _bus!;
+            var bus = _bus!;
             if (_next >= BulgeBones.Length) return Ended();
             bus.StartPooledCoroutine(bus.ExpandTest(BulgeBones[_next]));
             _next++;
@@ -82,12 +82,12 @@ public sealed partial class SnakeController
 
         public override bool MoveNext()
         {
-            SnakeController bus = _bus!;
+            var bus = _bus!;
             switch (_step)
             {
                 case 0:
                 {
-                    Transform? segment = bus.BodyChild(_bone);
+                    var segment = bus.BodyChild(_bone);
                     if (segment is null) return Ended();
                     if (Tweens.IsTweening(segment))
                     {
@@ -101,7 +101,7 @@ public sealed partial class SnakeController
                 }
                 case 1:
                 {
-                    Transform? segment = bus.BodyChild(_bone);
+                    var segment = bus.BodyChild(_bone);
                     if (segment is null) return Ended();
                     // Another boarding may have started this segment's bulge during the pause; a punch
                     // started on top of it would keep its extra width for good.
@@ -136,10 +136,10 @@ public sealed partial class SnakeController
 
         public override bool MoveNext()
         {
-            SnakeController bus = _bus!;
+            var bus = _bus!;
             if (_flying)
             {
-                Transform? panel = _panel;
+                var panel = _panel;
                 if (panel.IsAlive())
                 {
                     Tweens.Rewind(panel);
@@ -152,15 +152,15 @@ public sealed partial class SnakeController
             }
 
             if (!bus.m_cashText.IsAlive() || !bus.m_itemCashText.IsAlive()) return Ended();
-            Transform? holder = bus.m_itemCashText.transform.parent;
-            GameObject? popup = ObjectPool.SharedInstance.IsAlive() ? ObjectPool.SharedInstance.GetPooledObject() : null;
+            var holder = bus.m_itemCashText.transform.parent;
+            var popup = ObjectPool.SharedInstance.IsAlive() ? ObjectPool.SharedInstance.GetPooledObject() : null;
             if (popup is null || holder is null)
             {
                 Debug.LogWarning("SnakeController: no free money popup in the pool; this boarding shows none");
                 return Ended();
             }
 
-            Transform p = popup.transform;
+            var p = popup.transform;
             p.position = bus.m_cashText.transform.position;
             p.SetParent(holder);
             p.localScale = new Vector3(bus.imgSize * PopupScale);

@@ -109,9 +109,9 @@ public sealed partial class SnakeController
 
     private static int WriteRiderText(Span<char> into, int riders, int capacity)
     {
-        Math.Max(riders, 0).TryFormat(into, out int n, default, CultureInfo.InvariantCulture);
+        Math.Max(riders, 0).TryFormat(into, out var n, default, CultureInfo.InvariantCulture);
         into[n++] = '/';
-        Math.Max(capacity, 0).TryFormat(into[n..], out int m, default, CultureInfo.InvariantCulture);
+        Math.Max(capacity, 0).TryFormat(into[n..], out var m, default, CultureInfo.InvariantCulture);
         return n + m;
     }
 
@@ -129,7 +129,7 @@ public sealed partial class SnakeController
         // Written as characters: the smoothed rate runs through a few dozen numbers at every
         // level start while it settles, and would cost a string each time.
         Span<char> text = stackalloc char[16];
-        fps.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        fps.TryFormat(text, out var n, default, CultureInfo.InvariantCulture);
         " fps".AsSpan().CopyTo(text[n..]);
         if (fpsMeter.IsAlive()) fpsMeter.SetText(text[..(n + 4)]);
     }

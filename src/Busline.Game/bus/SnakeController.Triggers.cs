@@ -33,13 +33,13 @@ public sealed partial class SnakeController
     /// </summary>
     public void MeetVolume(GameObject other)
     {
-        if (LevelKinds.TryOfTag(other.tag, out ObjectKindInfo? kind)) kind.Meet(this, other);
+        if (LevelKinds.TryOfTag(other.tag, out var kind)) kind.Meet(this, other);
     }
 
     /// <summary>The exit dispatch: leaving mud hides the mud effect, leaving a cutter hides its bite.</summary>
     public void LeaveVolume(GameObject other)
     {
-        if (LevelKinds.TryOfTag(other.tag, out ObjectKindInfo? kind)) kind.Leave(this, other);
+        if (LevelKinds.TryOfTag(other.tag, out var kind)) kind.Leave(this, other);
     }
 
     internal void LeaveMud() => Show(MudEffect(), false);
@@ -67,7 +67,7 @@ public sealed partial class SnakeController
 
     internal void MeetCutter(GameObject cutter)
     {
-        GameObject? bite = Child(cutter, TrackSlots.CutterBite);
+        var bite = Child(cutter, TrackSlots.CutterBite);
         Show(bite, true);
         if (busLength > 1f)
         {
@@ -94,19 +94,19 @@ public sealed partial class SnakeController
         if (GetComponent<DragTranslator>() is { } drag) drag.enabled = false;
         if (Follower is { } follower) follower.speed = 0f;
 
-        GameObject? body = BodyParts.Count > 0 ? BodyParts[0] : null;
+        var body = BodyParts.Count > 0 ? BodyParts[0] : null;
         if (body.IsAlive())
         {
-            Transform b = body.transform;
+            var b = body.transform;
             b.rotation = Rotations.Euler(0f, 0f, 80f);
             b.position += new Vector3(1f, 1.5f, 0f);
-            for (int i = 0; i < b.childCount; i++)
+            for (var i = 0; i < b.childCount; i++)
             {
-                Transform child = b.GetChild(i);
+                var child = b.GetChild(i);
                 child.localPosition = new Vector3(0f, i == 0 ? 1.3f : 1.35f, child.localPosition.Z);
             }
 
-            GameObject? front = Child(body, BusSlots.Front);
+            var front = Child(body, BusSlots.Front);
             PlayEffect(Child(front, BusSlots.FrontCrashSmoke));
             PlayEffect(Child(front, BusSlots.FrontCrashFire));
         }
@@ -170,7 +170,7 @@ public sealed partial class SnakeController
 
     private HopShadow? FreeHopShadow()
     {
-        for (int i = 0; i < hopShadows.Length; i++)
+        for (var i = 0; i < hopShadows.Length; i++)
             if (hopShadows[i].IsAlive() && !hopShadows[i].gameObject.activeSelf) return hopShadows[i];
         return null;
     }
@@ -181,10 +181,10 @@ public sealed partial class SnakeController
         PlaySound(Clips?.s_PassengerHit);
         Haptic.Play(HapticKind.Warning);
         if (passenger.GetComponent<Rigidbody>() is { } body) body.isKinematic = false;
-        Vector3 from = passenger.transform.position;
-        bool right = from.X >= 0f;
+        var from = passenger.transform.position;
+        var right = from.X >= 0f;
         Child(passenger, TrackSlots.Figure)?.GetComponent<Animator>()?.SetBool(right ? "JumpRight" : "JumpLeft", true);
-        Vector3 to = from + (right ? new Vector3(5f, 0f, 7f) : new Vector3(-5f, 0f, 7f));
+        var to = from + (right ? new Vector3(5f, 0f, 7f) : new Vector3(-5f, 0f, 7f));
         passenger.transform.JumpTo(to, right ? 1.25f : 4f, 1, 2f, true)
             .OnComplete(TweenEnds.DestroyObject, passenger);
     }
@@ -194,7 +194,7 @@ public sealed partial class SnakeController
         Haptic.Play(HapticKind.MediumImpact);
         PlaySound(Clips?.s_PassengerJump);
         Show(Child(point, TrackSlots.DropSplash), true);
-        Vector3 at = point.transform.position;
+        var at = point.transform.position;
         DropOne(transform.position + new Vector3(0f, 1f, 0f), at + new Vector3(17f, 0.5f, 3f));
         if (m_passengers >= 1)
         {
@@ -208,7 +208,7 @@ public sealed partial class SnakeController
 
     private void DropOne(Vector3 spawnAt, Vector3 landAt)
     {
-        GameObject? rider = SpawnRider(spawnAt);
+        var rider = SpawnRider(spawnAt);
         m_passengers--;
         if (rider is null) return;
         Child(rider, TrackSlots.Figure)?.GetComponent<Animator>()?.SetBool("JumpFall", true);
@@ -218,13 +218,13 @@ public sealed partial class SnakeController
 
     internal void StopAtBusStop(GameObject stop)
     {
-        GameObject? landing = Child(stop, TrackSlots.StopLanding);
-        Vector3 spot = landing is not null ? landing.transform.position : stop.transform.position;
-        for (int k = 0; k < 2; k++)
+        var landing = Child(stop, TrackSlots.StopLanding);
+        var spot = landing is not null ? landing.transform.position : stop.transform.position;
+        for (var k = 0; k < 2; k++)
         {
             if (m_passengers <= 0) break;
             PlaySound(Clips?.s_Drop);
-            GameObject? rider = SpawnRider(transform.position);
+            var rider = SpawnRider(transform.position);
             rider?.transform.JumpTo(spot + new Vector3(0f, 1f, -k), 3f, 1, 0.5f, false);
             m_passengers--;
             UpdateScore(m_passengers);
@@ -242,7 +242,7 @@ public sealed partial class SnakeController
     private GameObject? SpawnRider(Vector3 at, Quaternion? rotation = null)
     {
         if (Passengers.Count == 0) return null;
-        int code = Passengers[0];
+        var code = Passengers[0];
         Passengers.RemoveAt(0);
         if ((uint)code >= (uint)passengerTemplate.Length || passengerTemplate[code] is not { } template)
         {
@@ -250,7 +250,7 @@ public sealed partial class SnakeController
             return null;
         }
 
-        GameObject rider = TakeRider(code, template, at, rotation ?? template.transform.rotation);
+        var rider = TakeRider(code, template, at, rotation ?? template.transform.rotation);
         rider.tag = GameObject.Untagged;
         return rider;
     }

@@ -59,7 +59,9 @@ public sealed partial class vk_advancedCamFollow
     }
 
     /// <summary>Finds where the screen's corners (0, 0) and (width, height) meet the plane z = 0.</summary>
+#pragma warning disable IDE1006 // scene contract name
     public void calculateScreenLimits()
+#pragma warning restore IDE1006
     {
         if (_camera is null) return;
         var depth = -transform.position.Z;

@@ -9,7 +9,9 @@ namespace Busline.Game;
 /// fields, which take effect on the next tick. The camera holds the lane at x = 6 (or the first
 /// target's x in side view) and, unless it turns to the framed centre, looks 15° down and 11° left.
 /// </summary>
+#pragma warning disable IDE1006 // scene contract name
 public sealed partial class vk_advancedCamFollow : Behaviour
+#pragma warning restore IDE1006
 {
     /// <summary>The follow camera as the game's scene sets it up, also for a level started again in the same scene.</summary>
     internal static vk_advancedCamFollow AddTo(GameObject camera)

@@ -9,7 +9,9 @@ namespace Busline.Game;
 /// the shake holds the camera at the rotation captured by the last <see cref="Shake"/> and jitters
 /// around it.
 /// </summary>
+#pragma warning disable IDE1006 // scene contract name
 public sealed class vk_cameraShake : Behaviour
+#pragma warning restore IDE1006
 {
     private const float Rest = 0.01f;
 

@@ -36,10 +36,10 @@ public sealed partial class GameManager
         Haptic.Play(HapticKind.Failure);
         PlayClip(s_levelFail);
 
-        Button? retry = FailButton(1);
-        Button? revive = FailButton(2);
+        var retry = FailButton(1);
+        var revive = FailButton(2);
         if (retry is not null) retry.interactable = false;
-        bool ready = Ads?.Is_RewardedReady() ?? false;
+        var ready = Ads?.Is_RewardedReady() ?? false;
         if (revive is not null)
         {
             revive.interactable = ready;
@@ -70,14 +70,14 @@ public sealed partial class GameManager
         retryButton.interactable = false;
         SetImage(retryButton, false);
         SetShown(Child(retryButton.gameObject, 1), true);
-        Text? label = Child(retryButton.gameObject, 0)?.GetComponent<Text>();
+        var label = Child(retryButton.gameObject, 0)?.GetComponent<Text>();
         if (label is not null)
         {
             if (_retryFontSize == 0) _retryFontSize = label.fontSize;
             label.fontSize = CountdownFontSize;
         }
 
-        int t = RetryCountdown;
+        var t = RetryCountdown;
         do
         {
             if (label is not null) label.text = t.ToString(CultureInfo.InvariantCulture);

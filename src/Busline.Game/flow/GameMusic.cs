@@ -186,8 +186,10 @@ internal static class GameMusic
             }
             // Every section ends on a little snare run into the next.
             if (bar == SectionBars - 1)
+            {
                 for (var s = 4; s < BarSteps; s++)
                     b.Noise(snap with { At = t0 + (s + 0.5f) * Step, Gain = 0.06f + 0.02f * (s - 4) });
+            }
         }
     }
 }

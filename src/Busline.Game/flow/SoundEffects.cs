@@ -176,8 +176,12 @@ internal static class SoundEffects
         var under = horn with { Wave = Waveform.Triangle, LowPass = 0f, Gain = 0.4f };
         var last = horn with
         {
-            Frequency = Notes.Frequency("E4"), At = 0.84f, Duration = 0.6f,
-            VibratoRate = 5.5f, VibratoDepth = 0.35f, Envelope = new Envelope(0.03f, 0.2f, 0.7f, 0.35f),
+            Frequency = Notes.Frequency("E4"),
+            At = 0.84f,
+            Duration = 0.6f,
+            VibratoRate = 5.5f,
+            VibratoDepth = 0.35f,
+            Envelope = new Envelope(0.03f, 0.2f, 0.7f, 0.35f),
         };
         return new SoundBuilder("levelFail")
             .Sequence("G4 F#4 F4", 0f, 0.28f, horn, 0.9f)
@@ -213,8 +217,11 @@ internal static class SoundEffects
         };
         var second = first with
         {
-            Frequency = Notes.Frequency("E6"), At = 0.045f, Duration = 0.04f,
-            Envelope = new Envelope(0.001f, 0.12f, 0.2f, 0.1f), Gain = 1f,
+            Frequency = Notes.Frequency("E6"),
+            At = 0.045f,
+            Duration = 0.04f,
+            Envelope = new Envelope(0.001f, 0.12f, 0.2f, 0.1f),
+            Gain = 1f,
         };
         return new SoundBuilder("passengerAdd").Tone(first).Tone(second)
             .Tone(second with { Wave = Waveform.Sine, Frequency = Notes.Frequency("E7"), Gain = 0.12f })

@@ -18,24 +18,24 @@ internal sealed class JsonLineMap
     public static JsonLineMap Build(ReadOnlyMemory<byte> utf8, JsonReaderOptions options)
     {
         var map = new JsonLineMap();
-        int[] lineStarts = LineStarts(utf8.Span);
+        var lineStarts = LineStarts(utf8.Span);
         var frames = new Stack<Frame>();
         var reader = new Utf8JsonReader(utf8.Span, options);
         try
         {
             while (reader.Read())
             {
-                int line = LineOf(lineStarts, (int)reader.TokenStartIndex);
+                var line = LineOf(lineStarts, (int)reader.TokenStartIndex);
                 switch (reader.TokenType)
                 {
                     case JsonTokenType.PropertyName:
-                        Frame owner = frames.Peek();
+                        var owner = frames.Peek();
                         owner.Property = NameOf(ref reader);
                         map._lines.TryAdd(owner.Path + "." + owner.Property, line);
                         break;
                     case JsonTokenType.StartObject:
                     case JsonTokenType.StartArray:
-                        string path = ValuePath(frames, map, line);
+                        var path = ValuePath(frames, map, line);
                         frames.Push(new Frame(path, reader.TokenType == JsonTokenType.StartArray));
                         break;
                     case JsonTokenType.EndObject:
@@ -61,15 +61,15 @@ internal sealed class JsonLineMap
     /// <summary>The 1-based line of <paramref name="path"/>, or of its nearest recorded parent; 0 when none.</summary>
     public int LineOf(string path)
     {
-        string current = path;
+        var current = path;
         while (current.Length > 0)
         {
-            if (_lines.TryGetValue(current, out int line))
+            if (_lines.TryGetValue(current, out var line))
             {
                 return line;
             }
 
-            int cut = Math.Max(current.LastIndexOf('.'), current.LastIndexOf('['));
+            var cut = Math.Max(current.LastIndexOf('.'), current.LastIndexOf('['));
             if (cut <= 0)
             {
                 break;
@@ -78,7 +78,7 @@ internal sealed class JsonLineMap
             current = current[..cut];
         }
 
-        return _lines.TryGetValue("$", out int root) ? root : 0;
+        return _lines.TryGetValue("$", out var root) ? root : 0;
     }
 
     private static string ValuePath(Stack<Frame> frames, JsonLineMap map, int line)
@@ -89,13 +89,13 @@ internal sealed class JsonLineMap
             return "$";
         }
 
-        Frame owner = frames.Peek();
+        var owner = frames.Peek();
         if (!owner.IsArray)
         {
             return owner.Path + "." + owner.Property;
         }
 
-        string path = $"{owner.Path}[{owner.Index}]";
+        var path = $"{owner.Path}[{owner.Index}]";
         map._lines.TryAdd(path, line);
         return path;
     }
@@ -111,7 +111,7 @@ internal sealed class JsonLineMap
     private static int[] LineStarts(ReadOnlySpan<byte> text)
     {
         var starts = new List<int> { 0 };
-        for (int i = 0; i < text.Length; i++)
+        for (var i = 0; i < text.Length; i++)
         {
             if (text[i] == (byte)'\n')
             {
@@ -137,7 +137,7 @@ internal sealed class JsonLineMap
 
     private static int LineOf(int[] lineStarts, int offset)
     {
-        int index = Array.BinarySearch(lineStarts, offset);
+        var index = Array.BinarySearch(lineStarts, offset);
         return (index >= 0 ? index : ~index - 1) + 1;
     }
 

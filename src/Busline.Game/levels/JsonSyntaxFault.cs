@@ -13,19 +13,19 @@ internal static class JsonSyntaxFault
     /// <summary>The first fault of <paramref name="utf8"/> as a 1-based line and a message, or null when the text reads.</summary>
     public static (int Line, string Message)? Find(ReadOnlySpan<byte> utf8, JsonReaderOptions options)
     {
-        int[] lineStarts = LineStarts(utf8);
+        var lineStarts = LineStarts(utf8);
         var reader = new Utf8JsonReader(utf8, options);
         var open = new List<(byte Bracket, int Line)>();
-        JsonTokenType last = JsonTokenType.None;
-        int lastEnd = 0;
-        string lastName = "";
+        var last = JsonTokenType.None;
+        var lastEnd = 0;
+        var lastName = "";
         try
         {
             while (reader.Read())
             {
                 last = reader.TokenType;
                 lastEnd = (int)reader.BytesConsumed;
-                int tokenLine = LineOf(lineStarts, (int)reader.TokenStartIndex);
+                var tokenLine = LineOf(lineStarts, (int)reader.TokenStartIndex);
                 switch (last)
                 {
                     case JsonTokenType.StartObject:
@@ -51,11 +51,11 @@ internal static class JsonSyntaxFault
             // Described below from what was read before the fault.
         }
 
-        int at = NextSignificant(utf8, lastEnd);
-        int afterLine = LineOf(lineStarts, Math.Max(0, lastEnd - 1));
+        var at = NextSignificant(utf8, lastEnd);
+        var afterLine = LineOf(lineStarts, Math.Max(0, lastEnd - 1));
         if (UnclosedComment(utf8, lastEnd) is int comment)
         {
-            int commentLine = LineOf(lineStarts, comment);
+            var commentLine = LineOf(lineStarts, comment);
             return (commentLine, $"the comment that starts with /* on line {commentLine} is never closed with */");
         }
 
@@ -68,7 +68,7 @@ internal static class JsonSyntaxFault
             return (1, IsBlank(utf8) ? "the file is empty; a level file holds one JSON object, { \"level\": 1, ... }" : "the file holds no JSON, only comments");
         }
 
-        bool afterValue = last is JsonTokenType.String or JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False
+        var afterValue = last is JsonTokenType.String or JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False
             or JsonTokenType.Null or JsonTokenType.EndObject or JsonTokenType.EndArray;
         if (afterValue && open.Count == 0)
         {
@@ -80,11 +80,11 @@ internal static class JsonSyntaxFault
             return EndOfFile(open, last, lastName, afterLine, lineStarts, utf8.Length);
         }
 
-        byte c = utf8[at];
-        int line = LineOf(lineStarts, at);
+        var c = utf8[at];
+        var line = LineOf(lineStarts, at);
         if (afterValue)
         {
-            (byte bracket, int openedOn) = open[^1];
+            (var bracket, var openedOn) = open[^1];
             if (c is (byte)'}' or (byte)']')
             {
                 return (line, $"'{(char)c}' on line {line} closes the '{(char)bracket}' opened on line {openedOn}; close it with '{(char)Closer(bracket)}' first");
@@ -92,7 +92,7 @@ internal static class JsonSyntaxFault
 
             if (c == (byte)',')
             {
-                int next = NextSignificant(utf8, at + 1);
+                var next = NextSignificant(utf8, at + 1);
                 return next >= utf8.Length
                     ? EndOfFile(open, last, lastName, line, lineStarts, utf8.Length)
                     : Expecting(utf8, next, open, lineStarts);
@@ -115,11 +115,11 @@ internal static class JsonSyntaxFault
     // The fault where a value (in an array or at the start) or an object's next field name belongs.
     private static (int, string) Expecting(ReadOnlySpan<byte> utf8, int at, List<(byte Bracket, int Line)> open, int[] lineStarts)
     {
-        byte c = utf8[at];
-        int line = LineOf(lineStarts, at);
+        var c = utf8[at];
+        var line = LineOf(lineStarts, at);
         if (open.Count > 0 && c is (byte)'}' or (byte)']')
         {
-            (byte bracket, int openedOn) = open[^1];
+            (var bracket, var openedOn) = open[^1];
             return (line, $"'{(char)c}' on line {line} closes the '{(char)bracket}' opened on line {openedOn}; close it with '{(char)Closer(bracket)}' first");
         }
 
@@ -135,10 +135,10 @@ internal static class JsonSyntaxFault
                 return (line, $"the field name {Word(utf8, at)} on line {line} is not in double quotes");
             }
 
-            int close = StringEnd(utf8, at);
+            var close = StringEnd(utf8, at);
             if (close < utf8.Length && utf8[close] == (byte)'"')
             {
-                int colon = NextSignificant(utf8, close + 1);
+                var colon = NextSignificant(utf8, close + 1);
                 if (colon >= utf8.Length || utf8[colon] != (byte)':')
                 {
                     return (line, $"missing ':' after the field name {Word(utf8, at)} on line {line}");
@@ -151,7 +151,7 @@ internal static class JsonSyntaxFault
 
     private static (int, string) EndOfFile(List<(byte Bracket, int Line)> open, JsonTokenType last, string lastName, int lastLine, int[] lineStarts, int length)
     {
-        int end = LineOf(lineStarts, Math.Max(0, length - 1));
+        var end = LineOf(lineStarts, Math.Max(0, length - 1));
         if (last == JsonTokenType.PropertyName)
         {
             return (lastLine, $"the file ends after the field name \"{lastName}\" on line {lastLine}, before its value");
@@ -162,17 +162,17 @@ internal static class JsonSyntaxFault
             return (end, "the file ends before a value");
         }
 
-        (byte bracket, int openedOn) = open[^1];
+        (var bracket, var openedOn) = open[^1];
         return (end, $"the file ends before the '{(char)bracket}' opened on line {openedOn} is closed with '{(char)Closer(bracket)}'");
     }
 
     // A value that does not read: an unclosed or broken string, a single-quoted one, a broken number or word.
     private static string Describe(ReadOnlySpan<byte> utf8, int at)
     {
-        byte c = utf8[at];
+        var c = utf8[at];
         if (c == (byte)'"')
         {
-            int close = StringEnd(utf8, at);
+            var close = StringEnd(utf8, at);
 
             return close >= utf8.Length || utf8[close] == (byte)'\n'
                 ? "a string is not closed on its line (a '\"' is missing)"
@@ -195,11 +195,11 @@ internal static class JsonSyntaxFault
     // The run of text at a fault, quoted, for the message.
     private static string Word(ReadOnlySpan<byte> utf8, int at)
     {
-        int end = at + 1;
-        bool quoted = utf8[at] is (byte)'"' or (byte)'\'';
+        var end = at + 1;
+        var quoted = utf8[at] is (byte)'"' or (byte)'\'';
         while (end < utf8.Length && end - at < 24)
         {
-            byte b = utf8[end];
+            var b = utf8[end];
             if (quoted ? b == utf8[at] || b == (byte)'\n' : b is (byte)',' or (byte)':' or (byte)'}' or (byte)']' or (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')
             {
                 if (quoted && b == utf8[at]) end++;
@@ -209,14 +209,14 @@ internal static class JsonSyntaxFault
             end++;
         }
 
-        string text = Encoding.UTF8.GetString(utf8[at..end]);
+        var text = Encoding.UTF8.GetString(utf8[at..end]);
         return quoted ? text : $"'{text}'";
     }
 
     // Where the string starting at at ends: its closing quote, the end of its line, or the end of the text.
     private static int StringEnd(ReadOnlySpan<byte> utf8, int at)
     {
-        int close = at + 1;
+        var close = at + 1;
         while (close < utf8.Length && utf8[close] != (byte)'"' && utf8[close] != (byte)'\n')
         {
             close += utf8[close] == (byte)'\\' ? 2 : 1;
@@ -232,7 +232,7 @@ internal static class JsonSyntaxFault
     {
         while (at < utf8.Length)
         {
-            byte b = utf8[at];
+            var b = utf8[at];
             if (b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')
             {
                 at++;
@@ -243,7 +243,7 @@ internal static class JsonSyntaxFault
             }
             else if (b == (byte)'/' && at + 1 < utf8.Length && utf8[at + 1] == (byte)'*')
             {
-                int close = utf8[(at + 2)..].IndexOf("*/"u8);
+                var close = utf8[(at + 2)..].IndexOf("*/"u8);
                 at = close < 0 ? utf8.Length : at + 2 + close + 2;
             }
             else
@@ -259,9 +259,9 @@ internal static class JsonSyntaxFault
     // the comma the reader had not yet taken).
     private static int? UnclosedComment(ReadOnlySpan<byte> utf8, int from)
     {
-        for (int at = from; at < utf8.Length;)
+        for (var at = from; at < utf8.Length;)
         {
-            byte b = utf8[at];
+            var b = utf8[at];
             if (b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n' or (byte)',')
             {
                 at++;
@@ -272,7 +272,7 @@ internal static class JsonSyntaxFault
             }
             else if (b == (byte)'/' && at + 1 < utf8.Length && utf8[at + 1] == (byte)'*')
             {
-                int close = utf8[(at + 2)..].IndexOf("*/"u8);
+                var close = utf8[(at + 2)..].IndexOf("*/"u8);
                 if (close < 0) return at;
                 at += 2 + close + 2;
             }
@@ -287,7 +287,7 @@ internal static class JsonSyntaxFault
 
     private static bool IsBlank(ReadOnlySpan<byte> utf8)
     {
-        foreach (byte b in utf8)
+        foreach (var b in utf8)
         {
             if (b is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')) return false;
         }
@@ -298,7 +298,7 @@ internal static class JsonSyntaxFault
     private static int[] LineStarts(ReadOnlySpan<byte> text)
     {
         var starts = new List<int> { 0 };
-        for (int i = 0; i < text.Length; i++)
+        for (var i = 0; i < text.Length; i++)
         {
             if (text[i] == (byte)'\n') starts.Add(i + 1);
         }
@@ -308,7 +308,7 @@ internal static class JsonSyntaxFault
 
     private static int LineOf(int[] lineStarts, int offset)
     {
-        int index = Array.BinarySearch(lineStarts, offset);
+        var index = Array.BinarySearch(lineStarts, offset);
         return (index >= 0 ? index : ~index - 1) + 1;
     }
 }

@@ -31,13 +31,13 @@ public sealed class LevelCatalog
         ArgumentNullException.ThrowIfNull(directory);
         if (!System.IO.Directory.Exists(directory))
         {
-            string problem = System.IO.File.Exists(directory)
+            var problem = System.IO.File.Exists(directory)
                 ? "is a file, not a folder of level files"
                 : "the level folder does not exist";
             return new LevelCatalog(directory, [], [new LevelProblem(directory, 0, "", problem)]);
         }
 
-        string[] files = System.IO.Directory.GetFiles(directory, "*.json");
+        var files = System.IO.Directory.GetFiles(directory, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
         // Each file is read and checked on its own, side by side: the game's first scene waits for
         // the whole folder. The results are then taken in file order, so the problems and the
@@ -45,24 +45,24 @@ public sealed class LevelCatalog
         // arrays rather than Parallel.For and a SortedDictionary: a start that only reads the
         // levels would otherwise spend more time compiling those than reading the files.
         var reads = new Task<LevelReadResult>[files.Length];
-        for (int i = 1; i < files.Length; i++)
+        for (var i = 1; i < files.Length; i++)
         {
-            string file = files[i];
+            var file = files[i];
             reads[i] = Task.Run(() => LevelLoader.ReadFile(file));
         }
 
         var problems = new List<LevelProblem>();
         var results = new LevelReadResult[files.Length];
-        for (int i = 0; i < files.Length; i++)
+        for (var i = 0; i < files.Length; i++)
         {
             results[i] = i == 0 ? LevelLoader.ReadFile(files[i]) : reads[i].GetAwaiter().GetResult();
             problems.AddRange(results[i].Problems);
         }
 
-        bool[] leftOut = CheckNumbering(files, results, problems);
+        var leftOut = CheckNumbering(files, results, problems);
         var levels = new LevelData[files.Length];
-        int count = 0;
-        for (int i = 0; i < files.Length; i++)
+        var count = 0;
+        for (var i = 0; i < files.Length; i++)
         {
             if (results[i].Level is LevelData level && !leftOut[i])
             {
@@ -95,7 +95,7 @@ public sealed class LevelCatalog
     /// <exception cref="LevelLoadException">Any level file has a problem; the message lists them all.</exception>
     public static LevelCatalog Load(string directory)
     {
-        LevelCatalog catalog = Read(directory);
+        var catalog = Read(directory);
         return catalog.Problems.Count == 0 ? catalog : throw new LevelLoadException(catalog.Problems);
     }
 
@@ -106,7 +106,7 @@ public sealed class LevelCatalog
     /// <exception cref="DirectoryNotFoundException">Neither place has the folder.</exception>
     public static string DefaultDirectory()
     {
-        string besideProgram = Path.Combine(AppContext.BaseDirectory, RelativeDirectory);
+        var besideProgram = Path.Combine(AppContext.BaseDirectory, RelativeDirectory);
         if (System.IO.Directory.Exists(besideProgram))
         {
             return Path.GetFullPath(besideProgram);
@@ -114,7 +114,7 @@ public sealed class LevelCatalog
 
         for (DirectoryInfo? folder = new(System.IO.Directory.GetCurrentDirectory()); folder != null; folder = folder.Parent)
         {
-            string candidate = Path.Combine(folder.FullName, RelativeDirectory);
+            var candidate = Path.Combine(folder.FullName, RelativeDirectory);
             if (System.IO.Directory.Exists(candidate))
             {
                 return candidate;
@@ -128,7 +128,7 @@ public sealed class LevelCatalog
     /// <summary>The level numbered <paramref name="number"/>, or null when there is none.</summary>
     public LevelData? Find(int number)
     {
-        foreach (LevelData level in Levels)
+        foreach (var level in Levels)
         {
             if (level.Number == number)
             {
@@ -148,9 +148,9 @@ public sealed class LevelCatalog
     private static bool[] CheckNumbering(string[] files, LevelReadResult[] results, List<LevelProblem> problems)
     {
         var leftOut = new bool[files.Length];
-        bool allNumbered = true;
-        int highest = 0;
-        foreach (LevelReadResult result in results)
+        var allNumbered = true;
+        var highest = 0;
+        foreach (var result in results)
         {
             allNumbered &= result.Number != null;
             highest = Math.Max(highest, result.Number ?? 0);
@@ -159,32 +159,32 @@ public sealed class LevelCatalog
         // A file whose number could not be read may well hold the missing one: its own problem says
         // why. Otherwise n files hold levels 1 to n, so a repeated number leaves one of them out.
         var missing = new List<int>();
-        for (int n = 1; allNumbered && n <= Math.Max(highest, results.Length); n++)
+        for (var n = 1; allNumbered && n <= Math.Max(highest, results.Length); n++)
         {
             if (FileWith(results, n) < 0) missing.Add(n);
         }
 
-        bool repeated = false;
-        for (int i = 0; i < files.Length; i++)
+        var repeated = false;
+        for (var i = 0; i < files.Length; i++)
         {
             if (results[i].Number is not int number) continue;
-            int keeper = Keeper(files, results, number);
+            var keeper = Keeper(files, results, number);
             if (keeper == i) continue;
             repeated = true;
             leftOut[i] = true;
-            string also = $"level {number} is also defined in {Path.GetFileName(files[keeper])} (line {results[keeper].NumberLine})";
-            string gap = missing.Count > 0 ? $"; no file defines {Numbers(missing, 0, missing.Count)}" : "";
+            var also = $"level {number} is also defined in {Path.GetFileName(files[keeper])} (line {results[keeper].NumberLine})";
+            var gap = missing.Count > 0 ? $"; no file defines {Numbers(missing, 0, missing.Count)}" : "";
             problems.Add(new LevelProblem(files[i], results[i].NumberLine, "$.level", also + gap));
         }
 
         if (repeated) return leftOut;
 
         // One line per gap, at the "level" line of the file just past it.
-        for (int m = 0; m < missing.Count;)
+        for (var m = 0; m < missing.Count;)
         {
-            int end = m + 1;
+            var end = m + 1;
             while (end < missing.Count && missing[end] == missing[end - 1] + 1) end++;
-            int after = FileWith(results, missing[end - 1] + 1);
+            var after = FileWith(results, missing[end - 1] + 1);
             problems.Add(new LevelProblem(files[after], results[after].NumberLine, "$.level",
                 $"no file defines {Numbers(missing, m, end)}: this is level {results[after].Number}; levels are numbered 1, 2, 3 ... without gaps"));
             m = end;
@@ -197,8 +197,8 @@ public sealed class LevelCatalog
     // number, or else the first.
     private static int Keeper(string[] files, LevelReadResult[] results, int number)
     {
-        int first = -1;
-        for (int i = 0; i < files.Length; i++)
+        var first = -1;
+        for (var i = 0; i < files.Length; i++)
         {
             if (results[i].Number != number) continue;
             if (first < 0) first = i;
@@ -210,15 +210,15 @@ public sealed class LevelCatalog
 
     private static int? NumberInName(string file)
     {
-        string name = Path.GetFileNameWithoutExtension(file);
-        int digits = 0;
+        var name = Path.GetFileNameWithoutExtension(file);
+        var digits = 0;
         while (digits < name.Length && char.IsAsciiDigit(name[digits])) digits++;
         return digits > 0 && digits < 9 ? int.Parse(name.AsSpan(0, digits), System.Globalization.CultureInfo.InvariantCulture) : null;
     }
 
     private static int FileWith(LevelReadResult[] results, int number)
     {
-        for (int i = 0; i < results.Length; i++)
+        for (var i = 0; i < results.Length; i++)
         {
             if (results[i].Number == number) return i;
         }
@@ -230,12 +230,12 @@ public sealed class LevelCatalog
     private static string Numbers(List<int> missing, int from, int to)
     {
         var parts = new List<string>();
-        int count = 0;
-        for (int m = from; m < to;)
+        var count = 0;
+        for (var m = from; m < to;)
         {
-            int end = m + 1;
+            var end = m + 1;
             while (end < to && missing[end] == missing[end - 1] + 1) end++;
-            int length = end - m;
+            var length = end - m;
             parts.Add(length switch
             {
                 1 => $"{missing[m]}",
@@ -253,10 +253,10 @@ public sealed class LevelCatalog
     // does next to nothing for them.
     private static void SortByNumber(LevelData[] levels, int count)
     {
-        for (int i = 1; i < count; i++)
+        for (var i = 1; i < count; i++)
         {
-            LevelData level = levels[i];
-            int j = i - 1;
+            var level = levels[i];
+            var j = i - 1;
             for (; j >= 0 && levels[j].Number > level.Number; j--)
             {
                 levels[j + 1] = levels[j];

@@ -9,8 +9,8 @@ public static class LevelCheck
     {
         ArgumentNullException.ThrowIfNull(dir);
         ArgumentNullException.ThrowIfNull(output);
-        LevelCatalog catalog = LevelCatalog.Read(dir);
-        foreach (LevelProblem problem in catalog.Problems)
+        var catalog = LevelCatalog.Read(dir);
+        foreach (var problem in catalog.Problems)
         {
             output.WriteLine(problem.ToString());
         }

@@ -35,15 +35,15 @@ internal sealed class LevelJsonReader(string file, JsonLineMap lines)
     /// <param name="otherKindsFields">Fields some other kind takes.</param>
     public void RejectUnknownFields(JsonElement obj, string path, IReadOnlyList<string> allowed, string? owner = null, IReadOnlyList<string>? otherKindsFields = null)
     {
-        foreach (JsonProperty property in obj.EnumerateObject())
+        foreach (var property in obj.EnumerateObject())
         {
             if (Contains(allowed, property.Name))
             {
                 continue;
             }
 
-            string list = string.Join(", ", allowed);
-            bool elsewhere = owner != null && otherKindsFields != null && Contains(otherKindsFields, property.Name);
+            var list = string.Join(", ", allowed);
+            var elsewhere = owner != null && otherKindsFields != null && Contains(otherKindsFields, property.Name);
             Report($"{path}.{property.Name}", elsewhere
                 ? $"\"{property.Name}\" does not apply to a {owner} (its fields: {list})"
                 : $"unknown field \"{property.Name}\" (fields here: {list})");
@@ -77,7 +77,7 @@ internal sealed class LevelJsonReader(string file, JsonLineMap lines)
     /// <summary>A number field; <paramref name="fallback"/> when absent, or null (with a problem) when required and absent or not a number.</summary>
     public float? Number(JsonElement parent, string name, string path, float? fallback = null)
     {
-        if (!parent.TryGetProperty(name, out JsonElement value))
+        if (!parent.TryGetProperty(name, out var value))
         {
             if (fallback == null)
             {
@@ -97,7 +97,7 @@ internal sealed class LevelJsonReader(string file, JsonLineMap lines)
             return null;
         }
 
-        double number = value.GetDouble();
+        var number = value.GetDouble();
         if (!double.IsFinite(number) || Math.Abs(number) > 1e6)
         {
             Report(path, $"{value.GetRawText()} is out of range");
@@ -109,7 +109,7 @@ internal sealed class LevelJsonReader(string file, JsonLineMap lines)
 
     public int? Integer(JsonElement parent, string name, string path, int? fallback = null)
     {
-        if (!parent.TryGetProperty(name, out JsonElement value))
+        if (!parent.TryGetProperty(name, out var value))
         {
             if (fallback == null)
             {
@@ -119,13 +119,13 @@ internal sealed class LevelJsonReader(string file, JsonLineMap lines)
             return fallback;
         }
 
-        string valuePath = $"{path}.{name}";
+        var valuePath = $"{path}.{name}";
         if (!Expect(value, JsonValueKind.Number, valuePath, "a whole number"))
         {
             return null;
         }
 
-        if (!value.TryGetInt32(out int number))
+        if (!value.TryGetInt32(out var number))
         {
             Report(valuePath, $"expected a whole number, found {value.GetRawText()}");
             return null;
@@ -136,7 +136,7 @@ internal sealed class LevelJsonReader(string file, JsonLineMap lines)
 
     public bool? Boolean(JsonElement parent, string name, string path, bool fallback)
     {
-        if (!parent.TryGetProperty(name, out JsonElement value))
+        if (!parent.TryGetProperty(name, out var value))
         {
             return fallback;
         }
@@ -152,7 +152,7 @@ internal sealed class LevelJsonReader(string file, JsonLineMap lines)
 
     public string? Text(JsonElement parent, string name, string path)
     {
-        if (!parent.TryGetProperty(name, out JsonElement value))
+        if (!parent.TryGetProperty(name, out var value))
         {
             Report(path, $"missing field \"{name}\"");
             return null;
@@ -185,7 +185,7 @@ internal sealed class LevelJsonReader(string file, JsonLineMap lines)
 
     private static bool Contains(IReadOnlyList<string> names, string name)
     {
-        for (int i = 0; i < names.Count; i++)
+        for (var i = 0; i < names.Count; i++)
         {
             if (names[i] == name)
             {

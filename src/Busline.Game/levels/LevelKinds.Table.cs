@@ -178,14 +178,14 @@ public static partial class LevelKinds
             Leave = ObjectKindInfo.Nothing,
             Worth = static (ref PlanCounts _) => 2f,
             Icon = new(MapShape.Bar, 0xEAB308, "paint (price)", 7,
-                static o => LevelPaints.TryGet(o.PaintIndex, out PaintInfo paint) ? $"{paint.Name} {o.Price}" : $"paint {o.Price}"),
+                static o => LevelPaints.TryGet(o.PaintIndex, out var paint) ? $"{paint.Name} {o.Price}" : $"paint {o.Price}"),
         },
     ];
 
     // A drop point or a bus stop lets up to two riders off.
     private static float LetTwoOff(ref PlanCounts c)
     {
-        int off = Math.Min(2, c.Riders);
+        var off = Math.Min(2, c.Riders);
         c.Riders -= off;
         return -3f * off;
     }

@@ -24,7 +24,7 @@ public static partial class LevelKinds
     private static string JoinNames()
     {
         var names = new string[Rows.Length];
-        for (int i = 0; i < Rows.Length; i++)
+        for (var i = 0; i < Rows.Length; i++)
         {
             names[i] = Rows[i].Name;
         }
@@ -36,7 +36,7 @@ public static partial class LevelKinds
     public static string? Nearest(string name)
     {
         var names = new string[Rows.Length];
-        for (int i = 0; i < Rows.Length; i++)
+        for (var i = 0; i < Rows.Length; i++)
         {
             names[i] = Rows[i].Name;
         }
@@ -54,7 +54,7 @@ public static partial class LevelKinds
     /// <summary>Looks up the kind spelled <paramref name="name"/> in a level file (exact, case-sensitive).</summary>
     public static bool TryParse(string name, out LevelObjectKind kind)
     {
-        foreach (ObjectKindInfo row in Rows)
+        foreach (var row in Rows)
         {
             if (row.Name == name)
             {
@@ -73,9 +73,9 @@ public static partial class LevelKinds
     /// </summary>
     public static bool TryOfTag(string tag, [NotNullWhen(true)] out ObjectKindInfo? row)
     {
-        foreach (ObjectKindInfo candidate in Rows)
+        foreach (var candidate in Rows)
         {
-            bool match = candidate.Kind == LevelObjectKind.PaintGate
+            var match = candidate.Kind == LevelObjectKind.PaintGate
                 ? tag.StartsWith(candidate.Tag, StringComparison.Ordinal)
                 : string.Equals(tag, candidate.Tag, StringComparison.Ordinal);
             if (match)
@@ -101,7 +101,7 @@ public static partial class LevelKinds
             return Of(kind).Tag;
         }
 
-        return LevelPaints.TryGet(paintIndex, out PaintInfo paint)
+        return LevelPaints.TryGet(paintIndex, out var paint)
             ? paint.GateTag
             : throw new ArgumentException($"No paint gate sells paint {paintIndex}; valid: {LevelPaints.Describe()}.", nameof(paintIndex));
     }

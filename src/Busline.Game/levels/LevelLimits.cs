@@ -36,8 +36,8 @@ public static class LevelLimits
             json.Report(objects[MaxObjects].Where, $"the level has {objects.Count:N0} objects (a passenger group counts one for each passenger); at most {MaxObjects:N0} may stand on a track, and this one along the track is the first too many");
         }
 
-        int passengers = 0;
-        for (int i = 0; i < objects.Count; i++)
+        var passengers = 0;
+        for (var i = 0; i < objects.Count; i++)
         {
             if (objects[i].Kind != LevelObjectKind.Passenger || ++passengers != MaxPassengers + 1)
             {
@@ -49,8 +49,8 @@ public static class LevelLimits
         }
 
         // Objects are in order along the track: the window of DensitySpan ending at each one.
-        int from = 0;
-        for (int i = 0; i < objects.Count; i++)
+        var from = 0;
+        for (var i = 0; i < objects.Count; i++)
         {
             while (objects[i].At - objects[from].At >= DensitySpan)
             {
@@ -67,8 +67,8 @@ public static class LevelLimits
 
     private static int CountPassengers(IReadOnlyList<LevelObjectData> objects)
     {
-        int n = 0;
-        for (int i = 0; i < objects.Count; i++)
+        var n = 0;
+        for (var i = 0; i < objects.Count; i++)
         {
             if (objects[i].Kind == LevelObjectKind.Passenger)
             {

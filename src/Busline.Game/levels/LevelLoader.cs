@@ -1,5 +1,5 @@
-using Busline.Engine;
 using System.Text;
+using Busline.Engine;
 
 namespace Busline.Game;
 

@@ -22,7 +22,7 @@ public static class LevelPaints
     /// <summary>Finds the paint with texture index <paramref name="index"/>; false when no gate sells it.</summary>
     public static bool TryGet(int index, out PaintInfo paint)
     {
-        foreach (PaintInfo candidate in All)
+        foreach (var candidate in All)
         {
             if (candidate.Index == index)
             {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json;
 using Busline.Engine;
 
@@ -15,16 +14,16 @@ internal sealed partial class LevelParser
     {
         var objects = new List<LevelObjectData>();
         complete = false;
-        if (!_json.TryArray(root, "objects", "$", out JsonElement array, out string arrayPath))
+        if (!_json.TryArray(root, "objects", "$", out var array, out var arrayPath))
         {
             return objects;
         }
 
         complete = true;
-        int index = 0;
-        foreach (JsonElement item in array.EnumerateArray())
+        var index = 0;
+        foreach (var item in array.EnumerateArray())
         {
-            int problems = _json.ProblemCount;
+            var problems = _json.ProblemCount;
             ParseObject(item, $"{arrayPath}[{index}]", path, roadWidth, objects);
             complete &= _json.ProblemCount == problems;
             index++;
@@ -39,10 +38,10 @@ internal sealed partial class LevelParser
     // compiling LINQ's ordering for this one list.
     private static void SortByDistance(List<LevelObjectData> objects)
     {
-        for (int i = 1; i < objects.Count; i++)
+        for (var i = 1; i < objects.Count; i++)
         {
-            LevelObjectData item = objects[i];
-            int j = i - 1;
+            var item = objects[i];
+            var j = i - 1;
             for (; j >= 0 && objects[j].At.CompareTo(item.At) > 0; j--)
             {
                 objects[j + 1] = objects[j];
@@ -59,13 +58,13 @@ internal sealed partial class LevelParser
             return;
         }
 
-        string? kindName = _json.Text(item, "kind", where);
+        var kindName = _json.Text(item, "kind", where);
         if (kindName == null)
         {
             return;
         }
 
-        if (!LevelKinds.TryParse(kindName, out LevelObjectKind kind))
+        if (!LevelKinds.TryParse(kindName, out var kind))
         {
             _json.Report($"{where}.kind", LevelKinds.Nearest(kindName) is { } nearest
                 ? $"unknown kind \"{kindName}\"; did you mean \"{nearest}\"?"
@@ -73,24 +72,24 @@ internal sealed partial class LevelParser
             return;
         }
 
-        ObjectKindInfo row = LevelKinds.Of(kind);
+        var row = LevelKinds.Of(kind);
         var allowed = new List<string>(LevelKinds.CommonFields);
         allowed.AddRange(row.Settings);
         _json.RejectUnknownFields(item, where, allowed, kindName, AllSettings);
 
-        float? at = _json.Number(item, "at", where);
-        float? offset = _json.Number(item, "offset", where, 0f);
-        float defaultWidth = LevelKinds.DefaultWidth(kind, roadWidth);
-        float? width = Takes(row, "width") ? PositiveOr(item, "width", where, defaultWidth) : defaultWidth;
+        var at = _json.Number(item, "at", where);
+        var offset = _json.Number(item, "offset", where, 0f);
+        var defaultWidth = LevelKinds.DefaultWidth(kind, roadWidth);
+        var width = Takes(row, "width") ? PositiveOr(item, "width", where, defaultWidth) : defaultWidth;
 
         // Each setting a kind takes is read the same way for every kind that takes it.
-        int price = 0;
-        int paint = -1;
-        bool girl = false;
-        float length = 0f;
-        int count = 1;
-        float spacing = 1f;
-        bool settingsSound = true;
+        var price = 0;
+        var paint = -1;
+        var girl = false;
+        var length = 0f;
+        var count = 1;
+        var spacing = 1f;
+        var settingsSound = true;
         if (Takes(row, "price"))
         {
             settingsSound &= ReadPrice(item, where, out price);
@@ -116,11 +115,11 @@ internal sealed partial class LevelParser
             return;
         }
 
-        string tag = LevelKinds.TagOf(kind, paint);
-        for (int i = 0; i < count; i++)
+        var tag = LevelKinds.TagOf(kind, paint);
+        for (var i = 0; i < count; i++)
         {
-            float distance = start + (i * spacing);
-            (Vector3 position, Quaternion rotation) = Place(path, distance, side);
+            var distance = start + (i * spacing);
+            (var position, var rotation) = Place(path, distance, side);
             into.Add(new LevelObjectData(kind, tag, distance, side, position, rotation, across, where)
             {
                 Price = price,
@@ -135,7 +134,7 @@ internal sealed partial class LevelParser
 
     private float? PositiveOr(JsonElement item, string name, string where, float fallback)
     {
-        float? value = _json.Number(item, name, where, fallback);
+        var value = _json.Number(item, name, where, fallback);
         if (value <= 0f)
         {
             _json.Report($"{where}.{name}", $"must be greater than 0, found {value}");
@@ -147,14 +146,14 @@ internal sealed partial class LevelParser
 
     private bool ReadPositive(JsonElement item, string name, string where, float fallback, out float value)
     {
-        float? read = PositiveOr(item, name, where, fallback);
+        var read = PositiveOr(item, name, where, fallback);
         value = read ?? 0f;
         return read != null;
     }
 
     private bool ReadPrice(JsonElement item, string where, out int price)
     {
-        int? read = _json.Integer(item, "price", where, LevelRules.DefaultPrice);
+        var read = _json.Integer(item, "price", where, LevelRules.DefaultPrice);
         price = read ?? 0;
         if (read < 0)
         {
@@ -167,7 +166,7 @@ internal sealed partial class LevelParser
 
     private bool ReadPaint(JsonElement item, string where, out int paint)
     {
-        int? read = _json.Integer(item, "paint", where);
+        var read = _json.Integer(item, "paint", where);
         paint = read ?? -1;
         if (read is int index && !LevelPaints.TryGet(index, out _))
         {
@@ -180,9 +179,9 @@ internal sealed partial class LevelParser
 
     private bool ReadPassengerGroup(JsonElement item, string where, out bool girl, out int count, out float spacing)
     {
-        bool? isGirl = _json.Boolean(item, "girl", where, false);
-        int? read = _json.Integer(item, "count", where, 1);
-        bool sound = isGirl != null && read != null;
+        var isGirl = _json.Boolean(item, "girl", where, false);
+        var read = _json.Integer(item, "count", where, 1);
+        var sound = isGirl != null && read != null;
         if (read is < 1 or > MaxGroupCount)
         {
             _json.Report($"{where}.count", $"a group holds 1 to {MaxGroupCount} passengers, found {read}");

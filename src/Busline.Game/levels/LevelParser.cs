@@ -53,7 +53,7 @@ internal sealed partial class LevelParser
                 AllowTrailingCommas = true,
                 MaxDepth = DocumentOptions.MaxDepth,
             };
-            LevelProblem problem = JsonSyntaxFault.Find(utf8.Span, readerOptions) is { } fault
+            var problem = JsonSyntaxFault.Find(utf8.Span, readerOptions) is { } fault
                 ? new LevelProblem(file, fault.Line, "", fault.Message.StartsWith("the file ", StringComparison.Ordinal) ? fault.Message : "not valid JSON: " + fault.Message)
                 : Malformed(file, e);
             return new LevelReadResult(null, [problem]);
@@ -74,7 +74,7 @@ internal sealed partial class LevelParser
                 return new LevelReadResult(null, parser._json.InReadingOrder());
             }
 
-            LevelData? level = parser.ParseRoot(document.RootElement);
+            var level = parser.ParseRoot(document.RootElement);
             return new LevelReadResult(parser._json.ProblemCount == 0 ? level : null, parser._json.InReadingOrder())
             {
                 Draft = parser._draft,
@@ -87,15 +87,15 @@ internal sealed partial class LevelParser
     private static LevelProblem Malformed(string file, JsonException e)
     {
         // The reader's message ends with its own 0-based position; ours are 1-based and come first.
-        string message = e.Message;
-        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        var message = e.Message;
+        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         if (cut > 0)
         {
             message = message[..cut];
         }
 
-        int line = (int)(e.LineNumber ?? -1) + 1;
-        string column = e.BytePositionInLine is long position ? $" at column {position + 1}" : "";
+        var line = (int)(e.LineNumber ?? -1) + 1;
+        var column = e.BytePositionInLine is long position ? $" at column {position + 1}" : "";
         return new LevelProblem(file, line, "", $"malformed JSON{column}: {message}");
     }
 
@@ -108,7 +108,7 @@ internal sealed partial class LevelParser
 
         _json.RejectUnknownFields(root, "$", RootFields);
 
-        int? number = _json.Integer(root, "level", "$");
+        var number = _json.Integer(root, "level", "$");
         if (number < 1)
         {
             _json.Report("$.level", $"level numbers start at 1, found {number}");
@@ -118,18 +118,18 @@ internal sealed partial class LevelParser
             _number = number;
         }
 
-        float? roadWidth = _json.Number(root, "roadWidth", "$", LevelRules.DefaultRoadWidth);
+        var roadWidth = _json.Number(root, "roadWidth", "$", LevelRules.DefaultRoadWidth);
         if (roadWidth < 2f * LevelRules.Reach)
         {
             _json.Report("$.roadWidth", $"the road must be at least {2f * LevelRules.Reach:0.##} wide, the width the bus can sweep; found {roadWidth}");
             roadWidth = null;
         }
 
-        SplinePath? path = ParsePath(root);
-        LevelFloorData? floor = ParseFloor(root);
-        LevelOfficeData? office = ParseOffice(root, path);
-        int problemsBeforeObjects = _json.ProblemCount;
-        List<LevelObjectData> objects = ParseObjects(root, path, roadWidth ?? LevelRules.DefaultRoadWidth, out bool objectsComplete);
+        var path = ParsePath(root);
+        var floor = ParseFloor(root);
+        var office = ParseOffice(root, path);
+        var problemsBeforeObjects = _json.ProblemCount;
+        var objects = ParseObjects(root, path, roadWidth ?? LevelRules.DefaultRoadWidth, out var objectsComplete);
 
         if (path == null || floor == null || roadWidth == null)
         {
@@ -144,7 +144,7 @@ internal sealed partial class LevelParser
 
         var validator = new LevelValidator(_json, path, roadWidth.Value, floor);
         validator.CheckTrack();
-        LevelObjectData? endLine = validator.CheckObjects(objects, objectsComplete && _json.ProblemCount == problemsBeforeObjects);
+        var endLine = validator.CheckObjects(objects, objectsComplete && _json.ProblemCount == problemsBeforeObjects);
         if (office != null && endLine != null)
         {
             validator.CheckOffice(office, endLine);
@@ -160,18 +160,18 @@ internal sealed partial class LevelParser
 
     private SplinePath? ParsePath(JsonElement root)
     {
-        if (!_json.TryArray(root, "path", "$", out JsonElement array, out string arrayPath))
+        if (!_json.TryArray(root, "path", "$", out var array, out var arrayPath))
         {
             return null;
         }
 
         var points = new List<Vector3>();
-        bool sound = true;
-        int index = 0;
-        foreach (JsonElement item in array.EnumerateArray())
+        var sound = true;
+        var index = 0;
+        foreach (var item in array.EnumerateArray())
         {
-            string itemPath = $"{arrayPath}[{index}]";
-            Vector3? point = ParsePoint(item, itemPath);
+            var itemPath = $"{arrayPath}[{index}]";
+            var point = ParsePoint(item, itemPath);
             if (point is Vector3 p)
             {
                 if (points.Count > 0 && Vector3.Distance(points[^1], p) < 0.01f)
@@ -225,50 +225,50 @@ internal sealed partial class LevelParser
             return null;
         }
 
-        float? x = _json.Number(item[0], path + "[0]");
-        float? y = _json.Number(item[1], path + "[1]");
-        float? z = _json.Number(item[2], path + "[2]");
+        var x = _json.Number(item[0], path + "[0]");
+        var y = _json.Number(item[1], path + "[1]");
+        var z = _json.Number(item[2], path + "[2]");
         return x is float px && y is float py && z is float pz ? new Vector3(px, py, pz) : null;
     }
 
     private LevelFloorData? ParseFloor(JsonElement root)
     {
-        if (!_json.TryObject(root, "floor", "$", out JsonElement floor, out string path))
+        if (!_json.TryObject(root, "floor", "$", out var floor, out var path))
         {
             return null;
         }
 
         _json.RejectUnknownFields(floor, path, FloorFields);
-        float? width = Positive(floor, "width", path);
-        float? length = Positive(floor, "length", path);
-        float? startZ = _json.Number(floor, "startZ", path, LevelRules.DefaultFloorStartZ);
+        var width = Positive(floor, "width", path);
+        var length = Positive(floor, "length", path);
+        var startZ = _json.Number(floor, "startZ", path, LevelRules.DefaultFloorStartZ);
         return width is float w && length is float l && startZ is float z ? new LevelFloorData(w, l, z) : null;
     }
 
     private LevelOfficeData? ParseOffice(JsonElement root, SplinePath? track)
     {
-        if (!_json.TryObject(root, "office", "$", out JsonElement office, out string path))
+        if (!_json.TryObject(root, "office", "$", out var office, out var path))
         {
             return null;
         }
 
         _json.RejectUnknownFields(office, path, OfficeFields);
-        float? at = _json.Number(office, "at", path);
-        float? offset = _json.Number(office, "offset", path);
-        float? width = Positive(office, "width", path);
-        float? depth = Positive(office, "depth", path);
+        var at = _json.Number(office, "at", path);
+        var offset = _json.Number(office, "offset", path);
+        var width = Positive(office, "width", path);
+        var depth = Positive(office, "depth", path);
         if (track == null || at is not float a || offset is not float o || width is not float w || depth is not float d)
         {
             return null;
         }
 
-        (Vector3 position, Quaternion rotation) = Place(track, a, o);
+        (var position, var rotation) = Place(track, a, o);
         return new LevelOfficeData(a, o, w, d, position, rotation);
     }
 
     private float? Positive(JsonElement parent, string name, string path)
     {
-        float? value = _json.Number(parent, name, path);
+        var value = _json.Number(parent, name, path);
         if (value <= 0f)
         {
             _json.Report($"{path}.{name}", $"must be greater than 0, found {value}");
@@ -281,8 +281,8 @@ internal sealed partial class LevelParser
     /// <summary>World position and rotation of a point <paramref name="offset"/> to the right of the path at <paramref name="at"/>.</summary>
     internal static (Vector3 Position, Quaternion Rotation) Place(SplinePath path, float at, float offset)
     {
-        Quaternion rotation = path.GetRotationAtDistance(at);
-        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
+        var rotation = path.GetRotationAtDistance(at);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
         return (path.GetPointAtDistance(at) + (right * offset), rotation);
     }
 }

@@ -10,7 +10,7 @@ public sealed record LevelProblem(string File, int Line, string Where, string Me
     /// <summary>The problem as one line: <c>file:line: where: message</c>.</summary>
     public override string ToString()
     {
-        string place = Line > 0 ? $"{File}:{Line}" : File;
+        var place = Line > 0 ? $"{File}:{Line}" : File;
         return Where.Length > 0 ? $"{place}: {Where}: {Message}" : $"{place}: {Message}";
     }
 
@@ -19,10 +19,10 @@ public sealed record LevelProblem(string File, int Line, string Where, string Me
     {
         ArgumentNullException.ThrowIfNull(problems);
         // An insertion sort: stable, and the lists are short and nearly in order already.
-        for (int i = 1; i < problems.Count; i++)
+        for (var i = 1; i < problems.Count; i++)
         {
-            LevelProblem item = problems[i];
-            int j = i - 1;
+            var item = problems[i];
+            var j = i - 1;
             for (; j >= 0 && Compare(problems[j], item) > 0; j--)
             {
                 problems[j + 1] = problems[j];
@@ -34,7 +34,7 @@ public sealed record LevelProblem(string File, int Line, string Where, string Me
 
     private static int Compare(LevelProblem a, LevelProblem b)
     {
-        int byFile = string.CompareOrdinal(a.File, b.File);
+        var byFile = string.CompareOrdinal(a.File, b.File);
         return byFile != 0 ? byFile : a.Line.CompareTo(b.Line);
     }
 }

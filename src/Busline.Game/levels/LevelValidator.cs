@@ -1,4 +1,3 @@
-using System.Numerics;
 using Busline.Engine;
 
 namespace Busline.Game;
@@ -24,7 +23,7 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
 
     public void CheckTrack()
     {
-        Vector3 start = path.GetPointAtDistance(0f);
+        var start = path.GetPointAtDistance(0f);
         if (MathF.Abs(start.X) > StartTolerance || MathF.Abs(start.Z) > StartTolerance)
         {
             json.Report("$.path[0]", $"the track must start at x = 0, z = 0, where the bus and the progress bar begin; it starts at ({start.X:0.##}, {start.Z:0.##})");
@@ -35,16 +34,16 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
             TrackFault("$.floor.startZ", $"the floor starts at z = {floor.StartZ:0.##}, after the track does (z = {start.Z:0.##})");
         }
 
-        float neededHalfWidth = 0f;
-        float widestAt = 0f;
-        bool headingReported = false;
-        bool farEndReported = false;
-        float cosLimit = MathF.Cos(LevelRules.MaxHeadingDegrees * MathF.PI / 180f);
-        for (float d = 0f; ; d = MathF.Min(d + SampleStep, path.Length))
+        var neededHalfWidth = 0f;
+        var widestAt = 0f;
+        var headingReported = false;
+        var farEndReported = false;
+        var cosLimit = MathF.Cos(LevelRules.MaxHeadingDegrees * MathF.PI / 180f);
+        for (var d = 0f; ; d = MathF.Min(d + SampleStep, path.Length))
         {
-            Vector3 point = path.GetPointAtDistance(d);
-            Vector3 direction = path.GetDirectionAtDistance(d);
-            float halfWidth = MathF.Abs(point.X) + (roadWidth / 2f);
+            var point = path.GetPointAtDistance(d);
+            var direction = path.GetDirectionAtDistance(d);
+            var halfWidth = MathF.Abs(point.X) + (roadWidth / 2f);
             if (halfWidth > neededHalfWidth)
             {
                 neededHalfWidth = halfWidth;
@@ -54,7 +53,7 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
             if (!headingReported && direction.Z < cosLimit)
             {
                 // Rounded up, so a turn just past the limit never reads as the limit itself.
-                float degrees = MathF.Ceiling(MathF.Acos(Math.Clamp(direction.Z, -1f, 1f)) * 180f / MathF.PI);
+                var degrees = MathF.Ceiling(MathF.Acos(Math.Clamp(direction.Z, -1f, 1f)) * 180f / MathF.PI);
                 _trackFaults.Add(("$.path", $"the track turns {degrees:0}° away from +z at distance {d:0.#}; keep it within {LevelRules.MaxHeadingDegrees:0}°, since progress and the finish measure world z", true));
                 headingReported = true;
             }
@@ -80,9 +79,9 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
     /// <summary>Checks every object and returns the end line, or null when there is none or more than one.</summary>
     public LevelObjectData? CheckObjects(IReadOnlyList<LevelObjectData> objects, bool complete)
     {
-        LevelObjectData? endLine = CheckEachObject(objects, complete);
+        var endLine = CheckEachObject(objects, complete);
         ReportTrackFaults();
-        foreach ((string where, _, string message, int count) in _objectFaults)
+        foreach ((var where, _, var message, var count) in _objectFaults)
         {
             json.Report(where, count > 1 ? $"{message} (and {count - 1} more of its group)" : message);
         }
@@ -93,8 +92,8 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
     private LevelObjectData? CheckEachObject(IReadOnlyList<LevelObjectData> objects, bool complete)
     {
         LevelObjectData? endLine = null;
-        bool severalEndLines = false;
-        foreach (LevelObjectData o in objects)
+        var severalEndLines = false;
+        foreach (var o in objects)
         {
             CheckPlace(o);
             if (o.Kind != LevelObjectKind.EndLine)
@@ -135,7 +134,7 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
             json.Report("$.office.at", $"the office must lie beside the end line (at {endLine.At:0.##}); its centre is {MathF.Abs(office.At - endLine.At):0.##} away, more than half its depth ({office.Depth / 2f:0.##})");
         }
 
-        float innerEdge = MathF.Abs(office.Offset) - (office.Width / 2f);
+        var innerEdge = MathF.Abs(office.Offset) - (office.Width / 2f);
         if (innerEdge < roadWidth / 2f)
         {
             json.Report("$.office.offset", $"the office overlaps the road: its inner edge is {innerEdge:0.##} from the centre line, the road's edge {roadWidth / 2f:0.##}");
@@ -144,14 +143,14 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
 
     private void CheckPlace(LevelObjectData o)
     {
-        string kind = LevelKinds.NameOf(o.Kind);
+        var kind = LevelKinds.NameOf(o.Kind);
         if (o.At < 0f || o.At > path.Length)
         {
             ObjectFault(o, ".at", "path", $"{kind} at distance {o.At:0.##} is off the path, which runs from 0 to {path.Length:0.##}");
             return;
         }
 
-        float edge = roadWidth / 2f;
+        var edge = roadWidth / 2f;
         if (o.Left < -edge - 1e-4f || o.Right > edge + 1e-4f)
         {
             ObjectFault(o, ".offset", "road", $"{kind} at distance {o.At:0.##} is off the road: it spans {o.Left:0.##} to {o.Right:0.##}, the road ±{edge:0.##}");
@@ -176,7 +175,7 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
         }
 
         // In a bend tighter than the offset the place would land nearer another stretch of road.
-        float nearest = path.ClosestDistance(o.Position);
+        var nearest = path.ClosestDistance(o.Position);
         if (MathF.Abs(nearest - o.At) > 0.25f)
         {
             ObjectFault(o, ".offset", "bend", $"{kind} at distance {o.At:0.##} lands nearer distance {nearest:0.##} of the track; the bend is too tight for offset {o.Offset:0.##}");
@@ -188,8 +187,8 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
     // A fault of an object; the members of a group share its place in the file and so one line.
     private void ObjectFault(LevelObjectData o, string field, string check, string message)
     {
-        string where = o.Where + field;
-        for (int i = 0; i < _objectFaults.Count; i++)
+        var where = o.Where + field;
+        for (var i = 0; i < _objectFaults.Count; i++)
         {
             if (_objectFaults[i].Where == where && _objectFaults[i].Key == check)
             {
@@ -205,12 +204,12 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
     // floor fault is. Either way the objects it puts off the floor are counted on that one line.
     private void ReportTrackFaults()
     {
-        int bend = _trackFaults.FindIndex(static f => f.Bend);
-        bool floorFaultsInBend = bend >= 0 && _trackFaults.Exists(static f => !f.Bend && f.Where is "$.floor.width" or "$.floor.length");
-        string objects = _offFloor == 1 ? "1 object" : $"{_offFloor} objects";
-        for (int i = 0; i < _trackFaults.Count; i++)
+        var bend = _trackFaults.FindIndex(static f => f.Bend);
+        var floorFaultsInBend = bend >= 0 && _trackFaults.Exists(static f => !f.Bend && f.Where is "$.floor.width" or "$.floor.length");
+        var objects = _offFloor == 1 ? "1 object" : $"{_offFloor} objects";
+        for (var i = 0; i < _trackFaults.Count; i++)
         {
-            (string where, string message, bool isBend) = _trackFaults[i];
+            (var where, var message, var isBend) = _trackFaults[i];
             if (bend >= 0 && !isBend && where is "$.floor.width" or "$.floor.length")
             {
                 continue;
@@ -231,21 +230,21 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
 
     private void CheckEndLine(LevelObjectData endLine, IReadOnlyList<LevelObjectData> objects)
     {
-        float z = endLine.Position.Z;
+        var z = endLine.Position.Z;
         if (z >= floor.FarZ - LevelRules.FarEndMargin)
         {
             json.Report("$.floor.length", $"the end line (z = {z:0.##}) must lie more than {LevelRules.FarEndMargin:0} unit before the floor's far end (z = {floor.FarZ:0.##}), or the bus stops before it");
         }
         else
         {
-            float full = floor.FarZ - LevelRules.ProgressSpan;
+            var full = floor.FarZ - LevelRules.ProgressSpan;
             if (z < full - 1f || z > full + ProgressEarlyTolerance)
             {
                 json.Report("$.floor.length", $"the progress bar is full {LevelRules.ProgressSpan:0} units before the floor's far end, at z = {full:0.##}, but the end line is at z = {z:0.##}; make the floor {z + LevelRules.ProgressSpan - floor.StartZ:0.##} long");
             }
         }
 
-        foreach (LevelObjectData o in objects)
+        foreach (var o in objects)
         {
             if (o.At > endLine.At + 0.01f && o.At <= path.Length)
             {
@@ -258,11 +257,11 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
     // the bus. A careful player takes every hammer gate, so the earlier hammers must outnumber such cutters.
     private void CheckCutters(IReadOnlyList<LevelObjectData> objects)
     {
-        int hammers = 0;
-        int blockingCutters = 0;
-        for (int i = 0; i < objects.Count; i++)
+        var hammers = 0;
+        var blockingCutters = 0;
+        for (var i = 0; i < objects.Count; i++)
         {
-            LevelObjectData o = objects[i];
+            var o = objects[i];
             if (o.Kind == LevelObjectKind.HammerGate)
             {
                 hammers++;
@@ -283,12 +282,12 @@ internal sealed class LevelValidator(LevelJsonReader json, SplinePath path, floa
     {
         // Sweep the bus's centre across its steering range; any place clear of every cutter in this row is an escape.
         const int Steps = 60;
-        float at = objects[index].At;
-        for (int s = 0; s <= Steps; s++)
+        var at = objects[index].At;
+        for (var s = 0; s <= Steps; s++)
         {
-            float x = -LevelRules.SteerLimit + (2f * LevelRules.SteerLimit * s / Steps);
-            bool hit = false;
-            foreach (LevelObjectData o in objects)
+            var x = -LevelRules.SteerLimit + (2f * LevelRules.SteerLimit * s / Steps);
+            var hit = false;
+            foreach (var o in objects)
             {
                 if (o.Kind == LevelObjectKind.CutterGate && MathF.Abs(o.At - at) <= SameRowDistance &&
                     x + LevelRules.BusHalfWidth > o.Left && x - LevelRules.BusHalfWidth < o.Right)

@@ -50,13 +50,13 @@ public sealed class LevelWatcher : EngineSystem
     /// <inheritdoc />
     protected override void OnFrameEnd()
     {
-        double now = World.Time.unscaledTimeAsDouble;
+        var now = World.Time.unscaledTimeAsDouble;
         if (now < _nextPoll) return;
         _nextPoll = now + PollSeconds;
-        string signature = Signature(_directory);
+        var signature = Signature(_directory);
         if (signature == _signature) return;
         _signature = signature;
-        Dictionary<string, string> contents = Contents(_directory);
+        var contents = Contents(_directory);
         if (SameContents(contents, _contents))
         {
             // Saved again as it was, or put back to the levels in use after a broken save.
@@ -64,12 +64,12 @@ public sealed class LevelWatcher : EngineSystem
             return;
         }
 
-        LevelCatalog catalog = LevelCatalog.Read(_directory);
+        var catalog = LevelCatalog.Read(_directory);
         if (catalog.Problems.Count > 0)
         {
-            string more = catalog.Problems.Count > 1 ? $" (+{catalog.Problems.Count - 1} more; --check-levels lists them)" : "";
+            var more = catalog.Problems.Count > 1 ? $" (+{catalog.Problems.Count - 1} more; --check-levels lists them)" : "";
             // The file's own name is enough on screen; the log keeps the whole path.
-            LevelProblem first = catalog.Problems[0];
+            var first = catalog.Problems[0];
             Problem = (first with { File = Path.GetFileName(first.File) }) + more;
             World.Log.Warning($"levels changed on disk but are not sound, the last good ones keep playing: {first}{more}");
             ShowNotice(Problem);
@@ -78,9 +78,9 @@ public sealed class LevelWatcher : EngineSystem
 
         Problem = null;
         if (_notice is not null) _notice.SetActive(false);
-        LevelCatalog old = _builder.Catalog;
-        int index = LevelInPlay(old.Count);
-        bool changed = PlayedChanged(old, catalog, index, contents);
+        var old = _builder.Catalog;
+        var index = LevelInPlay(old.Count);
+        var changed = PlayedChanged(old, catalog, index, contents);
         _builder.Catalog = catalog;
         _contents = contents;
         if (!changed)
@@ -108,11 +108,11 @@ public sealed class LevelWatcher : EngineSystem
     private bool PlayedChanged(LevelCatalog old, LevelCatalog now, int index, Dictionary<string, string> contents)
     {
         if (index < 0 || index >= old.Count || index >= now.Count) return true;
-        string before = Path.GetFileName(old.Levels[index].File);
-        string after = Path.GetFileName(now.Levels[index].File);
+        var before = Path.GetFileName(old.Levels[index].File);
+        var after = Path.GetFileName(now.Levels[index].File);
         return before != after
-            || !_contents.TryGetValue(before, out string? was)
-            || !contents.TryGetValue(after, out string? text)
+            || !_contents.TryGetValue(before, out var was)
+            || !contents.TryGetValue(after, out var text)
             || was != text;
     }
 
@@ -129,7 +129,7 @@ public sealed class LevelWatcher : EngineSystem
     {
         var contents = new Dictionary<string, string>(StringComparer.Ordinal);
         if (!Directory.Exists(directory)) return contents;
-        foreach (string file in Directory.GetFiles(directory, "*.json"))
+        foreach (var file in Directory.GetFiles(directory, "*.json"))
         {
             try
             {
@@ -147,9 +147,9 @@ public sealed class LevelWatcher : EngineSystem
     private static bool SameContents(Dictionary<string, string> a, Dictionary<string, string> b)
     {
         if (a.Count != b.Count) return false;
-        foreach ((string name, string text) in a)
+        foreach ((var name, var text) in a)
         {
-            if (!b.TryGetValue(name, out string? other) || other != text) return false;
+            if (!b.TryGetValue(name, out var other) || other != text) return false;
         }
 
         return true;
@@ -162,7 +162,7 @@ public sealed class LevelWatcher : EngineSystem
         var info = new DirectoryInfo(directory).GetFiles("*.json");
         Array.Sort(info, static (a, b) => string.CompareOrdinal(a.Name, b.Name));
         var text = new System.Text.StringBuilder();
-        foreach (FileInfo file in info) text.Append(file.Name).Append(':').Append(file.Length).Append(':').Append(file.LastWriteTimeUtc.Ticks).Append(';');
+        foreach (var file in info) text.Append(file.Name).Append(':').Append(file.Length).Append(':').Append(file.LastWriteTimeUtc.Ticks).Append(';');
         return text.ToString();
     }
 
@@ -170,9 +170,9 @@ public sealed class LevelWatcher : EngineSystem
     {
         if (_notice is null)
         {
-            Canvas canvas = UIFactory.CreateCanvas(NoticeName, sortingOrder: 1000);
+            var canvas = UIFactory.CreateCanvas(NoticeName, sortingOrder: 1000);
             EngineObject.DontDestroyOnLoad(canvas.gameObject);
-            Image back = UIFactory.CreateImage("Back", canvas.transform, new Color(0.55f, 0.05f, 0.05f, 0.92f));
+            var back = UIFactory.CreateImage("Back", canvas.transform, new Color(0.55f, 0.05f, 0.05f, 0.92f));
             back.raycastTarget = false;
             back.rectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -60f), new Vector2(-20f, 110f));
             _noticeText = UIFactory.CreateText("Text", back.transform, "", 17, Color.white);

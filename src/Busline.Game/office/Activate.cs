@@ -12,7 +12,9 @@ public sealed class Activate : Behaviour
     public SelfStatus? status;
 
     /// <summary>Stores <see cref="key"/> := 1, then lets the status keeper look again.</summary>
+#pragma warning disable IDE1006 // scene contract name
     public void setkeyvalue()
+#pragma warning restore IDE1006
     {
         PlayerPrefs.SetInt(key, 1);
         Debug.Log("KeyValue " + PlayerPrefs.GetInt(key, 0).ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -95,7 +95,9 @@ public sealed class GenerateItem : Behaviour
     public float CalculateMoney() => deskRemainPrice - PlayerPrefs.GetInt(StoredKeys.Coins, 0);
 
     /// <summary>Switches the pad's collider off and hides its four parts.</summary>
+#pragma warning disable IDE1006 // scene contract name
     public void offchild()
+#pragma warning restore IDE1006
     {
         if (!temponce || !unlockProgressObj.IsAlive()) return;
         var box = unlockProgressObj.GetComponent<BoxCollider>();
@@ -106,7 +108,9 @@ public sealed class GenerateItem : Behaviour
     }
 
     /// <summary>Stores the item as bought through its <see cref="Activate"/> (child 1 of the item).</summary>
+#pragma warning disable IDE1006 // scene contract name
     public void chagePurchasestatus()
+#pragma warning restore IDE1006
     {
         Debug.Log("Something++");
         if (objectToUnlock.IsAlive() && objectToUnlock.transform.childCount > 1)

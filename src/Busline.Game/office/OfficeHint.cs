@@ -33,7 +33,10 @@ public sealed class OfficeHint : Behaviour
         if (!worker.IsAlive() || !worker.isActiveAndEnabled) return false;
         var cam = Camera.main;
         if (cam is null || cam.GetComponent<CameraFollow>() is null) return false;
-        if (worker.Carried > 0) _carried = true;
+        if (worker.Carried > 0)
+        {
+            _carried = true;
+        }
         else if (_carried)
         {
             // Papers taken and handed over: the player knows the round now.

@@ -22,10 +22,14 @@ public sealed partial class PlayerManager
     }
 
     /// <summary>Looks the next-level button up by its tag.</summary>
+#pragma warning disable IDE1006 // scene contract name
     public void findref() => levelButton = GameObject.FindWithTag(OfficeTags.NextLevel);
+#pragma warning restore IDE1006
 
     /// <summary>Throws the money pieces, the first time only; <paramref name="n"/> is not used.</summary>
+#pragma warning disable IDE1006 // scene contract name
     public void startcash(int n)
+#pragma warning restore IDE1006
     {
         if (onlyonce) StartCoroutine(Popcash(n));
     }

@@ -71,7 +71,9 @@ public sealed class Printer : Behaviour
     }
 
     /// <summary>The print loop: a paper, a jump onto the next spot, a wait of <paramref name="Time"/> real seconds.</summary>
+#pragma warning disable IDE1006 // scene contract name
     public IEnumerator PrintPaper(float Time)
+#pragma warning restore IDE1006
     {
         var wait = new WaitForSecondsRealtime(Time);
         while (true)

@@ -36,7 +36,9 @@ public sealed class SelfStatus : Behaviour
     }
 
     /// <summary>Shows each bought prop and hides its pad.</summary>
+#pragma warning disable IDE1006 // scene contract name
     public void updatevalues()
+#pragma warning restore IDE1006
     {
         for (var i = 0; i < Keys.Length; i++)
         {

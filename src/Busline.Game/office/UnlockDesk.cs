@@ -171,7 +171,9 @@ public sealed class UnlockDesk : Behaviour
         var worker = PlayerManager.PlayerManagerInstance;
         if (worker.IsAlive() && !buildNavMesh.IsWalkable(worker.transform.position)
             && buildNavMesh.SamplePosition(worker.transform.position, out var free, 3f))
+        {
             worker.transform.position = free;
+        }
     }
 
     private void SetLabel(int amount)

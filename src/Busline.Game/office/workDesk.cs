@@ -11,7 +11,9 @@ namespace Busline.Game;
 /// <see cref="DollarPlace"/>. When the papers are used up the clerk stops, the money stops and the
 /// empty-desk marker (the last child of the surface's parent) shows again.
 /// </summary>
+#pragma warning disable IDE1006 // scene contract name
 public sealed class workDesk : Behaviour
+#pragma warning restore IDE1006
 {
     /// <summary>Name of the repeating hand-in step.</summary>
     public const string SubmitStep = nameof(DOSubmitPapers);

@@ -18,7 +18,9 @@ public static class Haptic
     }
 
     /// <summary>The library's global switch; false when the world has no platform services.</summary>
+#pragma warning disable IDE1006 // scene contract name
     public static bool enabled
+#pragma warning restore IDE1006
     {
         get => Services.Current?.Haptics.HapticsEnabled ?? false;
         set

@@ -19,13 +19,17 @@ public sealed class PadMenus : Behaviour
     private static PadMenus? _live;
 
     /// <summary>True while a listed panel shows: the d-pad then moves the focus and doesn't steer.</summary>
+#pragma warning disable IDE1006 // scene contract name
     public bool hasThePad { get; private set; }
+#pragma warning restore IDE1006
 
     /// <summary>True while the live scene's panels have the pad.</summary>
     public static bool HasThePad => _live.IsAlive() && _live.hasThePad;
 
     /// <summary>The panel that has the pad now, or null.</summary>
+#pragma warning disable IDE1006 // scene contract name
     public GameObject? openPanel { get; private set; }
+#pragma warning restore IDE1006
 
     /// <summary>Lists a panel, earlier ones first when several show; <paramref name="back"/> is what east and back press on it.</summary>
     public void Add(GameObject? panel, Button? back = null)

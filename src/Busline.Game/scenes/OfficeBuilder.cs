@@ -56,7 +56,7 @@ public static class OfficeBuilder
         Figure(root.transform);
         // At the figure's hands.
         var carry = TrackLook.Empty(root.transform, "CarryPoint", new Vector3(0f, 0.33f * ConductorScale, -0.3f));
-        for (int i = 0; i < MoneyPieces; i++)
+        for (var i = 0; i < MoneyPieces; i++)
         {
             // Staggered a hair each way so the wad's edge reads as paper, not one block.
             var offset = new Vector3(((i * 7) % 5 - 2) * 0.004f, i * 0.0016f, ((i * 3) % 5 - 2) * 0.004f);
@@ -80,10 +80,10 @@ public static class OfficeBuilder
     private static void Figure(Transform parent)
     {
         var body = new GameObject("Body", parent);
-        Transform b = body.transform;
+        var b = body.transform;
         b.localScale = new Vector3(ConductorScale);
-        Material jacket = TrackLook.Paint(Jacket);
-        Material trousers = TrackLook.Paint(TrackLook.Ink);
+        var jacket = TrackLook.Paint(Jacket);
+        var trousers = TrackLook.Paint(TrackLook.Ink);
         TrackLook.Part(b, "Leg L", PrimitiveType.Capsule, trousers, new Vector3(-0.045f, 0.1f, 0f), new Vector3(0.07f, 0.1f, 0.07f));
         TrackLook.Part(b, "Leg R", PrimitiveType.Capsule, trousers, new Vector3(0.045f, 0.1f, 0f), new Vector3(0.07f, 0.1f, 0.07f));
         TrackLook.Part(b, "Torso", PrimitiveType.Capsule, jacket, new Vector3(0f, 0.32f, 0f), new Vector3(0.18f, 0.12f, 0.13f));

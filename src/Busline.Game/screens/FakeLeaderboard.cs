@@ -42,9 +42,9 @@ public sealed class FakeLeaderboard : Behaviour
     /// <summary>The scrolling list's content; its children are the cards, top to bottom.</summary>
     public GameObject? ContentSection;
 
-    private int noCards;
-    private RectTransform? rect;
-    private int lastPlayerPos;
+    private int _noCards;
+    private RectTransform? _rect;
+    private int _lastPlayerPos;
 
     /// <summary>Start request: the next frame tick starts the scroll.</summary>
     public bool is_Start;
@@ -58,8 +58,8 @@ public sealed class FakeLeaderboard : Behaviour
             return;
         }
         var content = ContentSection.transform;
-        rect = ContentSection.GetComponent<RectTransform>();
-        if (rect is not null) rect.anchoredPosition = new Vector2(0f, StartScroll);
+        _rect = ContentSection.GetComponent<RectTransform>();
+        if (_rect is not null) _rect.anchoredPosition = new Vector2(0f, StartScroll);
 
         if (PlayerCard.IsAlive())
         {
@@ -70,9 +70,9 @@ public sealed class FakeLeaderboard : Behaviour
             if (card.parent != content) card.SetParent(content, false);
         }
 
-        noCards = content.childCount;
+        _noCards = content.childCount;
         if (PlayerCard.IsAlive()) PlayerCard.transform.SetAsLastSibling();
-        PopulateLeaderboard(PlayerPrefs.GetInt(StoredKeys.LeaderBoard, StoredKeys.LeaderBoardDefault), noCards);
+        PopulateLeaderboard(PlayerPrefs.GetInt(StoredKeys.LeaderBoard, StoredKeys.LeaderBoardDefault), _noCards);
         ContentSection.GetComponent<CardColumn>()?.Layout();
     }
 
@@ -85,7 +85,7 @@ public sealed class FakeLeaderboard : Behaviour
         if (!is_Start) return;
         is_Start = false;
         var stored = PlayerPrefs.GetInt(StoredKeys.LeaderBoard, StoredKeys.LeaderBoardDefault);
-        var t = DrawGain(stored, noCards);
+        var t = DrawGain(stored, _noCards);
         // Stored as soon as it is drawn: the level reloads 3 s after the panel opens, before the
         // scroll ends at ordinary frame rates, and the rank would otherwise never be kept.
         if (t >= 1) PlayerPrefs.SetInt(StoredKeys.LeaderBoard, Math.Max(stored, 1) - t);
@@ -135,11 +135,13 @@ public sealed class FakeLeaderboard : Behaviour
             PopulateCard(card, rank, flag, rival);
             card.SetActive(rank >= 1);
         }
-        lastPlayerPos = p - totalCards;
+        _lastPlayerPos = p - totalCards;
     }
 
     /// <summary>Writes a card: its rank (1 for a rank of 0 or less), its flag and its name.</summary>
+#pragma warning disable IDE1006 // scene contract name
     public void PopulateCard(GameObject? Card, int No, Sprite? Country, string Name)
+#pragma warning restore IDE1006
     {
         if (!Card.IsAlive()) return;
         var t = Card.transform;
@@ -154,19 +156,19 @@ public sealed class FakeLeaderboard : Behaviour
     public IEnumerator ScrollLeaderBoard(int total)
     {
         yield return WaitSecond;
-        if (total >= 1 && rect is not null)
+        if (total >= 1 && _rect is not null)
         {
-            var target = (double)rect.anchoredPosition.Y - (double)CardStep * total;
+            var target = (double)_rect.anchoredPosition.Y - (double)CardStep * total;
             GetPlayerOut();
             var step = 5 * total / 4;
-            while (target <= rect.anchoredPosition.Y)
+            while (target <= _rect.anchoredPosition.Y)
             {
-                rect.anchoredPosition -= new Vector2(0f, step);
+                _rect.anchoredPosition -= new Vector2(0f, step);
                 yield return WaitStep;
             }
             ScaleCard(1f, 0.5f);
             yield return WaitHalf;
-            GetPlayerIn(noCards - total - 1);
+            GetPlayerIn(_noCards - total - 1);
             PlayAchievement();
             yield return WaitHalf;
         }
@@ -206,13 +208,13 @@ public sealed class FakeLeaderboard : Behaviour
     public void GetPlayerIn(int a)
     {
         if (!PlayerCard.IsAlive() || !ContentSection.IsAlive()) return;
-        PopulateCard(PlayerCard, lastPlayerPos + a + 1, PlayerFlag, "YOU");
+        PopulateCard(PlayerCard, _lastPlayerPos + a + 1, PlayerFlag, "YOU");
         var content = ContentSection.transform;
         PlayerCard.transform.SetParent(content);
         PlayerCard.transform.SetSiblingIndex(a);
         // The rivals the player passed move one place down: number them again so no two share a rank.
         for (var i = a + 1; i < content.childCount; i++)
-            SetRank(content.GetChild(i).gameObject, lastPlayerPos + i + 1);
+            SetRank(content.GetChild(i).gameObject, _lastPlayerPos + i + 1);
         ContentSection.GetComponent<CardColumn>()?.Layout();
     }
 

@@ -17,7 +17,7 @@ public sealed class StoreManager : Behaviour
     /// <summary>Default of the stored skin count ("BusTextures") when the key is absent.</summary>
     public int _Buskey = 1;
 
-    private GameObject? AdsManager;
+    private GameObject? _adsManager;
 
     private SnakeController? _snakeController;
 
@@ -33,7 +33,7 @@ public sealed class StoreManager : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
-        AdsManager = GameObject.Find("AdsManager");
+        _adsManager = GameObject.Find("AdsManager");
         _snakeController = FindObjectOfType<SnakeController>();
         Debug.Log(TobeUnlocked.Count.ToString(CultureInfo.InvariantCulture));
         foreach (var button in TobeUnlocked)
@@ -90,7 +90,9 @@ public sealed class StoreManager : Behaviour
     }
 
     /// <summary>An open skin's button: repaints the bus with that skin and keeps it for later levels.</summary>
+#pragma warning disable IDE1006 // scene contract name
     public void changeTex(int num)
+#pragma warning restore IDE1006
     {
         Debug.Log(num.ToString(CultureInfo.InvariantCulture));
         if (!skinPaints.Contains(num))
@@ -120,7 +122,7 @@ public sealed class StoreManager : Behaviour
         return paint >= 0 && paint < BusPaints.Textures.Count ? paint : StoredKeys.BusSkinNone;
     }
 
-    private MaxAdsManager? Ads => AdsManager.IsAlive() ? AdsManager.GetComponent<MaxAdsManager>() : null;
+    private MaxAdsManager? Ads => _adsManager.IsAlive() ? _adsManager.GetComponent<MaxAdsManager>() : null;
 
     // Child 2 of a skin button marks the paint the bus wears.
     private void MarkChosen(int paint)

@@ -34,7 +34,7 @@ public sealed partial class WinMultiplier
         yield return new WaitForSeconds(0.9f);
         ShakeCounter();
         RemoveCoins();
-        Credit(watchAdsCoins);
+        Credit(_watchAdsCoins);
     }
 
     // A copy of the label's sibling icon, drawn above the panel and sent to the counter's icon.
@@ -46,9 +46,9 @@ public sealed partial class WinMultiplier
         if (icon is null || layer is null) return null;
         var copy = Instantiate(icon.gameObject, icon.position, Quaternion.Identity, layer);
         copy.transform.localScale = Vector3.One;
-        if (cash.IsAlive())
+        if (_cash.IsAlive())
         {
-            var target = cash.transform;
+            var target = _cash.transform;
             copy.transform.MoveTo(new Vector3(target.position.X, target.position.Y, copy.transform.position.Z), 1f);
             copy.transform.RotateTo(target.eulerAngles, 1f);
         }
@@ -57,7 +57,7 @@ public sealed partial class WinMultiplier
 
     private void ShakeCounter()
     {
-        if (cash.IsAlive()) cash.transform.ShakeScale(0.25f, 0.3f, 10, 90f, true);
+        if (_cash.IsAlive()) _cash.transform.ShakeScale(0.25f, 0.3f, 10, 90f, true);
     }
 
     private void RemoveCoins()

@@ -17,7 +17,7 @@ public sealed partial class WinMultiplier
             if (shapeImage.IsAlive()) shapeImage.sprite = shapes[index];
             if (renderImage.IsAlive()) renderImage.sprite = shapes[index];
         }
-        float p = 100f - PlayerPrefs.GetFloat(StoredKeys.Render, StoredKeys.RenderDefault) * 100f;
+        var p = 100f - PlayerPrefs.GetFloat(StoredKeys.Render, StoredKeys.RenderDefault) * 100f;
         var badge = shapePercentText.IsAlive() ? shapePercentText.transform.parent?.gameObject : null;
         var button = unlockButton.IsAlive() ? unlockButton.GetComponent<Button>() : null;
         if (p < 100f)

@@ -20,7 +20,7 @@ public sealed partial class WinMultiplier : Behaviour
     /// <summary>The rectangle the swing moves; its anchored x decides the zone.</summary>
     public RectTransform? _imgPos;
 
-    private int watchAdsCoins;
+    private int _watchAdsCoins;
 
     /// <summary>The reward picture.</summary>
     public Image? shapeImage;
@@ -28,9 +28,11 @@ public sealed partial class WinMultiplier : Behaviour
     /// <summary>The picture's cover, a filled copy whose fill is the part still hidden.</summary>
     public Image? renderImage;
 
+#pragma warning disable IDE1006 // scene contract name
     private bool m_stop;
+#pragma warning restore IDE1006
 
-    private bool once;
+    private bool _once;
 
     /// <summary>The run's money, taken from <see cref="SnakeController.m_cash"/> whenever the panel is shown.</summary>
     public int currentCoins = 133;
@@ -47,14 +49,14 @@ public sealed partial class WinMultiplier : Behaviour
     /// <summary>Coin copies of the multiplied collect's flight, removed at its end.</summary>
     public List<GameObject> cashParticles = new();
 
-    private GameObject? cash;
+    private GameObject? _cash;
 
-    private GameObject? AdsManager;
+    private GameObject? _adsManager;
 
     /// <summary>The unlock button (shown once the picture is whole).</summary>
     public GameObject? unlockButton;
 
-    private string buttonName = "unlock";
+    private string _buttonName = "unlock";
 
     /// <summary>The multiplier the pointer's swing reported last.</summary>
     public int multiplyVal = 2;
@@ -72,8 +74,8 @@ public sealed partial class WinMultiplier : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
-        cash = GameObject.Find("cashimg");
-        AdsManager = GameObject.Find("AdsManager");
+        _cash = GameObject.Find("cashimg");
+        _adsManager = GameObject.Find("AdsManager");
         currentCoins = SnakeController.m_cash;
         ShowCoins();
         SetButton();
@@ -89,11 +91,11 @@ public sealed partial class WinMultiplier : Behaviour
             return;
         }
         if (swing is not null) swing.enabled = true;
-        watchAdsCoins = multiplyVal * currentCoins;
+        _watchAdsCoins = multiplyVal * currentCoins;
         // The label changes only when the amount does, so a shown panel writes no text each frame.
-        if (watchAdsCoins == _shownMultiplied || !multiplyCoinsText.IsAlive()) return;
-        _shownMultiplied = watchAdsCoins;
-        multiplyCoinsText.text = watchAdsCoins.ToString(CultureInfo.InvariantCulture);
+        if (_watchAdsCoins == _shownMultiplied || !multiplyCoinsText.IsAlive()) return;
+        _shownMultiplied = _watchAdsCoins;
+        multiplyCoinsText.text = _watchAdsCoins.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Takes the run's money onto the panel; both coin labels show it.</summary>
@@ -134,7 +136,7 @@ public sealed partial class WinMultiplier : Behaviour
     {
         if (m_stop) return;
         m_stop = true;
-        buttonName = val ? "AfterMultiply" : "unlock";
+        _buttonName = val ? "AfterMultiply" : "unlock";
         var ads = Ads;
         if (ads is not null && ads.Is_RewardedReady()) ads.ShowRewardedAd();
     }
@@ -143,26 +145,26 @@ public sealed partial class WinMultiplier : Behaviour
     public void GetCoins()
     {
         m_stop = true;
-        if (once) return;
+        if (_once) return;
         if (MaxAdsManager.AdsCounter % 2 == 0) Ads?.ShowInterstitial();
         MaxAdsManager.AdsCounter++;
         StartCoroutine(nameof(GetCoinsAnimation));
         Invoke(nameof(Completion), CompletionDelay);
-        once = true;
+        _once = true;
     }
 
     /// <summary>A rewarded video paid: the multiplied collect, or the picture's unlock with a plain collect.</summary>
     public void GetRewardedCoins()
     {
-        if (once)
+        if (_once)
         {
             // The screen has already collected; a second payout would pay the run twice.
             Debug.LogWarning("WinMultiplier: a reward after the collect was ignored");
             return;
         }
-        if (buttonName == "AfterMultiply")
+        if (_buttonName == "AfterMultiply")
         {
-            once = true;
+            _once = true;
             StartCoroutine(RewardedCoinsWatchVideo(CalculateMultiplier()));
             Invoke(nameof(Completion), CompletionDelay);
             return;
@@ -177,16 +179,16 @@ public sealed partial class WinMultiplier : Behaviour
     /// </summary>
     public void StopPointer()
     {
-        if (once) return;
+        if (_once) return;
         if (m_stop)
         {
             m_stop = false;
             return;
         }
         m_stop = true;
-        Credit(watchAdsCoins);
+        Credit(_watchAdsCoins);
         Invoke(nameof(Completion), CompletionDelay);
-        once = true;
+        _once = true;
     }
 
     /// <summary>Seconds from a collect, of any kind, to <see cref="Completion"/>, time for the coins to land on the counter.</summary>
@@ -203,11 +205,11 @@ public sealed partial class WinMultiplier : Behaviour
     public void Refresh()
     {
         m_stop = false;
-        once = false;
-        watchAdsCoins = 0;
+        _once = false;
+        _watchAdsCoins = 0;
     }
 
-    private MaxAdsManager? Ads => AdsManager.IsAlive() ? AdsManager.GetComponent<MaxAdsManager>() : null;
+    private MaxAdsManager? Ads => _adsManager.IsAlive() ? _adsManager.GetComponent<MaxAdsManager>() : null;
 
     private Behaviour? Swing()
     {

@@ -24,8 +24,8 @@ public sealed class CoinCopies : Behaviour
     {
         ArgumentNullException.ThrowIfNull(gate);
         if (!gate.cashImg.IsAlive()) return null;
-        GameObject home = gate.transform.parent?.gameObject ?? gate.gameObject;
-        CoinCopies pool = home.GetComponent<CoinCopies>() ?? home.AddComponent<CoinCopies>();
+        var home = gate.transform.parent?.gameObject ?? gate.gameObject;
+        var pool = home.GetComponent<CoinCopies>() ?? home.AddComponent<CoinCopies>();
         pool.Fill(gate.cashImg);
         return pool;
     }
@@ -37,7 +37,7 @@ public sealed class CoinCopies : Behaviour
     public void Fill(GameObject coin)
     {
         ArgumentNullException.ThrowIfNull(coin);
-        for (int i = _coins.Count - 1; i >= 0; i--)
+        for (var i = _coins.Count - 1; i >= 0; i--)
             if (!_coins[i].IsAlive()) _coins.RemoveAt(i);
         while (_coins.Count < Warm) _coins.Add(Copy(coin, transform));
     }
@@ -52,7 +52,7 @@ public sealed class CoinCopies : Behaviour
         ArgumentNullException.ThrowIfNull(coin);
         ArgumentNullException.ThrowIfNull(holder);
         GameObject? free = null;
-        for (int i = 0; i < _coins.Count && free is null; i++)
+        for (var i = 0; i < _coins.Count && free is null; i++)
             if (_coins[i].IsAlive() && !_coins[i].activeSelf) free = _coins[i];
         if (free is null)
         {
@@ -60,7 +60,7 @@ public sealed class CoinCopies : Behaviour
             _coins.Add(free);
         }
 
-        Transform t = free.transform;
+        var t = free.transform;
         t.SetParent(holder);
         t.SetPositionAndRotation(coin.transform.position, Quaternion.Identity);
         t.localScale = new Vector3(0.8f, 0.8f, 0.8f);
@@ -72,7 +72,7 @@ public sealed class CoinCopies : Behaviour
 
     private static GameObject Copy(GameObject coin, Transform parent)
     {
-        GameObject copy = Instantiate(coin, coin.transform.position, Quaternion.Identity, parent);
+        var copy = Instantiate(coin, coin.transform.position, Quaternion.Identity, parent);
         copy.SetActive(false);
         return copy;
     }

@@ -53,7 +53,7 @@ public sealed class CutterRotation : Behaviour
 
     private void StopParts()
     {
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
             if (transform.GetChildOrNull(i) is { } part) Tweens.Kill(part);
     }
 }

@@ -19,13 +19,15 @@ public sealed class Dots : Behaviour
     }
 
     /// <summary>The blink cycle: each dot comes on in turn, 0.25 s apart; then all go out and a new run starts.</summary>
+#pragma warning disable IDE1006 // scene contract name
     public IEnumerator onfire()
+#pragma warning restore IDE1006
     {
         // One sequence runs every cycle in turn: a new one per cycle would cost a sequence each
         // 0.75 s for as long as the dots show.
         while (true)
         {
-            for (int i = 0; i < 3; i++)
+            for (var i = 0; i < 3; i++)
             {
                 Show(i, true);
                 yield return _wait;
@@ -36,11 +38,13 @@ public sealed class Dots : Behaviour
     }
 
     /// <summary>Starts a new run of the blink cycle.</summary>
+#pragma warning disable IDE1006 // scene contract name
     public void startfire() => StartCoroutine(onfire());
+#pragma warning restore IDE1006
 
     private void HideAll()
     {
-        for (int i = 0; i < 3; i++) Show(i, false);
+        for (var i = 0; i < 3; i++) Show(i, false);
     }
 
     private void Show(int child, bool shown)

@@ -12,7 +12,7 @@ public sealed class FlagWave : Behaviour
     protected override void Start()
     {
         _animator = GetComponent<Animator>();
-        Transform? hinge = transform.Find("Flag");
+        var hinge = transform.Find("Flag");
         if (hinge is null) return;
         _sway = hinge.gameObject.GetComponent<Animation>() ?? hinge.gameObject.AddComponent<Animation>();
         _sway.clip = "sway";

@@ -24,7 +24,7 @@ public sealed class GateState : Behaviour
     /// <summary>Coins a pass costs.</summary>
     public int price = 75;
 
-    private bool locked;
+    private bool _locked;
 
     // The manager whose gate-state delegate holds UpdateGate, and the delegate made once for it.
     private GameManager? _joined;
@@ -45,7 +45,7 @@ public sealed class GateState : Behaviour
     private static readonly Vector3 GrilPunch = new(0.03f, 0.15f, 0.15f);
 
     /// <summary>True while the gate was found unaffordable at its last lock update.</summary>
-    public bool IsLocked => locked;
+    public bool IsLocked => _locked;
 
     /// <inheritdoc />
     protected override void OnEnable() => Join();
@@ -70,8 +70,8 @@ public sealed class GateState : Behaviour
     /// <summary>Shows the lock and sets <c>locked</c> while the coin total is below the price; hides and clears them otherwise.</summary>
     public void UpdateGate()
     {
-        locked = Coins() < price;
-        if (lockPlane.IsAlive()) lockPlane.SetActive(locked);
+        _locked = Coins() < price;
+        if (lockPlane.IsAlive()) lockPlane.SetActive(_locked);
     }
 
     /// <inheritdoc />
@@ -83,18 +83,18 @@ public sealed class GateState : Behaviour
     /// </summary>
     public void Pass(GameObject other)
     {
-        if (!other.CompareTag(TrackTags.Player) || Coins() < price || locked) return;
+        if (!other.CompareTag(TrackTags.Player) || Coins() < price || _locked) return;
         if (gameObject.CompareTag(TrackTags.GateWash))
         {
             Wash(other);
             return;
         }
 
-        IReadOnlyList<PaintInfo> paints = LevelPaints.All;
-        for (int i = 0; i < paints.Count; i++)
+        var paints = LevelPaints.All;
+        for (var i = 0; i < paints.Count; i++)
         {
             if (!gameObject.CompareTag(paints[i].GateTag)) continue;
-            int paint = paints[i].Index;
+            var paint = paints[i].Index;
             Paint(other, paint, paint == GrilPaint ? GrilPunch : UsualPunch);
             return;
         }
@@ -103,7 +103,7 @@ public sealed class GateState : Behaviour
     /// <summary>A timed sequence on the gate: shakes the coin's parent and flies a copy of the coin off towards the bus.</summary>
     public IEnumerator GetCoinsAnimation(GameObject a)
     {
-        CoinRun run = _coinRuns.Take();
+        var run = _coinRuns.Take();
         run._gate = this;
         run._bus = a;
         return run;
@@ -122,21 +122,21 @@ public sealed class GateState : Behaviour
 
         public override bool MoveNext()
         {
-            GateState gate = _gate!;
+            var gate = _gate!;
             if (_flying)
             {
                 Haptic.Play(HapticKind.MediumImpact);
                 return Ended();
             }
 
-            GameObject? coin = gate.cashImg;
+            var coin = gate.cashImg;
             if (coin.IsAlive() && coin.transform.parent is { } holder)
             {
                 Tweens.Rewind(holder);
                 holder.ShakeScale(0.2f, 0.5f, 10, 90f, true);
-                GameObject bus = _bus!;
-                float height = Grandchild(bus) is { } mark ? mark.position.Y : bus.transform.position.Y;
-                CoinCopies? pool = gate._coins.IsAlive() ? gate._coins : gate._coins = CoinCopies.For(gate);
+                var bus = _bus!;
+                var height = Grandchild(bus) is { } mark ? mark.position.Y : bus.transform.position.Y;
+                var pool = gate._coins.IsAlive() ? gate._coins : gate._coins = CoinCopies.For(gate);
                 pool?.Fly(coin, holder, gate.transform.position.X * 5f, height - 12f, CoinFlight);
             }
 
@@ -189,7 +189,7 @@ public sealed class GateState : Behaviour
     // Joins the live manager's gate-state delegate (leaving a stale one) and re-checks the lock.
     private void Join()
     {
-        GameManager? manager = GameManager.inst.IsAlive() ? GameManager.inst : null;
+        var manager = GameManager.inst.IsAlive() ? GameManager.inst : null;
         if (manager is null) return;
         if (!ReferenceEquals(manager, _joined))
         {

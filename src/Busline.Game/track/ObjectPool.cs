@@ -41,7 +41,7 @@ public sealed class ObjectPool : Behaviour
     /// </summary>
     public void PoolObjects()
     {
-        for (int i = 0; i < pooledObjects.Count; i++)
+        for (var i = 0; i < pooledObjects.Count; i++)
             if (pooledObjects[i].IsAlive()) Destroy(pooledObjects[i]);
         pooledObjects = new List<GameObject>(Math.Max(amountToPool, 0));
         if (objectToPool is null)
@@ -50,9 +50,9 @@ public sealed class ObjectPool : Behaviour
             return;
         }
 
-        for (int i = 0; i < amountToPool; i++)
+        for (var i = 0; i < amountToPool; i++)
         {
-            GameObject copy = Instantiate(objectToPool, objectToPool.transform.position, objectToPool.transform.rotation);
+            var copy = Instantiate(objectToPool, objectToPool.transform.position, objectToPool.transform.rotation);
             copy.SetActive(false);
             pooledObjects.Add(copy);
         }
@@ -61,10 +61,10 @@ public sealed class ObjectPool : Behaviour
     /// <summary>The first pooled object that is itself hidden (whatever its parent), or null when all are out.</summary>
     public GameObject? GetPooledObject()
     {
-        int n = Math.Min(amountToPool, pooledObjects.Count);
-        for (int i = 0; i < n; i++)
+        var n = Math.Min(amountToPool, pooledObjects.Count);
+        for (var i = 0; i < n; i++)
         {
-            GameObject go = pooledObjects[i];
+            var go = pooledObjects[i];
             if (go.IsAlive() && !go.activeSelf) return go;
         }
 

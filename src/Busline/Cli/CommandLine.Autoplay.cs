@@ -23,7 +23,7 @@ public static partial class CommandLine
     private static void CheckAutoplayMistakes(CommandResult result, Option<double?> mistakes, Option<bool> autoplay)
     {
         if (result.GetResult(mistakes) is not { Tokens.Count: > 0 }) return;
-        bool on = result.GetResult(autoplay) is { } a && (a.Tokens.Count == 0 || !bool.TryParse(a.Tokens[0].Value, out var value) || value);
+        var on = result.GetResult(autoplay) is { } a && (a.Tokens.Count == 0 || !bool.TryParse(a.Tokens[0].Value, out var value) || value);
         if (!on) result.AddError("--autoplay-mistakes needs --autoplay: it is the autoplay that slips");
     }
 }

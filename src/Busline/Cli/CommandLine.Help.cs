@@ -70,7 +70,7 @@ public static partial class CommandLine
 
         foreach (var error in result.Errors)
         {
-            bool stray = false;
+            var stray = false;
             foreach (var token in result.UnmatchedTokens)
             {
                 stray |= error.Message.Contains($"'{token}'", StringComparison.Ordinal);
@@ -86,7 +86,7 @@ public static partial class CommandLine
     {
         public override int Invoke(ParseResult parseResult)
         {
-            int status = builtIn.Invoke(parseResult);
+            var status = builtIn.Invoke(parseResult);
             parseResult.InvocationConfiguration.Output.WriteLine(HelpFooter(RunOptions.DefaultDataDir()));
             return status;
         }

@@ -9,8 +9,8 @@ public static partial class CommandLine
     private static void CheckMap(CommandResult result, Option<string?> map, Option<bool> checkLevels)
     {
         if (result.GetResult(map) is not { Tokens.Count: > 0 } m) return;
-        string path = m.Tokens[0].Value;
-        bool check = result.GetResult(checkLevels) is { } c && (c.Tokens.Count == 0 || !bool.TryParse(c.Tokens[0].Value, out var on) || on);
+        var path = m.Tokens[0].Value;
+        var check = result.GetResult(checkLevels) is { } c && (c.Tokens.Count == 0 || !bool.TryParse(c.Tokens[0].Value, out var on) || on);
         if (path.Length == 0)
         {
             result.AddError("--map needs a file name, not an empty one");

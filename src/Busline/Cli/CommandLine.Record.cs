@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
-using Busline.Engine;
 using System.Globalization;
+using Busline.Engine;
 
 namespace Busline;
 
@@ -40,7 +40,10 @@ public static partial class CommandLine
                 && int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out var width)
                 && int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out var height)
                 && width is >= 100 and <= 8192 && height is >= 100 and <= 8192)
+            {
                 return (width, height);
+            }
+
             r.AddError($"--screen-size needs WIDTHxHEIGHT with each side from 100 to 8192, not '{text}'");
             return null;
         },

@@ -21,7 +21,10 @@ public static partial class CommandLine
         if (text == "win") return DefaultWinScreenMoney;
         if (text.StartsWith("win:", StringComparison.Ordinal)
             && int.TryParse(text.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out var money))
+        {
             return money;
+        }
+
         error($"--screen needs win or win:MONEY (a whole number of coins from 0), not '{text}'");
         return null;
     }

@@ -1,6 +1,6 @@
 using System.CommandLine;
-using Busline.Engine;
 using System.Globalization;
+using Busline.Engine;
 
 namespace Busline;
 

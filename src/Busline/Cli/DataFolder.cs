@@ -33,7 +33,7 @@ public static class DataFolder
         switch (desktop)
         {
             case Desktop.Windows:
-                string roaming = !string.IsNullOrEmpty(appData) ? appData
+                var roaming = !string.IsNullOrEmpty(appData) ? appData
                     : environment("APPDATA") is { Length: > 0 } fromEnv ? fromEnv
                     : Path.Combine(home, "AppData", "Roaming");
                 return Path.Combine(roaming, "Busline");
@@ -41,8 +41,8 @@ public static class DataFolder
                 return Path.Combine(home, "Library", "Application Support", "Busline");
             default:
                 // XDG's base directory rules say a relative XDG_DATA_HOME is to be ignored.
-                string? xdg = environment("XDG_DATA_HOME");
-                string baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+                var xdg = environment("XDG_DATA_HOME");
+                var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
                     ? xdg
                     : Path.Combine(home, ".local", "share");
                 return Path.Combine(baseDir, "busline");

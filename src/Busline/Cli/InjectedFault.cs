@@ -41,7 +41,7 @@ internal sealed class InjectedFault : EngineSystem
 
     protected override void OnFrameEnd()
     {
-                if (_fired)
+        if (_fired)
         {
             // A task's fault is only noticed when the task is collected.
             if (_place == "task") GC.Collect();

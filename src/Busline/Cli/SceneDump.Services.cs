@@ -26,7 +26,7 @@ public static partial class SceneDump
 
         w.WriteBoolean("reviewCard", screen.ReviewCard is { IsOpen: true });
         w.WriteStartArray("placements");
-        foreach (BannerState b in screen.Placements)
+        foreach (var b in screen.Placements)
         {
             w.WriteStartObject();
             w.WriteString("format", b.Format.ToString());

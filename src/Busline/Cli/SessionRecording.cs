@@ -32,7 +32,7 @@ internal sealed class SessionRecording : IDisposable
     public static void ApplyWorld(RunOptions options, World world, DevLog log)
     {
         if (options.Input?.Header is not { } header) return;
-        ServiceSettings services = header.Services is { } text
+        var services = header.Services is { } text
             ? ServiceSettingsFile.Parse(text, $"{options.Input.Name} (services.json as recorded)", log)
             : new ServiceSettings();
         ServicesSystem.AddTo(world, options.DataDir, services);
@@ -49,9 +49,9 @@ internal sealed class SessionRecording : IDisposable
     /// <summary>Starts writing the recording of the session about to run in <paramref name="world"/>.</summary>
     public static SessionRecording Start(string path, World world, RunOptions options, int seed)
     {
-        string? services = options.Input?.Header is { } header ? header.Services : ReadServices(options.DataDir);
+        var services = options.Input?.Header is { } header ? header.Services : ReadServices(options.DataDir);
         var writer = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)) { AutoFlush = false };
-        int level = world.Settings.GetInt(StoredKeys.Level, 1);
+        var level = world.Settings.GetInt(StoredKeys.Level, 1);
         writer.WriteLine(RecordingHeader.Of(world, seed, services, level).ToLine());
         return new SessionRecording(writer, world.GetSystem<InputSystem>()!.Feed);
     }
@@ -66,7 +66,7 @@ internal sealed class SessionRecording : IDisposable
 
     private static string? ReadServices(string dataDir)
     {
-        string path = Path.Combine(dataDir, ServiceSettingsFile.FileName);
+        var path = Path.Combine(dataDir, ServiceSettingsFile.FileName);
         try
         {
             return FileKinds.Of(path) == FileKind.Missing ? null : System.Text.Encoding.UTF8.GetString(BoundedFile.Read(path, ServiceSettingsFile.MaxFileBytes));

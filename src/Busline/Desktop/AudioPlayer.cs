@@ -56,11 +56,11 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
         AudioSystem.For(world).CollectVoices(_voices);
         _seen.Clear();
-        for (int i = 0; i < _voices.Count; i++)
+        for (var i = 0; i < _voices.Count; i++)
         {
-            AudioVoice v = _voices[i];
+            var v = _voices[i];
             _seen.Add(v.Id);
-            if (!_playing.TryGetValue(v.Id, out Playing? p))
+            if (!_playing.TryGetValue(v.Id, out var p))
             {
                 if (v.Paused)
                 {
@@ -83,7 +83,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             }
         }
 
-        for (int i = 0; i < _gone.Count; i++)
+        for (var i = 0; i < _gone.Count; i++)
         {
             // A one-shot that ran out while its voice lingers is not started again.
             if (_seen.Contains(_gone[i]))
@@ -103,13 +103,13 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     public void Dispose()
     {
-        foreach (Playing p in _playing.Values)
+        foreach (var p in _playing.Values)
         {
             p.Dispose();
         }
 
         _playing.Clear();
-        foreach (Sound s in _sounds.Values)
+        foreach (var s in _sounds.Values)
         {
             Raylib.UnloadSound(s);
         }
@@ -128,20 +128,20 @@ internal sealed unsafe class AudioPlayer : IDisposable
             return new Playing(LoadMusic(v.Clip, v.Time));
         }
 
-        if (!_sounds.TryGetValue(v.Clip, out Sound sound))
+        if (!_sounds.TryGetValue(v.Clip, out var sound))
         {
             sound = LoadSound(v.Clip);
             _sounds[v.Clip] = sound;
         }
 
-        Sound alias = Raylib.LoadSoundAlias(sound);
+        var alias = Raylib.LoadSoundAlias(sound);
         Raylib.PlaySound(alias);
         return new Playing(alias);
     }
 
     private static Sound LoadSound(AudioClip clip)
     {
-        ReadOnlySpan<float> samples = clip.Data;
+        var samples = clip.Data;
         fixed (float* data = samples)
         {
             var wave = new Wave
@@ -159,11 +159,11 @@ internal sealed unsafe class AudioPlayer : IDisposable
     // The stream reads the WAV from memory as it plays, so the bytes live in native memory until it is unloaded.
     private static (Music Music, IntPtr Bytes) LoadMusic(AudioClip clip, float startSeconds)
     {
-        byte[] wav = WavWriter.ToBytes(clip);
-        IntPtr bytes = (IntPtr)NativeMemory.Alloc((nuint)wav.Length);
+        var wav = WavWriter.ToBytes(clip);
+        var bytes = (IntPtr)NativeMemory.Alloc((nuint)wav.Length);
         wav.CopyTo(new Span<byte>((void*)bytes, wav.Length));
-        sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-        Music music = Raylib.LoadMusicStreamFromMemory(type, (byte*)bytes, wav.Length);
+        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+        var music = Raylib.LoadMusicStreamFromMemory(type, (byte*)bytes, wav.Length);
         music.Looping = true;
         Raylib.PlayMusicStream(music);
         if (startSeconds > 0f)
@@ -210,7 +210,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
                 else Raylib.SetSoundVolume(_sound, volume);
             }
 
-            float pitch = Math.Clamp(v.Pitch, 0.1f, 4f);
+            var pitch = Math.Clamp(v.Pitch, 0.1f, 4f);
             if (pitch != _pitch)
             {
                 _pitch = pitch;
@@ -226,8 +226,14 @@ internal sealed unsafe class AudioPlayer : IDisposable
                     if (_paused) Raylib.PauseMusicStream(_music);
                     else Raylib.ResumeMusicStream(_music);
                 }
-                else if (_paused) Raylib.PauseSound(_sound);
-                else Raylib.ResumeSound(_sound);
+                else if (_paused)
+                {
+                    Raylib.PauseSound(_sound);
+                }
+                else
+                {
+                    Raylib.ResumeSound(_sound);
+                }
             }
 
             if (_isMusic)

@@ -41,7 +41,7 @@ internal sealed class BlobShadows : IDisposable
             Array.Resize(ref _blobs, _blobs.Length * 2);
         }
 
-        float fade = 1f / (1f + MathF.Max(height, 0f) * 0.6f);
+        var fade = 1f / (1f + MathF.Max(height, 0f) * 0.6f);
         _blobs[_count++] = new ShadowBlob(groundPoint, radius * (1f + MathF.Max(height, 0f) * 0.15f), fade);
     }
 
@@ -57,19 +57,19 @@ internal sealed class BlobShadows : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(_texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        float fogSpan = MathF.Max(fogEnd - fogStart, 0.001f);
-        for (int i = 0; i < _count; i++)
+        var fogSpan = MathF.Max(fogEnd - fogStart, 0.001f);
+        for (var i = 0; i < _count; i++)
         {
-            ref readonly ShadowBlob b = ref _blobs[i];
-            float fog = Math.Clamp((Vector3.Distance(eye, b.Ground) - fogStart) / fogSpan, 0f, 1f);
-            float alpha = Strength * b.Fade * (1f - fog * fog);
+            ref readonly var b = ref _blobs[i];
+            var fog = Math.Clamp((Vector3.Distance(eye, b.Ground) - fogStart) / fogSpan, 0f, 1f);
+            var alpha = Strength * b.Fade * (1f - fog * fog);
             Rlgl.Color4ub(0, 0, 0, (byte)(Math.Clamp(alpha, 0f, 1f) * 255f));
             // Corners in raylib's mirrored world, counter-clockwise seen from above.
-            float x0 = b.Ground.X - b.Radius;
-            float x1 = b.Ground.X + b.Radius;
-            float y = b.Ground.Y + Lift;
-            float z0 = -(b.Ground.Z + b.Radius);
-            float z1 = -(b.Ground.Z - b.Radius);
+            var x0 = b.Ground.X - b.Radius;
+            var x1 = b.Ground.X + b.Radius;
+            var y = b.Ground.Y + Lift;
+            var z0 = -(b.Ground.Z + b.Radius);
+            var z1 = -(b.Ground.Z - b.Radius);
             Rlgl.TexCoord2f(0f, 0f);
             Rlgl.Vertex3f(x0, y, z0);
             Rlgl.TexCoord2f(0f, 1f);

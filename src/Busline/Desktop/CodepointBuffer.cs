@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Busline;
 
 /// <summary>A reusable buffer of a text's Unicode codepoints, grown on demand, so drawing text allocates nothing per frame.</summary>
@@ -21,8 +19,8 @@ internal sealed class CodepointBuffer(int capacity)
             _codepoints = new int[Math.Max(text.Length, _codepoints.Length * 2)];
         }
 
-        int count = 0;
-        foreach (Rune rune in text.EnumerateRunes())
+        var count = 0;
+        foreach (var rune in text.EnumerateRunes())
         {
             _codepoints[count++] = rune.Value;
         }

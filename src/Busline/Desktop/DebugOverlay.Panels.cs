@@ -19,32 +19,32 @@ internal sealed partial class DebugOverlay
     public void Draw2D(World world)
     {
         DrawHover(world);
-        float scale = MathF.Min(Raylib.GetScreenWidth() / 540f, Raylib.GetScreenHeight() / 960f);
-        float size = TextSize();
-        float line = size + (3f * scale);
-        float width = MathF.Round(196f * MathF.Max(scale, 0.7f));
-        float x = 6f * scale;
-        float y = 188f * scale;
-        int tagRows = (_tags.Count + 1) / 2;
-        float height = (86f * scale) + (line * (_lines.Count + tagRows + 1));
+        var scale = MathF.Min(Raylib.GetScreenWidth() / 540f, Raylib.GetScreenHeight() / 960f);
+        var size = TextSize();
+        var line = size + (3f * scale);
+        var width = MathF.Round(196f * MathF.Max(scale, 0.7f));
+        var x = 6f * scale;
+        var y = 188f * scale;
+        var tagRows = (_tags.Count + 1) / 2;
+        var height = (86f * scale) + (line * (_lines.Count + tagRows + 1));
         // Nearly opaque: the start hint's large outlined caption and hand sit behind this corner,
         // and at a lighter shade they read through the panel's small lines.
         Raylib.DrawRectangleRec(new Rectangle(x, y, width, height), new RlColor(10, 14, 24, 235));
 
         // Stacked bars, newest at the right; the grey lines are 16.7 and 33.3 ms.
-        float graphTop = y + (6f * scale);
-        float graphHeight = 56f * scale;
-        float perMs = graphHeight / 33.4f;
-        float bar = (width - (12f * scale)) / History;
-        float left = x + (6f * scale);
-        float bottom = graphTop + graphHeight;
-        for (int i = 0; i < _count; i++)
+        var graphTop = y + (6f * scale);
+        var graphHeight = 56f * scale;
+        var perMs = graphHeight / 33.4f;
+        var bar = (width - (12f * scale)) / History;
+        var left = x + (6f * scale);
+        var bottom = graphTop + graphHeight;
+        for (var i = 0; i < _count; i++)
         {
-            int at = (_next - _count + i + History) % History;
-            float bx = left + ((History - _count + i) * bar);
-            float u = MathF.Min(_update[at] * perMs, graphHeight);
-            float p = MathF.Min(_physics[at] * perMs, graphHeight - u);
-            float d = MathF.Min(_draw[at] * perMs, graphHeight - u - p);
+            var at = (_next - _count + i + History) % History;
+            var bx = left + ((History - _count + i) * bar);
+            var u = MathF.Min(_update[at] * perMs, graphHeight);
+            var p = MathF.Min(_physics[at] * perMs, graphHeight - u);
+            var d = MathF.Min(_draw[at] * perMs, graphHeight - u - p);
             Raylib.DrawRectangleRec(new Rectangle(bx, bottom - u, MathF.Max(1f, bar), u), UpdateColour);
             Raylib.DrawRectangleRec(new Rectangle(bx, bottom - u - p, MathF.Max(1f, bar), p), PhysicsColour);
             Raylib.DrawRectangleRec(new Rectangle(bx, bottom - u - p - d, MathF.Max(1f, bar), d), DrawColour);
@@ -53,28 +53,28 @@ internal sealed partial class DebugOverlay
         Raylib.DrawLineEx(new Vector2(left, bottom - (16.7f * perMs)), new Vector2(x + width - (6f * scale), bottom - (16.7f * perMs)), 1f, new RlColor(200, 200, 200, 120));
         Raylib.DrawLineEx(new Vector2(left, bottom - (33.3f * perMs)), new Vector2(x + width - (6f * scale), bottom - (33.3f * perMs)), 1f, new RlColor(200, 200, 200, 120));
 
-        (float p50, float p99) = LastSecond();
-        float ty = bottom + (4f * scale);
+        (var p50, var p99) = LastSecond();
+        var ty = bottom + (4f * scale);
         var white = new RlColor(240, 240, 240, 255);
         _text.Draw($"frame p50 {p50:0.0} ms  p99 {p99:0.0} ms", new Vector2(left, ty), size, white, bold: true);
         ty += line;
-        float lx = left;
+        var lx = left;
         lx = Key(lx, ty, size, "update", UpdateColour);
         lx = Key(lx, ty, size, "physics", PhysicsColour);
         Key(lx, ty, size, "draw", DrawColour);
         ty += line + (2f * scale);
-        foreach (string text in _lines)
+        foreach (var text in _lines)
         {
             _text.Draw(text, new Vector2(left, ty), size, white);
             ty += line;
         }
 
         // The tags of the wire boxes, two to a row.
-        float column = (width - (12f * scale)) / 2f;
-        for (int i = 0; i < _tags.Count; i++)
+        var column = (width - (12f * scale)) / 2f;
+        for (var i = 0; i < _tags.Count; i++)
         {
-            string tag = _tags[i];
-            float tx = left + ((i % 2) * column);
+            var tag = _tags[i];
+            var tx = left + ((i % 2) * column);
             Raylib.DrawRectangleLinesEx(new Rectangle(tx, ty + (2f * scale), size - 3f, size - 3f), 2f, TagColour(tag));
             _text.Draw(Fit(tag, column - size - 6f, size), new Vector2(tx + size + 2f, ty), size, TagColour(tag));
             if (i % 2 == 1) ty += line;
@@ -87,9 +87,9 @@ internal sealed partial class DebugOverlay
     private string Fit(string text, float room, float size)
     {
         if (_text.Measure(text, size).X <= room) return text;
-        for (int n = text.Length - 1; n > 1; n--)
+        for (var n = text.Length - 1; n > 1; n--)
         {
-            string cut = string.Concat(text.AsSpan(0, n), "…");
+            var cut = string.Concat(text.AsSpan(0, n), "…");
             if (_text.Measure(cut, size).X <= room) return cut;
         }
 
@@ -114,8 +114,8 @@ internal sealed partial class DebugOverlay
         {
             var ads = new List<string>();
             services.SimulatedAds?.DescribeUnits(ads);
-            foreach (string ad in ads) _lines.Add(ad);
-            foreach (MaxAdsManager manager in EngineObject.FindObjectsOfType<MaxAdsManager>())
+            foreach (var ad in ads) _lines.Add(ad);
+            foreach (var manager in EngineObject.FindObjectsOfType<MaxAdsManager>())
             {
                 AddBackOff(world, manager, "LoadInterstitial", "interstitial");
                 AddBackOff(world, manager, "LoadRewardedAd", "rewarded");
@@ -124,10 +124,10 @@ internal sealed partial class DebugOverlay
 
             if (services.RecordedHaptics is { } haptics)
             {
-                IReadOnlyList<HapticPulse> pulses = haptics.Pulses;
-                double now = world.Time.unscaledTimeAsDouble;
+                var pulses = haptics.Pulses;
+                var now = world.Time.unscaledTimeAsDouble;
                 if (pulses.Count == 0) _lines.Add("haptics: none yet");
-                for (int i = pulses.Count - 1; i >= Math.Max(0, pulses.Count - 3); i--)
+                for (var i = pulses.Count - 1; i >= Math.Max(0, pulses.Count - 3); i--)
                 {
                     _lines.Add(string.Create(c, $"haptic {pulses[i].Kind} {now - pulses[i].Time:0.0} s ago"));
                 }

@@ -48,7 +48,7 @@ internal sealed partial class DebugOverlay
     /// <summary>One display frame's costs, in stopwatch ticks.</summary>
     public void Record(long updateTicks, long physicsTicks, long drawTicks)
     {
-        double ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        var ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         _update[_next] = (float)(updateTicks * ms);
         _physics[_next] = (float)(physicsTicks * ms);
         _draw[_next] = (float)(drawTicks * ms);
@@ -59,11 +59,11 @@ internal sealed partial class DebugOverlay
     /// <summary>The last second's (60 frames') p50 and p99 of the whole frame, in milliseconds.</summary>
     public (float P50, float P99) LastSecond()
     {
-        int n = Math.Min(_count, _sorted.Length);
+        var n = Math.Min(_count, _sorted.Length);
         if (n == 0) return (0f, 0f);
-        for (int i = 0; i < n; i++)
+        for (var i = 0; i < n; i++)
         {
-            int at = (_next - 1 - i + History) % History;
+            var at = (_next - 1 - i + History) % History;
             _sorted[i] = _update[at] + _physics[at] + _draw[at];
         }
 
@@ -77,14 +77,14 @@ internal sealed partial class DebugOverlay
         Refresh(world);
         if (RenderScene.Of(world).MainCamera is not EngineCamera camera) return;
         var view = new ViewCamera(camera.transform.position, camera.transform.rotation, camera.fieldOfView);
-        Vector3 eye = camera.transform.position;
+        var eye = camera.transform.position;
         Raylib.BeginMode3D(view.ToGl());
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
-        foreach (Collider c in _colliders)
+        foreach (var c in _colliders)
         {
             if (!c.IsAlive() || !c.enabled || !c.gameObject.activeInHierarchy) continue;
-            Bounds b = c.bounds;
+            var b = c.bounds;
             if (Vector3.DistanceSquared(b.center, eye) > WireReach * WireReach) continue;
             Raylib.DrawCubeWiresV(Handedness.ToGl(b.center), b.size, TagColour(c.gameObject.tag));
         }
@@ -101,14 +101,14 @@ internal sealed partial class DebugOverlay
     {
         if (GameManager.inst?.Player?.Follower is not { path: { } path } follower) return;
         var yellow = new RlColor(255, 230, 0, 255);
-        for (int side = -1; side <= 1; side += 2)
+        for (var side = -1; side <= 1; side += 2)
         {
             Vector3 last = default;
-            for (int i = 0; i <= 40; i++)
+            for (var i = 0; i <= 40; i++)
             {
-                float d = Math.Clamp(follower.distanceTravelled - 3f + (i * 0.75f), 0f, path.Length);
-                Vector3 right = Vector3.Transform(Vector3.UnitX, path.GetRotationAtDistance(d));
-                Vector3 p = path.GetPointAtDistance(d) + (right * (side * SnakeController.SteerLimit)) + new Vector3(0f, 0.05f, 0f);
+                var d = Math.Clamp(follower.distanceTravelled - 3f + (i * 0.75f), 0f, path.Length);
+                var right = Vector3.Transform(Vector3.UnitX, path.GetRotationAtDistance(d));
+                var p = path.GetPointAtDistance(d) + (right * (side * SnakeController.SteerLimit)) + new Vector3(0f, 0.05f, 0f);
                 if (i > 0) Raylib.DrawLine3D(Handedness.ToGl(last), Handedness.ToGl(p), yellow);
                 last = p;
             }
@@ -124,16 +124,16 @@ internal sealed partial class DebugOverlay
         if (RenderScene.Of(world).MainCamera is not EngineCamera camera) return;
         var view = new ViewCamera(camera.transform.position, camera.transform.rotation, camera.fieldOfView);
         Vector2 mouse = new(input.PointerPosition.X, world.Screen.height - input.PointerPosition.Y);
-        Camera3D gl = view.ToGl();
+        var gl = view.ToGl();
         Collider? nearest = null;
-        float best = 40f * 40f;
-        foreach (Collider c in _colliders)
+        var best = 40f * 40f;
+        foreach (var c in _colliders)
         {
             if (!c.IsAlive() || !c.gameObject.activeInHierarchy) continue;
-            Vector3 centre = c.bounds.center;
+            var centre = c.bounds.center;
             if (Vector3.Dot(centre - view.Position, view.Forward) <= 0.1f) continue;
-            Vector2 screen = Raylib.GetWorldToScreen(Handedness.ToGl(centre), gl);
-            float d = Vector2.DistanceSquared(screen, mouse);
+            var screen = Raylib.GetWorldToScreen(Handedness.ToGl(centre), gl);
+            var d = Vector2.DistanceSquared(screen, mouse);
             if (d < best)
             {
                 best = d;
@@ -142,9 +142,9 @@ internal sealed partial class DebugOverlay
         }
 
         if (nearest is null) return;
-        string label = $"{nearest.gameObject.name} ({nearest.gameObject.tag})";
-        float size = TextSize();
-        Vector2 measured = _text.Measure(label, size, bold: true);
+        var label = $"{nearest.gameObject.name} ({nearest.gameObject.tag})";
+        var size = TextSize();
+        var measured = _text.Measure(label, size, bold: true);
         var at = new Vector2(Math.Clamp(mouse.X + 14f, 0f, Math.Max(0f, Raylib.GetScreenWidth() - measured.X - 8f)), mouse.Y - measured.Y - 10f);
         Raylib.DrawRectangleRec(new Rectangle(at.X - 4f, at.Y - 2f, measured.X + 8f, measured.Y + 4f), new RlColor(0, 0, 0, 200));
         _text.Draw(label, at, size, TagColour(nearest.gameObject.tag), bold: true);
@@ -152,21 +152,21 @@ internal sealed partial class DebugOverlay
 
     private void Refresh(World world)
     {
-        double now = world.Time.unscaledTimeAsDouble;
+        var now = world.Time.unscaledTimeAsDouble;
         if (now < _nextRefresh && _colliders.Count > 0) return;
         _nextRefresh = now + RefreshSeconds;
         _colliders.Clear();
-        foreach (Collider c in EngineObject.FindObjectsOfType<Collider>())
+        foreach (var c in EngineObject.FindObjectsOfType<Collider>())
         {
             if (c.isTrigger) _colliders.Add(c);
         }
 
         // Only the tags of the boxes drawn, the ones near the camera.
         _tags.Clear();
-        Vector3 eye = RenderScene.Of(world).MainCamera?.transform.position ?? Vector3.Zero;
-        foreach (Collider c in _colliders)
+        var eye = RenderScene.Of(world).MainCamera?.transform.position ?? Vector3.Zero;
+        foreach (var c in _colliders)
         {
-            string tag = c.gameObject.tag;
+            var tag = c.gameObject.tag;
             if (Vector3.DistanceSquared(c.bounds.center, eye) <= WireReach * WireReach && !_tags.Contains(tag)) _tags.Add(tag);
         }
 
@@ -187,8 +187,8 @@ internal sealed partial class DebugOverlay
     /// <summary>A tag's colour: the same for the same tag in every frame and run.</summary>
     public static RlColor TagColour(string tag)
     {
-        uint hash = 2166136261;
-        foreach (char c in tag) hash = (hash ^ c) * 16777619;
+        var hash = 2166136261;
+        foreach (var c in tag) hash = (hash ^ c) * 16777619;
         return Palette[hash % (uint)Palette.Length];
     }
 }

@@ -15,7 +15,7 @@ internal sealed class DescriptionTextures : IDisposable
 
     public Texture2D Get(TextureDescription description)
     {
-        if (!_textures.TryGetValue(description, out Texture2D texture))
+        if (!_textures.TryGetValue(description, out var texture))
         {
             var image = new TextureImage(description.width, description.height, description.Generate(), description.repeat, description.smooth);
             texture = TextureCache.Upload(image);
@@ -27,7 +27,7 @@ internal sealed class DescriptionTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (Texture2D t in _textures.Values)
+        foreach (var t in _textures.Values)
         {
             Raylib.UnloadTexture(t);
         }

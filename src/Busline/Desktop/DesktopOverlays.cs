@@ -23,10 +23,10 @@ internal sealed class DesktopOverlays(TextDrawer text)
     public static void DrawFocus(Selectable? focused, int height, float scale)
     {
         if (focused?.GetComponent<RectTransform>() is not { } rt) return;
-        Rect r = rt.GetScreenRect();
-        float pad = 6f * scale;
+        var r = rt.GetScreenRect();
+        var pad = 6f * scale;
         var box = new Rectangle(r.x - pad, height - r.yMax - pad, r.width + (2f * pad), r.height + (2f * pad));
-        float thick = MathF.Max(2f, 5f * scale);
+        var thick = MathF.Max(2f, 5f * scale);
         Raylib.DrawRectangleRoundedLinesEx(Grow(box, thick), 0.25f, 8, MathF.Max(1f, 2f * scale), RingShadow);
         Raylib.DrawRectangleRoundedLinesEx(box, 0.25f, 8, thick, Ring);
     }
@@ -35,8 +35,8 @@ internal sealed class DesktopOverlays(TextDrawer text)
     public void DrawVeil(int width, int height, float scale)
     {
         Raylib.DrawRectangle(0, 0, width, height, Veil);
-        int size = Math.Max(FontCache.MinSize, (int)MathF.Round(34f * scale));
-        Vector2 measured = text.Measure(PausedText, size, true);
+        var size = Math.Max(FontCache.MinSize, (int)MathF.Round(34f * scale));
+        var measured = text.Measure(PausedText, size, true);
         // A long line on a narrow window steps down until it fits.
         while (measured.X > width * 0.92f && size > FontCache.MinSize)
         {

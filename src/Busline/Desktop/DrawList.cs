@@ -56,8 +56,8 @@ internal sealed class DrawList
     {
         get
         {
-            int glyphs = 0;
-            foreach (ScreenText t in Texts)
+            var glyphs = 0;
+            foreach (var t in Texts)
             {
                 glyphs += t.Codepoints.Length;
             }

@@ -21,7 +21,7 @@ internal sealed class FixedStepClock
     {
         if (!double.IsFinite(frameSeconds) || frameSeconds < 0) frameSeconds = 0;
         _owed += frameSeconds;
-        int steps = (int)Math.Floor((_owed + Tolerance) / Step);
+        var steps = (int)Math.Floor((_owed + Tolerance) / Step);
         if (steps > MaxSteps)
         {
             _owed = 0;

@@ -32,7 +32,7 @@ internal sealed unsafe class FontCache : IDisposable
     {
         _regularPath = Path.Combine(fontDirectory, RegularFile);
         _boldPath = Path.Combine(fontDirectory, BoldFile);
-        foreach (string path in (string[])[_regularPath, _boldPath])
+        foreach (var path in (string[])[_regularPath, _boldPath])
         {
             if (!File.Exists(path))
             {
@@ -50,10 +50,10 @@ internal sealed unsafe class FontCache : IDisposable
     public Font Get(int pixelSize, bool bold)
     {
         pixelSize = Math.Clamp(pixelSize, MinSize, MaxSize);
-        int key = pixelSize * 2 + (bold ? 1 : 0);
-        if (!_fonts.TryGetValue(key, out Font font))
+        var key = pixelSize * 2 + (bold ? 1 : 0);
+        if (!_fonts.TryGetValue(key, out var font))
         {
-            font = _pending.Remove(key, out Task<Raster>? started)
+            font = _pending.Remove(key, out var started)
                 ? Upload(pixelSize, bold, started.GetAwaiter().GetResult())
                 : Upload(pixelSize, bold, Rasterise(pixelSize, bold));
             _fonts[key] = font;
@@ -71,7 +71,7 @@ internal sealed unsafe class FontCache : IDisposable
     {
         foreach (var (size, bold) in wanted)
         {
-            int key = Math.Clamp(size, MinSize, MaxSize) * 2 + (bold ? 1 : 0);
+            var key = Math.Clamp(size, MinSize, MaxSize) * 2 + (bold ? 1 : 0);
             if (!_fonts.ContainsKey(key) && !_pending.ContainsKey(key))
             {
                 _pending[key] = Task.Run(() => Rasterise(key / 2, (key & 1) == 1));
@@ -95,13 +95,13 @@ internal sealed unsafe class FontCache : IDisposable
 
     public void Dispose()
     {
-        foreach (Font font in _fonts.Values)
+        foreach (var font in _fonts.Values)
         {
             Raylib.UnloadFont(font);
         }
 
         _fonts.Clear();
-        foreach (Task<Raster> started in _pending.Values)
+        foreach (var started in _pending.Values)
         {
             try
             {
@@ -157,19 +157,19 @@ internal sealed unsafe class FontCache : IDisposable
     /// </summary>
     internal Raster Rasterise(int pixelSize, bool bold)
     {
-        byte[] data = FileData(bold);
+        var data = FileData(bold);
         fixed (byte* file = data)
         fixed (int* codepoints = Codepoints)
         {
-            GlyphInfo* glyphs = Raylib.LoadFontData(file, data.Length, pixelSize, codepoints, Codepoints.Length, FontType.Default);
+            var glyphs = Raylib.LoadFontData(file, data.Length, pixelSize, codepoints, Codepoints.Length, FontType.Default);
             if (glyphs == null)
             {
                 throw new InvalidOperationException($"Loading {(bold ? _boldPath : _regularPath)} at {pixelSize} px failed.");
             }
 
             Rectangle* recs = null;
-            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, pixelSize, GlyphPadding, 0);
-            for (int i = 0; i < Codepoints.Length; i++)
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, pixelSize, GlyphPadding, 0);
+            for (var i = 0; i < Codepoints.Length; i++)
             {
                 Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
@@ -205,18 +205,18 @@ internal sealed unsafe class FontCache : IDisposable
     {
         const string extra = "−•…–—‘’“”‹›€✓✔✗★☆♥♪←→↑↓";
         var list = new List<int>(95 + 96 + extra.Length);
-        for (int c = 32; c < 127; c++)
+        for (var c = 32; c < 127; c++)
         {
             list.Add(c);
         }
 
         // Latin-1 for names and signs such as · × ÷ ° £ é.
-        for (int c = 160; c < 256; c++)
+        for (var c = 160; c < 256; c++)
         {
             list.Add(c);
         }
 
-        foreach (char c in extra)
+        foreach (var c in extra)
         {
             list.Add(c);
         }

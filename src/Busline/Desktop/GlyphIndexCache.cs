@@ -22,13 +22,13 @@ internal sealed unsafe class GlyphIndexCache
             return Raylib.GetGlyphIndex(font, codepoint);
         }
 
-        nint glyphs = (nint)font.Glyphs;
+        var glyphs = (nint)font.Glyphs;
         if (glyphs != _lastGlyphs || _last is null)
         {
             if (!_tables.TryGetValue(glyphs, out _last))
             {
                 _last = new int[Table];
-                for (int c = 0; c < Table; c++)
+                for (var c = 0; c < Table; c++)
                 {
                     _last[c] = Raylib.GetGlyphIndex(font, c);
                 }

@@ -20,7 +20,7 @@ internal sealed unsafe class GpuMaterial : IDisposable
         Program = program;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = program.Shader;
-        for (int i = 0; i < 12; i++)
+        for (var i = 0; i < 12; i++)
         {
             _material.Maps[i].Texture = White;
         }
@@ -57,8 +57,8 @@ internal sealed unsafe class GpuMaterial : IDisposable
     {
         get
         {
-            IReadOnlyList<string> textures = Program.Definition.Textures;
-            int slot = 0;
+            var textures = Program.Definition.Textures;
+            var slot = 0;
             if (textures.Count > 0 && !Contains(textures, ShaderDefinition.MainTexture)) Program.TryGetTextureSlot(textures[0], out slot);
             return _material.Maps[slot].Texture;
         }
@@ -70,7 +70,7 @@ internal sealed unsafe class GpuMaterial : IDisposable
     /// <summary>Sets a named float; false when the shader reads no property of that name.</summary>
     public bool SetFloat(string name, float value)
     {
-        if (!Program.TryGetFloat(name, out int i))
+        if (!Program.TryGetFloat(name, out var i))
         {
             return false;
         }
@@ -87,7 +87,7 @@ internal sealed unsafe class GpuMaterial : IDisposable
     /// <summary>Sets a named vector or colour; false when the shader reads no property of that name.</summary>
     public bool SetVector(string name, Vector4 value)
     {
-        if (!Program.TryGetVector(name, out int i))
+        if (!Program.TryGetVector(name, out var i))
         {
             return false;
         }
@@ -104,7 +104,7 @@ internal sealed unsafe class GpuMaterial : IDisposable
     /// <summary>Sets a named texture (already uploaded); false when the shader samples no texture of that name.</summary>
     public bool SetTexture(string name, Texture2D texture)
     {
-        if (!Program.TryGetTextureSlot(name, out int slot))
+        if (!Program.TryGetTextureSlot(name, out var slot))
         {
             return false;
         }
@@ -116,7 +116,7 @@ internal sealed unsafe class GpuMaterial : IDisposable
     /// <summary>Sets a named texture back to plain white; false when the shader samples no texture of that name.</summary>
     public bool ClearTexture(string name)
     {
-        if (!Program.TryGetTextureSlot(name, out int slot))
+        if (!Program.TryGetTextureSlot(name, out var slot))
         {
             return false;
         }
@@ -133,14 +133,14 @@ internal sealed unsafe class GpuMaterial : IDisposable
             return;
         }
 
-        int[] floatLocations = Program.FloatLocations;
-        for (int i = 0; i < floatLocations.Length; i++)
+        var floatLocations = Program.FloatLocations;
+        for (var i = 0; i < floatLocations.Length; i++)
         {
             Program.SetFloat(floatLocations[i], _floats[i]);
         }
 
-        int[] vectorLocations = Program.VectorLocations;
-        for (int i = 0; i < vectorLocations.Length; i++)
+        var vectorLocations = Program.VectorLocations;
+        for (var i = 0; i < vectorLocations.Length; i++)
         {
             Program.SetVector(vectorLocations[i], _vectors[i]);
         }
@@ -151,7 +151,7 @@ internal sealed unsafe class GpuMaterial : IDisposable
 
     private static bool Contains(IReadOnlyList<string> names, string name)
     {
-        for (int i = 0; i < names.Count; i++)
+        for (var i = 0; i < names.Count; i++)
         {
             if (names[i] == name) return true;
         }

@@ -28,7 +28,7 @@ internal sealed class GpuMaterialCache : IDisposable
 
     public GpuMaterial Get(Material material)
     {
-        if (_entries.TryGetValue(material, out Entry? entry))
+        if (_entries.TryGetValue(material, out var entry))
         {
             if (entry.Version == material.version)
             {
@@ -70,7 +70,7 @@ internal sealed class GpuMaterialCache : IDisposable
 
         if (gone is not null)
         {
-            foreach (Material m in gone)
+            foreach (var m in gone)
             {
                 _entries.Remove(m);
             }
@@ -79,7 +79,7 @@ internal sealed class GpuMaterialCache : IDisposable
 
     public void Dispose()
     {
-        foreach (Entry e in _entries.Values)
+        foreach (var e in _entries.Values)
         {
             e.Gpu.Dispose();
         }

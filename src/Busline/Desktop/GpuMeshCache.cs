@@ -30,7 +30,7 @@ internal sealed class GpuMeshCache : IDisposable
             return true;
         }
 
-        if (!_entries.TryGetValue(mesh, out Entry? entry) || entry.Version != mesh.version)
+        if (!_entries.TryGetValue(mesh, out var entry) || entry.Version != mesh.version)
         {
             entry?.Unload();
             entry = Upload(mesh);
@@ -56,7 +56,7 @@ internal sealed class GpuMeshCache : IDisposable
 
         if (gone is not null)
         {
-            foreach (Mesh m in gone)
+            foreach (var m in gone)
             {
                 _entries.Remove(m);
             }
@@ -65,7 +65,7 @@ internal sealed class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (Entry e in _entries.Values)
+        foreach (var e in _entries.Values)
         {
             e.Unload();
         }
@@ -76,7 +76,7 @@ internal sealed class GpuMeshCache : IDisposable
     private Entry Upload(Mesh mesh)
     {
         var subs = new RlMesh[mesh.subMeshCount];
-        for (int s = 0; s < subs.Length; s++)
+        for (var s = 0; s < subs.Length; s++)
         {
             if (ToData(mesh, s) is { } data)
             {
@@ -94,7 +94,7 @@ internal sealed class GpuMeshCache : IDisposable
     /// </summary>
     internal static MeshData? ToData(Mesh mesh, int subMesh)
     {
-        ReadOnlySpan<int> indices = mesh.GetIndexData(subMesh);
+        var indices = mesh.GetIndexData(subMesh);
         if (indices.Length < 3)
         {
             return null;
@@ -107,10 +107,10 @@ internal sealed class GpuMeshCache : IDisposable
         var map = new Dictionary<int, ushort>();
         var order = new List<int>();
         var remapped = new ushort[indices.Length];
-        for (int i = 0; i < indices.Length; i++)
+        for (var i = 0; i < indices.Length; i++)
         {
-            int v = indices[i];
-            if (!map.TryGetValue(v, out ushort n))
+            var v = indices[i];
+            if (!map.TryGetValue(v, out var n))
             {
                 if (order.Count >= ushort.MaxValue)
                 {
@@ -128,9 +128,9 @@ internal sealed class GpuMeshCache : IDisposable
         var positions = new float[order.Count * 3];
         var normalData = new float[order.Count * 3];
         var texCoords = new float[order.Count * 2];
-        for (int i = 0; i < order.Count; i++)
+        for (var i = 0; i < order.Count; i++)
         {
-            int v = order[i];
+            var v = order[i];
             positions[i * 3] = vertices[v].X;
             positions[i * 3 + 1] = vertices[v].Y;
             positions[i * 3 + 2] = vertices[v].Z;
@@ -156,7 +156,7 @@ internal sealed class GpuMeshCache : IDisposable
 
         public void Unload()
         {
-            foreach (RlMesh m in SubMeshes)
+            foreach (var m in SubMeshes)
             {
                 if (m.VaoId != 0)
                 {

@@ -27,7 +27,7 @@ internal static class Handedness
     /// <summary>The raylib model matrix for an engine world matrix: transpose(W · S).</summary>
     public static Matrix4x4 ToGlModel(in Matrix4x4 engineWorld)
     {
-        Matrix4x4 m = engineWorld;
+        var m = engineWorld;
         m.M13 = -m.M13;
         m.M23 = -m.M23;
         m.M33 = -m.M33;
@@ -43,11 +43,11 @@ internal static class Handedness
             throw new ArgumentException("Triangle lists hold three indices per triangle, and the target must be as long as the source.");
         }
 
-        for (int t = 0; t < engine.Length; t += 3)
+        for (var t = 0; t < engine.Length; t += 3)
         {
-            ushort a = engine[t];
-            ushort b = engine[t + 1];
-            ushort c = engine[t + 2];
+            var a = engine[t];
+            var b = engine[t + 1];
+            var c = engine[t + 2];
             gl[t] = a;
             gl[t + 1] = c;
             gl[t + 2] = b;

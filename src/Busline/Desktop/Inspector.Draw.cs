@@ -2,7 +2,6 @@ using System.Numerics;
 using Busline.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
-using Transform = Busline.Engine.Transform;
 
 namespace Busline;
 
@@ -18,16 +17,16 @@ internal sealed partial class Inspector
     public void Draw(World world)
     {
         _hits.Clear();
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
-        float scale = MathF.Min(width / 540f, height / 960f);
-        float size = MathF.Max(11f, MathF.Round(13f * scale));
-        float row = size + MathF.Round(4f * scale);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var scale = MathF.Min(width / 540f, height / 960f);
+        var size = MathF.Max(11f, MathF.Round(13f * scale));
+        var row = size + MathF.Round(4f * scale);
         // Narrow enough to leave the road in the middle of a portrait window in view.
-        float panelWidth = MathF.Min(width * 0.42f, 212f * MathF.Max(scale, 0.8f));
+        var panelWidth = MathF.Min(width * 0.42f, 212f * MathF.Max(scale, 0.8f));
         _panel = new Rectangle(width - panelWidth - (4f * scale), 176f * scale, panelWidth, height - (176f * scale) - (96f * scale));
         Raylib.DrawRectangleRec(_panel, Back);
-        float split = _panel.Y + (_panel.Height * 0.45f);
+        var split = _panel.Y + (_panel.Height * 0.45f);
         _treeArea = new Rectangle(_panel.X, _panel.Y, _panel.Width, split - _panel.Y);
         _fieldArea = new Rectangle(_panel.X, split, _panel.Width, _panel.Y + _panel.Height - split);
         Raylib.DrawLineEx(new Vector2(_panel.X, split), new Vector2(_panel.X + _panel.Width, split), 1f, Faint);
@@ -42,15 +41,15 @@ internal sealed partial class Inspector
         _rows.Clear();
         var order = new List<int>();
         if (world.Scenes.HasLoaded) order.Add(world.Scenes.ActiveIndex);
-        foreach (GameObject root in world.Roots)
+        foreach (var root in world.Roots)
         {
             if (root.IsAlive() && !order.Contains(root.sceneIndex)) order.Add(root.sceneIndex);
         }
 
-        foreach (int scene in order)
+        foreach (var scene in order)
         {
             _rows.Add((null, scene, 0));
-            foreach (GameObject root in world.Roots)
+            foreach (var root in world.Roots)
             {
                 if (root.IsAlive() && root.sceneIndex == scene) AddRows(root, scene, 1);
             }
@@ -61,28 +60,28 @@ internal sealed partial class Inspector
     {
         _rows.Add((go, scene, depth));
         if (!_expanded.Contains(go)) return;
-        Transform t = go.transform;
-        for (int i = 0; i < t.childCount; i++)
+        var t = go.transform;
+        for (var i = 0; i < t.childCount; i++)
         {
-            GameObject child = t.GetChild(i).gameObject;
+            var child = t.GetChild(i).gameObject;
             if (child.IsAlive()) AddRows(child, scene, depth + 1);
         }
     }
 
     private void DrawTree(float size, float row, float scale)
     {
-        int fit = Math.Max(1, (int)((_treeArea.Height - (8f * scale)) / row));
+        var fit = Math.Max(1, (int)((_treeArea.Height - (8f * scale)) / row));
         _treeScroll = Math.Clamp(_treeScroll, 0f, Math.Max(0, _rows.Count - fit));
-        int first = (int)_treeScroll;
-        float y = _treeArea.Y + (4f * scale);
-        float indent = 12f * scale;
-        for (int i = first; i < Math.Min(_rows.Count, first + fit); i++, y += row)
+        var first = (int)_treeScroll;
+        var y = _treeArea.Y + (4f * scale);
+        var indent = 12f * scale;
+        for (var i = first; i < Math.Min(_rows.Count, first + fit); i++, y += row)
         {
-            (GameObject? go, int scene, int depth) = _rows[i];
-            float x = _treeArea.X + (6f * scale);
+            (var go, var scene, var depth) = _rows[i];
+            var x = _treeArea.X + (6f * scale);
             if (go is null)
             {
-                string name = scene < 0 ? SceneDump.SurvivorSceneName : World.Current?.Scenes.NameOf(scene) ?? "";
+                var name = scene < 0 ? SceneDump.SurvivorSceneName : World.Current?.Scenes.NameOf(scene) ?? "";
                 _text.Draw($"{name} (scene {scene})", new Vector2(x, y), size, Live, bold: true);
                 continue;
             }
@@ -101,8 +100,8 @@ internal sealed partial class Inspector
             if (go.activeSelf) Raylib.DrawRectangleRec(new Rectangle(box.X + 3f, box.Y + 3f, box.Width - 6f, box.Height - 6f), Live);
             _hits.Add((new Rectangle(box.X - 2f, y - 1f, box.Width + 4f, row), Toggle, go, null, null));
 
-            float nameX = box.X + box.Width + (5f * scale);
-            string label = go.tag == "Untagged" ? go.name : $"{go.name}  [{go.tag}]";
+            var nameX = box.X + box.Width + (5f * scale);
+            var label = go.tag == "Untagged" ? go.name : $"{go.name}  [{go.tag}]";
             _text.Draw(Clip(label, _treeArea.X + _treeArea.Width - nameX - 4f, size), new Vector2(nameX, y), size, go.activeInHierarchy ? Ink : Faint);
             _hits.Add((new Rectangle(nameX, y - 1f, _treeArea.X + _treeArea.Width - nameX, row), Select, go, null, null));
         }
@@ -110,10 +109,10 @@ internal sealed partial class Inspector
 
     private void DrawFields(float size, float row, float scale)
     {
-        float x = _fieldArea.X + (6f * scale);
-        float y = _fieldArea.Y + (4f * scale) - (_fieldScroll * row);
-        float right = _fieldArea.X + _fieldArea.Width - (4f * scale);
-        float bottom = _fieldArea.Y + _fieldArea.Height - row;
+        var x = _fieldArea.X + (6f * scale);
+        var y = _fieldArea.Y + (4f * scale) - (_fieldScroll * row);
+        var right = _fieldArea.X + _fieldArea.Width - (4f * scale);
+        var bottom = _fieldArea.Y + _fieldArea.Height - row;
         if (_selected is not { } go || !go.IsAlive())
         {
             _text.Draw("select an object above", new Vector2(x, y), size, Faint);
@@ -123,28 +122,28 @@ internal sealed partial class Inspector
         Raylib.BeginScissorMode((int)_fieldArea.X, (int)_fieldArea.Y, (int)_fieldArea.Width, (int)_fieldArea.Height);
         if (y >= _fieldArea.Y - row) _text.Draw(Clip($"{go.name}  [{go.tag}]", right - x, size), new Vector2(x, y), size, Live, bold: true);
         y += row;
-        foreach (Component component in go.components)
+        foreach (var component in go.components)
         {
             if (y > bottom) break;
             if (y >= _fieldArea.Y - row) _text.Draw(component.GetType().Name, new Vector2(x, y), size, Ink, bold: true);
             y += row;
             _entries.Clear();
             InspectorFields.Describe(component, _entries);
-            foreach (InspectorFields.Entry entry in _entries)
+            foreach (var entry in _entries)
             {
                 if (y > bottom) break;
                 if (y >= _fieldArea.Y - 1f)
                 {
-                    bool editing = entry.Field == _editField && component == _editComponent;
+                    var editing = entry.Field == _editField && component == _editComponent;
                     // The caret is a plain bar: the UI font has no thin block glyph.
-                    string value = editing ? (_allSelected ? _typed.ToString() : _typed + "|") : entry.Value;
-                    RlColor colour = editing ? (_typedBad ? new RlColor(255, 110, 110, 255) : _allSelected ? RlColor.White : Live) : entry.Editable ? Ink : Faint;
+                    var value = editing ? (_allSelected ? _typed.ToString() : _typed + "|") : entry.Value;
+                    var colour = editing ? (_typedBad ? new RlColor(255, 110, 110, 255) : _allSelected ? RlColor.White : Live) : entry.Editable ? Ink : Faint;
                     if (editing) Raylib.DrawRectangleRec(new Rectangle(x, y - 1f, right - x, row), new RlColor(40, 50, 80, 255));
                     if (editing && _allSelected)
                     {
                         // The value selected as a whole, as a text box shows it: typing replaces it.
-                        float from = x + (8f * scale) + _text.Measure($"{entry.Name}: ", size).X;
-                        float width = MathF.Min(_text.Measure(value, size).X, right - from);
+                        var from = x + (8f * scale) + _text.Measure($"{entry.Name}: ", size).X;
+                        var width = MathF.Min(_text.Measure(value, size).X, right - from);
                         Raylib.DrawRectangleRec(new Rectangle(from - 2f, y - 1f, width + 4f, row), new RlColor(38, 92, 200, 255));
                     }
                     _text.Draw(Clip($"{entry.Name}: {value}", right - x - (8f * scale), size), new Vector2(x + (8f * scale), y), size, colour);
@@ -161,7 +160,7 @@ internal sealed partial class Inspector
     private string Clip(string text, float room, float size)
     {
         if (_text.Measure(text, size).X <= room) return text;
-        int n = text.Length;
+        var n = text.Length;
         while (n > 1 && _text.Measure(string.Concat(text.AsSpan(0, n), "…"), size).X > room) n -= Math.Max(1, (n - 1) / 8);
         return string.Concat(text.AsSpan(0, Math.Max(1, n)), "…");
     }

@@ -3,8 +3,6 @@ using System.Reflection;
 using Busline.Engine;
 using Busline.Game;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
-using Transform = Busline.Engine.Transform;
 
 namespace Busline;
 
@@ -65,8 +63,8 @@ internal sealed partial class Inspector
     public void HandleWheel()
     {
         if (!On) return;
-        Vector2 mouse = Raylib.GetMousePosition();
-        float wheel = Raylib.GetMouseWheelMove();
+        var mouse = Raylib.GetMousePosition();
+        var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f && Raylib.CheckCollisionPointRec(mouse, _treeArea)) _treeScroll = MathF.Max(0f, _treeScroll - (wheel * 3f));
         if (wheel != 0f && Raylib.CheckCollisionPointRec(mouse, _fieldArea)) _fieldScroll = MathF.Max(0f, _fieldScroll - (wheel * 3f));
     }
@@ -80,7 +78,7 @@ internal sealed partial class Inspector
         if (!On) return;
         if (Typing) Type(input);
         if (!input.DeveloperPanelPressed) return;
-        Vector2 p = input.DeveloperPanelPressPosition;
+        var p = input.DeveloperPanelPressPosition;
         var mouse = new Vector2(p.X, screenHeight - p.Y);
         if (!Holds(mouse)) return;
 
@@ -123,7 +121,7 @@ internal sealed partial class Inspector
         _editComponent = component;
         _editField = field;
         _typed.Clear();
-        object? value = field.GetValue(component);
+        var value = field.GetValue(component);
         _typed.Append(value is string s ? s : InspectorFields.Show(value));
         _typedBad = false;
         _allSelected = true;
@@ -131,7 +129,7 @@ internal sealed partial class Inspector
 
     private void Type(InputSystem input)
     {
-        ReadOnlySpan<char> typed = input.TypedText;
+        var typed = input.TypedText;
         if (typed.Length > 0)
         {
             if (_allSelected) _typed.Clear();
@@ -149,7 +147,10 @@ internal sealed partial class Inspector
 
         // An arrow key lets go of the selection, to add to the end of the text instead.
         if (input.GetDeveloperPanelKeyDown(KeyCode.RightArrow) || input.GetDeveloperPanelKeyDown(KeyCode.LeftArrow)) _allSelected = false;
-        if (input.GetDeveloperPanelKeyDown(KeyCode.Escape)) CancelEdit();
+        if (input.GetDeveloperPanelKeyDown(KeyCode.Escape))
+        {
+            CancelEdit();
+        }
         else if (input.GetDeveloperPanelKeyDown(KeyCode.Return))
         {
             if (_editComponent is { } component && component.IsAlive() && InspectorFields.TrySet(component, _editField!, _typed.ToString())) CancelEdit();
@@ -174,6 +175,6 @@ internal sealed partial class Inspector
         _ = world;
         if (GameManager.inst?.Player is not { } bus || !bus.IsAlive()) return;
         _selected = bus.gameObject;
-        for (Transform? t = bus.transform.parent; t is not null; t = t.parent) _expanded.Add(t.gameObject);
+        for (var t = bus.transform.parent; t is not null; t = t.parent) _expanded.Add(t.gameObject);
     }
 }

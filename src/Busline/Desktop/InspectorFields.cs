@@ -18,13 +18,13 @@ internal static class InspectorFields
 
     public static FieldInfo[] Of(Type type)
     {
-        if (Cache.TryGetValue(type, out FieldInfo[]? known)) return known;
+        if (Cache.TryGetValue(type, out var known)) return known;
         var chain = new List<Type>();
-        for (Type? t = type; t is not null && t != typeof(object) && t != typeof(EngineObject); t = t.BaseType) chain.Insert(0, t);
+        for (var t = type; t is not null && t != typeof(object) && t != typeof(EngineObject); t = t.BaseType) chain.Insert(0, t);
         var fields = new List<FieldInfo>();
-        foreach (Type t in chain)
+        foreach (var t in chain)
         {
-            foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsPublic || f.GetCustomAttribute<SerializeFieldAttribute>() is not null) fields.Add(f);
             }
@@ -35,7 +35,7 @@ internal static class InspectorFields
 
     public static void Describe(Component component, List<Entry> into)
     {
-        foreach (FieldInfo f in Of(component.GetType()))
+        foreach (var f in Of(component.GetType()))
         {
             into.Add(new Entry(f, f.Name.TrimStart('_'), Show(f.GetValue(component)), IsEditable(f.FieldType)));
         }
@@ -48,7 +48,7 @@ internal static class InspectorFields
     /// <summary>Sets <paramref name="field"/> of <paramref name="component"/> from <paramref name="text"/>; false (and nothing changed) when the text doesn't read as the field's type.</summary>
     public static bool TrySet(Component component, FieldInfo field, string text)
     {
-        object? value = Parse(field.FieldType, text.Trim());
+        var value = Parse(field.FieldType, text.Trim());
         if (value is null && field.FieldType != typeof(string)) return false;
         field.SetValue(component, field.FieldType == typeof(string) ? text : value);
         return true;
@@ -57,15 +57,15 @@ internal static class InspectorFields
     /// <summary>Flips a boolean field or moves an enum field to its next value.</summary>
     public static void Step(Component component, FieldInfo field)
     {
-        object? current = field.GetValue(component);
+        var current = field.GetValue(component);
         if (current is bool b)
         {
             field.SetValue(component, !b);
         }
         else if (field.FieldType.IsEnum)
         {
-            Array values = Enum.GetValues(field.FieldType);
-            int at = Array.IndexOf(values, current);
+            var values = Enum.GetValues(field.FieldType);
+            var at = Array.IndexOf(values, current);
             field.SetValue(component, values.GetValue((at + 1) % values.Length));
         }
     }
@@ -89,12 +89,12 @@ internal static class InspectorFields
     {
         var n = NumberStyles.Float;
         var c = CultureInfo.InvariantCulture;
-        if (type == typeof(int)) return int.TryParse(text, NumberStyles.Integer, c, out int i) ? i : null;
-        if (type == typeof(long)) return long.TryParse(text, NumberStyles.Integer, c, out long l) ? l : null;
-        if (type == typeof(float)) return float.TryParse(text, n, c, out float f) && float.IsFinite(f) ? f : null;
-        if (type == typeof(double)) return double.TryParse(text, n, c, out double d) && double.IsFinite(d) ? d : null;
-        if (type == typeof(bool)) return bool.TryParse(text, out bool b) ? b : null;
-        if (type.IsEnum) return Enum.TryParse(type, text, ignoreCase: true, out object? e) && Enum.IsDefined(type, e!) ? e : null;
+        if (type == typeof(int)) return int.TryParse(text, NumberStyles.Integer, c, out var i) ? i : null;
+        if (type == typeof(long)) return long.TryParse(text, NumberStyles.Integer, c, out var l) ? l : null;
+        if (type == typeof(float)) return float.TryParse(text, n, c, out var f) && float.IsFinite(f) ? f : null;
+        if (type == typeof(double)) return double.TryParse(text, n, c, out var d) && double.IsFinite(d) ? d : null;
+        if (type == typeof(bool)) return bool.TryParse(text, out var b) ? b : null;
+        if (type.IsEnum) return Enum.TryParse(type, text, ignoreCase: true, out var e) && Enum.IsDefined(type, e!) ? e : null;
         return type == typeof(string) ? text : null;
     }
 }

@@ -16,10 +16,10 @@ internal sealed class MeshCache : IDisposable
 
     public Mesh Get(PrimitiveType shape)
     {
-        int i = (int)shape;
+        var i = (int)shape;
         if (!_loaded[i])
         {
-            MeshData data = MeshData.Of(Engine.Mesh.GetPrimitive(shape));
+            var data = MeshData.Of(Engine.Mesh.GetPrimitive(shape));
             _meshes[i] = Upload(data);
             _reach[i] = data.Reach();
             _loaded[i] = true;
@@ -61,7 +61,7 @@ internal sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < _meshes.Length; i++)
+        for (var i = 0; i < _meshes.Length; i++)
         {
             if (_loaded[i])
             {

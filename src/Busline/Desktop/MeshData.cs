@@ -29,7 +29,7 @@ internal sealed class MeshData
         var positions = new float[vertices.Length * 3];
         var normalData = new float[vertices.Length * 3];
         var texCoords = new float[vertices.Length * 2];
-        for (int i = 0; i < vertices.Length; i++)
+        for (var i = 0; i < vertices.Length; i++)
         {
             positions[i * 3] = vertices[i].X;
             positions[i * 3 + 1] = vertices[i].Y;
@@ -41,9 +41,9 @@ internal sealed class MeshData
             texCoords[i * 2 + 1] = uvs[i].Y;
         }
 
-        ReadOnlySpan<int> triangles = mesh.GetIndexData(0);
+        var triangles = mesh.GetIndexData(0);
         var indices = new ushort[triangles.Length];
-        for (int i = 0; i < triangles.Length; i++)
+        for (var i = 0; i < triangles.Length; i++)
         {
             indices[i] = checked((ushort)triangles[i]);
         }
@@ -54,8 +54,8 @@ internal sealed class MeshData
     /// <summary>Radius of the sphere about the local origin that holds every vertex.</summary>
     public float Reach()
     {
-        float reach = 0f;
-        for (int i = 0; i < Positions.Length; i += 3)
+        var reach = 0f;
+        for (var i = 0; i < Positions.Length; i += 3)
         {
             reach = MathF.Max(reach, new System.Numerics.Vector3(Positions[i], Positions[i + 1], Positions[i + 2]).Length());
         }

@@ -11,8 +11,8 @@ internal static class MipChain
     /// <summary>Levels down to 1 × 1, halving each side (rounded down, never below 1), as GL counts them.</summary>
     public static int LevelCount(int width, int height)
     {
-        int levels = 1;
-        for (int side = Math.Max(width, height); side > 1; side /= 2)
+        var levels = 1;
+        for (var side = Math.Max(width, height); side > 1; side /= 2)
         {
             levels++;
         }
@@ -23,7 +23,7 @@ internal static class MipChain
     /// <summary>The base RGBA8 pixels followed by every smaller level.</summary>
     public static byte[] Build(int width, int height, byte[] rgba)
     {
-        int total = 0;
+        var total = 0;
         for (int w = width, h = height, i = 0, n = LevelCount(width, height); i < n; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
             total += w * h * 4;
@@ -31,24 +31,24 @@ internal static class MipChain
 
         var chain = new byte[total];
         rgba.CopyTo(chain, 0);
-        int source = 0;
+        var source = 0;
         int sw = width, sh = height;
-        int target = width * height * 4;
+        var target = width * height * 4;
         while (sw > 1 || sh > 1)
         {
             int tw = Math.Max(1, sw / 2), th = Math.Max(1, sh / 2);
-            for (int y = 0; y < th; y++)
+            for (var y = 0; y < th; y++)
             {
                 // A side of one pixel pairs with itself; an odd side's last row or column is
                 // left out, as halving rounds down.
                 int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
-                for (int x = 0; x < tw; x++)
+                for (var x = 0; x < tw; x++)
                 {
                     int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
                     int a = source + (y0 * sw + x0) * 4, b = source + (y0 * sw + x1) * 4;
                     int c = source + (y1 * sw + x0) * 4, d = source + (y1 * sw + x1) * 4;
-                    int o = target + (y * tw + x) * 4;
-                    for (int k = 0; k < 4; k++)
+                    var o = target + (y * tw + x) * 4;
+                    for (var k = 0; k < 4; k++)
                     {
                         chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) / 4);
                     }

@@ -44,7 +44,7 @@ internal static unsafe class NativeLog
     /// </summary>
     public static void QuietSound(DevLog log, Action open)
     {
-        bool caught = OperatingSystem.IsLinux() && TrySetSoundHandler(true);
+        var caught = OperatingSystem.IsLinux() && TrySetSoundHandler(true);
         try
         {
             open();
@@ -97,8 +97,8 @@ internal static unsafe class NativeLog
     private static string Format(sbyte* format, sbyte* args)
     {
         if (format == null) return "";
-        byte* buffer = stackalloc byte[FormatBuffer];
-        int written = OperatingSystem.IsWindows() ? WindowsFormat(buffer, FormatBuffer, format, args) : UnixFormat(buffer, FormatBuffer, format, args);
+        var buffer = stackalloc byte[FormatBuffer];
+        var written = OperatingSystem.IsWindows() ? WindowsFormat(buffer, FormatBuffer, format, args) : UnixFormat(buffer, FormatBuffer, format, args);
         return written < 0 ? new string(format) : Marshal.PtrToStringUTF8((IntPtr)buffer) ?? "";
     }
 

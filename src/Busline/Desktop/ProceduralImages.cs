@@ -12,17 +12,17 @@ internal static class ProceduralImages
     public static TextureImage SoftBlob(int size)
     {
         var rgba = new byte[size * size * 4];
-        float centre = (size - 1) * 0.5f;
-        for (int y = 0; y < size; y++)
+        var centre = (size - 1) * 0.5f;
+        for (var y = 0; y < size; y++)
         {
-            for (int x = 0; x < size; x++)
+            for (var x = 0; x < size; x++)
             {
-                float dx = (x - centre) / centre;
-                float dy = (y - centre) / centre;
-                float d = MathF.Min(MathF.Sqrt(dx * dx + dy * dy), 1f);
-                float a = 1f - d * d;
+                var dx = (x - centre) / centre;
+                var dy = (y - centre) / centre;
+                var d = MathF.Min(MathF.Sqrt(dx * dx + dy * dy), 1f);
+                var a = 1f - d * d;
                 a = a * a * (3f - 2f * a);
-                int o = (y * size + x) * 4;
+                var o = (y * size + x) * 4;
                 rgba[o] = rgba[o + 1] = rgba[o + 2] = 255;
                 rgba[o + 3] = (byte)MathF.Round(a * 255f);
             }
@@ -35,16 +35,16 @@ internal static class ProceduralImages
     public static TextureImage Dot(int size)
     {
         var rgba = new byte[size * size * 4];
-        float centre = (size - 1) * 0.5f;
-        for (int y = 0; y < size; y++)
+        var centre = (size - 1) * 0.5f;
+        for (var y = 0; y < size; y++)
         {
-            for (int x = 0; x < size; x++)
+            for (var x = 0; x < size; x++)
             {
-                float dx = (x - centre) / centre;
-                float dy = (y - centre) / centre;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float a = Math.Clamp((1f - d) / 0.25f, 0f, 1f);
-                int o = (y * size + x) * 4;
+                var dx = (x - centre) / centre;
+                var dy = (y - centre) / centre;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                var a = Math.Clamp((1f - d) / 0.25f, 0f, 1f);
+                var o = (y * size + x) * 4;
                 rgba[o] = rgba[o + 1] = rgba[o + 2] = 255;
                 rgba[o + 3] = (byte)MathF.Round(a * 255f);
             }
@@ -57,12 +57,12 @@ internal static class ProceduralImages
     public static TextureImage Stripes(int width, int height, int period, int stripe, Color background, Color band)
     {
         var rgba = new byte[width * height * 4];
-        for (int y = 0; y < height; y++)
+        for (var y = 0; y < height; y++)
         {
-            Color c = y % period < stripe ? band : background;
-            for (int x = 0; x < width; x++)
+            var c = y % period < stripe ? band : background;
+            for (var x = 0; x < width; x++)
             {
-                int o = (y * width + x) * 4;
+                var o = (y * width + x) * 4;
                 rgba[o] = c.R;
                 rgba[o + 1] = c.G;
                 rgba[o + 2] = c.B;

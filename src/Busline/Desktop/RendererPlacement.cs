@@ -24,7 +24,7 @@ internal struct RendererPlacement
 
     public void Read(MeshRenderer renderer, Engine.Mesh mesh, RenderScene scene)
     {
-        Transform t = renderer.transform;
+        var t = renderer.transform;
         Renderer = renderer;
         Mesh = mesh;
         MeshVersion = mesh.version;

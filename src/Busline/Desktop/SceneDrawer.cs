@@ -76,22 +76,22 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Colour the window is cleared to: the sky of the main camera, or a fallback without one.</summary>
     public static RlColor ClearColor(World world)
     {
-        RenderScene scene = RenderScene.Of(world);
-        EngineCamera? camera = scene.MainCamera;
+        var scene = RenderScene.Of(world);
+        var camera = scene.MainCamera;
         if (camera is null)
         {
             return ColorConversion.ToRaylib(scene.Environment.skyColor);
         }
 
-        Engine.Color sky = camera.clearFlags == CameraClearFlags.SolidColor ? camera.backgroundColor : scene.Environment.skyColor;
+        var sky = camera.clearFlags == CameraClearFlags.SolidColor ? camera.backgroundColor : scene.Environment.skyColor;
         return ColorConversion.ToRaylib(sky.WithAlpha(1f));
     }
 
     /// <summary>Draws the 3D world; nothing when the world has no camera.</summary>
     public void Draw(World world)
     {
-        RenderScene scene = RenderScene.Of(world);
-        EngineCamera? camera = scene.MainCamera;
+        var scene = RenderScene.Of(world);
+        var camera = scene.MainCamera;
         if (camera is null)
         {
             return;
@@ -127,13 +127,13 @@ internal sealed class SceneDrawer : IDisposable
 
     private static SceneLighting Lighting(RenderScene scene, EngineCamera camera)
     {
-        RenderEnvironment env = scene.Environment;
-        Light? sun = scene.Sun;
-        Vector3 ambient = ColorConversion.Rgb(env.ambientLight);
-        Vector3 direction = sun?.direction ?? new Vector3(0.3f, -1f, 0.4f);
-        Vector3 light = sun is null ? Vector3.Zero : ColorConversion.Rgb(sun.color) * sun.intensity * 0.75f;
-        Vector3 sky = ColorConversion.Rgb(camera.clearFlags == CameraClearFlags.SolidColor ? camera.backgroundColor : env.skyColor);
-        bool fog = env.fog;
+        var env = scene.Environment;
+        var sun = scene.Sun;
+        var ambient = ColorConversion.Rgb(env.ambientLight);
+        var direction = sun?.direction ?? new Vector3(0.3f, -1f, 0.4f);
+        var light = sun is null ? Vector3.Zero : ColorConversion.Rgb(sun.color) * sun.intensity * 0.75f;
+        var sky = ColorConversion.Rgb(camera.clearFlags == CameraClearFlags.SolidColor ? camera.backgroundColor : env.skyColor);
+        var fog = env.fog;
         return new SceneLighting(
             LightDirection: Vector3.Normalize(direction),
             LightColor: light,
@@ -147,7 +147,7 @@ internal sealed class SceneDrawer : IDisposable
 
     private void QueueRenderers(RenderScene scene)
     {
-        IReadOnlyList<Engine.Renderer> renderers = scene.Renderers;
+        var renderers = scene.Renderers;
         if (_placements.Length < renderers.Count)
         {
             Array.Resize(ref _placements, Math.Max(renderers.Count, _placements.Length * 2));
@@ -155,31 +155,31 @@ internal sealed class SceneDrawer : IDisposable
 
         // Which renderers lie under an animation is kept with each placement; an animation
         // switched on or off anywhere makes every placement read again.
-        if (_animationsVersion != scene.animationsVersion)
+        if (_animationsVersion != scene.AnimationsVersion)
         {
-            _animationsVersion = scene.animationsVersion;
+            _animationsVersion = scene.AnimationsVersion;
             Array.Clear(_placements);
         }
 
-        for (int i = 0; i < renderers.Count; i++)
+        for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer { mesh: { } mesh } r)
             {
                 continue;
             }
 
-            ref RendererPlacement p = ref _placements[i];
+            ref var p = ref _placements[i];
             if (r.TakePlacementChange() || !ReferenceEquals(p.Renderer, r) || !ReferenceEquals(p.Mesh, mesh) || p.MeshVersion != mesh.version)
             {
                 p.Read(r, mesh, scene);
             }
 
-            Matrix4x4 world = p.World;
-            Vector3 centre = p.Centre;
-            float reach = p.Reach;
+            var world = p.World;
+            var centre = p.Centre;
+            var reach = p.Reach;
             if (p.Animated)
             {
-                world = scene.GetDrawMatrix(r.transform, out bool visible);
+                world = scene.GetDrawMatrix(r.transform, out var visible);
                 if (!visible)
                 {
                     continue;
@@ -188,7 +188,7 @@ internal sealed class SceneDrawer : IDisposable
                 (centre, reach) = RendererPlacement.Sphere(mesh.bounds, world);
             }
 
-            int subMeshes = mesh.subMeshCount;
+            var subMeshes = mesh.subMeshCount;
             // Most of a level is out of view at any time: skip the GPU look-ups for it.
             if (_renderer.IsCulled(centre, reach, r.materialCount))
             {
@@ -196,7 +196,7 @@ internal sealed class SceneDrawer : IDisposable
                 continue;
             }
 
-            for (int m = 0; m < r.materialCount; m++)
+            for (var m = 0; m < r.materialCount; m++)
             {
                 if (r.GetSharedMaterial(m) is not { } material)
                 {
@@ -204,8 +204,8 @@ internal sealed class SceneDrawer : IDisposable
                 }
 
                 // Materials past the last sub-mesh draw it again on top (an overlay such as mud).
-                int sub = Math.Min(m, subMeshes - 1);
-                if (_meshes.TryGet(mesh, sub, out Raylib_cs.Mesh gpu))
+                var sub = Math.Min(m, subMeshes - 1);
+                if (_meshes.TryGet(mesh, sub, out var gpu))
                 {
                     _renderer.Draw(gpu, world, centre, reach, _materials.Get(material));
                 }
@@ -222,15 +222,15 @@ internal sealed class SceneDrawer : IDisposable
     {
         _liveMeshes.Clear();
         _liveMaterials.Clear();
-        IReadOnlyList<Engine.Renderer> renderers = scene.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        var renderers = scene.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is MeshRenderer { mesh: { } mesh })
             {
                 _liveMeshes.Add(mesh);
             }
 
-            for (int m = 0; m < renderers[i].materialCount; m++)
+            for (var m = 0; m < renderers[i].materialCount; m++)
             {
                 if (renderers[i].GetSharedMaterial(m) is { } material)
                 {
@@ -245,17 +245,17 @@ internal sealed class SceneDrawer : IDisposable
 
     private void QueueShadow(Bounds b)
     {
-        Vector3 size = b.size;
-        float footprint = MathF.Max(size.X, size.Z);
-        float lift = b.min.Y - GroundHeight;
+        var size = b.size;
+        var footprint = MathF.Max(size.X, size.Z);
+        var lift = b.min.Y - GroundHeight;
         if (footprint > ShadowMaxFootprint || footprint < 0.15f || lift > ShadowMaxLift || b.max.Y < GroundHeight + 0.05f)
         {
             return;
         }
 
         var ground = new Vector3(b.center.X, GroundHeight, b.center.Z);
-        float radius = footprint * 0.6f;
-        float height = MathF.Max(lift, 0f);
+        var radius = footprint * 0.6f;
+        var height = MathF.Max(lift, 0f);
         // Most of a level's blobs lie out of view; the disc grows with the height as the blob does.
         if (_renderer.IsCulled(ground, radius * (1f + height * 0.15f), 0))
         {
@@ -267,13 +267,13 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawParticles(RenderScene scene, in ViewCamera view)
     {
-        IReadOnlyList<ParticleSystem> systems = scene.ParticleSystems;
-        Vector3 right = Vector3.Transform(Vector3.UnitX, view.Rotation);
-        Vector3 up = view.Up;
-        bool begun = false;
-        for (int s = 0; s < systems.Count; s++)
+        var systems = scene.ParticleSystems;
+        var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
+        var up = view.Up;
+        var begun = false;
+        for (var s = 0; s < systems.Count; s++)
         {
-            ReadOnlySpan<Particle> particles = systems[s].particles;
+            var particles = systems[s].particles;
             if (particles.Length == 0)
             {
                 continue;
@@ -289,17 +289,17 @@ internal sealed class SceneDrawer : IDisposable
                 begun = true;
             }
 
-            for (int i = 0; i < particles.Length; i++)
+            for (var i = 0; i < particles.Length; i++)
             {
-                ref readonly Particle p = ref particles[i];
-                RlColor c = ColorConversion.ToRaylib(p.color);
+                ref readonly var p = ref particles[i];
+                var c = ColorConversion.ToRaylib(p.color);
                 if (c.A == 0 || p.size <= 0f)
                 {
                     continue;
                 }
 
-                Vector3 r = right * (p.size * 0.5f);
-                Vector3 u = up * (p.size * 0.5f);
+                var r = right * (p.size * 0.5f);
+                var u = up * (p.size * 0.5f);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Corner(p.position - r + u, 0f, 0f);
                 Corner(p.position - r - u, 0f, 1f);

@@ -12,7 +12,7 @@ internal static class Screenshot
     public static void Save(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
+        var image = Raylib.LoadImageFromScreen();
         try
         {
             // Replaced like every other output: a temporary PNG beside it, then a rename.

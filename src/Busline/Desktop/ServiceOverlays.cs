@@ -31,19 +31,19 @@ internal sealed class ServiceOverlays(TextDrawer text)
     public void DrawPlacements(ServiceScreen screen, int width, int height, bool mrecCovered)
     {
         var scale = new Vector2(width / ServiceScreen.ReferenceWidth, height / ServiceScreen.ReferenceHeight);
-        float textScale = MathF.Min(scale.X, scale.Y);
-        IReadOnlyList<BannerState> placements = screen.Placements;
-        for (int i = 0; i < placements.Count; i++)
+        var textScale = MathF.Min(scale.X, scale.Y);
+        var placements = screen.Placements;
+        for (var i = 0; i < placements.Count; i++)
         {
-            BannerState b = placements[i];
+            var b = placements[i];
             if (!b.IsVisible || (mrecCovered && b.Format == AdFormat.MRec)) continue;
-            Rectangle r = ToScreen(new Rect(b.Position, b.Size), scale);
+            var r = ToScreen(new Rect(b.Position, b.Size), scale);
             Raylib.DrawRectangleRec(r, ColorConversion.ToRaylib(b.Background));
             Recording?.Rects.Add(new DrawList.ScreenRect(r, ColorConversion.ToRaylib(b.Background), default, default));
             Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, 2f * textScale), new RlColor(255, 255, 255, 90));
             // Dark letters on a light placeholder, light ones on a dark one.
-            Engine.Color bg = b.Background;
-            bool light = 0.299f * bg.r + 0.587f * bg.g + 0.114f * bg.b > 0.6f;
+            var bg = b.Background;
+            var light = 0.299f * bg.r + 0.587f * bg.g + 0.114f * bg.b > 0.6f;
             Label(b.Text, r, 28f * textScale, light ? new RlColor(40, 40, 40, 220) : new RlColor(235, 235, 235, 255), true);
         }
     }
@@ -52,7 +52,7 @@ internal sealed class ServiceOverlays(TextDrawer text)
     public void DrawFullScreen(ServiceScreen screen, int width, int height)
     {
         var scale = new Vector2(width / ServiceScreen.ReferenceWidth, height / ServiceScreen.ReferenceHeight);
-        float textScale = MathF.Min(scale.X, scale.Y);
+        var textScale = MathF.Min(scale.X, scale.Y);
         if (screen.Overlay is { IsOpen: true } ad)
         {
             DrawAd(ad, width, height, scale, textScale);
@@ -66,7 +66,7 @@ internal sealed class ServiceOverlays(TextDrawer text)
     private void DrawAd(AdOverlayState ad, int width, int height, Vector2 scale, float textScale)
     {
         Raylib.DrawRectangle(0, 0, width, height, Backdrop);
-        Rectangle card = ToScreen(ServiceLayout.AdCard, scale);
+        var card = ToScreen(ServiceLayout.AdCard, scale);
         Raylib.DrawRectangleRounded(card, 0.06f, 8, Card);
         var title = new Rectangle(card.X, card.Y + 96f * scale.Y, card.Width, 48f * scale.Y);
         Label(ad.Title, title, 40f * textScale, Ink, true);
@@ -74,12 +74,12 @@ internal sealed class ServiceOverlays(TextDrawer text)
         var picture = new Rectangle(card.X + 40f * scale.X, card.Y + 170f * scale.Y, card.Width - 80f * scale.X, 200f * scale.Y);
         Raylib.DrawRectangleRounded(picture, 0.08f, 8, new RlColor(222, 230, 242, 255));
         Label(ad.IsRewarded ? "Watch to the end for a reward" : "Your game continues shortly", picture, 20f * textScale, Muted, false);
-        int seconds = (int)Math.Ceiling(ad.SecondsLeft);
+        var seconds = (int)Math.Ceiling(ad.SecondsLeft);
         var line = new Rectangle(card.X, card.Y + card.Height - 110f * scale.Y, card.Width, 40f * scale.Y);
         Label(Countdown(seconds), line, 26f * textScale, Muted, false);
         if (ad.CanClose)
         {
-            Rectangle close = ToScreen(ServiceLayout.CloseButton, scale);
+            var close = ToScreen(ServiceLayout.CloseButton, scale);
             var centre = new Vector2(close.X + close.Width / 2f, close.Y + close.Height / 2f);
             Raylib.DrawCircleV(centre, MathF.Min(close.Width, close.Height) / 2f, CloseColor);
             Label("×", close, 40f * textScale, RlColor.White, true);
@@ -89,16 +89,16 @@ internal sealed class ServiceOverlays(TextDrawer text)
     private void DrawReview(ReviewCardState review, int width, int height, Vector2 scale, float textScale)
     {
         Raylib.DrawRectangle(0, 0, width, height, new RlColor(10, 14, 24, 150));
-        Rectangle card = ToScreen(ServiceLayout.ReviewCard, scale);
+        var card = ToScreen(ServiceLayout.ReviewCard, scale);
         Raylib.DrawRectangleRounded(card, 0.1f, 8, Card);
         Label(review.Title, new Rectangle(card.X, card.Y + 22f * scale.Y, card.Width, 44f * scale.Y), 30f * textScale, Ink, true);
-        for (int i = 0; i < review.StarCount; i++)
+        for (var i = 0; i < review.StarCount; i++)
         {
-            Rectangle star = ToScreen(ServiceLayout.Star(i, review.StarCount), scale);
+            var star = ToScreen(ServiceLayout.Star(i, review.StarCount), scale);
             Label("★", star, ServiceLayout.StarSize * 1.35f * textScale, Accent, false);
         }
 
-        Rectangle notNow = ToScreen(ServiceLayout.NotNow, scale);
+        var notNow = ToScreen(ServiceLayout.NotNow, scale);
         Raylib.DrawRectangleRounded(notNow, 0.5f, 8, new RlColor(228, 232, 240, 255));
         Label(review.NotNowText, notNow, 22f * textScale, Ink, true);
     }
@@ -107,8 +107,8 @@ internal sealed class ServiceOverlays(TextDrawer text)
     {
         const string prefix = "Ad ends in ";
         prefix.CopyTo(_countdown);
-        int n = prefix.Length;
-        seconds.TryFormat(_countdown.AsSpan(n), out int written, default, CultureInfo.InvariantCulture);
+        var n = prefix.Length;
+        seconds.TryFormat(_countdown.AsSpan(n), out var written, default, CultureInfo.InvariantCulture);
         n += written;
         " s".CopyTo(_countdown.AsSpan(n));
         return _countdown.AsSpan(0, n + 2);
@@ -116,8 +116,8 @@ internal sealed class ServiceOverlays(TextDrawer text)
 
     private void Label(ReadOnlySpan<char> value, Rectangle box, float pixels, RlColor color, bool bold)
     {
-        int size = Math.Max(FontCache.MinSize, (int)MathF.Round(pixels));
-        Vector2 measured = text.Measure(value, size, bold);
+        var size = Math.Max(FontCache.MinSize, (int)MathF.Round(pixels));
+        var measured = text.Measure(value, size, bold);
         var at = new Vector2(box.X + (box.Width - measured.X) / 2f, box.Y + (box.Height - measured.Y) / 2f);
         text.Draw(value, at, size, color, bold);
     }

@@ -51,7 +51,7 @@ internal sealed class ShaderLibrary : IDisposable
             return;
         }
 
-        foreach (string name in _known.Keys)
+        foreach (var name in _known.Keys)
         {
             Find(name);
         }
@@ -60,12 +60,12 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>The shader of that name, compiled now if it is known and was not yet; null when none is known under it.</summary>
     public ShaderProgram? Find(string name)
     {
-        if (_programs.TryGetValue(name, out ShaderProgram? program))
+        if (_programs.TryGetValue(name, out var program))
         {
             return program;
         }
 
-        if (!_known.TryGetValue(name, out ShaderDefinition? definition))
+        if (!_known.TryGetValue(name, out var definition))
         {
             return null;
         }
@@ -87,7 +87,7 @@ internal sealed class ShaderLibrary : IDisposable
     public void ApplyFrame(in SceneLighting lighting, Vector3 eyePosition)
     {
         _frame = (lighting, eyePosition);
-        for (int i = 0; i < _all.Count; i++)
+        for (var i = 0; i < _all.Count; i++)
         {
             Apply(_all[i], lighting, eyePosition);
         }
@@ -95,8 +95,8 @@ internal sealed class ShaderLibrary : IDisposable
 
     private static void Apply(ShaderProgram p, in SceneLighting lighting, Vector3 eyePosition)
     {
-        Vector3 lightDir = Handedness.ToGl(Vector3.Normalize(lighting.LightDirection));
-        Vector3 eye = Handedness.ToGl(eyePosition);
+        var lightDir = Handedness.ToGl(Vector3.Normalize(lighting.LightDirection));
+        var eye = Handedness.ToGl(eyePosition);
         // The shaders take the fog as (start, 1 / length) to save a division per vertex.
         var fog = new Vector2(lighting.FogStart, 1f / MathF.Max(lighting.FogEnd - lighting.FogStart, 0.001f));
         p.SetVector(p.Location("lightDir"), lightDir);
@@ -110,7 +110,7 @@ internal sealed class ShaderLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (ShaderProgram p in _all)
+        foreach (var p in _all)
         {
             p.Dispose();
         }

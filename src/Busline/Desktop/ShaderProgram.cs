@@ -49,8 +49,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         VectorLocations = [.. vectorLocations];
         VectorDefaults = [.. vectorDefaults];
 
-        int slot = FirstExtraSlot;
-        foreach (string name in definition.Textures)
+        var slot = FirstExtraSlot;
+        foreach (var name in definition.Textures)
         {
             if (name == ShaderDefinition.MainTexture)
             {
@@ -89,7 +89,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public static ShaderProgram Load(ShaderDefinition definition)
     {
-        Shader shader = Raylib.LoadShaderFromMemory(definition.VertexSource, definition.FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(definition.VertexSource, definition.FragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException($"Shader '{definition.Name}' did not compile or link; the GL log above says why.");
@@ -101,7 +101,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
     /// <summary>The uniform's location, or -1 when the shader has no such active uniform.</summary>
     public int Location(string uniform)
     {
-        if (!_locations.TryGetValue(uniform, out int location))
+        if (!_locations.TryGetValue(uniform, out var location))
         {
             location = Raylib.GetShaderLocation(Shader, uniform);
             _locations[uniform] = location;

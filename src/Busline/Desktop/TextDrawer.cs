@@ -20,13 +20,13 @@ internal sealed unsafe class TextDrawer(FontCache fonts)
     /// <summary>Width and height in pixels of one line of <paramref name="text"/> at <paramref name="pixelSize"/>.</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool bold = false)
     {
-        Font font = Fonts.Get((int)MathF.Round(pixelSize), bold);
-        int count = _codepoints.Decode(text);
-        float width = 0f;
-        for (int i = 0; i < count; i++)
+        var font = Fonts.Get((int)MathF.Round(pixelSize), bold);
+        var count = _codepoints.Decode(text);
+        var width = 0f;
+        for (var i = 0; i < count; i++)
         {
-            int index = _glyphs.Index(font, _codepoints[i]);
-            int advance = font.Glyphs[index].AdvanceX;
+            var index = _glyphs.Index(font, _codepoints[i]);
+            var advance = font.Glyphs[index].AdvanceX;
             width += advance != 0 ? advance : font.Recs[index].Width + font.Glyphs[index].OffsetX;
         }
 
@@ -36,8 +36,8 @@ internal sealed unsafe class TextDrawer(FontCache fonts)
     /// <summary>Draws one line with its top-left corner at <paramref name="position"/>, snapped to whole pixels unless <paramref name="snap"/> is false (outline copies at fractional offsets).</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float pixelSize, Color color, bool bold = false, bool snap = true)
     {
-        Font font = Fonts.Get((int)MathF.Round(pixelSize), bold);
-        int count = _codepoints.Decode(text);
+        var font = Fonts.Get((int)MathF.Round(pixelSize), bold);
+        var count = _codepoints.Decode(text);
         var snapped = snap ? new Vector2(MathF.Round(position.X), MathF.Round(position.Y)) : position;
         fixed (int* codepoints = _codepoints.Codepoints)
         {

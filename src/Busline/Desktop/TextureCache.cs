@@ -29,7 +29,7 @@ internal sealed unsafe class TextureCache : IDisposable
             Raylib.UnloadTexture(entry.Texture);
         }
 
-        Texture2D texture = Upload(make(key));
+        var texture = Upload(make(key));
         _textures[key] = (version, texture);
         return texture;
     }
@@ -37,7 +37,7 @@ internal sealed unsafe class TextureCache : IDisposable
     public static Texture2D Upload(TextureImage image)
     {
         Texture2D texture;
-        byte[] pixels = image.Smooth ? MipChain.Build(image.Width, image.Height, image.Rgba) : image.Rgba;
+        var pixels = image.Smooth ? MipChain.Build(image.Width, image.Height, image.Rgba) : image.Rgba;
         fixed (byte* data = pixels)
         {
             var native = new Image

@@ -72,11 +72,11 @@ internal sealed class UiDrawer
 
     private void DrawItems(List<UIDrawItem> items)
     {
-        bool clipping = false;
+        var clipping = false;
         Rect clip = default;
-        for (int i = 0; i < items.Count; i++)
+        for (var i = 0; i < items.Count; i++)
         {
-            UIDrawItem item = items[i];
+            var item = items[i];
             if (item.Canvas.renderMode == RenderMode.WorldSpace)
             {
                 continue;
@@ -93,7 +93,7 @@ internal sealed class UiDrawer
                 clip = item.ClipRect;
                 if (clipping)
                 {
-                    Rectangle r = ToRaylib(clip);
+                    var r = ToRaylib(clip);
                     Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
                 }
             }
@@ -120,11 +120,11 @@ internal sealed class UiDrawer
 
     private void DrawImage(EngineImage image, Engine.Color color)
     {
-        ImageFill fill = image.GetFill();
-        Sprite? sprite = image.sprite;
-        Texture2D texture = sprite?.texture is { } description ? _textures.Get(description) : default;
-        Engine.Color tint = sprite is not null && sprite.texture is null ? color * sprite.placeholder : color;
-        RlColor c = ColorConversion.ToRaylib(tint);
+        var fill = image.GetFill();
+        var sprite = image.sprite;
+        var texture = sprite?.texture is { } description ? _textures.Get(description) : default;
+        var tint = sprite is not null && sprite.texture is null ? color * sprite.placeholder : color;
+        var c = ColorConversion.ToRaylib(tint);
         if (fill.Amount <= 0f)
         {
             return;
@@ -136,7 +136,7 @@ internal sealed class UiDrawer
             return;
         }
 
-        Rectangle dest = ToRaylib(fill.FilledRect);
+        var dest = ToRaylib(fill.FilledRect);
         if (texture.Id == 0)
         {
             Raylib.DrawRectangleRec(dest, c);
@@ -145,12 +145,12 @@ internal sealed class UiDrawer
         }
 
         // The part of the texture that the filled part of the content rectangle shows.
-        Rect content = fill.ContentRect;
-        Rect filled = fill.FilledRect;
-        float u0 = content.width > 0f ? (filled.x - content.x) / content.width : 0f;
-        float u1 = content.width > 0f ? (filled.xMax - content.x) / content.width : 1f;
-        float v0 = content.height > 0f ? (content.yMax - filled.yMax) / content.height : 0f;
-        float v1 = content.height > 0f ? (content.yMax - filled.y) / content.height : 1f;
+        var content = fill.ContentRect;
+        var filled = fill.FilledRect;
+        var u0 = content.width > 0f ? (filled.x - content.x) / content.width : 0f;
+        var u1 = content.width > 0f ? (filled.xMax - content.x) / content.width : 1f;
+        var v0 = content.height > 0f ? (content.yMax - filled.yMax) / content.height : 0f;
+        var v1 = content.height > 0f ? (content.yMax - filled.y) / content.height : 1f;
         var source = new Rectangle(u0 * texture.Width, v0 * texture.Height, (u1 - u0) * texture.Width, (v1 - v0) * texture.Height);
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, c);
         Recording?.Rects.Add(new DrawList.ScreenRect(dest, c, texture, source));
@@ -159,29 +159,29 @@ internal sealed class UiDrawer
     // A fan around the centre from the start angle through the sweep, texture mapped over the content rectangle.
     private void DrawRadial(in ImageFill fill, Texture2D texture, RlColor c)
     {
-        Rectangle box = ToRaylib(fill.ContentRect);
+        var box = ToRaylib(fill.ContentRect);
         // Written down as the whole box: near enough in pixels for a replay.
         Recording?.Rects.Add(new DrawList.ScreenRect(box, c, texture, new Rectangle(0f, 0f, texture.Width, texture.Height)));
         var centre = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
         // Far enough out to reach the corners; the scissor keeps it inside the rectangle.
-        float reach = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) / 2f;
-        int steps = Math.Max(3, (int)MathF.Ceiling(MathF.Abs(fill.SweepDegrees) / 6f));
+        var reach = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) / 2f;
+        var steps = Math.Max(3, (int)MathF.Ceiling(MathF.Abs(fill.SweepDegrees) / 6f));
         Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
         Rlgl.SetTexture(texture.Id != 0 ? texture.Id : Rlgl.GetTextureIdDefault());
         // Quads with the last corner doubled, as raylib draws its own triangles: a change of
         // primitive mode would start a new batch draw without the texture.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (int i = 0; i < steps; i++)
+        for (var i = 0; i < steps; i++)
         {
-            float a0 = (fill.StartDegrees + fill.SweepDegrees * i / steps) * (MathF.PI / 180f);
-            float a1 = (fill.StartDegrees + fill.SweepDegrees * (i + 1) / steps) * (MathF.PI / 180f);
+            var a0 = (fill.StartDegrees + fill.SweepDegrees * i / steps) * (MathF.PI / 180f);
+            var a1 = (fill.StartDegrees + fill.SweepDegrees * (i + 1) / steps) * (MathF.PI / 180f);
             // Screen y runs down, engine angles turn counter-clockwise with y up.
             var p0 = centre + new Vector2(MathF.Cos(a0), -MathF.Sin(a0)) * reach;
             var p1 = centre + new Vector2(MathF.Cos(a1), -MathF.Sin(a1)) * reach;
             // raylib's 2D batch keeps triangles that run counter-clockwise as seen on screen;
             // a positive sweep turns counter-clockwise there too (y is flipped with the sine).
-            bool ccw = fill.SweepDegrees > 0f;
+            var ccw = fill.SweepDegrees > 0f;
             FanVertex(box, centre);
             FanVertex(box, ccw ? p0 : p1);
             FanVertex(box, ccw ? p1 : p0);
@@ -205,13 +205,13 @@ internal sealed class UiDrawer
     /// <summary>The pixel size <paramref name="text"/> is drawn at, with the layout size it wraps and spaces at and the screen pixels per canvas unit.</summary>
     private static int PixelSize(Text text, in UIDrawItem item, out int size, out float scale)
     {
-        Rect local = text.rectTransform.rect;
+        var local = text.rectTransform.rect;
         // Screen pixels per canvas unit, the press-feedback scale included.
         scale = local.height > 0f ? item.ScreenRect.height / local.height : item.Canvas.scaleFactor;
         // Small windows scale the layout down, but text stays readable: never under MinTextPixels
         // on screen, wrapped and spaced at the size it is drawn at.
         size = text.GetFittedFontSize();
-        int pixels = Math.Max(MinTextPixels, (int)MathF.Round(size * scale));
+        var pixels = Math.Max(MinTextPixels, (int)MathF.Round(size * scale));
         if (scale > 0f && pixels > size * scale + 0.5f)
         {
             size = (int)MathF.Ceiling(pixels / scale);
@@ -227,7 +227,7 @@ internal sealed class UiDrawer
         // The measuring size first: fitting a text to its box measures with it.
         _text.Fonts.Preload([(FontMeasurer.MeasurePixels, false), (FontMeasurer.MeasurePixels, true)]);
         var wanted = new List<(int, bool)>();
-        for (int i = 0; i < _items.Count; i++)
+        for (var i = 0; i < _items.Count; i++)
         {
             if (_items[i].Graphic is Text { text.Length: > 0 } text && _items[i].Canvas.renderMode != RenderMode.WorldSpace)
             {
@@ -241,42 +241,42 @@ internal sealed class UiDrawer
     private void DrawText(Text text, in UIDrawItem item)
     {
         // The characters, not text: a label written from characters makes no string to be drawn.
-        ReadOnlySpan<char> value = text.chars;
+        var value = text.chars;
         if (value.Length == 0)
         {
             return;
         }
 
-        Rect screen = item.ScreenRect;
-        Rect local = text.rectTransform.rect;
-        int pixels = PixelSize(text, item, out int size, out float scale);
-        bool bold = text.bold;
-        bool wrap = text.horizontalOverflow == HorizontalWrapMode.Wrap;
+        var screen = item.ScreenRect;
+        var local = text.rectTransform.rect;
+        var pixels = PixelSize(text, item, out var size, out var scale);
+        var bold = text.bold;
+        var wrap = text.horizontalOverflow == HorizontalWrapMode.Wrap;
         _lines.Clear();
         TextLayout.BreakLines(value, size, bold, local.width, wrap, _measurer, _lines);
 
-        float lineHeight = _measurer.LineHeight(size) * text.lineSpacing * scale;
-        float blockHeight = lineHeight * _lines.Count;
-        Rectangle box = ToRaylib(screen);
-        int column = (int)text.alignment % 3;
-        int row = (int)text.alignment / 3;
-        float top = row switch
+        var lineHeight = _measurer.LineHeight(size) * text.lineSpacing * scale;
+        var blockHeight = lineHeight * _lines.Count;
+        var box = ToRaylib(screen);
+        var column = (int)text.alignment % 3;
+        var row = (int)text.alignment / 3;
+        var top = row switch
         {
             0 => box.Y,
             1 => box.Y + (box.Height - blockHeight) / 2f,
             _ => box.Y + box.Height - blockHeight,
         };
         // The glyph box sits a little below the line box's top; centre the glyphs in the line box.
-        float glyphOffset = (lineHeight / text.lineSpacing - pixels) / 2f;
-        RlColor color = ColorConversion.ToRaylib(item.Color);
-        RlColor outline = ColorConversion.ToRaylib(text.outlineColor.WithAlpha(text.outlineColor.a * item.Color.a));
-        float outlinePixels = text.outlineWidth * scale;
-        for (int i = 0; i < _lines.Count; i++)
+        var glyphOffset = (lineHeight / text.lineSpacing - pixels) / 2f;
+        var color = ColorConversion.ToRaylib(item.Color);
+        var outline = ColorConversion.ToRaylib(text.outlineColor.WithAlpha(text.outlineColor.a * item.Color.a));
+        var outlinePixels = text.outlineWidth * scale;
+        for (var i = 0; i < _lines.Count; i++)
         {
             var (start, length) = _lines[i];
-            ReadOnlySpan<char> line = value.Slice(start, length);
-            float width = _text.Measure(line, pixels, bold).X;
-            float x = column switch
+            var line = value.Slice(start, length);
+            var width = _text.Measure(line, pixels, bold).X;
+            var x = column switch
             {
                 0 => box.X,
                 1 => box.X + (box.Width - width) / 2f,
@@ -286,11 +286,11 @@ internal sealed class UiDrawer
             if (outlinePixels > 0.25f)
             {
                 // A ring of offset copies; thick outlines take more of them so the edge stays round.
-                float o = MathF.Max(1f, outlinePixels);
-                int copies = o > 2.5f ? 16 : 8;
-                for (int k = 0; k < copies; k++)
+                var o = MathF.Max(1f, outlinePixels);
+                var copies = o > 2.5f ? 16 : 8;
+                for (var k = 0; k < copies; k++)
                 {
-                    float a = k * MathF.Tau / copies;
+                    var a = k * MathF.Tau / copies;
                     _text.Draw(line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, pixels, outline, bold, snap: false);
                 }
             }

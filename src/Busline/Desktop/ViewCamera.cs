@@ -21,9 +21,9 @@ internal readonly record struct ViewCamera(Vector3 Position, Quaternion Rotation
     /// <summary>A camera at <paramref name="position"/> looking at <paramref name="target"/> with world up.</summary>
     public static ViewCamera LookAt(Vector3 position, Vector3 target, float verticalFieldOfView)
     {
-        Vector3 forward = Vector3.Normalize(target - position);
-        Vector3 right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        Vector3 up = Vector3.Cross(forward, right);
+        var forward = Vector3.Normalize(target - position);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        var up = Vector3.Cross(forward, right);
         // Rows are the camera's local axes in world space (row vectors): x = right, y = up, z = forward.
         var basis = new Matrix4x4(
             right.X, right.Y, right.Z, 0,

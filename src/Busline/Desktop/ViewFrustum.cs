@@ -26,8 +26,8 @@ internal readonly struct ViewFrustum
         _right = Vector3.Cross(_up, _forward);
         _near = near;
         _far = far;
-        float halfY = camera.VerticalFieldOfView * 0.5f * (MathF.PI / 180f);
-        float halfX = MathF.Atan(MathF.Tan(halfY) * aspect);
+        var halfY = camera.VerticalFieldOfView * 0.5f * (MathF.PI / 180f);
+        var halfX = MathF.Atan(MathF.Tan(halfY) * aspect);
         _sideSin = new Vector2(MathF.Sin(halfX), MathF.Sin(halfY));
         _sideCos = new Vector2(MathF.Cos(halfX), MathF.Cos(halfY));
     }
@@ -35,16 +35,16 @@ internal readonly struct ViewFrustum
     /// <summary>False only when the sphere lies wholly outside one of the six planes.</summary>
     public bool MayShow(Vector3 centre, float radius)
     {
-        Vector3 d = centre - _eye;
-        float z = Vector3.Dot(d, _forward);
+        var d = centre - _eye;
+        var z = Vector3.Dot(d, _forward);
         if (z + radius < _near || z - radius > _far)
         {
             return false;
         }
 
         // Distance outside a side plane through the eye: |x|·cos θ − z·sin θ.
-        float x = MathF.Abs(Vector3.Dot(d, _right));
-        float y = MathF.Abs(Vector3.Dot(d, _up));
+        var x = MathF.Abs(Vector3.Dot(d, _right));
+        var y = MathF.Abs(Vector3.Dot(d, _up));
         return x * _sideCos.X - z * _sideSin.X <= radius
             && y * _sideCos.Y - z * _sideSin.Y <= radius;
     }

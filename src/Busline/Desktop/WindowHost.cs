@@ -1,6 +1,5 @@
 using System.Numerics;
 using Busline.Engine;
-using Busline.Game;
 using Raylib_cs;
 
 namespace Busline;
@@ -81,7 +80,7 @@ internal sealed class WindowHost : IDisposable
     public static WindowHost? Open(World world, bool vsync = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        string? asked = Environment.GetEnvironmentVariable(SizeVariable);
+        var asked = Environment.GetEnvironmentVariable(SizeVariable);
         var prefs = DesktopPreferences.Of(world);
         var remembered = prefs?.Window;
         var (width, height) = StartSize(asked, remembered is { } r ? (r.Width, r.Height) : null);
@@ -136,7 +135,7 @@ internal sealed class WindowHost : IDisposable
     public static (int Width, int Height) StartSize(string? text, (int Width, int Height)? fallback = null)
     {
         if (text is { Length: > 0 } && text.Split('x', 'X') is [var w, var h]
-            && int.TryParse(w, out int width) && int.TryParse(h, out int height)
+            && int.TryParse(w, out var width) && int.TryParse(h, out var height)
             && width is >= 100 and <= 8192 && height is >= 100 and <= 8192)
         {
             return (width, height);
@@ -157,35 +156,35 @@ internal sealed class WindowHost : IDisposable
     /// <param name="maxFrames">Display frames to draw at most (the render bench times one at a time; its first always steps 1/60 s).</param>
     public void Run(double? runFor, IReadOnlyList<ScreenshotRequest> screenshots, FrameStats? stats = null, Func<World, int>? phaseOf = null, long maxFrames = long.MaxValue)
     {
-        long lastFrame = maxFrames == long.MaxValue ? long.MaxValue : Frames + maxFrames;
+        var lastFrame = maxFrames == long.MaxValue ? long.MaxValue : Frames + maxFrames;
         var shots = new List<ScreenshotRequest>(screenshots);
         shots.Sort(static (a, b) => a.Time.CompareTo(b.Time));
-        int nextShot = 0;
-        bool first = true;
+        var nextShot = 0;
+        var first = true;
         var clock = new FixedStepClock();
         // Counted in whole steps, as headless runs are, so a run ends at the same game time.
-        long stepsLeft = runFor is { } seconds ? (long)Math.Round(seconds / FixedStepClock.Step) : long.MaxValue;
+        var stepsLeft = runFor is { } seconds ? (long)Math.Round(seconds / FixedStepClock.Step) : long.MaxValue;
         _world.HostPacesDisplay = true;
         // --run-for 0 still shows one frame: a step of no time, as it always did.
-        bool zeroLength = stepsLeft == 0;
+        var zeroLength = stepsLeft == 0;
         while (!_world.QuitRequested && !Raylib.WindowShouldClose() && (stepsLeft > 0 || first) && Frames < lastFrame)
         {
             stats?.BeginFrame();
             _inspector.HandleWheel();
             _world.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
             _world.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
-            float frame = first ? HeadlessHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
-            int steps = (int)Math.Min(first ? 1 : clock.Advance(frame), stepsLeft);
+            var frame = first ? HeadlessHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            var steps = (int)Math.Min(first ? 1 : clock.Advance(frame), stepsLeft);
             first = false;
             _world.Time.displayDeltaTime = frame;
 
             Raylib.BeginDrawing();
-            Raylib_cs.Color clear = SceneDrawer.ClearColor(_world);
+            var clear = SceneDrawer.ClearColor(_world);
             Raylib.ClearBackground(clear);
             if (_recording is { } recording) recording.ClearColor = clear;
             // Every step is 1/60 s of unscaled time (the time scale scales it inside), and only the
             // display frame's last one draws; a frame with no step due draws the world as it is.
-            for (int i = 0; i < steps; i++)
+            for (var i = 0; i < steps; i++)
             {
                 _world.Step(HeadlessHost.FrameSeconds, draw: i == steps - 1);
                 stepsLeft--;
@@ -201,7 +200,7 @@ internal sealed class WindowHost : IDisposable
 
             if (zeroLength) _world.Step(0f);
             else if (steps == 0) _world.Redraw();
-            double time = _world.Time.unscaledTimeAsDouble;
+            var time = _world.Time.unscaledTimeAsDouble;
             while (nextShot < shots.Count && shots[nextShot].Time <= time + 1e-6)
             {
                 Screenshot.Save(shots[nextShot].Path);
@@ -263,9 +262,9 @@ internal sealed class WindowHost : IDisposable
         if (_debug.On) _debug.Draw3D(_world);
         _ui.Draw(_world);
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        float scale = MathF.Min(width / (float)DefaultWidth, height / (float)DefaultHeight);
-        UISystem? ui = _world.GetSystem<UISystem>();
-        ServiceScreen? screen = Services.Current?.Screen;
+        var scale = MathF.Min(width / (float)DefaultWidth, height / (float)DefaultHeight);
+        var ui = _world.GetSystem<UISystem>();
+        var screen = Services.Current?.Screen;
         if (screen is not null) _services.DrawPlacements(screen, width, height, ui?.MRecCovered ?? false);
         _ui.DrawMRecControls();
         _ui.DrawOver();
@@ -305,13 +304,13 @@ internal sealed class WindowHost : IDisposable
             return;
         }
 
-        int width = Raylib.GetScreenWidth();
-        float scale = MathF.Max(0.6f, MathF.Min(width / 540f, Raylib.GetScreenHeight() / 960f));
-        float size = MathF.Round(26f * scale);
+        var width = Raylib.GetScreenWidth();
+        var scale = MathF.Max(0.6f, MathF.Min(width / 540f, Raylib.GetScreenHeight() / 960f));
+        var size = MathF.Round(26f * scale);
         var text = _mute.Notice.AsSpan();
         var measured = _text.Measure(text, size, bold: true);
         var pill = new Rectangle((width - measured.X) / 2f - 18f * scale, 150f * scale, measured.X + 36f * scale, measured.Y + 16f * scale);
-        byte alpha = (byte)(255 * MathF.Min(1f, _mute.NoticeLeft / 0.3f));
+        var alpha = (byte)(255 * MathF.Min(1f, _mute.NoticeLeft / 0.3f));
         Raylib.DrawRectangleRounded(pill, 0.5f, 8, new Raylib_cs.Color((byte)20, (byte)24, (byte)34, (byte)(alpha * 0.85f)));
         _text.Draw(text, new System.Numerics.Vector2(pill.X + 18f * scale, pill.Y + 8f * scale), size, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha), bold: true);
     }
@@ -325,7 +324,7 @@ internal sealed class WindowHost : IDisposable
 
     private static WindowPlace CurrentPlace()
     {
-        Vector2 at = Raylib.GetWindowPosition();
+        var at = Raylib.GetWindowPosition();
         return new WindowPlace((int)at.X, (int)at.Y, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
     }
 }

@@ -30,16 +30,16 @@ internal static class WindowIcon
         }
 
         var images = new RlImage[Sizes.Length];
-        int loaded = 0;
-        foreach (int size in Sizes)
+        var loaded = 0;
+        foreach (var size in Sizes)
         {
-            string file = FileOf(directory, size);
+            var file = FileOf(directory, size);
             if (!File.Exists(file))
             {
                 continue;
             }
 
-            RlImage image = Raylib.LoadImage(file);
+            var image = Raylib.LoadImage(file);
             if (image.Width == size && image.Height == size)
             {
                 // GLFW takes icons as 8-bit RGBA only.
@@ -63,7 +63,7 @@ internal static class WindowIcon
             Raylib.SetWindowIcons(first, loaded);
         }
 
-        for (int i = 0; i < loaded; i++)
+        for (var i = 0; i < loaded; i++)
         {
             Raylib.UnloadImage(images[i]);
         }

@@ -42,15 +42,15 @@ internal sealed class WindowInput : IInputSource
 
     public void Poll(InputFeed feed)
     {
-        int width = feed.screenWidth;
-        int height = feed.screenHeight;
-        Vector2 mouse = Raylib.GetMousePosition();
+        var width = feed.screenWidth;
+        var height = feed.screenHeight;
+        var mouse = Raylib.GetMousePosition();
         feed.ScreenSize(width, height);
         feed.Pointer(new Vector2(mouse.X, height - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
         PollKeys(feed, _keys, RaylibKeyDown, RaylibKeyPressed);
 
         // Raylib's character queue, for a developer panel's field: it keeps what was typed since the last frame.
-        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {
             feed.Text(c);
         }
@@ -67,7 +67,7 @@ internal sealed class WindowInput : IInputSource
     /// </summary>
     internal static void PollKeys(InputFeed feed, IReadOnlyList<KeyCode> keys, Func<KeyCode, bool> isDown, Func<int> nextPressed)
     {
-        for (int pressed = nextPressed(); pressed > 0; pressed = nextPressed())
+        for (var pressed = nextPressed(); pressed > 0; pressed = nextPressed())
         {
             var key = (KeyCode)pressed;
             if (!KeyCodes.IsValid(key) || isDown(key)) continue;
@@ -75,19 +75,19 @@ internal sealed class WindowInput : IInputSource
             feed.Key(key, false);
         }
 
-        for (int i = 0; i < keys.Count; i++)
+        for (var i = 0; i < keys.Count; i++)
         {
-            KeyCode key = keys[i];
+            var key = keys[i];
             feed.Key(key, isDown(key));
         }
     }
 
     private static void PollPads(InputFeed feed)
     {
-        for (int b = 0; b < PadButtons.Length; b++)
+        for (var b = 0; b < PadButtons.Length; b++)
         {
-            bool held = false;
-            for (int pad = 0; pad < MaxPads && !held; pad++)
+            var held = false;
+            for (var pad = 0; pad < MaxPads && !held; pad++)
             {
                 held = Raylib.IsGamepadAvailable(pad) && Raylib.IsGamepadButtonDown(pad, PadButtons[b]);
             }
@@ -96,12 +96,12 @@ internal sealed class WindowInput : IInputSource
         }
 
         float x = 0f, y = 0f;
-        for (int pad = 0; pad < MaxPads; pad++)
+        for (var pad = 0; pad < MaxPads; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad)) continue;
-            float px = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+            var px = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
             // Raylib's y grows as the stick is pulled back; the engine's is up when pushed away.
-            float py = -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            var py = -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
             if (MathF.Abs(px) > MathF.Abs(x)) x = px;
             if (MathF.Abs(py) > MathF.Abs(y)) y = py;
         }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Busline.Engine;
 using Raylib_cs;
 
@@ -14,12 +13,12 @@ internal static class WindowPlacement
     /// <summary>Moves the open window to the remembered place's corner, kept on a monitor that exists.</summary>
     public static void MoveOnto(WindowPlace remembered, int width, int height)
     {
-        int count = Raylib.GetMonitorCount();
+        var count = Raylib.GetMonitorCount();
         if (count <= 0) return;
         var monitors = new WindowPlace[count];
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
-            Vector2 at = Raylib.GetMonitorPosition(i);
+            var at = Raylib.GetMonitorPosition(i);
             monitors[i] = new WindowPlace((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
         }
 
@@ -32,11 +31,11 @@ internal static class WindowPlacement
     public static WindowPlace Clamp(WindowPlace place, IReadOnlyList<WindowPlace> monitors)
     {
         if (monitors.Count == 0) return place;
-        int best = 0;
+        var best = 0;
         long bestArea = -1;
-        for (int i = 0; i < monitors.Count; i++)
+        for (var i = 0; i < monitors.Count; i++)
         {
-            long area = Overlap(place, monitors[i]);
+            var area = Overlap(place, monitors[i]);
             if (area > bestArea)
             {
                 bestArea = area;
@@ -44,11 +43,11 @@ internal static class WindowPlacement
             }
         }
 
-        WindowPlace m = monitors[best];
-        int w = Math.Clamp(place.Width, 1, Math.Max(1, m.Width));
-        int h = Math.Clamp(place.Height, 1, Math.Max(1, m.Height));
-        int x = Math.Clamp(place.X, m.X, m.X + m.Width - w);
-        int y = Math.Clamp(place.Y, m.Y, m.Y + m.Height - h);
+        var m = monitors[best];
+        var w = Math.Clamp(place.Width, 1, Math.Max(1, m.Width));
+        var h = Math.Clamp(place.Height, 1, Math.Max(1, m.Height));
+        var x = Math.Clamp(place.X, m.X, m.X + m.Width - w);
+        var y = Math.Clamp(place.Y, m.Y, m.Y + m.Height - h);
         return new WindowPlace(x, y, w, h);
     }
 

@@ -67,9 +67,9 @@ internal sealed class WorldRenderer : IDisposable
         CulledCount = 0;
         _lastRecorded = null;
         Raylib.BeginMode3D(camera.ToGl());
-        float aspect = (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight());
+        var aspect = (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight());
         _frustum = new ViewFrustum(camera, aspect, Near, Far);
-        Matrix4x4 projection = Raymath.MatrixPerspective(camera.VerticalFieldOfView * (MathF.PI / 180f), aspect, Near, Far);
+        var projection = Raymath.MatrixPerspective(camera.VerticalFieldOfView * (MathF.PI / 180f), aspect, Near, Far);
         Rlgl.SetMatrixProjection(projection);
         if (Recording is { } list)
         {
@@ -102,7 +102,7 @@ internal sealed class WorldRenderer : IDisposable
             return;
         }
 
-        float depth = Vector3.Dot(centre - _camera.Position, _forward);
+        var depth = Vector3.Dot(centre - _camera.Position, _forward);
         if (material.IsTransparent)
         {
             _transparent.Add(new QueuedDraw(mesh, world, material), TransparentKey(depth));
@@ -137,9 +137,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>The largest axis scale of a transform, to grow a local bounding radius into the world.</summary>
     public static float MaxScale(in Matrix4x4 m)
     {
-        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
-        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
-        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        var x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        var y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        var z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
@@ -204,9 +204,9 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawAll(DrawQueue queue)
     {
         queue.Sort();
-        for (int i = 0; i < queue.Count; i++)
+        for (var i = 0; i < queue.Count; i++)
         {
-            ref readonly QueuedDraw item = ref queue[i];
+            ref readonly var item = ref queue[i];
             DrawNow(item.Mesh, item.World, item.Material);
         }
 
@@ -216,13 +216,13 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawNow(Mesh mesh, in Matrix4x4 world, GpuMaterial material)
     {
         material.Bind();
-        bool mirrored = Handedness.MirrorsWinding(world);
+        var mirrored = Handedness.MirrorsWinding(world);
         if (mirrored)
         {
             Rlgl.SetCullFace(CullFront);
         }
 
-        Matrix4x4 model = Handedness.ToGlModel(world);
+        var model = Handedness.ToGlModel(world);
         Raylib.DrawMesh(mesh, material.Native, model);
         if (Recording is { } list)
         {

@@ -22,7 +22,7 @@ internal sealed unsafe class WorldText(FontCache fonts)
 
     public void Draw(RenderScene scene, WorldRenderer view)
     {
-        IReadOnlyList<TextMesh> texts = scene.TextMeshes;
+        var texts = scene.TextMeshes;
         if (texts.Count == 0)
         {
             return;
@@ -31,15 +31,15 @@ internal sealed unsafe class WorldText(FontCache fonts)
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < texts.Count; i++)
+        for (var i = 0; i < texts.Count; i++)
         {
-            TextMesh t = texts[i];
+            var t = texts[i];
             if (t.text.Length == 0 || t.color.a <= 0f)
             {
                 continue;
             }
 
-            Matrix4x4 world = scene.GetDrawMatrix(t.transform, out bool visible);
+            var world = scene.GetDrawMatrix(t.transform, out var visible);
             if (visible)
             {
                 DrawLabel(t, world, view);
@@ -53,16 +53,16 @@ internal sealed unsafe class WorldText(FontCache fonts)
 
     private void DrawLabel(TextMesh t, in Matrix4x4 world, WorldRenderer view)
     {
-        Font font = fonts.Get(GlyphPixels, t.bold);
-        float scale = t.lineHeight / font.BaseSize;
-        float lineStep = t.lineHeight * t.lineSpacing;
-        string text = t.text;
+        var font = fonts.Get(GlyphPixels, t.bold);
+        var scale = t.lineHeight / font.BaseSize;
+        var lineStep = t.lineHeight * t.lineSpacing;
+        var text = t.text;
 
         // Block size first, for the anchor.
-        int lines = 1;
-        float widest = 0f;
-        int start = 0;
-        for (int i = 0; i <= text.Length; i++)
+        var lines = 1;
+        var widest = 0f;
+        var start = 0;
+        for (var i = 0; i <= text.Length; i++)
         {
             if (i == text.Length || text[i] == '\n')
             {
@@ -76,15 +76,15 @@ internal sealed unsafe class WorldText(FontCache fonts)
             }
         }
 
-        float height = lineStep * (lines - 1) + t.lineHeight;
-        int column = (int)t.anchor % 3;
-        int row = (int)t.anchor / 3;
-        float left = column switch { 0 => 0f, 1 => -widest / 2f, _ => -widest };
-        float top = row switch { 0 => 0f, 1 => height / 2f, _ => height };
+        var height = lineStep * (lines - 1) + t.lineHeight;
+        var column = (int)t.anchor % 3;
+        var row = (int)t.anchor / 3;
+        var left = column switch { 0 => 0f, 1 => -widest / 2f, _ => -widest };
+        var top = row switch { 0 => 0f, 1 => height / 2f, _ => height };
         // A label wholly out of view (most of a level's gate labels) lays out no glyphs; the
         // sphere has a line's height to spare for glyphs reaching past their line box.
-        Vector3 centre = Vector3.Transform(new Vector3(left + widest / 2f, top - height / 2f, 0f), world);
-        float reach = (new Vector2(widest, height).Length() / 2f + t.lineHeight) * WorldRenderer.MaxScale(world);
+        var centre = Vector3.Transform(new Vector3(left + widest / 2f, top - height / 2f, 0f), world);
+        var reach = (new Vector2(widest, height).Length() / 2f + t.lineHeight) * WorldRenderer.MaxScale(world);
         if (view.IsCulled(centre, reach, 0))
         {
             return;
@@ -92,21 +92,21 @@ internal sealed unsafe class WorldText(FontCache fonts)
 
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Raylib_cs.Color c = ColorConversion.ToRaylib(t.color);
+        var c = ColorConversion.ToRaylib(t.color);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         _color = c;
         start = 0;
-        float lineTop = top;
-        for (int i = 0; i <= text.Length; i++)
+        var lineTop = top;
+        for (var i = 0; i <= text.Length; i++)
         {
             if (i != text.Length && text[i] != '\n')
             {
                 continue;
             }
 
-            ReadOnlySpan<char> line = text.AsSpan(start, i - start);
-            float w = LineWidth(font, line) * scale;
-            float x = t.alignment switch
+            var line = text.AsSpan(start, i - start);
+            var w = LineWidth(font, line) * scale;
+            var x = t.alignment switch
             {
                 TextAlignment.Center => left + (widest - w) / 2f,
                 TextAlignment.Right => left + widest - w,
@@ -123,26 +123,26 @@ internal sealed unsafe class WorldText(FontCache fonts)
 
     private void DrawLine(Font font, ReadOnlySpan<char> line, in Matrix4x4 world, float x, float top, float scale)
     {
-        int count = _codepoints.Decode(line);
-        float invW = 1f / font.Texture.Width;
-        float invH = 1f / font.Texture.Height;
-        for (int i = 0; i < count; i++)
+        var count = _codepoints.Decode(line);
+        var invW = 1f / font.Texture.Width;
+        var invH = 1f / font.Texture.Height;
+        for (var i = 0; i < count; i++)
         {
-            int index = _glyphs.Index(font, _codepoints[i]);
-            GlyphInfo glyph = font.Glyphs[index];
-            Rectangle src = font.Recs[index];
+            var index = _glyphs.Index(font, _codepoints[i]);
+            var glyph = font.Glyphs[index];
+            var src = font.Recs[index];
             if (_codepoints[i] != ' ' && src.Width > 0f)
             {
                 // The atlas rectangle carries the font's padding on each side.
                 float pad = font.GlyphPadding;
-                float gx = x + (glyph.OffsetX - pad) * scale;
-                float gy = top - (glyph.OffsetY - pad) * scale;
-                float w = (src.Width + 2 * pad) * scale;
-                float h = (src.Height + 2 * pad) * scale;
-                float u0 = (src.X - pad) * invW;
-                float v0 = (src.Y - pad) * invH;
-                float u1 = (src.X + src.Width + pad) * invW;
-                float v1 = (src.Y + src.Height + pad) * invH;
+                var gx = x + (glyph.OffsetX - pad) * scale;
+                var gy = top - (glyph.OffsetY - pad) * scale;
+                var w = (src.Width + 2 * pad) * scale;
+                var h = (src.Height + 2 * pad) * scale;
+                var u0 = (src.X - pad) * invW;
+                var v0 = (src.Y - pad) * invH;
+                var u1 = (src.X + src.Width + pad) * invW;
+                var v1 = (src.Y + src.Height + pad) * invH;
                 Corner(world, gx, gy, u0, v0);
                 Corner(world, gx, gy - h, u0, v1);
                 Corner(world, gx + w, gy - h, u1, v1);
@@ -156,7 +156,7 @@ internal sealed unsafe class WorldText(FontCache fonts)
 
     private static void Corner(in Matrix4x4 world, float x, float y, float u, float v)
     {
-        Vector3 p = Vector3.Transform(new Vector3(x, y, 0f), world);
+        var p = Vector3.Transform(new Vector3(x, y, 0f), world);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, -p.Z);
     }
@@ -165,12 +165,12 @@ internal sealed unsafe class WorldText(FontCache fonts)
 
     private float LineWidth(Font font, ReadOnlySpan<char> line)
     {
-        int count = _codepoints.Decode(line);
-        float width = 0f;
-        for (int i = 0; i < count; i++)
+        var count = _codepoints.Decode(line);
+        var width = 0f;
+        for (var i = 0; i < count; i++)
         {
-            int index = _glyphs.Index(font, _codepoints[i]);
-            int advance = font.Glyphs[index].AdvanceX;
+            var index = _glyphs.Index(font, _codepoints[i]);
+            var advance = font.Glyphs[index].AdvanceX;
             width += advance != 0 ? advance : font.Recs[index].Width + font.Glyphs[index].OffsetX;
         }
 

@@ -37,7 +37,7 @@ internal static unsafe class X11Probe
         if (!Load()) return null;
         for (var attempt = 0; ; attempt++)
         {
-            IntPtr display = ((delegate* unmanaged<IntPtr, IntPtr>)_open)(IntPtr.Zero);
+            var display = ((delegate* unmanaged<IntPtr, IntPtr>)_open)(IntPtr.Zero);
             if (display != IntPtr.Zero) return new Connection(display);
             if (attempt + 1 >= Attempts) return null;
             Thread.Sleep(RetryPause);
@@ -47,7 +47,7 @@ internal static unsafe class X11Probe
     private static bool Load()
     {
         if (_loaded) return true;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr xlib)) return false;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var xlib)) return false;
         if (!NativeLibrary.TryGetExport(xlib, "XOpenDisplay", out _open)
             || !NativeLibrary.TryGetExport(xlib, "XCloseDisplay", out _close))
         {

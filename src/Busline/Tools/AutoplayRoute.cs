@@ -48,7 +48,7 @@ internal static class AutoplayRoute
             {
                 world.Step(HeadlessHost.FrameSeconds);
                 if (PlayPhases.Of(world) == PlayPhases.Loading || GameManager.inst?.Player is not { } bus || !bus.IsAlive()) continue;
-                Vector3 at = bus.transform.position;
+                var at = bus.transform.position;
                 if (frame % 4 == 0) path.Add(at);
                 if (SnakeController.m_passengers > riders) events.Add((RouteEventKind.Boarded, at));
                 riders = SnakeController.m_passengers;
@@ -56,7 +56,7 @@ internal static class AutoplayRoute
                 coins = GameManager.totalCoins;
                 if (parts >= 0 && bus.BodyParts.Count < parts) events.Add((RouteEventKind.Cut, at));
                 parts = bus.BodyParts.Count;
-                int phase = PlayPhases.Of(world);
+                var phase = PlayPhases.Of(world);
                 if (phase == PlayPhases.Fail)
                 {
                     events.Add((RouteEventKind.Crashed, at));

@@ -11,7 +11,7 @@ internal static partial class LevelMap
 {
     public static Color ColourOf(LevelObjectKind kind, bool girl = false)
     {
-        MapIcon icon = LevelKinds.Of(kind).Icon;
+        var icon = LevelKinds.Of(kind).Icon;
         return Rgb(girl && icon.GirlRgb is uint g ? g : icon.Rgb);
     }
 
@@ -23,7 +23,7 @@ internal static partial class LevelMap
     private static (LevelObjectKind Kind, bool Girl, string Name)[] MakeLegend()
     {
         var entries = new List<(int Place, int Within, LevelObjectKind Kind, bool Girl, string Name)>();
-        foreach (ObjectKindInfo row in LevelKinds.All)
+        foreach (var row in LevelKinds.All)
         {
             entries.Add((row.Icon.LegendPlace, 0, row.Kind, false, row.Icon.Legend));
             if (row.Icon.GirlLegend is { } girl) entries.Add((row.Icon.LegendPlace, 1, row.Kind, true, girl));
@@ -35,10 +35,10 @@ internal static partial class LevelMap
 
     private static void DrawObject(ref Image image, Fonts fonts, LevelMapLayout layout, int row, LevelObjectData o, float roadWidth)
     {
-        Vector2 c = layout.InRow(o.Position, row);
-        MapIcon icon = LevelKinds.Of(o.Kind).Icon;
-        Color colour = ColourOf(o.Kind, o.Girl);
-        bool labelled = icon.Shape switch
+        var c = layout.InRow(o.Position, row);
+        var icon = LevelKinds.Of(o.Kind).Icon;
+        var colour = ColourOf(o.Kind, o.Girl);
+        var labelled = icon.Shape switch
         {
             MapShape.Dot => DrawDot(ref image, c, colour),
             MapShape.Patch => Fill(ref image, c, MathF.Max(o.Length, 0.3f) * LevelMapLayout.Scale, o.Width * LevelMapLayout.Scale, colour),
@@ -47,16 +47,16 @@ internal static partial class LevelMap
             MapShape.Bar => DrawBar(ref image, c, o.Width, colour),
         };
 
-        string label = labelled ? icon.Label(o) : "";
+        var label = labelled ? icon.Label(o) : "";
         if (label.Length == 0) return;
 
         // Outside the road, on the object's side of it: left of the bus is up, right is down.
-        Vector3 centre = o.Position - (Vector3.Transform(Vector3.UnitX, o.Rotation) * o.Offset);
-        Vector2 road = layout.InRow(centre, row);
-        float edge = ((roadWidth / 2f) * LevelMapLayout.Scale) + 4f;
-        bool below = o.Offset > 0.01f;
-        float y = below ? road.Y + edge + 2f : road.Y - edge - fonts.Label.Size - 2f;
-        int width = fonts.Label.Measure(label);
+        var centre = o.Position - (Vector3.Transform(Vector3.UnitX, o.Rotation) * o.Offset);
+        var road = layout.InRow(centre, row);
+        var edge = ((roadWidth / 2f) * LevelMapLayout.Scale) + 4f;
+        var below = o.Offset > 0.01f;
+        var y = below ? road.Y + edge + 2f : road.Y - edge - fonts.Label.Size - 2f;
+        var width = fonts.Label.Measure(label);
         var back = new Rectangle(c.X - (width / 2f) - 3f, y - 1f, width + 6f, fonts.Label.Size + 3f);
         Raylib.ImageDrawRectangleRec(ref image, back, new Color(255, 255, 255, 215));
         Raylib.ImageDrawRectangleLines(ref image, back, 1, colour.R + colour.G + colour.B > 600 ? Color.Gray : colour);
@@ -105,11 +105,11 @@ internal static partial class LevelMap
 
     private static void DrawLegend(ref Image image, Fonts fonts, int top, int width)
     {
-        int x = LevelMapLayout.Margin;
-        int y = top;
-        foreach ((LevelObjectKind kind, bool girl, string name) in Legend)
+        var x = LevelMapLayout.Margin;
+        var y = top;
+        foreach ((var kind, var girl, var name) in Legend)
         {
-            int w = 22 + fonts.Label.Measure(name) + 18;
+            var w = 22 + fonts.Label.Measure(name) + 18;
             if (x + w > width - LevelMapLayout.Margin)
             {
                 x = LevelMapLayout.Margin;

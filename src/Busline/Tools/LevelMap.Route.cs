@@ -13,17 +13,17 @@ internal static partial class LevelMap
 
     private static void DrawRoute(ref Image image, Fonts fonts, LevelMapLayout layout, int row, AutoplayRoute.Result route, float z0, float z1)
     {
-        IReadOnlyList<Vector3> path = route.Path;
-        for (int i = 1; i < path.Count; i++)
+        var path = route.Path;
+        for (var i = 1; i < path.Count; i++)
         {
             if (path[i].Z < z0 || path[i].Z > z1) continue;
             Raylib.ImageDrawLineEx(ref image, layout.InRow(path[i - 1], row), layout.InRow(path[i], row), 3, RouteColour);
         }
 
-        foreach ((RouteEventKind kind, Vector3 at) in route.Events)
+        foreach ((var kind, var at) in route.Events)
         {
             if (layout.RowOf(at.Z) != row) continue;
-            Vector2 c = layout.InRow(at, row);
+            var c = layout.InRow(at, row);
             switch (kind)
             {
                 case RouteEventKind.Boarded:
@@ -39,7 +39,7 @@ internal static partial class LevelMap
                     Raylib.ImageDrawLineEx(ref image, c + new Vector2(-7f, 7f), c + new Vector2(7f, -7f), 3, CutColour);
                     break;
                 default:
-                    for (int r = 12; r <= 15; r++) Raylib.ImageDrawCircleLines(ref image, (int)c.X, (int)c.Y, r, CutColour);
+                    for (var r = 12; r <= 15; r++) Raylib.ImageDrawCircleLines(ref image, (int)c.X, (int)c.Y, r, CutColour);
                     fonts.Title.Draw(ref image, "CRASH", (int)c.X + 18, (int)c.Y - 10, CutColour);
                     break;
             }

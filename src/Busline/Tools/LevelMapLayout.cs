@@ -27,14 +27,14 @@ internal sealed class LevelMapLayout
 
     public LevelMapLayout(LevelDraft level, int notes)
     {
-        float zMin = 0f;
-        float zMax = 0f;
-        float xMin = 0f;
-        float xMax = 0f;
-        float half = (level.RoadWidth / 2f) + 0.2f;
-        for (float d = 0f; ; d = MathF.Min(d + 0.5f, level.Path.Length))
+        var zMin = 0f;
+        var zMax = 0f;
+        var xMin = 0f;
+        var xMax = 0f;
+        var half = (level.RoadWidth / 2f) + 0.2f;
+        for (var d = 0f; ; d = MathF.Min(d + 0.5f, level.Path.Length))
         {
-            Vector3 p = level.Path.GetPointAtDistance(d);
+            var p = level.Path.GetPointAtDistance(d);
             zMin = MathF.Min(zMin, p.Z);
             zMax = MathF.Max(zMax, p.Z);
             xMin = MathF.Min(xMin, p.X - half);
@@ -49,7 +49,7 @@ internal sealed class LevelMapLayout
             zMax = MathF.Max(zMax, office.Position.Z + (office.Depth / 2f));
         }
 
-        foreach (LevelObjectData o in level.Objects)
+        foreach (var o in level.Objects)
         {
             xMin = MathF.Min(xMin, o.Position.X - 0.5f);
             xMax = MathF.Max(xMax, o.Position.X + 0.5f);
@@ -57,13 +57,13 @@ internal sealed class LevelMapLayout
 
         // Room for the labels and distance marks on either side of the road.
         XMin = xMin - 1.6f;
-        float xEnd = xMax + 1.6f;
+        var xEnd = xMax + 1.6f;
         ZStart = zMin - 2f;
-        float span = zMax + 2f - ZStart;
+        var span = zMax + 2f - ZStart;
         _rowStarts = RowStarts(level, ZStart, ZStart + span);
         Rows = _rowStarts.Length - 1;
-        float rowSpan = 0f;
-        for (int row = 0; row < Rows; row++) rowSpan = MathF.Max(rowSpan, _rowStarts[row + 1] - _rowStarts[row]);
+        var rowSpan = 0f;
+        for (var row = 0; row < Rows; row++) rowSpan = MathF.Max(rowSpan, _rowStarts[row + 1] - _rowStarts[row]);
         Width = (2 * Margin) + (int)MathF.Ceiling(MathF.Min(rowSpan, LastRowSpan) * Scale);
         RowHeight = (int)MathF.Ceiling((xEnd - XMin) * Scale);
         HeaderHeight = LegendHeight + (notes * 18);
@@ -96,7 +96,7 @@ internal sealed class LevelMapLayout
     /// <summary>The row a world z falls in.</summary>
     public int RowOf(float z)
     {
-        int row = 0;
+        var row = 0;
         while (row < Rows - 1 && z >= _rowStarts[row + 1]) row++;
         return row;
     }
@@ -111,7 +111,7 @@ internal sealed class LevelMapLayout
     /// <summary>Pixel of a world point in the whole picture.</summary>
     public Vector2 ToPixel(Vector3 world)
     {
-        int row = RowOf(world.Z);
+        var row = RowOf(world.Z);
         return InRow(world, row) + new Vector2(0f, RowTop(row));
     }
 
@@ -120,15 +120,15 @@ internal sealed class LevelMapLayout
     private static float[] RowStarts(LevelDraft level, float start, float end)
     {
         var blocked = new List<(float From, float To)>();
-        foreach (LevelObjectData o in level.Objects)
+        foreach (var o in level.Objects)
         {
-            float half = MathF.Max(LabelHalfLength, (o.Length / 2f) + 0.5f);
+            var half = MathF.Max(LabelHalfLength, (o.Length / 2f) + 0.5f);
             blocked.Add((o.Position.Z - half, o.Position.Z + half));
         }
 
-        for (float d = 0f; d <= level.Path.Length; d += 10f)
+        for (var d = 0f; d <= level.Path.Length; d += 10f)
         {
-            float z = level.Path.GetPointAtDistance(d).Z;
+            var z = level.Path.GetPointAtDistance(d).Z;
             blocked.Add((z - 0.8f, z + 0.8f));
         }
 
@@ -142,10 +142,10 @@ internal sealed class LevelMapLayout
         // end is 2 units of grass past the road's, which may as well lie in the margin.
         while (end - starts[^1] > LastRowSpan + 2f)
         {
-            float nominal = starts[^1] + RowSpan;
-            float at = nominal;
+            var nominal = starts[^1] + RowSpan;
+            var at = nominal;
             // Nearest the usual length first, a little further on (never past the widest row) or back.
-            for (float step = 0f; step <= RowSpan * 0.4f; step += 0.25f)
+            for (var step = 0f; step <= RowSpan * 0.4f; step += 0.25f)
             {
                 if (nominal + step <= starts[^1] + LastRowSpan && !IsBlocked(blocked, nominal + step))
                 {
@@ -169,7 +169,7 @@ internal sealed class LevelMapLayout
 
     private static bool IsBlocked(List<(float From, float To)> blocked, float z)
     {
-        foreach ((float from, float to) in blocked)
+        foreach ((var from, var to) in blocked)
         {
             if (z > from && z < to) return true;
         }

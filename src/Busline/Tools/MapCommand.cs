@@ -14,18 +14,18 @@ internal static class MapCommand
     /// </summary>
     public static int DrawLevel(string levelsDir, int number, string png, TextWriter stdout, TextWriter stderr, bool autoplay = false, int seed = 1, double mistakes = 0)
     {
-        LevelCatalog catalog = LevelCatalog.Read(levelsDir);
-        LevelData? level = catalog.Find(number);
+        var catalog = LevelCatalog.Read(levelsDir);
+        var level = catalog.Find(number);
         if (level is null)
         {
-            string why = catalog.Problems.Count > 0
+            var why = catalog.Problems.Count > 0
                 ? $"{catalog.Problems.Count} problem(s) in the level files, the first: {catalog.Problems[0]} (--check-levels --map DIR draws them)"
                 : $"there is no level {number} in {levelsDir} ({catalog.Count} level(s))";
             stderr.WriteLine($"busline: {why}");
             return Program.RunFailed;
         }
 
-        AutoplayRoute.Result? route = autoplay ? AutoplayRoute.Drive(levelsDir, number, seed, mistakes) : null;
+        var route = autoplay ? AutoplayRoute.Drive(levelsDir, number, seed, mistakes) : null;
         LevelMap.Write(LevelDraft.Of(level), png, null, route);
         stdout.WriteLine(route is null
             ? $"level {number} drawn to {png}"
@@ -40,15 +40,15 @@ internal static class MapCommand
     /// <summary>Checks the levels, then draws a map beside each problem into <paramref name="mapDir"/>, its place ringed.</summary>
     public static int CheckAndDraw(string levelsDir, string mapDir, TextWriter stdout)
     {
-        int status = LevelCheck.Run(levelsDir, stdout);
+        var status = LevelCheck.Run(levelsDir, stdout);
         if (status == 0 || !Directory.Exists(levelsDir)) return status;
 
         Directory.CreateDirectory(mapDir);
-        string[] files = Directory.GetFiles(levelsDir, "*.json");
+        var files = Directory.GetFiles(levelsDir, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
-        foreach (string file in files)
+        foreach (var file in files)
         {
-            LevelReadResult result = LevelLoader.ReadFile(file);
+            var result = LevelLoader.ReadFile(file);
             if (result.Problems.Count == 0) continue;
             if (result.Draft is not { } draft)
             {
@@ -56,7 +56,7 @@ internal static class MapCommand
                 continue;
             }
 
-            string png = Path.Combine(mapDir, Path.GetFileNameWithoutExtension(file) + ".png");
+            var png = Path.Combine(mapDir, Path.GetFileNameWithoutExtension(file) + ".png");
             LevelMap.Write(draft, png, result.Problems);
             stdout.WriteLine($"{file}: map of its problems in {png}");
         }

@@ -18,8 +18,8 @@ internal sealed unsafe class MapFont : IDisposable
 
     public MapFont(string ttfPath, int pixelSize)
     {
-        byte[] data = File.ReadAllBytes(ttfPath);
-        int[] codepoints = FontCache.Codepoints;
+        var data = File.ReadAllBytes(ttfPath);
+        var codepoints = FontCache.Codepoints;
         _count = codepoints.Length;
         fixed (byte* bytes = data)
         fixed (int* points = codepoints)
@@ -35,7 +35,7 @@ internal sealed unsafe class MapFont : IDisposable
         Rectangle* recs = null;
         _atlas = Raylib.GenImageFontAtlas(_glyphs, &recs, _count, pixelSize, 2, 0);
         _recs = recs;
-        for (int i = 0; i < _count; i++)
+        for (var i = 0; i < _count; i++)
         {
             _indexOf[_glyphs[i].Value] = i;
         }
@@ -48,10 +48,10 @@ internal sealed unsafe class MapFont : IDisposable
     /// <summary>Width of <paramref name="text"/> in pixels.</summary>
     public int Measure(string text)
     {
-        int width = 0;
-        foreach (char c in text)
+        var width = 0;
+        foreach (var c in text)
         {
-            if (_indexOf.TryGetValue(c, out int i)) width += _glyphs[i].AdvanceX;
+            if (_indexOf.TryGetValue(c, out var i)) width += _glyphs[i].AdvanceX;
         }
 
         return width;
@@ -60,12 +60,12 @@ internal sealed unsafe class MapFont : IDisposable
     /// <summary>Draws <paramref name="text"/> with its top-left corner at (x, y).</summary>
     public void Draw(ref Image image, string text, int x, int y, Color color)
     {
-        int pen = x;
-        foreach (char c in text)
+        var pen = x;
+        foreach (var c in text)
         {
-            if (!_indexOf.TryGetValue(c, out int i)) continue;
-            GlyphInfo glyph = _glyphs[i];
-            Rectangle source = _recs[i];
+            if (!_indexOf.TryGetValue(c, out var i)) continue;
+            var glyph = _glyphs[i];
+            var source = _recs[i];
             if (source.Width > 0 && source.Height > 0)
             {
                 var target = new Rectangle(pen + glyph.OffsetX, y + glyph.OffsetY, source.Width, source.Height);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Busline.Game;
 using Busline.Tests.Game;
 using Raylib_cs;
@@ -14,8 +13,8 @@ public class AutoplayRouteMapTests
         using var dir = new TempDir();
         File.WriteAllText(dir.File("01.json"), LevelMapTests.Fixture);
         GameStatics.Reset();
-        AutoplayRoute.Result route = AutoplayRoute.Drive(dir.Path, 1);
-        LevelData level = LevelCatalog.Load(dir.Path).Levels[0];
+        var route = AutoplayRoute.Drive(dir.Path, 1);
+        var level = LevelCatalog.Load(dir.Path).Levels[0];
 
         Assert.True(route.Path[^1].Z >= level.EndLine.Position.Z - 1f, $"the route stops at z = {route.Path[^1].Z}");
         Assert.Contains(route.Events, e => e.Kind == RouteEventKind.Boarded && e.At.Z < 12f);
@@ -23,16 +22,19 @@ public class AutoplayRouteMapTests
         Assert.Contains(route.Events, e => e.Kind == RouteEventKind.Paid && MathF.Abs(e.At.Z - 52f) < 3f);
         Assert.DoesNotContain(route.Events, e => e.Kind == RouteEventKind.Crashed);
 
-        Image image = LevelMap.RenderRoute(LevelDraft.Of(level), route, out LevelMapLayout layout);
+        var image = LevelMap.RenderRoute(LevelDraft.Of(level), route, out var layout);
         try
         {
-            foreach (Vector3 point in new[] { route.Path[route.Path.Count / 4], route.Path[route.Path.Count / 2] })
+            foreach (var point in new[] { route.Path[route.Path.Count / 4], route.Path[route.Path.Count / 2] })
             {
-                Vector2 at = layout.ToPixel(point);
-                bool drawn = false;
-                for (int dy = -2; dy <= 2 && !drawn; dy++)
-                    for (int dx = -2; dx <= 2 && !drawn; dx++)
+                var at = layout.ToPixel(point);
+                var drawn = false;
+                for (var dy = -2; dy <= 2 && !drawn; dy++)
+                {
+                    for (var dx = -2; dx <= 2 && !drawn; dx++)
                         drawn = Raylib.GetImageColor(image, (int)at.X + dx, (int)at.Y + dy).Equals(LevelMap.RouteColour);
+                }
+
                 Assert.True(drawn, $"no route line at ({at.X:0}, {at.Y:0})");
             }
         }
@@ -48,9 +50,9 @@ public class AutoplayRouteMapTests
     public void The_map_drives_with_the_given_seed_and_mistakes_and_rings_the_crash()
     {
         using var dir = new TempDir();
-        string shipped = LevelCatalog.DefaultDirectory();
+        var shipped = LevelCatalog.DefaultDirectory();
         var pngs = new Dictionary<string, string>();
-        foreach ((string name, string seed, string rate) in new[] { ("s1", "1", "0.5"), ("s7", "7", "0.5"), ("crash", "1", "1") })
+        foreach ((var name, var seed, var rate) in new[] { ("s1", "1", "0.5"), ("s7", "7", "0.5"), ("crash", "1", "1") })
         {
             pngs[name] = dir.File(name + ".png");
             GameStatics.Reset();
@@ -62,16 +64,16 @@ public class AutoplayRouteMapTests
         Assert.NotEqual(File.ReadAllBytes(pngs["s1"]), File.ReadAllBytes(pngs["s7"]));
 
         GameStatics.Reset();
-        AutoplayRoute.Result route = AutoplayRoute.Drive(shipped, 10, seed: 1, mistakes: 1);
-        Vector3 crash = Assert.Single(route.Events, e => e.Kind == RouteEventKind.Crashed).At;
+        var route = AutoplayRoute.Drive(shipped, 10, seed: 1, mistakes: 1);
+        var crash = Assert.Single(route.Events, e => e.Kind == RouteEventKind.Crashed).At;
         var layout = new LevelMapLayout(LevelDraft.Of(LevelCatalog.Load(shipped).Find(10)!), 0);
-        Vector2 at = layout.ToPixel(crash);
-        Image image = Raylib.LoadImage(pngs["crash"]);
+        var at = layout.ToPixel(crash);
+        var image = Raylib.LoadImage(pngs["crash"]);
         try
         {
             // The ring's right edge, 12 to 15 px from the crash.
-            bool ringed = false;
-            for (int dx = 12; dx <= 15 && !ringed; dx++) ringed = Raylib.GetImageColor(image, (int)at.X + dx, (int)at.Y).Equals(LevelMap.CutColour);
+            var ringed = false;
+            for (var dx = 12; dx <= 15 && !ringed; dx++) ringed = Raylib.GetImageColor(image, (int)at.X + dx, (int)at.Y).Equals(LevelMap.CutColour);
             Assert.True(ringed, $"no crash ring at ({at.X:0}, {at.Y:0})");
         }
         finally

@@ -84,7 +84,7 @@ public class CommandLineTests
         var (status, output, _, options) = Parse("--help");
         Assert.Equal(0, status);
         Assert.Null(options);
-        foreach (string part in new[] { "--levels <DIR>", "Keys in the window:", "F4", "Escape", "BUSLINE_WINDOW_SIZE=WxH",
+        foreach (var part in new[] { "--levels <DIR>", "Keys in the window:", "F4", "Escape", "BUSLINE_WINDOW_SIZE=WxH",
                      $"Data folder on this system: {RunOptions.DefaultDataDir()}", "Examples:", "Busline --check-levels --levels mylevels --map maps/" })
         {
             Assert.Contains(part, output);
@@ -167,8 +167,11 @@ public class OutputPathTests
     {
         var data = new TheoryData<string, string>();
         foreach (var option in new[] { "--dump", "--record", "--map", "--screenshot" })
+        {
             foreach (var place in new[] { "a folder", "a device", "under a file", "a pseudo file system" })
                 data.Add(option, place);
+        }
+
         return data;
     }
 

@@ -9,12 +9,12 @@ public class DebugOverlayTests
         overlay.Toggle();
         Assert.Equal((0f, 0f), overlay.LastSecond());
 
-        long tick = System.Diagnostics.Stopwatch.Frequency / 1000; // 1 ms
+        var tick = System.Diagnostics.Stopwatch.Frequency / 1000; // 1 ms
         // 100 slow frames, then 59 at 2 ms and one at 30 ms: the ring wraps and the slow ones fall out.
-        for (int i = 0; i < 100; i++) overlay.Record(50 * tick, 0, 0);
-        for (int i = 0; i < 59; i++) overlay.Record(tick, tick / 2, tick / 2);
+        for (var i = 0; i < 100; i++) overlay.Record(50 * tick, 0, 0);
+        for (var i = 0; i < 59; i++) overlay.Record(tick, tick / 2, tick / 2);
         overlay.Record(10 * tick, 10 * tick, 10 * tick);
-        (float p50, float p99) = overlay.LastSecond();
+        (var p50, var p99) = overlay.LastSecond();
         Assert.Equal(2f, p50, 2);
         Assert.Equal(30f, p99, 2);
 

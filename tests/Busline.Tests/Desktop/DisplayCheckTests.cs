@@ -46,13 +46,13 @@ public class DisplayCheckTests
             start.Environment["DISPLAY"] = display;
         }
 
-        using Process process = Process.Start(start)!;
-        string stderr = process.StandardError.ReadToEnd();
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEnd();
         process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(60_000), "the program did not exit");
 
         Assert.Equal(1, process.ExitCode);
-        string[] lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal([DisplayCheck.NoDisplayMessage], lines);
         Assert.Contains("--headless", lines[0]);
         Assert.Contains("xvfb-run", lines[0]);

@@ -9,20 +9,20 @@ public class DrawQueueTests
     {
         var queue = new DrawQueue();
         var rng = new Random(3);
-        for (int frame = 0; frame < 2; frame++)
+        for (var frame = 0; frame < 2; frame++)
         {
-            for (int i = 0; i < 300; i++)
+            for (var i = 0; i < 300; i++)
             {
-                float key = (float)(rng.NextDouble() * 200 - 100);
+                var key = (float)(rng.NextDouble() * 200 - 100);
                 queue.Add(new QueuedDraw(default, Matrix4x4.CreateTranslation(key, 0, 0), null!), key);
             }
 
             queue.Sort();
             Assert.Equal(300, queue.Count);
-            float last = float.NegativeInfinity;
-            for (int i = 0; i < queue.Count; i++)
+            var last = float.NegativeInfinity;
+            for (var i = 0; i < queue.Count; i++)
             {
-                float key = queue[i].World.Translation.X;
+                var key = queue[i].World.Translation.X;
                 Assert.True(key >= last, $"draw {i} ({key}) came after {last}");
                 last = key;
             }
@@ -39,7 +39,7 @@ public class DrawQueueTests
     {
         var transparent = new DrawQueue();
         var opaque = new DrawQueue();
-        foreach (float depth in depths)
+        foreach (var depth in depths)
         {
             var draw = new QueuedDraw(default, Matrix4x4.CreateTranslation(0, 0, depth), null!);
             transparent.Add(draw, WorldRenderer.TransparentKey(depth));
@@ -48,7 +48,7 @@ public class DrawQueueTests
 
         transparent.Sort();
         opaque.Sort();
-        for (int i = 1; i < depths.Length; i++)
+        for (var i = 1; i < depths.Length; i++)
         {
             Assert.True(transparent[i].World.Translation.Z <= transparent[i - 1].World.Translation.Z, $"see-through draw {i} is farther than the one before it");
             Assert.True(opaque[i].World.Translation.Z >= opaque[i - 1].World.Translation.Z, $"opaque draw {i} is nearer than the one before it");

@@ -51,7 +51,7 @@ public static class DumpComparison
                     return;
                 }
 
-                for (int i = 0; i < a.GetArrayLength(); i++) Compare(a[i], b[i], $"{path}[{i}]", found);
+                for (var i = 0; i < a.GetArrayLength(); i++) Compare(a[i], b[i], $"{path}[{i}]", found);
                 break;
             case JsonValueKind.Number:
                 if (Math.Abs(a.GetDouble() - b.GetDouble()) > 1e-4) found.Add($"{path}: {a} vs {b}");

@@ -11,12 +11,12 @@ public class FixedStepClockTests
     {
         var clock = new FixedStepClock();
         long steps = 0;
-        int most = 0;
+        var most = 0;
         // Float frame times, as the window reports them.
-        float frame = 1f / hertz;
-        for (int i = 0; i < hertz * 10; i++)
+        var frame = 1f / hertz;
+        for (var i = 0; i < hertz * 10; i++)
         {
-            int due = clock.Advance(frame);
+            var due = clock.Advance(frame);
             steps += due;
             most = Math.Max(most, due);
         }

@@ -7,12 +7,12 @@ public class FontFilesTests
     [Fact]
     public void Fonts_and_their_licence_ship_beside_the_program_with_the_signs_the_game_prints()
     {
-        string fonts = FontCache.DefaultDirectory;
+        var fonts = FontCache.DefaultDirectory;
         Assert.True(File.Exists(Path.Combine(fonts, FontCache.RegularFile)));
         Assert.True(File.Exists(Path.Combine(fonts, FontCache.BoldFile)));
         Assert.Contains("Bitstream", File.ReadAllText(Path.Combine(fonts, "LICENSE-DejaVu.txt")));
 
-        int[] codepoints = FontCache.Codepoints;
+        var codepoints = FontCache.Codepoints;
         Assert.Contains('÷', codepoints);
         Assert.Contains('×', codepoints);
         Assert.All(Enumerable.Range(32, 95), c => Assert.Contains(c, codepoints));
@@ -34,15 +34,15 @@ public class FontFilesTests
     public async Task Glyphs_rasterised_on_a_worker_are_laid_out_as_raylibs_own_font_loading_lays_them(int size, bool bold)
     {
         using var fonts = new FontCache(FontCache.DefaultDirectory);
-        string path = Path.Combine(FontCache.DefaultDirectory, bold ? FontCache.BoldFile : FontCache.RegularFile);
-        FontCache.Raster raster = await Task.Run(() => fonts.Rasterise(size, bold), TestContext.Current.CancellationToken);
-        Font reference = Raylib.LoadFontEx(path, size, FontCache.Codepoints, FontCache.Codepoints.Length);
+        var path = Path.Combine(FontCache.DefaultDirectory, bold ? FontCache.BoldFile : FontCache.RegularFile);
+        var raster = await Task.Run(() => fonts.Rasterise(size, bold), TestContext.Current.CancellationToken);
+        var reference = Raylib.LoadFontEx(path, size, FontCache.Codepoints, FontCache.Codepoints.Length);
         try
         {
             Assert.Equal(FontCache.Codepoints.Length, reference.GlyphCount);
-            for (int i = 0; i < reference.GlyphCount; i++)
+            for (var i = 0; i < reference.GlyphCount; i++)
             {
-                GlyphInfo a = raster.Glyph(i);
+                var a = raster.Glyph(i);
                 var (b, rec) = FontCache.GlyphOf(reference, i);
                 Assert.Equal((b.Value, b.OffsetX, b.OffsetY, b.AdvanceX), (a.Value, a.OffsetX, a.OffsetY, a.AdvanceX));
                 Assert.Equal(rec, raster.Rec(i));
@@ -63,14 +63,14 @@ public class FontFilesTests
     {
         // Two fonts of different glyph sets asked in turn, as the regular and bold labels are; a
         // codepoint neither has falls back to what raylib draws for it (the question mark).
-        string regular = Path.Combine(FontCache.DefaultDirectory, FontCache.RegularFile);
-        string bold = Path.Combine(FontCache.DefaultDirectory, FontCache.BoldFile);
-        Font all = Raylib.LoadFontEx(regular, 16, FontCache.Codepoints, FontCache.Codepoints.Length);
-        Font ascii = Raylib.LoadFontEx(bold, 16, null, 0);
+        var regular = Path.Combine(FontCache.DefaultDirectory, FontCache.RegularFile);
+        var bold = Path.Combine(FontCache.DefaultDirectory, FontCache.BoldFile);
+        var all = Raylib.LoadFontEx(regular, 16, FontCache.Codepoints, FontCache.Codepoints.Length);
+        var ascii = Raylib.LoadFontEx(bold, 16, null, 0);
         try
         {
             var cache = new GlyphIndexCache();
-            for (int c = 0; c < 400; c++)
+            for (var c = 0; c < 400; c++)
             {
                 Assert.Equal(Raylib.GetGlyphIndex(all, c), cache.Index(all, c));
                 Assert.Equal(Raylib.GetGlyphIndex(ascii, c), cache.Index(ascii, c));

@@ -15,16 +15,16 @@ public class HandednessTests
     {
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * Deg);
         var camera = new ViewCamera(new Vector3(3, 2, -4), rotation, 50f);
-        Vector3 ahead = camera.Position + camera.Forward * 10f;
-        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
+        var ahead = camera.Position + camera.Forward * 10f;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
 
-        Vector3 centre = ToNdc(camera, ahead, out float w);
+        var centre = ToNdc(camera, ahead, out var w);
         Assert.True(w > 0f, "a point ahead of the camera must be in front of it");
         Assert.InRange(centre.X, -1e-4f, 1e-4f);
         Assert.InRange(centre.Y, -1e-4f, 1e-4f);
         Assert.True(ToNdc(camera, ahead + right, out _).X > 0.05f, "engine right must be screen right");
         Assert.True(ToNdc(camera, ahead + Vector3.UnitY, out _).Y > 0.05f, "engine up must be screen up");
-        ToNdc(camera, camera.Position - camera.Forward * 10f, out float behind);
+        ToNdc(camera, camera.Position - camera.Forward * 10f, out var behind);
         Assert.True(behind < 0f, "a point behind the camera must be behind it");
     }
 
@@ -35,8 +35,8 @@ public class HandednessTests
         AssertClose(Vector3.UnitX, turned.Forward);
 
         var behindBus = ViewCamera.LookAt(new Vector3(0, 8, -8), new Vector3(0, 0, 16), 50f);
-        Vector3 near = ToNdc(behindBus, new Vector3(0, 0, 5), out _);
-        Vector3 far = ToNdc(behindBus, new Vector3(0, 0, 60), out _);
+        var near = ToNdc(behindBus, new Vector3(0, 0, 5), out _);
+        var far = ToNdc(behindBus, new Vector3(0, 0, 60), out _);
         Assert.True(far.Y > near.Y, "further along +z must be higher up the screen");
         Assert.True(far.Z > near.Z, "further along +z must be deeper");
         AssertClose(Vector3.UnitX, Vector3.Transform(Vector3.UnitX, behindBus.Rotation));
@@ -45,12 +45,12 @@ public class HandednessTests
     [Fact]
     public void Model_matrix_is_the_engine_transform_followed_by_the_mirror()
     {
-        Matrix4x4 world = Matrix4x4.CreateScale(2f, 3f, 0.5f)
+        var world = Matrix4x4.CreateScale(2f, 3f, 0.5f)
             * Matrix4x4.CreateFromYawPitchRoll(0.7f, -0.3f, 0.2f)
             * Matrix4x4.CreateTranslation(4f, 1f, 9f);
         // raylib reads column-major; transposing back gives the row-vector form.
-        Matrix4x4 gl = Matrix4x4.Transpose(Handedness.ToGlModel(world));
-        foreach (Vector3 p in (Vector3[])[Vector3.Zero, Vector3.UnitX, new(0.3f, -0.5f, 0.5f), new(-1f, 2f, -3f)])
+        var gl = Matrix4x4.Transpose(Handedness.ToGlModel(world));
+        foreach (var p in (Vector3[])[Vector3.Zero, Vector3.UnitX, new(0.3f, -0.5f, 0.5f), new(-1f, 2f, -3f)])
         {
             AssertClose(Handedness.ToGl(Vector3.Transform(p, world)), Vector3.Transform(p, gl));
         }
@@ -66,10 +66,10 @@ public class HandednessTests
     public void Every_triangle_reaches_OpenGL_counter_clockwise_on_its_lit_side_unless_the_object_is_mirrored(string shapeName)
     {
         var shape = Enum.Parse<Busline.Engine.PrimitiveType>(shapeName);
-        Matrix4x4 placed = Matrix4x4.CreateScale(1.5f, 0.7f, 2f)
+        var placed = Matrix4x4.CreateScale(1.5f, 0.7f, 2f)
             * Matrix4x4.CreateFromYawPitchRoll(2.1f, 0.4f, -0.6f)
             * Matrix4x4.CreateTranslation(-3f, 2f, 12f);
-        Matrix4x4 mirrored = Matrix4x4.CreateScale(-1f, 1f, 1f) * placed;
+        var mirrored = Matrix4x4.CreateScale(-1f, 1f, 1f) * placed;
 
         Assert.False(Handedness.MirrorsWinding(placed));
         Assert.True(Handedness.MirrorsWinding(mirrored));
@@ -80,19 +80,19 @@ public class HandednessTests
     /// <summary>Triangles, as uploaded, whose counter-clockwise normal in GL space agrees with their transformed vertex normals.</summary>
     private static int CountFrontFacing(Busline.Engine.PrimitiveType shape, Matrix4x4 world)
     {
-        MeshData mesh = MeshData.Of(Busline.Engine.Mesh.GetPrimitive(shape));
+        var mesh = MeshData.Of(Busline.Engine.Mesh.GetPrimitive(shape));
         var indices = new ushort[mesh.Indices.Length];
         Handedness.ToGlTriangleOrder(mesh.Indices, indices);
-        Matrix4x4 model = Matrix4x4.Transpose(Handedness.ToGlModel(world));
-        Assert.True(Matrix4x4.Invert(model, out Matrix4x4 inverse));
-        Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
-        int front = 0;
-        for (int t = 0; t < indices.Length; t += 3)
+        var model = Matrix4x4.Transpose(Handedness.ToGlModel(world));
+        Assert.True(Matrix4x4.Invert(model, out var inverse));
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var front = 0;
+        for (var t = 0; t < indices.Length; t += 3)
         {
-            Vector3 a = Vector3.Transform(Position(mesh, indices[t]), model);
-            Vector3 b = Vector3.Transform(Position(mesh, indices[t + 1]), model);
-            Vector3 c = Vector3.Transform(Position(mesh, indices[t + 2]), model);
-            Vector3 n = Vector3.TransformNormal(Normal(mesh, indices[t]) + Normal(mesh, indices[t + 1]) + Normal(mesh, indices[t + 2]), normalMatrix);
+            var a = Vector3.Transform(Position(mesh, indices[t]), model);
+            var b = Vector3.Transform(Position(mesh, indices[t + 1]), model);
+            var c = Vector3.Transform(Position(mesh, indices[t + 2]), model);
+            var n = Vector3.TransformNormal(Normal(mesh, indices[t]) + Normal(mesh, indices[t + 1]) + Normal(mesh, indices[t + 2]), normalMatrix);
             front += Vector3.Dot(Vector3.Cross(b - a, c - a), n) > 0f ? 1 : 0;
         }
 
@@ -107,9 +107,9 @@ public class HandednessTests
     private static Vector3 ToNdc(ViewCamera camera, Vector3 enginePoint, out float w)
     {
         var gl = camera.ToGl();
-        Matrix4x4 view = Matrix4x4.CreateLookAt(gl.Position, gl.Target, gl.Up);
-        Matrix4x4 projection = Matrix4x4.CreatePerspectiveFieldOfView(gl.FovY * Deg, 540f / 960f, 0.3f, 500f);
-        Vector4 clip = Vector4.Transform(new Vector4(Handedness.ToGl(enginePoint), 1f), view * projection);
+        var view = Matrix4x4.CreateLookAt(gl.Position, gl.Target, gl.Up);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(gl.FovY * Deg, 540f / 960f, 0.3f, 500f);
+        var clip = Vector4.Transform(new Vector4(Handedness.ToGl(enginePoint), 1f), view * projection);
         w = clip.W;
         return new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
     }

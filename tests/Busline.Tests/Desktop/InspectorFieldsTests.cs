@@ -1,5 +1,4 @@
 using Busline.Engine;
-using Busline.Game;
 using Busline.Tests.Game;
 
 namespace Busline.Tests.Desktop;
@@ -11,7 +10,7 @@ public class InspectorFieldsTests
     public void Edits_change_the_live_bus_and_a_value_that_does_not_read_changes_nothing()
     {
         var rig = new GameRig();
-        SnakeController bus = rig.Bus;
+        var bus = rig.Bus;
         var fields = new List<InspectorFields.Entry>();
         InspectorFields.Describe(bus, fields);
         InspectorFields.Entry Find(string name) => fields.Single(f => f.Name == name);
@@ -25,17 +24,17 @@ public class InspectorFieldsTests
 
         foreach (var (name, text) in new[] { ("MoveSpeed", "fast"), ("MoveSpeed", "NaN"), ("Gap", "2.5"), ("Gap", "") })
         {
-            object? before = Find(name).Field.GetValue(bus);
+            var before = Find(name).Field.GetValue(bus);
             Assert.False(InspectorFields.TrySet(bus, Find(name).Field, text), $"{name} took '{text}'");
             Assert.Equal(before, Find(name).Field.GetValue(bus));
         }
 
-        bool stopped = bus.m_stop;
+        var stopped = bus.m_stop;
         InspectorFields.Step(bus, Find("m_stop").Field);
         Assert.Equal(!stopped, bus.m_stop);
 
         // A serialised private field is listed and edited like a public one; object references are shown, not edited.
-        Text label = GameObject.Find("Canvas")!.GetComponentInChildren<Text>()!;
+        var label = GameObject.Find("Canvas")!.GetComponentInChildren<Text>()!;
         var labelFields = new List<InspectorFields.Entry>();
         InspectorFields.Describe(label, labelFields);
         Assert.True(InspectorFields.TrySet(label, labelFields.Single(f => f.Name == "text").Field, "hello"));

@@ -30,15 +30,15 @@ public class InspectorTypingTests
         inspector.BeginEdit(tunable, typeof(Tunable).GetField(nameof(Tunable.MoveSpeed), BindingFlags.Public | BindingFlags.Instance)!);
         Assert.Equal(("15", true), inspector.Editing);
 
-        foreach (string step in steps)
+        foreach (var step in steps)
         {
             if (step.StartsWith("text:", StringComparison.Ordinal))
             {
-                foreach (char c in step[5..]) input.Feed.Text(c);
+                foreach (var c in step[5..]) input.Feed.Text(c);
             }
             else
             {
-                Assert.True(KeyCodes.TryParse(step, out KeyCode key), step);
+                Assert.True(KeyCodes.TryParse(step, out var key), step);
                 input.Feed.KeyDown(key);
                 input.Feed.KeyUp(key);
             }
@@ -71,15 +71,15 @@ public class WindowKeyQueueTests
         WindowInput.PollKeys(feed, KeyCodes.All, key => Array.IndexOf(heldNow, key) >= 0, () => queue.Count > 0 ? (int)queue.Dequeue() : 0);
 
         var seen = new List<string>();
-        for (int frame = 0; frame < 3; frame++)
+        for (var frame = 0; frame < 3; frame++)
         {
             world.Step(1f / 60f);
-            foreach (KeyCode key in new[] { KeyCode.F3, KeyCode.F4, KeyCode.M, KeyCode.Escape })
+            foreach (var key in new[] { KeyCode.F3, KeyCode.F4, KeyCode.M, KeyCode.Escape })
             {
                 if (Busline.Engine.Input.GetKeyDown(key)) seen.Add($"{key} down");
             }
 
-            foreach (KeyCode key in new[] { KeyCode.F3, KeyCode.F4, KeyCode.M, KeyCode.Escape })
+            foreach (var key in new[] { KeyCode.F3, KeyCode.F4, KeyCode.M, KeyCode.Escape })
             {
                 if (Busline.Engine.Input.GetKeyUp(key)) seen.Add($"{key} up");
             }

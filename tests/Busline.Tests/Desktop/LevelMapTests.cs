@@ -1,4 +1,3 @@
-using System.Numerics;
 using Busline.Game;
 using Raylib_cs;
 
@@ -37,25 +36,25 @@ public class LevelMapTests
     [Fact]
     public void Every_kind_is_drawn_in_its_own_colour_where_its_place_puts_it()
     {
-        LevelData level = LevelLoader.Parse(Fixture, "01.json").Level!;
+        var level = LevelLoader.Parse(Fixture, "01.json").Level!;
         Assert.Equal(Enum.GetValues<LevelObjectKind>().Length, level.Objects.Select(o => o.Kind).Distinct().Count());
-        Image image = LevelMap.Render(LevelDraft.Of(level), null, out LevelMapLayout layout);
+        var image = LevelMap.Render(LevelDraft.Of(level), null, out var layout);
         try
         {
             Assert.InRange(image.Width, 200, 2000);
             var colours = new HashSet<Color>();
-            foreach (LevelObjectData o in level.Objects)
+            foreach (var o in level.Objects)
             {
-                Color expected = LevelMap.ColourOf(o.Kind, o.Girl);
+                var expected = LevelMap.ColourOf(o.Kind, o.Girl);
                 Assert.True(colours.Add(expected), $"{o.Kind} shares its colour");
-                Vector2 at = layout.ToPixel(o.Position);
+                var at = layout.ToPixel(o.Position);
                 Assert.True(Dominant(image, (int)at.X, (int)at.Y).Equals(expected), $"{o.Kind} at {o.At}/{o.Offset}: not drawn at ({at.X:0}, {at.Y:0})");
             }
 
             // The girl (right of the bus) is drawn below the road's centre and the passenger above it.
-            Vector2 left = layout.ToPixel(level.Objects[0].Position);
-            Vector2 right = layout.ToPixel(level.Objects[1].Position);
-            Vector2 centre = layout.ToPixel(level.Path.GetPointAtDistance(6f));
+            var left = layout.ToPixel(level.Objects[0].Position);
+            var right = layout.ToPixel(level.Objects[1].Position);
+            var centre = layout.ToPixel(level.Path.GetPointAtDistance(6f));
             Assert.True(left.Y < centre.Y && right.Y > layout.ToPixel(level.Path.GetPointAtDistance(9f)).Y);
         }
         finally
@@ -70,18 +69,18 @@ public class LevelMapTests
     public void No_label_or_office_box_is_cut_at_a_row_end()
     {
         const float LabelHalf = 50f; // half of "Flower New 650", the widest label, in pixels
-        foreach (LevelData level in LevelCatalog.Load(LevelCatalog.DefaultDirectory()).Levels)
+        foreach (var level in LevelCatalog.Load(LevelCatalog.DefaultDirectory()).Levels)
         {
             var layout = new LevelMapLayout(LevelDraft.Of(level), 0);
             Assert.InRange(layout.Width, 200, 2000);
-            foreach (LevelObjectData o in level.Objects)
+            foreach (var o in level.Objects)
             {
-                float x = layout.InRow(o.Position, layout.RowOf(o.Position.Z)).X;
+                var x = layout.InRow(o.Position, layout.RowOf(o.Position.Z)).X;
                 Assert.True(x - LabelHalf >= 0 && x + LabelHalf <= layout.Width, $"level {level.Number}: {o.Kind} at {o.At} is cut (x = {x:0} of {layout.Width})");
             }
 
-            float office = layout.InRow(level.Office.Position, layout.RowOf(level.Office.Position.Z)).X;
-            float half = level.Office.Depth * LevelMapLayout.Scale / 2f;
+            var office = layout.InRow(level.Office.Position, layout.RowOf(level.Office.Position.Z)).X;
+            var half = level.Office.Depth * LevelMapLayout.Scale / 2f;
             Assert.True(office - half >= 0 && office + half <= layout.Width, $"level {level.Number}: the office is cut (x = {office:0} ± {half:0} of {layout.Width})");
         }
     }
@@ -91,8 +90,8 @@ public class LevelMapTests
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("01.json"), Fixture);
-        string png = dir.File("map.png");
-        string data = dir.File("data");
+        var png = dir.File("map.png");
+        var data = dir.File("data");
         var output = new StringWriter();
         Assert.Equal(0, Program.Run(["--map", png, "--levels", dir.Path, "--data-dir", data], output, new StringWriter()));
         Assert.True(new FileInfo(png).Length > 1000);
@@ -108,29 +107,29 @@ public class LevelMapTests
     {
         using var dir = new TempDir();
         // The hammer pushed off the road (placed), and an unknown kind (not on the map).
-        string broken = Fixture.Replace("\"kind\": \"hammerGate\", \"at\": 14, \"offset\": 0.3", "\"kind\": \"hammerGate\", \"at\": 14, \"offset\": 3")
+        var broken = Fixture.Replace("\"kind\": \"hammerGate\", \"at\": 14, \"offset\": 0.3", "\"kind\": \"hammerGate\", \"at\": 14, \"offset\": 3")
             .Replace("\"kind\": \"flag\"", "\"kind\": \"banner\"");
         File.WriteAllText(dir.File("01.json"), broken);
-        string maps = dir.File("maps");
+        var maps = dir.File("maps");
         var output = new StringWriter();
         Assert.Equal(1, Program.Run(["--check-levels", "--levels", dir.Path, "--map", maps], output, new StringWriter()));
         Assert.Contains("$.objects[2].offset", output.ToString());
         Assert.Contains("map of its problems in", output.ToString());
         Assert.True(File.Exists(Path.Combine(maps, "01.png")));
 
-        LevelReadResult result = LevelLoader.Parse(broken, "01.json");
-        LevelDraft draft = result.Draft!;
-        LevelObjectData hammer = draft.Objects.Single(o => o.Kind == LevelObjectKind.HammerGate);
+        var result = LevelLoader.Parse(broken, "01.json");
+        var draft = result.Draft!;
+        var hammer = draft.Objects.Single(o => o.Kind == LevelObjectKind.HammerGate);
         Assert.Equal(hammer.Position, LevelMap.PlaceOf(draft, result.Problems.First(p => p.Where.StartsWith("$.objects[2]", StringComparison.Ordinal))));
         Assert.Null(LevelMap.PlaceOf(draft, result.Problems.First(p => p.Message.Contains("banner", StringComparison.Ordinal))));
         Assert.Equal(
             ["1: 01.json:10: $.objects[2].offset: hammerGate at distance 14 is off the road: it spans 2.7 to 3.3, the road ±0.7",
              "2: 01.json:20: $.objects[12].kind: unknown kind \"banner\" (known kinds: hammerGate, entryGate, cutterGate, flag, mud, endLine, passenger, dropPoint, busStop, multiplyGate, divideGate, washGate, paintGate)  (not on the map)"],
             LevelMap.Notes(draft, result.Problems));
-        Image image = LevelMap.Render(draft, result.Problems, out LevelMapLayout layout);
+        var image = LevelMap.Render(draft, result.Problems, out var layout);
         try
         {
-            Vector2 at = layout.ToPixel(hammer.Position);
+            var at = layout.ToPixel(hammer.Position);
             Assert.Equal(new Color(255, 0, 0, 255), Raylib.GetImageColor(image, (int)at.X + 15, (int)at.Y));
         }
         finally
@@ -143,11 +142,11 @@ public class LevelMapTests
     private static Color Dominant(Image image, int x, int y)
     {
         var counts = new Dictionary<Color, int>();
-        for (int dy = -2; dy <= 2; dy++)
+        for (var dy = -2; dy <= 2; dy++)
         {
-            for (int dx = -2; dx <= 2; dx++)
+            for (var dx = -2; dx <= 2; dx++)
             {
-                Color c = Raylib.GetImageColor(image, x + dx, y + dy);
+                var c = Raylib.GetImageColor(image, x + dx, y + dy);
                 counts[c] = counts.GetValueOrDefault(c) + 1;
             }
         }

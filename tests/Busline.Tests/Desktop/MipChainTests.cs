@@ -24,13 +24,13 @@ public class MipChainTests
             0, 0, 0, 255,     100, 0, 0, 255,   200, 0, 0, 0,
             40, 0, 0, 255,    60, 0, 0, 255,    250, 0, 0, 0,
         ];
-        byte[] chain = MipChain.Build(3, 2, rgba);
+        var chain = MipChain.Build(3, 2, rgba);
 
         Assert.Equal(rgba, chain[..rgba.Length]);
         Assert.Equal([50, 0, 0, 255], chain[rgba.Length..]);
 
         // A one-pixel side pairs with itself.
-        byte[] wide = MipChain.Build(3, 1, [0, 10, 20, 30, 100, 110, 120, 130, 255, 255, 255, 255]);
+        var wide = MipChain.Build(3, 1, [0, 10, 20, 30, 100, 110, 120, 130, 255, 255, 255, 255]);
         Assert.Equal([50, 60, 70, 80], wide[12..]);
     }
 }

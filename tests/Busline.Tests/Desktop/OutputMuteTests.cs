@@ -5,7 +5,7 @@ namespace Busline.Tests.Desktop;
 public class OutputMuteTests
 {
     [Fact]
-    public void M_silences_every_voice_until_pressed_again_shows_a_notice_and_is_remembered()
+    public void The_M_key_silences_every_voice_until_pressed_again_shows_a_notice_and_is_remembered()
     {
         using var dir = new TempDir();
         var prefs = DesktopPreferences.Load(dir.Path);

@@ -17,12 +17,12 @@ public class PrimitiveMeshTests
     public void The_uploaded_mesh_of_a_shape_is_the_engines_mesh_of_that_shape(string shapeName, int vertices, int triangles)
     {
         var shape = Enum.Parse<PrimitiveType>(shapeName);
-        Mesh engine = Mesh.GetPrimitive(shape);
+        var engine = Mesh.GetPrimitive(shape);
         Assert.Equal(shape, engine.primitiveType);
-        MeshData mesh = Upload(shape);
+        var mesh = Upload(shape);
         Assert.Equal(vertices, mesh.VertexCount);
         Assert.Equal(triangles, mesh.TriangleCount);
-        for (int i = 0; i < mesh.VertexCount; i++)
+        for (var i = 0; i < mesh.VertexCount; i++)
         {
             Assert.Equal(engine.vertexData[i], Vertex(mesh, i));
             Assert.Equal(engine.normalData[i], new Vector3(mesh.Normals[i * 3], mesh.Normals[i * 3 + 1], mesh.Normals[i * 3 + 2]));
@@ -41,11 +41,11 @@ public class PrimitiveMeshTests
     [InlineData("Quad", 0.5f, 0.5f, 0f, 0.70710678f)]
     public void Sizes_are_the_editor_primitives_centred_on_the_origin_within_their_bounding_radius(string shapeName, float x, float y, float z, float radius)
     {
-        MeshData mesh = Upload(Enum.Parse<PrimitiveType>(shapeName));
+        var mesh = Upload(Enum.Parse<PrimitiveType>(shapeName));
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        float reach = 0f;
-        for (int i = 0; i < mesh.VertexCount; i++)
+        var reach = 0f;
+        for (var i = 0; i < mesh.VertexCount; i++)
         {
             var p = new Vector3(mesh.Positions[i * 3], mesh.Positions[i * 3 + 1], mesh.Positions[i * 3 + 2]);
             min = Vector3.Min(min, p);
@@ -66,8 +66,8 @@ public class PrimitiveMeshTests
     [InlineData("Capsule")]
     public void Solids_have_unit_normals_pointing_out_and_triangles_wound_the_engine_way(string shapeName)
     {
-        MeshData mesh = Upload(Enum.Parse<PrimitiveType>(shapeName));
-        for (int i = 0; i < mesh.VertexCount; i++)
+        var mesh = Upload(Enum.Parse<PrimitiveType>(shapeName));
+        for (var i = 0; i < mesh.VertexCount; i++)
         {
             var p = new Vector3(mesh.Positions[i * 3], mesh.Positions[i * 3 + 1], mesh.Positions[i * 3 + 2]);
             var n = new Vector3(mesh.Normals[i * 3], mesh.Normals[i * 3 + 1], mesh.Normals[i * 3 + 2]);
@@ -75,13 +75,13 @@ public class PrimitiveMeshTests
             Assert.True(Vector3.Dot(n, p) > 0f, $"vertex {i} at {p} has an inward normal {n}");
         }
 
-        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
         {
             Assert.All(mesh.Indices.AsSpan(t, 3).ToArray(), index => Assert.InRange(index, 0, mesh.VertexCount - 1));
             var a = Vertex(mesh, mesh.Indices[t]);
             var b = Vertex(mesh, mesh.Indices[t + 1]);
             var c = Vertex(mesh, mesh.Indices[t + 2]);
-            Vector3 cross = Vector3.Cross(b - a, c - a);
+            var cross = Vector3.Cross(b - a, c - a);
             Assert.True(cross.Length() > 1e-6f, $"triangle {t / 3} has no area");
             // The engine's convention: in engine coordinates Cross(b - a, c - a) is the front normal.
             Assert.True(Vector3.Dot(cross, a + b + c) > 0f, $"triangle {t / 3} faces inwards");
@@ -91,18 +91,18 @@ public class PrimitiveMeshTests
     [Fact]
     public void Quad_faces_a_camera_looking_along_plus_z_with_its_image_upright_and_unmirrored()
     {
-        MeshData quad = Upload(PrimitiveType.Quad);
-        for (int i = 0; i < quad.VertexCount; i++)
+        var quad = Upload(PrimitiveType.Quad);
+        for (var i = 0; i < quad.VertexCount; i++)
         {
             Assert.Equal(-1f, quad.Normals[i * 3 + 2], 5);
-            float x = quad.Positions[i * 3];
-            float y = quad.Positions[i * 3 + 1];
+            var x = quad.Positions[i * 3];
+            var y = quad.Positions[i * 3 + 1];
             // Seen from -z, +x is on the right: u grows with x, and v = 0 is the top row.
             Assert.Equal(x + 0.5f, quad.TexCoords[i * 2], 5);
             Assert.Equal(0.5f - y, quad.TexCoords[i * 2 + 1], 5);
         }
 
-        MeshData plane = Upload(PrimitiveType.Plane);
+        var plane = Upload(PrimitiveType.Plane);
         Assert.All(Enumerable.Range(0, plane.VertexCount), i => Assert.Equal(1f, plane.Normals[i * 3 + 1], 5));
         Assert.Equal((Mesh.PrimitivePlaneCells + 1) * (Mesh.PrimitivePlaneCells + 1), plane.VertexCount);
     }

@@ -160,8 +160,11 @@ public class ProgramRunTests
     private static float BusZ(JsonElement dump)
     {
         foreach (var scene in dump.GetProperty("scenes").EnumerateArray())
+        {
             foreach (var o in scene.GetProperty("objects").EnumerateArray())
                 if (FindBus(o) is { } bus) return bus.GetProperty("position")[2].GetSingle();
+        }
+
         throw new InvalidOperationException("no object with a SnakeController in the dump");
     }
 

@@ -23,7 +23,7 @@ public class RecordReplayTests
         GameStatics.Reset();
         Assert.Equal(0, Program.Run(["--headless", "--seed", "5", "--level", "2", "--autoplay", "--input", dir.File("drag.jsonl"), "--run-for", "12",
             "--screen-size", "720x960", "--record", record, "--dump", dir.File("a.json"), "--data-dir", dir.File("first")], TextWriter.Null, TextWriter.Null));
-        string header = File.ReadLines(record).First();
+        var header = File.ReadLines(record).First();
         Assert.Contains("\"seed\":5", header);
         Assert.Contains("\"screen\":[720,960]", header);
         Assert.Contains("fill", header);
@@ -89,7 +89,7 @@ public class RecordedLinesTests
             {"t":0.03,"type":"pad-axis","axis":"left-x","value":-0.5}
             {"t":0.05,"type":"focus-lost"}
             """));
-        for (int i = 0; i < 5; i++) world.Step(1f / 60f);
+        for (var i = 0; i < 5; i++) world.Step(1f / 60f);
         Assert.Equal((720, 960), (world.Screen.width, world.Screen.height));
 
         // The recorded lines, played into a fresh world, record the same lines again.
@@ -97,7 +97,7 @@ public class RecordedLinesTests
         var replayed = new List<string>();
         again.GetSystem<Busline.Engine.InputSystem>()!.Feed.Recorder = replayed.Add;
         again.GetSystem<Busline.Engine.InputSystem>()!.AddSource(Busline.Engine.InputScript.Parse(string.Join('\n', lines)));
-        for (int i = 0; i < 5; i++) again.Step(1f / 60f);
+        for (var i = 0; i < 5; i++) again.Step(1f / 60f);
         Assert.Equal(5, lines.Count);
         Assert.Equal(lines, replayed);
         Assert.Contains(lines, l => l.Contains("\"type\":\"resize\",\"x\":720,\"y\":960", StringComparison.Ordinal));

@@ -21,7 +21,7 @@ public class ShippedLayoutTests
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (string a in new[] { WindowProcess.ProgramPath, "--headless", "--run-for", "4", "--seed", "1", "--data-dir", dir.File("data"), "--dump", dir.File("d.json") })
+        foreach (var a in new[] { WindowProcess.ProgramPath, "--headless", "--run-for", "4", "--seed", "1", "--data-dir", dir.File("data"), "--dump", dir.File("d.json") })
         {
             start.ArgumentList.Add(a);
         }
@@ -29,7 +29,7 @@ public class ShippedLayoutTests
         using var process = Process.Start(start)!;
         using var watchdog = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
         watchdog.CancelAfter(TimeSpan.FromSeconds(60));
-        Task<string> stderr = process.StandardError.ReadToEndAsync(watchdog.Token);
+        var stderr = process.StandardError.ReadToEndAsync(watchdog.Token);
         await process.StandardOutput.ReadToEndAsync(watchdog.Token);
         await process.WaitForExitAsync(watchdog.Token);
         Assert.True(process.ExitCode == 0, await stderr);
@@ -39,9 +39,9 @@ public class ShippedLayoutTests
     [Fact]
     public void Every_icon_size_ships_as_a_png_of_that_size()
     {
-        foreach (int size in WindowIcon.Sizes)
+        foreach (var size in WindowIcon.Sizes)
         {
-            byte[] png = File.ReadAllBytes(WindowIcon.FileOf(WindowIcon.DefaultDirectory, size));
+            var png = File.ReadAllBytes(WindowIcon.FileOf(WindowIcon.DefaultDirectory, size));
             // The PNG signature, then the IHDR chunk with width and height as big-endian words.
             Assert.Equal(0x89, png[0]);
             Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(png, 12, 4));

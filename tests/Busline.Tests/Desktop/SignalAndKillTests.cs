@@ -38,8 +38,11 @@ public class SignalAndKillTests
     private static bool IgnoredHere(int signal)
     {
         foreach (var line in File.ReadLines("/proc/self/status"))
+        {
             if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
                 return ((Convert.ToUInt64(line[7..].Trim(), 16) >> (signal - 1)) & 1) == 1;
+        }
+
         return false;
     }
 

@@ -7,13 +7,13 @@ public class TextureImageTests
     [Fact]
     public void Shadow_blob_is_solid_in_the_middle_and_fades_smoothly_to_nothing_at_the_rim()
     {
-        TextureImage blob = ProceduralImages.SoftBlob(64);
+        var blob = ProceduralImages.SoftBlob(64);
         int Alpha(int x, int y) => blob.Rgba[(y * 64 + x) * 4 + 3];
 
         Assert.True(Alpha(31, 31) > 250);
         Assert.Equal(0, Alpha(0, 0));
         Assert.Equal(0, Alpha(0, 31));
-        for (int x = 32; x < 63; x++)
+        for (var x = 32; x < 63; x++)
         {
             Assert.True(Alpha(x + 1, 31) <= Alpha(x, 31), $"alpha rises at x = {x}");
         }
@@ -26,7 +26,7 @@ public class TextureImageTests
     {
         Assert.Throws<ArgumentException>(() => new TextureImage(4, 4, new byte[4 * 4 * 3]));
         Assert.Throws<ArgumentOutOfRangeException>(() => new TextureImage(0, 4, []));
-        TextureImage stripes = ProceduralImages.Stripes(2, 8, period: 4, stripe: 1, Color.Black, Color.White);
+        var stripes = ProceduralImages.Stripes(2, 8, period: 4, stripe: 1, Color.Black, Color.White);
         Assert.True(stripes.Repeat);
         Assert.Equal(255, stripes.Rgba[0]);
         Assert.Equal(0, stripes.Rgba[1 * 2 * 4]);

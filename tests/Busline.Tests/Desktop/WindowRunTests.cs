@@ -23,7 +23,7 @@ public class WindowRunTests
         // sound library's errors go to the log, each once.
         Assert.Equal("", stdout);
         Assert.Equal("", stderr);
-        string[] log = File.ReadAllLines(dir.File("data/dev.log"));
+        var log = File.ReadAllLines(dir.File("data/dev.log"));
         Assert.True(log.Count(l => l.Contains("raylib: AUDIO: Failed to initialize playback device", StringComparison.Ordinal)) <= 1);
 
         var image = Raylib.LoadImage(shot);
@@ -33,11 +33,14 @@ public class WindowRunTests
             Assert.Equal(height, image.Height);
             var colours = new HashSet<(byte, byte, byte)>();
             for (var y = 0; y < height; y += 16)
+            {
                 for (var x = 0; x < width; x += 16)
                 {
                     var c = Raylib.GetImageColor(image, x, y);
                     colours.Add((c.R, c.G, c.B));
                 }
+            }
+
             Assert.True(colours.Count > 50, $"only {colours.Count} colours in the frame");
 
             // SKINS: 150 × 64 at 20 from the left and 110 up from the bottom of the 540 × 960

@@ -14,7 +14,7 @@ internal sealed class AdDecider
         Settings = settings;
         _rng = rng;
         _scripts = new Queue<AdOutcome>[Enum.GetValues<AdFormat>().Length];
-        for (int i = 0; i < _scripts.Length; i++) _scripts[i] = new Queue<AdOutcome>();
+        for (var i = 0; i < _scripts.Length; i++) _scripts[i] = new Queue<AdOutcome>();
     }
 
     public ServiceSettings Settings { get; }

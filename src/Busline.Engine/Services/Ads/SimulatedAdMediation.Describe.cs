@@ -7,7 +7,7 @@ public sealed partial class SimulatedAdMediation
     public void DescribeUnits(List<string> lines)
     {
         ArgumentNullException.ThrowIfNull(lines);
-        AdOverlayState? showing = _screen.Overlay;
+        var showing = _screen.Overlay;
         foreach (var unit in _interstitials.Values) lines.Add(Line(unit, showing));
         foreach (var unit in _rewardeds.Values) lines.Add(Line(unit, showing));
         foreach (var slot in _banners.Values) lines.Add(Line(slot));
@@ -16,7 +16,7 @@ public sealed partial class SimulatedAdMediation
 
     private static string Line(FullScreenUnit unit, AdOverlayState? showing)
     {
-        string state = unit.State switch
+        var state = unit.State switch
         {
             AdUnitState.Loading => "loading",
             AdUnitState.Ready => "ready",
@@ -31,7 +31,7 @@ public sealed partial class SimulatedAdMediation
 
     private static string Line(PlacementSlot slot)
     {
-        string state = slot.Loading ? "loading" : slot.State.IsLoaded ? "ready" : "idle";
+        var state = slot.Loading ? "loading" : slot.State.IsLoaded ? "ready" : "idle";
         return $"{slot.State.Format} {Short(slot.State.AdUnitId)}: {state}{(slot.State.IsShown ? ", shown" : "")}";
     }
 }

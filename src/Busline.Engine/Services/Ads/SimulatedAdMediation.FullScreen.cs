@@ -43,7 +43,7 @@ public sealed partial class SimulatedAdMediation
             return;
         }
         unit.State = AdUnitState.Loading;
-        int generation = ++unit.Generation;
+        var generation = ++unit.Generation;
         var outcome = _decider.NextOutcome(format);
         _queue.Schedule(_decider.NextLatency(format), () => CompleteLoad(unit, generation, outcome));
     }

@@ -61,7 +61,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     {
         if (IsInitialized) return;
         IsInitialized = true;
-        double t = Now();
+        var t = Now();
         Append(Write(w => Header(w, t, SessionStartKind)));
     }
 
@@ -76,7 +76,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
             return;
         }
         var parts = part3 != null ? new[] { part1, part2!, part3 } : part2 != null ? new[] { part1, part2 } : new[] { part1 };
-        double t = Now();
+        var t = Now();
         var json = Write(w =>
         {
             Header(w, t, "progression");
@@ -110,7 +110,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
             Dropped($"design '{eventName}'");
             return;
         }
-        double t = Now();
+        var t = Now();
         var json = Write(w =>
         {
             Header(w, t, "design");
@@ -146,7 +146,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
             Dropped($"ad revenue of {ad.Format} {adUnitId}");
             return;
         }
-        double t = Now();
+        var t = Now();
         var w = StartJson();
         Header(w, t, "ad_revenue");
         w.WriteString("format", FormatText(ad.Format));

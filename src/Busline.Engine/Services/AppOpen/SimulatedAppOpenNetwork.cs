@@ -89,7 +89,7 @@ public sealed class SimulatedAppOpenNetwork : IAppOpenNetwork, IAdOverlayOwner
     {
         _appOpen.State = AdUnitState.Loading;
         _appOpen.Ad = null;
-        int generation = ++_appOpen.Generation;
+        var generation = ++_appOpen.Generation;
         var outcome = _decider.NextOutcome(AdFormat.AppOpen);
         var unitId = _appOpenUnitId!;
         _queue.Schedule(_decider.NextLatency(AdFormat.AppOpen), () =>

@@ -34,7 +34,7 @@ internal sealed class SimulatedNetworkRewardedAd : INetworkRewardedAd, IAdOverla
     {
         if (_unit.State != AdUnitState.Idle) return;
         _unit.State = AdUnitState.Loading;
-        int generation = ++_unit.Generation;
+        var generation = ++_unit.Generation;
         var outcome = _decider.NextOutcome(AdFormat.SecondNetworkRewarded);
         _queue.Schedule(_decider.NextLatency(AdFormat.SecondNetworkRewarded), () =>
         {

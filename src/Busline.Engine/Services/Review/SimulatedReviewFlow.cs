@@ -46,7 +46,7 @@ public sealed class SimulatedReviewFlow : IReviewFlow
         var op = new ReviewInfoOperation();
         var step = _script.Count > 0 ? _script.Dequeue()
             : _rng.NextDouble() < _settings.ErrorProbability ? ReviewStep.RequestError : ReviewStep.ShowCard;
-        double latency = _settings.MinLatency + _rng.NextDouble() * Math.Max(0, _settings.MaxLatency - _settings.MinLatency);
+        var latency = _settings.MinLatency + _rng.NextDouble() * Math.Max(0, _settings.MaxLatency - _settings.MinLatency);
         _queue.Schedule(latency, () =>
         {
             if (step == ReviewStep.RequestError)

@@ -15,10 +15,10 @@ internal static class BusStopPrefab
     // A speech bubble of three blinking dots over the shelter: somebody is waiting for the bus.
     private static void Waiting(Transform shelter)
     {
-        GameObject bubble = TrackLook.Empty(shelter, "Waiting", new Vector3(0f, 1.1f, 0f));
-        Transform b = bubble.transform;
-        GameObject row = TrackLook.Empty(b, "Dots", Vector3.Zero);
-        for (int i = 0; i < 3; i++)
+        var bubble = TrackLook.Empty(shelter, "Waiting", new Vector3(0f, 1.1f, 0f));
+        var b = bubble.transform;
+        var row = TrackLook.Empty(b, "Dots", Vector3.Zero);
+        for (var i = 0; i < 3; i++)
             TrackLook.Ball(row.transform, "Dot " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), TrackLook.Ink, new Vector3((i - 1) * 0.11f, 0f, -0.03f), 0.075f);
         TrackLook.Box(b, "Bubble", TrackLook.White, Vector3.Zero, new Vector3(0.42f, 0.17f, 0.03f));
         TrackLook.Box(b, "Tail", TrackLook.White, new Vector3(0f, -0.1f, 0f), new Vector3(0.06f, 0.06f, 0.03f), new Vector3(0f, 0f, 45f));
@@ -28,11 +28,11 @@ internal static class BusStopPrefab
     public static GameObject Build(float width, float offset, float roadWidth)
     {
         var root = new GameObject("Bus Stop");
-        Transform t = root.transform;
+        var t = root.transform;
         TrackVolume.Add(root, width, 0.6f);
 
-        float side = offset < 0f ? -1f : 1f;
-        float shelterX = (side * ((roadWidth / 2f) + 0.45f)) - offset;
+        var side = offset < 0f ? -1f : 1f;
+        var shelterX = (side * ((roadWidth / 2f) + 0.45f)) - offset;
 
         TrackLook.Empty(t, "Landing", new Vector3(shelterX, 0.06f - LandingRise, 0f));
 
@@ -40,8 +40,8 @@ internal static class BusStopPrefab
         TrackLook.Part(t, "Bay", PrimitiveType.Cube, TrackLook.Textured(bay), new Vector3(0f, 0.006f, 0f), new Vector3(width, 0.012f, 0.6f));
         TrackLook.Label(t, "Bay Text", "BUS", new Vector3(0f, 0.02f, 0f), 0.14f, TrackLook.White).transform.localRotation = Rotations.Euler(90f, 0f, 0f);
 
-        GameObject shelter = TrackLook.Empty(t, "Shelter", new Vector3(shelterX, 0f, 0f));
-        Transform s = shelter.transform;
+        var shelter = TrackLook.Empty(t, "Shelter", new Vector3(shelterX, 0f, 0f));
+        var s = shelter.transform;
         TrackLook.Box(s, "Floor", TrackLook.White, new Vector3(0f, 0.03f, 0f), new Vector3(0.6f, 0.06f, 1.1f));
         TrackLook.Box(s, "Back", TrackLook.Sky.WithAlpha(0.55f), new Vector3(side * 0.27f, 0.4f, 0f), new Vector3(0.03f, 0.65f, 1f));
         TrackLook.Post(s, "Post F", TrackLook.Sky, new Vector3(-side * 0.25f, 0.06f, -0.5f), 0.04f, 0.7f);

@@ -14,12 +14,12 @@ internal static class CapacityGatePrefab
     public static GameObject Build(float width, bool doubles)
     {
         var root = new GameObject(doubles ? "Multiply Gate" : "Divide Gate");
-        Transform t = root.transform;
+        var t = root.transform;
         TrackVolume.Add(root, width, TrackObjects.GateDepth);
 
-        Color tint = doubles ? TrackLook.Sky : TrackLook.Red;
+        var tint = doubles ? TrackLook.Sky : TrackLook.Red;
         TrackLook.Box(t, "Panel", tint.WithAlpha(0.45f), new Vector3(0f, Height / 2f, 0f), new Vector3(width, Height, 0.03f));
-        float half = width / 2f;
+        var half = width / 2f;
         TrackLook.Box(t, "Edge L", TrackLook.White, new Vector3(-half, Height / 2f, 0f), new Vector3(0.05f, Height + 0.05f, 0.06f));
         TrackLook.Box(t, "Edge R", TrackLook.White, new Vector3(half, Height / 2f, 0f), new Vector3(0.05f, Height + 0.05f, 0.06f));
         TrackLook.Box(t, "Edge Top", TrackLook.White, new Vector3(0f, Height + 0.02f, 0f), new Vector3(width + 0.05f, 0.05f, 0.06f));

@@ -12,10 +12,10 @@ internal static class DropPointPrefab
     public static GameObject Build(float width, float offset)
     {
         var root = new GameObject("Drop Point");
-        Transform t = root.transform;
+        var t = root.transform;
         TrackVolume.Add(root, width, 0.6f);
 
-        GameObject cheer = TrackLook.Empty(t, "Cheer", new Vector3(0f, 0.6f, 0f));
+        var cheer = TrackLook.Empty(t, "Cheer", new Vector3(0f, 0.6f, 0f));
         TrackLook.Part(cheer.transform, "Star", PrimitiveType.Quad, TrackLook.Decal(TextureDescription.Icon(IconShape.Star, TrackLook.Gold)), Vector3.Zero, new Vector3(0.6f, 0.6f, 1f));
         TrackEffects.Burst(cheer, TrackLook.Green, 30);
         cheer.SetActive(false);
@@ -26,7 +26,7 @@ internal static class DropPointPrefab
         TrackLook.Part(t, "Arrow R", PrimitiveType.Quad, arrow, new Vector3(width * 0.22f, 0.02f, 0f), new Vector3(0.22f, 0.22f, 1f), new Vector3(90f, 0f, 0f));
 
         // The sign stands at the pad's far side and outer edge, out of the bus's way.
-        GameObject sign = TrackLook.Empty(t, "Sign", new Vector3(offset < 0f ? -width / 2f : width / 2f, 0f, 0.3f));
+        var sign = TrackLook.Empty(t, "Sign", new Vector3(offset < 0f ? -width / 2f : width / 2f, 0f, 0.3f));
         TrackLook.Post(sign.transform, "Pole", TrackLook.White, Vector3.Zero, 0.04f, 0.7f);
         TrackLook.Box(sign.transform, "Board", TrackLook.Green, new Vector3(0f, 0.72f, 0f), new Vector3(0.4f, 0.16f, 0.03f));
         TrackLook.Label(sign.transform, "Text", "DROP", new Vector3(0f, 0.72f, -0.02f), 0.11f, TrackLook.White);

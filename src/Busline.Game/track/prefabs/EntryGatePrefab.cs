@@ -14,16 +14,16 @@ internal static class EntryGatePrefab
     public static GameObject Build(float width)
     {
         var root = new GameObject("Entry Gate");
-        Transform t = root.transform;
+        var t = root.transform;
         TrackVolume.Add(root, width, TrackObjects.GateDepth);
 
-        GameObject arch = TrackLook.Empty(t, "Arch", Vector3.Zero);
-        Transform a = arch.transform;
-        float radius = (width / 2f) + 0.15f;
+        var arch = TrackLook.Empty(t, "Arch", Vector3.Zero);
+        var a = arch.transform;
+        var radius = (width / 2f) + 0.15f;
         const int count = 17;
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
-            float angle = MathF.PI * i / (count - 1);
+            var angle = MathF.PI * i / (count - 1);
             var at = new Vector3(-MathF.Cos(angle) * radius, 0.15f + (MathF.Sin(angle) * radius * 1.1f), 0f);
             TrackLook.Part(a, "Balloon " + i, PrimitiveType.Sphere, TrackLook.Gloss(Balloons[i % Balloons.Length]), at, new Vector3(0.22f));
         }
@@ -31,8 +31,8 @@ internal static class EntryGatePrefab
         TrackLook.Box(a, "Foot L", TrackLook.White, new Vector3(-radius, 0.06f, 0f), new Vector3(0.2f, 0.12f, 0.2f));
         TrackLook.Box(a, "Foot R", TrackLook.White, new Vector3(radius, 0.06f, 0f), new Vector3(0.2f, 0.12f, 0.2f));
 
-        GameObject banner = TrackLook.Empty(t, "Banner", new Vector3(0f, 0.15f + (radius * 1.1f) - 0.3f, -0.05f));
-        Transform b = banner.transform;
+        var banner = TrackLook.Empty(t, "Banner", new Vector3(0f, 0.15f + (radius * 1.1f) - 0.3f, -0.05f));
+        var b = banner.transform;
         TrackLook.Box(b, "Cloth", TrackLook.White, Vector3.Zero, new Vector3(width * 0.7f, 0.22f, 0.02f));
         TrackLook.Label(b, "Text", "FINISH", new Vector3(0f, 0f, -0.02f), 0.15f, TrackLook.Red);
 

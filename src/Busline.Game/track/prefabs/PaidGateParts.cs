@@ -13,7 +13,7 @@ internal static class PaidGateParts
     /// <summary>The price in plain digits, over the gate's top.</summary>
     public static TextMesh Price(Transform gate, int price, float height)
     {
-        TextMesh label = TrackLook.Label(gate, PriceName, price.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0.07f, height + 0.2f, -0.04f), 0.2f, TrackLook.White);
+        var label = TrackLook.Label(gate, PriceName, price.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0.07f, height + 0.2f, -0.04f), 0.2f, TrackLook.White);
         TrackLook.Box(label.transform, "Back", TrackLook.Ink.WithAlpha(0.7f), new Vector3(-0.05f, 0f, 0.02f), new Vector3(0.5f, 0.26f, 0.02f));
         return label;
     }
@@ -25,7 +25,7 @@ internal static class PaidGateParts
     /// </summary>
     public static GameObject Coin(Transform gate, float height)
     {
-        GameObject coin = TrackLook.Empty(gate, CoinName, new Vector3(-0.17f, height + 0.2f, -0.06f));
+        var coin = TrackLook.Empty(gate, CoinName, new Vector3(-0.17f, height + 0.2f, -0.06f));
         TrackLook.Disc(coin.transform, "Disc", TrackLook.Gloss(TrackLook.Gold), Vector3.Zero, 0.16f, 0.03f, new Vector3(-90f, 0f, 0f));
         return coin;
     }
@@ -33,8 +33,8 @@ internal static class PaidGateParts
     /// <summary>A dark see-through panel with a padlock; hidden until the gate finds it cannot be afforded.</summary>
     public static GameObject Lock(Transform gate, float width, float height)
     {
-        GameObject panel = TrackLook.Empty(gate, LockName, Vector3.Zero);
-        Transform p = panel.transform;
+        var panel = TrackLook.Empty(gate, LockName, Vector3.Zero);
+        var p = panel.transform;
         TrackLook.Box(p, "Shade", TrackLook.Ink.WithAlpha(0.55f), new Vector3(0f, height / 2f, -0.05f), new Vector3(width, height, 0.02f));
         TrackLook.Box(p, "Padlock", TrackLook.Gold, new Vector3(0f, height * 0.45f, -0.08f), new Vector3(0.2f, 0.16f, 0.05f));
         TrackLook.Box(p, "Shackle L", TrackLook.Steel, new Vector3(-0.06f, (height * 0.45f) + 0.12f, -0.08f), new Vector3(0.025f, 0.1f, 0.025f));
@@ -48,7 +48,7 @@ internal static class PaidGateParts
     /// <summary>The gate's behaviour: its price, the price label, the coin and the lock it drives.</summary>
     public static GateState Attach(GameObject gate, int price, TextMesh label, GameObject coin, GameObject padlock)
     {
-        GateState state = gate.AddComponent<GateState>();
+        var state = gate.AddComponent<GateState>();
         state.price = price;
         state.textObj = label.gameObject;
         state.cashImg = coin;
@@ -59,9 +59,9 @@ internal static class PaidGateParts
     /// <summary>Two posts and a beam, <paramref name="width"/> apart.</summary>
     public static GameObject Frame(Transform gate, float width, float height, Color color)
     {
-        GameObject frame = TrackLook.Empty(gate, "Frame", Vector3.Zero);
-        Transform f = frame.transform;
-        float half = width / 2f;
+        var frame = TrackLook.Empty(gate, "Frame", Vector3.Zero);
+        var f = frame.transform;
+        var half = width / 2f;
         TrackLook.Post(f, "Post L", color, new Vector3(-half, 0f, 0f), 0.07f, height);
         TrackLook.Post(f, "Post R", color, new Vector3(half, 0f, 0f), 0.07f, height);
         TrackLook.Box(f, "Beam", color, new Vector3(0f, height, 0f), new Vector3(width + 0.1f, 0.08f, 0.12f));

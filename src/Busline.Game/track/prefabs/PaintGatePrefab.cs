@@ -14,22 +14,22 @@ internal static class PaintGatePrefab
     public static GameObject Build(float width, int price, int paintIndex)
     {
         var root = new GameObject("Paint Gate");
-        Transform t = root.transform;
+        var t = root.transform;
         TrackVolume.Add(root, width, TrackObjects.GateDepth);
 
         PaidGateParts.Frame(t, width, Height, TrackLook.White);
 
-        GameObject swatch = TrackLook.Empty(t, "Swatch", Vector3.Zero);
-        Transform s = swatch.transform;
+        var swatch = TrackLook.Empty(t, "Swatch", Vector3.Zero);
+        var s = swatch.transform;
         var paint = TrackLook.Textured(Swatch(paintIndex));
         paint.color = new Color(1f, 1f, 1f, 0.75f);
         TrackLook.Part(s, "Panel", PrimitiveType.Cube, paint, new Vector3(0f, Height / 2f, 0f), new Vector3(width - 0.04f, Height - 0.06f, 0.02f));
         TrackLook.Part(s, "Pot", PrimitiveType.Cylinder, TrackLook.Paint(TrackLook.Steel), new Vector3(width * 0.32f, Height + 0.14f, 0f), new Vector3(0.14f, 0.07f, 0.14f));
         TrackLook.Part(s, "Pot Paint", PrimitiveType.Cylinder, TrackLook.Textured(Swatch(paintIndex)), new Vector3(width * 0.32f, Height + 0.215f, 0f), new Vector3(0.13f, 0.01f, 0.13f));
 
-        TextMesh label = PaidGateParts.Price(t, price, Height);
-        GameObject coin = PaidGateParts.Coin(t, Height);
-        GameObject padlock = PaidGateParts.Lock(t, width, Height);
+        var label = PaidGateParts.Price(t, price, Height);
+        var coin = PaidGateParts.Coin(t, Height);
+        var padlock = PaidGateParts.Lock(t, width, Height);
         PaidGateParts.Attach(root, price, label, coin, padlock);
         return root;
     }

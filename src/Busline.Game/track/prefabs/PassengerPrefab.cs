@@ -21,14 +21,14 @@ internal static class PassengerPrefab
         var root = new GameObject(girl ? GirlName : WaitingName);
         TrackVolume.Add(root, LevelRules.PassengerWidth, LevelRules.PassengerWidth);
         TrackEffects.KinematicBody(root);
-        int look = (int)(at * 7.3f);
+        var look = (int)(at * 7.3f);
         Figure(root.transform, girl, look);
         return root;
     }
 
     public static GameObject BuildTemplate(bool girl)
     {
-        GameObject template = GameObject.CreateTemplate(girl ? "Rider girl" : "Rider");
+        var template = GameObject.CreateTemplate(girl ? "Rider girl" : "Rider");
         Figure(template.transform, girl, girl ? 1 : 0);
         return template;
     }
@@ -37,12 +37,12 @@ internal static class PassengerPrefab
     private static void Figure(Transform parent, bool girl, int look)
     {
         var body = new GameObject("Body", parent);
-        Transform b = body.transform;
+        var b = body.transform;
         TrackEffects.Animator(body);
 
-        Color skin = TrackLook.Skin;
-        Color clothes = girl ? Dresses[Math.Abs(look) % Dresses.Length] : Shirts[Math.Abs(look) % Shirts.Length];
-        Color trousers = girl ? skin : TrackLook.Ink;
+        var skin = TrackLook.Skin;
+        var clothes = girl ? Dresses[Math.Abs(look) % Dresses.Length] : Shirts[Math.Abs(look) % Shirts.Length];
+        var trousers = girl ? skin : TrackLook.Ink;
         TrackLook.Part(b, "Leg L", PrimitiveType.Capsule, TrackLook.Paint(trousers), new Vector3(-0.045f, 0.1f, 0f), new Vector3(0.07f, 0.1f, 0.07f));
         TrackLook.Part(b, "Leg R", PrimitiveType.Capsule, TrackLook.Paint(trousers), new Vector3(0.045f, 0.1f, 0f), new Vector3(0.07f, 0.1f, 0.07f));
         if (girl)

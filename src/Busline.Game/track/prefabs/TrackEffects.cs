@@ -12,7 +12,7 @@ internal static class TrackEffects
     /// </summary>
     public static ParticleSystem Burst(GameObject go, Color color, int count, bool loop = false)
     {
-        ParticleSystem particles = go.AddComponent<ParticleSystem>();
+        var particles = go.AddComponent<ParticleSystem>();
         particles.playOnAwake = loop;
         particles.looping = loop;
         particles.duration = loop ? 0.25f : 0.6f;
@@ -36,7 +36,7 @@ internal static class TrackEffects
     /// <summary>A plain animation component playing <paramref name="clip"/> once it is enabled.</summary>
     public static Animation Animation(GameObject go, string clip, bool enabled)
     {
-        Animation animation = go.AddComponent<Animation>();
+        var animation = go.AddComponent<Animation>();
         animation.clip = clip;
         animation.playAutomatically = true;
         animation.length = 0.6f;
@@ -50,7 +50,7 @@ internal static class TrackEffects
     /// </summary>
     public static Animator Animator(GameObject go)
     {
-        Animator animator = go.AddComponent<Animator>();
+        var animator = go.AddComponent<Animator>();
         animator.rules =
         [
             AnimatorPoseRule.WhenBool(Busline.Engine.Animator.Fall, "JumpRight"),
@@ -64,7 +64,7 @@ internal static class TrackEffects
     /// <summary>A kinematic rigid body: the passenger waits, carried by nothing, until a full bus knocks it off.</summary>
     public static Rigidbody KinematicBody(GameObject go)
     {
-        Rigidbody body = go.AddComponent<Rigidbody>();
+        var body = go.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;
         return body;

@@ -88,8 +88,8 @@ internal static class TrackLook
     /// <summary>A primitive part under <paramref name="parent"/>, placed and sized in the parent's space.</summary>
     public static GameObject Part(Transform parent, string name, PrimitiveType shape, Material material, Vector3 localPosition, Vector3 localScale, Vector3 euler = default)
     {
-        MeshRenderer renderer = MeshRenderer.CreatePrimitive(shape, material, name, parent);
-        Transform t = renderer.transform;
+        var renderer = MeshRenderer.CreatePrimitive(shape, material, name, parent);
+        var t = renderer.transform;
         t.localPosition = localPosition;
         t.localScale = localScale;
         if (euler != default)
@@ -124,7 +124,7 @@ internal static class TrackLook
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = localPosition;
-        TextMesh label = go.AddComponent<TextMesh>();
+        var label = go.AddComponent<TextMesh>();
         label.text = text;
         label.fontSize = 64;
         label.characterSize = height / (64 * 0.1f);

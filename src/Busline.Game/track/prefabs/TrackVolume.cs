@@ -17,7 +17,7 @@ internal static class TrackVolume
     /// <summary>Gives <paramref name="go"/> a trigger box of <paramref name="size"/> round <paramref name="center"/> (local).</summary>
     public static BoxCollider Box(GameObject go, Vector3 center, Vector3 size)
     {
-        BoxCollider box = go.AddComponent<BoxCollider>();
+        var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.center = center;
         box.size = size;

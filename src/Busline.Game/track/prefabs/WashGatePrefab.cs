@@ -15,10 +15,10 @@ internal static class WashGatePrefab
     public static GameObject Build(float width, int price)
     {
         var root = new GameObject("Wash Gate");
-        Transform t = root.transform;
+        var t = root.transform;
         TrackVolume.Add(root, width, TrackObjects.GateDepth);
 
-        float half = width / 2f;
+        var half = width / 2f;
         // Pale and aqua bristle bands round each roller, so its spin shows against the blue frame.
         var bristles = TrackLook.Textured(TextureDescription.Stripes(TrackLook.White, TrackLook.Aqua, 8, TextureAxis.X));
 
@@ -28,13 +28,13 @@ internal static class WashGatePrefab
         Roller(t, "Brush Top", new Vector3(0f, Height - 0.12f, 0f), new Vector3(0f, 90f, CutterRotation.StartZ), width - 0.25f, bristles);
 
         PaidGateParts.Frame(t, width, Height, TrackLook.Sky);
-        TextMesh label = PaidGateParts.Price(t, price, Height);
-        GameObject coin = PaidGateParts.Coin(t, Height);
+        var label = PaidGateParts.Price(t, price, Height);
+        var coin = PaidGateParts.Coin(t, Height);
 
-        GameObject bubbles = TrackLook.Empty(t, "Bubbles", new Vector3(0f, 0.5f, 0f));
+        var bubbles = TrackLook.Empty(t, "Bubbles", new Vector3(0f, 0.5f, 0f));
         TrackEffects.Burst(bubbles, TrackLook.White.WithAlpha(0.8f), 40);
 
-        GameObject padlock = PaidGateParts.Lock(t, width, Height);
+        var padlock = PaidGateParts.Lock(t, width, Height);
         PaidGateParts.Attach(root, price, label, coin, padlock);
         root.AddComponent<CutterRotation>();
         return root;
@@ -42,7 +42,7 @@ internal static class WashGatePrefab
 
     private static void Roller(Transform parent, string name, Vector3 at, Vector3 pivotEuler, float length, Material bristles)
     {
-        GameObject pivot = TrackLook.Empty(parent, name, at);
+        var pivot = TrackLook.Empty(parent, name, at);
         pivot.transform.localRotation = Rotations.Euler(pivotEuler);
         TrackLook.Part(pivot.transform, "Roller", PrimitiveType.Cylinder, bristles, Vector3.Zero, new Vector3(0.16f, length / 2f, 0.16f), new Vector3(90f, 0f, 0f));
     }

@@ -235,7 +235,7 @@ public class CoroutineTests
         r.StartPooledCoroutine(second);
         for (var i = 0; i < 3; i++) world.Step(Frame);
 
-        long allocated = Allocations.Least(() =>
+        var allocated = Allocations.Least(() =>
         {
             r.StartPooledCoroutine(second);
             world.Step(Frame);

@@ -102,10 +102,10 @@ public class FrameStatsTests
     {
         var world = new World();
         var stats = new FrameStats(["only"]);
-        foreach (int n in stepsPerFrame)
+        foreach (var n in stepsPerFrame)
         {
             stats.BeginFrame();
-            for (int i = 0; i < n; i++) world.Step(1f / 60f, draw: i == n - 1);
+            for (var i = 0; i < n; i++) world.Step(1f / 60f, draw: i == n - 1);
             if (n == 0) world.Redraw();
             stats.EndFrame(world, 0, drew: true, steps: n);
         }

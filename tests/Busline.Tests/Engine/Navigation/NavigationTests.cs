@@ -143,12 +143,15 @@ public class NavigationTests
         Assert.True(area.IsWalkable(end));
         // No walkable point of the agent's island is nearer to the goal than the end (within one cell).
         for (var x = -9.75f; x < 10f; x += 0.5f)
+        {
             for (var z = -9.75f; z < 10f; z += 0.5f)
             {
                 var p = new Vector3(x, 0f, z);
                 if (!area.IsWalkable(p) || z > 7f) continue;
                 Assert.True(Dist(end, goal) <= Dist(p, goal) + area.cellSize, $"{p} is nearer to the goal than {end}");
             }
+        }
+
         for (var i = 0; i < 600 && agent.remainingDistance > 1e-3f; i++) world.Step(Frame);
         Assert.True(Dist(agent.transform.position, end) < 1e-3f);
         Assert.False(InsideFlat(agent.transform.position, block));

@@ -9,9 +9,9 @@ public class SplinePathTests
     {
         // Centre (radius, 0, 0): starts at the origin heading +z and ends heading +x.
         var list = new List<Vector3>();
-        for (int i = 0; i < points; i++)
+        for (var i = 0; i < points; i++)
         {
-            float a = MathF.PI / 2f * i / (points - 1);
+            var a = MathF.PI / 2f * i / (points - 1);
             list.Add(new Vector3(radius - (radius * MathF.Cos(a)), 0f, radius * MathF.Sin(a)));
         }
 
@@ -29,18 +29,18 @@ public class SplinePathTests
     public void StraightPathLengthIsExactAndPointsLieOnTheLine(float[] xyz, float expected)
     {
         var points = new List<Vector3>();
-        for (int i = 0; i < xyz.Length; i += 3)
+        for (var i = 0; i < xyz.Length; i += 3)
         {
             points.Add(new Vector3(xyz[i], xyz[i + 1], xyz[i + 2]));
         }
 
         var path = new SplinePath(points);
         Assert.Equal(expected, path.Length, 1e-3f);
-        Vector3 start = points[0];
-        Vector3 dir = Vector3.Normalize(points[^1] - start);
+        var start = points[0];
+        var dir = Vector3.Normalize(points[^1] - start);
         for (float d = 0; d <= expected; d += expected / 13f)
         {
-            Vector3 expectedPoint = start + (dir * d);
+            var expectedPoint = start + (dir * d);
             Assert.True(Vector3.Distance(expectedPoint, path.GetPointAtDistance(d)) < 1e-3f, $"at {d}: {path.GetPointAtDistance(d)} vs {expectedPoint}");
             Assert.True(Vector3.Distance(dir, path.GetDirectionAtDistance(d)) < 1e-3f);
         }
@@ -52,11 +52,11 @@ public class SplinePathTests
     public void QuarterCircleArcLengthIsCloseToTheCircle(float radius, int points)
     {
         var path = QuarterCircle(radius, points);
-        float exact = MathF.PI * radius / 2f;
+        var exact = MathF.PI * radius / 2f;
         Assert.InRange(path.Length, exact * 0.995f, exact * 1.005f);
 
         // Halfway along, the point is on the circle at 45 degrees.
-        Vector3 mid = path.GetPointAtDistance(path.Length / 2f);
+        var mid = path.GetPointAtDistance(path.Length / 2f);
         Vector3 centre = new(radius, 0, 0);
         Assert.Equal(radius, Vector3.Distance(mid, centre), radius * 0.005f);
         Assert.Equal(mid.Z, radius - mid.X, radius * 0.01f);
@@ -67,10 +67,10 @@ public class SplinePathTests
     {
         var path = SCurve();
         const float step = 0.5f;
-        Vector3 previous = path.GetPointAtDistance(0);
-        for (float d = step; d <= path.Length; d += step)
+        var previous = path.GetPointAtDistance(0);
+        for (var d = step; d <= path.Length; d += step)
         {
-            Vector3 point = path.GetPointAtDistance(d);
+            var point = path.GetPointAtDistance(d);
             // Chords of a gentle curve are a hair shorter than their arcs; uneven parametrisation would be far off.
             Assert.InRange(Vector3.Distance(previous, point), step * 0.999f, step * 1.0001f);
             previous = point;
@@ -81,8 +81,8 @@ public class SplinePathTests
     public void QueriesClampAtTheEnds()
     {
         var path = SCurve();
-        Vector3 start = path.ControlPoints[0];
-        Vector3 end = path.ControlPoints[^1];
+        var start = path.ControlPoints[0];
+        var end = path.ControlPoints[^1];
         Assert.True(Vector3.Distance(start, path.GetPointAtDistance(-5f)) < 1e-4f);
         Assert.True(Vector3.Distance(start, path.GetPointAtDistance(float.NaN)) < 1e-4f);
         Assert.True(Vector3.Distance(end, path.GetPointAtDistance(path.Length)) < 1e-3f);
@@ -96,10 +96,10 @@ public class SplinePathTests
     public void ControlPointsAreOnThePathAndInOrder()
     {
         var path = SCurve();
-        float last = -1f;
-        foreach (Vector3 p in path.ControlPoints)
+        var last = -1f;
+        foreach (var p in path.ControlPoints)
         {
-            float d = path.ClosestDistance(p);
+            var d = path.ClosestDistance(p);
             Assert.True(d > last);
             Assert.True(Vector3.Distance(p, path.GetPointAtDistance(d)) < 1e-3f);
             last = d;
@@ -114,8 +114,8 @@ public class SplinePathTests
     public void ClosestDistanceFindsTheDistanceOfAPointBesideThePath(float distance, float lateral)
     {
         var path = SCurve();
-        Vector3 right = Vector3.Transform(Vector3.UnitX, path.GetRotationAtDistance(distance));
-        Vector3 beside = path.GetPointAtDistance(distance) + (right * lateral);
+        var right = Vector3.Transform(Vector3.UnitX, path.GetRotationAtDistance(distance));
+        var beside = path.GetPointAtDistance(distance) + (right * lateral);
         Assert.Equal(distance, path.ClosestDistance(beside), 2e-3f);
     }
 
@@ -129,13 +129,13 @@ public class SplinePathTests
 
         for (float d = 0; d <= path.Length; d += 1.7f)
         {
-            Quaternion rotation = path.GetRotationAtDistance(d);
-            Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            var rotation = path.GetRotationAtDistance(d);
+            var forward = Vector3.Transform(Vector3.UnitZ, rotation);
             Assert.True(Vector3.Distance(path.GetDirectionAtDistance(d), forward) < 1e-4f);
             Assert.True(Vector3.Distance(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, rotation)) < 1e-4f);
 
             // Left-handed: local +x is the driver's right, so heading +z it is +x and heading +x it is -z.
-            Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
+            var right = Vector3.Transform(Vector3.UnitX, rotation);
             Assert.True(Vector3.Distance(new Vector3(forward.Z, 0f, -forward.X), right) < 1e-4f, $"right {right} at {d}");
         }
     }
@@ -144,11 +144,11 @@ public class SplinePathTests
     public void QueriesDoNotAllocate()
     {
         var path = SCurve();
-        float sink = 0f;
-        for (int pass = 0; pass < 2; pass++)
+        var sink = 0f;
+        for (var pass = 0; pass < 2; pass++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (float d = -1f; d < path.Length + 1f; d += 0.37f)
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var d = -1f; d < path.Length + 1f; d += 0.37f)
             {
                 sink += path.GetPointAtDistance(d).X + path.GetDirectionAtDistance(d).Z + path.GetRotationAtDistance(d).W;
                 sink += path.ClosestDistance(new Vector3(1f, 0f, d));

@@ -98,7 +98,10 @@ public class TriggerRuleTests
     public void Balls_meet_boxes_and_balls_by_their_true_shape(string layout, float x, float y, float z, bool touches)
     {
         var s = new PhysicsScene();
-        if (layout.StartsWith("spheres")) s.Sphere("volume", Vector3.Zero, 0.5f);
+        if (layout.StartsWith("spheres"))
+        {
+            s.Sphere("volume", Vector3.Zero, 0.5f);
+        }
         else
         {
             var box = s.Box("volume", Vector3.Zero);

@@ -65,8 +65,14 @@ public class RenderSceneTests
             {
                 var r = all[rng.Next(all.Count)];
                 var shown = r.gameObject.activeSelf && r.enabled;
-                if (shown && rng.Next(2) == 0) r.gameObject.SetActive(false);
-                else if (shown) r.enabled = false;
+                if (shown && rng.Next(2) == 0)
+                {
+                    r.gameObject.SetActive(false);
+                }
+                else if (shown)
+                {
+                    r.enabled = false;
+                }
                 else
                 {
                     r.gameObject.SetActive(true);
@@ -279,7 +285,7 @@ public class RenderSceneTests
         _ = r.transform.localToWorldMatrix;
         Assert.False(r.TakePlacementChange());
         // A move while its transform is still dirty (nobody read it since) is reported too.
-        Transform top = r.transform.root;
+        var top = r.transform.root;
         top.localPosition += Vector3.UnitZ;
         top.localPosition += Vector3.UnitZ;
         Assert.True(r.TakePlacementChange());
@@ -294,15 +300,15 @@ public class RenderSceneTests
         var cloth = new GameObject("cloth", flag.transform);
         var pole = new GameObject("pole");
         Assert.False(scene.HasDrawAnimationAbove(cloth.transform));
-        int before = scene.animationsVersion;
+        var before = scene.AnimationsVersion;
         var anim = flag.AddComponent<Animation>();
-        Assert.True(scene.animationsVersion > before);
+        Assert.True(scene.AnimationsVersion > before);
         Assert.True(scene.HasDrawAnimationAbove(cloth.transform));
         Assert.True(scene.HasDrawAnimationAbove(flag.transform));
         Assert.False(scene.HasDrawAnimationAbove(pole.transform));
-        before = scene.animationsVersion;
+        before = scene.AnimationsVersion;
         anim.enabled = false;
-        Assert.True(scene.animationsVersion > before);
+        Assert.True(scene.AnimationsVersion > before);
         Assert.False(scene.HasDrawAnimationAbove(cloth.transform));
     }
 }

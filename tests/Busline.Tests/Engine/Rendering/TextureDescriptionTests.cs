@@ -117,8 +117,11 @@ public class TextureDescriptionTests
         Assert.Equal(0, Pixel(px, size, size - 1, size - 1).A);
         var anyOpaque = false;
         for (var y = size / 2 - 4; y < size / 2 + 4; y++)
+        {
             for (var x = size / 2 - 4; x < size / 2 + 4; x++)
                 anyOpaque |= Pixel(px, size, x, y).A == 255;
+        }
+
         Assert.True(anyOpaque, $"{shape} leaves the middle empty");
         // Edge pixels keep the shape's hue rather than darkening towards the transparent black behind.
         for (var i = 0; i < px.Length; i += 4)

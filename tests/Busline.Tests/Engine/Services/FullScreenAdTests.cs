@@ -11,7 +11,7 @@ public class FullScreenAdTests
         var rig = new ServiceRig();
         rig.Ads.Script(AdFormat.Rewarded, AdOutcome.NoFill, AdOutcome.NetworkError, AdOutcome.Fill);
         var failures = new List<AdErrorCode>();
-        int loaded = 0;
+        var loaded = 0;
         rig.Ads.Rewarded.LoadFailed += (_, e) => failures.Add(e.Code);
         rig.Ads.Rewarded.Loaded += (unit, info) =>
         {
@@ -20,7 +20,7 @@ public class FullScreenAdTests
             loaded++;
         };
 
-        for (int attempt = 0; attempt < 3; attempt++)
+        for (var attempt = 0; attempt < 3; attempt++)
         {
             Assert.False(rig.Ads.IsRewardedAdReady(ServiceRig.Rewarded));
             rig.Ads.LoadRewardedAd(ServiceRig.Rewarded);
@@ -56,9 +56,9 @@ public class FullScreenAdTests
         ev.Hidden += (_, _) => events.Add("hidden");
 
         // Never loaded, then loading but not yet answered: both count as not ready.
-        for (int round = 0; round < 2; round++)
+        for (var round = 0; round < 2; round++)
         {
-            bool shown = format == AdFormat.Rewarded
+            var shown = format == AdFormat.Rewarded
                 ? rig.Ads.ShowRewardedAd(ServiceRig.Rewarded)
                 : rig.Ads.ShowInterstitial(ServiceRig.Interstitial);
             Assert.False(shown);
@@ -76,7 +76,7 @@ public class FullScreenAdTests
     public void Events_never_reenter_the_call_that_caused_them()
     {
         var rig = new ServiceRig(ServiceRig.Instant(latency: 0));
-        bool inCall = false;
+        var inCall = false;
         var seen = new List<string>();
         void Note(string what)
         {
@@ -160,7 +160,7 @@ public class FullScreenAdTests
     public void Reward_is_paid_at_the_end_even_before_the_player_closes()
     {
         var rig = new ServiceRig();
-        int rewards = 0;
+        var rewards = 0;
         rig.Ads.Rewarded.RewardReceived += (_, _, _) => rewards++;
         rig.Ads.LoadRewardedAd(ServiceRig.Rewarded);
         rig.Step(0.5);
@@ -179,7 +179,7 @@ public class FullScreenAdTests
         var settings = ServiceRig.Instant();
         settings.AutoClose = true;
         var rig = new ServiceRig(settings);
-        int hidden = 0;
+        var hidden = 0;
         rig.Ads.Interstitial.Hidden += (_, _) => hidden++;
         rig.Ads.LoadInterstitial(ServiceRig.Interstitial);
         rig.Step(0.5);
@@ -199,7 +199,7 @@ public class FullScreenAdTests
         var failures = new List<AdErrorCode>();
         rig.Ads.Interstitial.DisplayFailed += (_, e, _) => failures.Add(e.Code);
         rig.Ads.Rewarded.DisplayFailed += (_, e, _) => failures.Add(e.Code);
-        int clicks = 0;
+        var clicks = 0;
         rig.Ads.Interstitial.Clicked += (_, _) => clicks++;
 
         rig.Ads.LoadInterstitial(ServiceRig.Interstitial);
@@ -230,9 +230,9 @@ public class FullScreenAdTests
         var settings = ServiceRig.Instant();
         settings.For(AdFormat.Interstitial).Fill = fill;
         var rig = new ServiceRig(settings);
-        int fills = 0;
+        var fills = 0;
         rig.Ads.Interstitial.Loaded += (_, _) => fills++;
-        for (int i = 0; i < 20; i++)
+        for (var i = 0; i < 20; i++)
         {
             rig.Ads.LoadInterstitial(ServiceRig.Interstitial);
             rig.Step(0.2);
@@ -255,7 +255,7 @@ public class FullScreenAdTests
             var log = new List<(double, bool)>();
             rig.Ads.Interstitial.Loaded += (_, _) => log.Add((rig.Now, true));
             rig.Ads.Interstitial.LoadFailed += (_, _) => log.Add((rig.Now, false));
-            for (int i = 0; i < 30; i++)
+            for (var i = 0; i < 30; i++)
             {
                 rig.Ads.LoadInterstitial(ServiceRig.Interstitial);
                 rig.Step(2.1);

@@ -26,7 +26,7 @@ public class HapticsTests
     public void Only_the_most_recent_pulses_are_kept()
     {
         var haptics = new RecordingHaptics(() => 0);
-        for (int i = 0; i < RecordingHaptics.Capacity + 3; i++)
+        for (var i = 0; i < RecordingHaptics.Capacity + 3; i++)
             haptics.PlayPreset(i % 2 == 0 ? HapticKind.Success : HapticKind.Failure);
         Assert.Equal(RecordingHaptics.Capacity, haptics.Pulses.Count);
         Assert.Equal(HapticKind.Failure, haptics.Pulses[0].Kind);

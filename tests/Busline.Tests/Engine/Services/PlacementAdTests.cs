@@ -10,7 +10,7 @@ public class PlacementAdTests
     public void Banner_sits_at_the_bottom_and_shows_once_loaded()
     {
         var rig = new ServiceRig();
-        int revenue = 0;
+        var revenue = 0;
         rig.Ads.Banner.RevenuePaid += (_, _) => revenue++;
         rig.Ads.CreateBanner(ServiceRig.Banner);
         rig.Ads.SetBannerBackgroundColor(ServiceRig.Banner, new Color(1f, 235f / 255f, 4f / 255f));

@@ -13,7 +13,7 @@ public class SecondNetworkTests
     {
         var queue = new ServiceEventQueue(() => 0);
         var network = new SimulatedAppOpenNetwork(queue, new ServiceScreen(), ServiceRig.Instant(0), new System.Random(1), new DevLog());
-        int completed = 0;
+        var completed = 0;
         network.Initialize(() => completed++);
         Assert.Equal(0, completed);
         queue.Pump();
@@ -50,7 +50,7 @@ public class SecondNetworkTests
     public void App_open_advert_expires_after_four_hours_and_is_replaced()
     {
         var rig = new ServiceRig();
-        int loads = 0;
+        var loads = 0;
         rig.AppOpen.AppOpen.Loaded += (_, _) => loads++;
         rig.AppOpen.LoadAppOpenAd(AppOpenUnit);
         rig.Step(0.5);

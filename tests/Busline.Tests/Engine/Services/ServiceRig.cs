@@ -2,7 +2,9 @@ using Busline.Engine;
 
 namespace Busline.Tests.Engine.Services;
 
+#pragma warning disable IDE0065 // the alias sits inside the namespace, where it hides the test folder's namespace of the same name
 using Services = Busline.Engine.Services;
+#pragma warning restore IDE0065
 
 /// <summary>Simulated services on a hand-driven clock, stepped in fixed 1/60 s frames.</summary>
 public sealed class ServiceRig
@@ -48,8 +50,8 @@ public sealed class ServiceRig
     /// <summary>Runs frames for the given seconds: the clock advances, then the services pump, like the engine's frame start.</summary>
     public void Step(double seconds)
     {
-        int frames = (int)Math.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++)
+        var frames = (int)Math.Round(seconds / Frame);
+        for (var i = 0; i < frames; i++)
         {
             Now += Frame;
             Services.Pump();

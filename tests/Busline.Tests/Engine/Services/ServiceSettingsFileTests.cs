@@ -2,7 +2,9 @@ using Busline.Engine;
 
 namespace Busline.Tests.Engine.Services;
 
+#pragma warning disable IDE0065 // the alias sits inside the namespace, where it hides the test folder's namespace of the same name
 using Services = Busline.Engine.Services;
+#pragma warning restore IDE0065
 
 public sealed class ServiceSettingsFileTests : IDisposable
 {

@@ -3,7 +3,9 @@ using Busline.Engine;
 
 namespace Busline.Tests.Engine.Services;
 
+#pragma warning disable IDE0065 // the alias sits inside the namespace, where it hides the test folder's namespace of the same name
 using Services = Busline.Engine.Services;
+#pragma warning restore IDE0065
 
 public class ServicesSystemTests
 {
@@ -52,14 +54,14 @@ public class ServicesSystemTests
     public void Full_screen_countdown_runs_on_real_time_while_the_game_is_paused()
     {
         var world = NewWorld(out var services);
-        int rewards = 0;
+        var rewards = 0;
         services.Ads.Rewarded.RewardReceived += (_, _, _) => rewards++;
         services.Ads.LoadRewardedAd(ServiceRig.Rewarded);
         world.Step(Frame);
         Assert.True(services.Ads.ShowRewardedAd(ServiceRig.Rewarded));
         world.Time.timeScale = 0;
         var pausedAt = Time.time;
-        for (int i = 0; i < 16 * 60; i++) world.Step(Frame);
+        for (var i = 0; i < 16 * 60; i++) world.Step(Frame);
         Assert.Equal(1, rewards);
         Assert.Equal(pausedAt, Time.time);
         Assert.True(services.Screen.Overlay!.CanClose);
@@ -95,12 +97,12 @@ public class ServicesSystemTests
         services.SimulatedReview!.Script(step);
         var reviewer = new GameObject("r").AddComponent<Reviewer>();
         reviewer.StartCoroutine(reviewer.RequestAppReview());
-        for (int i = 0; i < 10; i++) world.Step(Frame);
+        for (var i = 0; i < 10; i++) world.Step(Frame);
         if (step == ReviewStep.ShowCard)
         {
             Assert.Equal("launched", reviewer.State);
             services.Screen.ReviewCard!.Rate(5);
-            for (int i = 0; i < 3; i++) world.Step(Frame);
+            for (var i = 0; i < 3; i++) world.Step(Frame);
         }
         Assert.Equal(end, reviewer.State);
     }

@@ -4,7 +4,9 @@ using Busline.Engine;
 namespace Busline.Tests.Engine.Tweens;
 
 // The folder namespace hides the library class of the same name.
+#pragma warning disable IDE0065 // the alias sits inside the namespace, where it hides the test folder's namespace of the same name
 using Tweens = Busline.Engine.Tweens;
+#pragma warning restore IDE0065
 
 public class TweenAllocationTests
 {
@@ -22,8 +24,8 @@ public class TweenAllocationTests
         var seq = TweenWorld.Thing();
         Tweens.Sequence().Append(seq.MoveXTo(3f, 0.5f)).Join(seq.ShakeScale(0.5f)).AppendInterval(0.2f).SetLoops(-1, LoopType.Yoyo);
         var values = new float[200];
-        Func<float>[] getters = new Func<float>[200];
-        Action<float>[] setters = new Action<float>[200];
+        var getters = new Func<float>[200];
+        var setters = new Action<float>[200];
         for (var i = 0; i < 200; i++)
         {
             var k = i;

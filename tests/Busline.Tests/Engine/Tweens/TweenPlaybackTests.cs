@@ -4,7 +4,9 @@ using Busline.Engine;
 namespace Busline.Tests.Engine.Tweens;
 
 // The folder namespace hides the library class of the same name.
+#pragma warning disable IDE0065 // the alias sits inside the namespace, where it hides the test folder's namespace of the same name
 using Tweens = Busline.Engine.Tweens;
+#pragma warning restore IDE0065
 
 public class TweenPlaybackTests
 {

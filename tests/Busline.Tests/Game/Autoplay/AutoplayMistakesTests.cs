@@ -49,15 +49,15 @@ public sealed class AutoplayMistakesTests : IDisposable
         var rig = new GameRig(levels: _dir.Path, services: Adverts(fill, displayFail));
         var mistakes = new AutoplayMistakes(1, seed: 3) { AtFail = answer };
         AutoplayDriver.AddTo(rig.World, mistakes);
-        GameManager first = rig.Manager;
-        for (int frame = 0; frame < 20 * 60 && !first.Player!.IsInvoking(nameof(SnakeController.FailLevel)); frame++) rig.Step();
+        var first = rig.Manager;
+        for (var frame = 0; frame < 20 * 60 && !first.Player!.IsInvoking(nameof(SnakeController.FailLevel)); frame++) rig.Step();
         Assert.True(first.Player!.IsInvoking(nameof(SnakeController.FailLevel)), "the slip into the cutter never wrecked the bus");
         Assert.Equal(1, mistakes.Slips);
 
         // From here it drives carefully again, so the level can be finished.
         mistakes.Rate = 0;
-        bool failed = false;
-        for (int frame = 0; frame < 60 * 60 && !(GameManager.Idle && GameManager.inst.IsAlive()); frame++)
+        var failed = false;
+        for (var frame = 0; frame < 60 * 60 && !(GameManager.Idle && GameManager.inst.IsAlive()); frame++)
         {
             rig.Step();
             failed |= first.IsAlive() && first.IsFailed;
@@ -78,7 +78,7 @@ public sealed class AutoplayMistakesTests : IDisposable
             var rig = new GameRig(levels: _dir.Path, services: Adverts(1, 0));
             AutoplayDriver.AddTo(rig.World, mistakes);
             var across = new List<float>();
-            for (int frame = 0; frame < 60 * 60 && !GameManager.Idle; frame++)
+            for (var frame = 0; frame < 60 * 60 && !GameManager.Idle; frame++)
             {
                 rig.Step();
                 across.Add(rig.Bus.transform.localPosition.X);
@@ -89,7 +89,7 @@ public sealed class AutoplayMistakesTests : IDisposable
             return across;
         }
 
-        List<float> careful = Drive(null);
+        var careful = Drive(null);
         var none = new AutoplayMistakes(0, seed: 3);
         Assert.Equal(careful, Drive(none));
         Assert.Equal(0, none.Slips);

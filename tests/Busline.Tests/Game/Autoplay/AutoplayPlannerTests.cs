@@ -18,7 +18,7 @@ public sealed class AutoplayPlannerTests
     public void Steers_clear_of_a_cutter_and_towards_the_passengers_beside_it(float cutterAt, bool spare, int expectedSide)
     {
         SeenObject[] seen = [Gate("Gate_Cutter", 4f, cutterAt), Rider(4f, -cutterAt), Rider(5.2f, -cutterAt)];
-        float line = AutoplayPlanner.ChooseLine(seen, new BusView(0f, 0, 5, spare));
+        var line = AutoplayPlanner.ChooseLine(seen, new BusView(0f, 0, 5, spare));
         Assert.Equal(expectedSide, MathF.Sign(line));
         Assert.True(MathF.Abs(line - cutterAt) >= 0.3f + 0.15f, $"line {line} still touches the cutter at {cutterAt}");
     }
@@ -27,7 +27,7 @@ public sealed class AutoplayPlannerTests
     public void Takes_the_hammer_beside_a_cutter_when_it_has_nothing_to_spare()
     {
         SeenObject[] seen = [Gate("Gate_Hammer", 3.5f, -0.3f), Gate("Gate_Cutter", 3f, 0.3f)];
-        float line = AutoplayPlanner.ChooseLine(seen, new BusView(0.3f, 0, 5, HasSpare: false));
+        var line = AutoplayPlanner.ChooseLine(seen, new BusView(0.3f, 0, 5, HasSpare: false));
         Assert.True(line < -0.2f, $"went to {line}, within reach of the cutter");
     }
 
@@ -38,7 +38,7 @@ public sealed class AutoplayPlannerTests
     {
         // The passengers are met from 0.05 rightwards, the hammer up to 0.1: no line takes both.
         SeenObject[] seen = [Rider(3f, 0.35f), Rider(4.2f, 0.35f), Gate("Gate_Hammer", 3f, -0.35f)];
-        float line = AutoplayPlanner.ChooseLine(seen, new BusView(0f, riders, 5, true));
+        var line = AutoplayPlanner.ChooseLine(seen, new BusView(0f, riders, 5, true));
         Assert.Equal(forPassengers, line > 0.05f);
     }
 
@@ -54,7 +54,7 @@ public sealed class AutoplayPlannerTests
     {
         // Listed cutter first, but the hammer comes first on the road and makes the cutter only a cut.
         SeenObject[] seen = [Gate("Gate_Cutter", 6f, -0.3f), Gate("Gate_Hammer", 2f, -0.3f)];
-        float line = AutoplayPlanner.ChooseLine(seen, new BusView(0f, 0, 5, false));
+        var line = AutoplayPlanner.ChooseLine(seen, new BusView(0f, 0, 5, false));
         Assert.True(line < 0.15f, $"went to {line}, clear of hammer and cutter: the cutter was met first");
         Assert.Equal("Gate_Hammer", seen[0].Tag);
     }

@@ -1,5 +1,5 @@
-using Busline.Engine;
 using System.Text.Json;
+using Busline.Engine;
 using Busline.Game;
 
 namespace Busline.Tests.Game.Autoplay;
@@ -25,8 +25,8 @@ public sealed class AutoplayRunTests
     {
         var rig = new GameRig(stored: s => s.SetInt(StoredKeys.Level, level));
         AutoplayDriver.AddTo(rig.World);
-        bool crashed = false;
-        for (int frame = 0; frame < 200 * 60 && !GameManager.Idle; frame++)
+        var crashed = false;
+        for (var frame = 0; frame < 200 * 60 && !GameManager.Idle; frame++)
         {
             rig.Step();
             crashed |= rig.Bus.IsInvoking(nameof(SnakeController.FailLevel));
@@ -43,14 +43,14 @@ public sealed class AutoplayRunTests
     public void The_program_started_at_a_level_with_autoplay_finishes_it_and_goes_on_to_the_next()
     {
         using var dir = new TempDir();
-        string dump = dir.File("out.json");
+        var dump = dir.File("out.json");
         Assert.Equal(0, Program.Main(["--headless", "--autoplay", "--level", "2", "--run-for", "90", "--seed", "1", "--dump", dump, "--data-dir", dir.File("data")]));
 
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(dump));
-        JsonElement root = doc.RootElement;
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var root = doc.RootElement;
         // NEXT LEVEL was pressed at the end of level 2: the reload brought level 3, waiting or driving.
         Assert.False(root.GetProperty("statics").GetProperty("GameManager.Idle").GetBoolean());
-        JsonElement ints = root.GetProperty("settings").GetProperty("ints");
+        var ints = root.GetProperty("settings").GetProperty("ints");
         Assert.Equal(3, ints.GetProperty(StoredKeys.Level).GetInt32());
         Assert.True(ints.GetProperty(StoredKeys.Coins).GetInt32() > StoredKeys.CoinsDefault);
         Assert.Contains(File.ReadAllLines(Path.Combine(dir.File("data"), "analytics.jsonl")), l => l.Contains("\"status\":\"start\"") && l.Contains("\"Level 3\""));
@@ -62,12 +62,12 @@ public sealed class AutoplayRunTests
         // The card comes up on the load after the first completed level and swallows every tap
         // until it is answered: left open, the run stood at level 2's office for good.
         using var dir = new TempDir();
-        string dump = dir.File("out.json");
+        var dump = dir.File("out.json");
         Assert.Equal(0, Program.Main(["--headless", "--autoplay", "--level", "1", "--run-for", "160", "--seed", "1", "--dump", dump, "--data-dir", dir.File("data")]));
 
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(dump));
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.True(doc.RootElement.GetProperty("settings").GetProperty("ints").GetProperty(StoredKeys.Level).GetInt32() >= 3);
-        string[] analytics = File.ReadAllLines(Path.Combine(dir.File("data"), "analytics.jsonl"));
+        var analytics = File.ReadAllLines(Path.Combine(dir.File("data"), "analytics.jsonl"));
         Assert.Contains(analytics, l => l.Contains("\"status\":\"complete\"") && l.Contains("\"Level 2\""));
     }
 
@@ -75,10 +75,10 @@ public sealed class AutoplayRunTests
     public void The_program_with_autoplay_mistakes_wrecks_the_bus_and_plays_the_fail_screen()
     {
         using var dir = new TempDir();
-        string dump = dir.File("out.json");
+        var dump = dir.File("out.json");
         Assert.Equal(0, Program.Main(["--headless", "--autoplay", "--autoplay-mistakes", "1", "--level", "2", "--run-for", "60", "--seed", "1", "--dump", dump, "--data-dir", dir.File("data")]));
 
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(dump));
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.True(doc.RootElement.GetProperty("stats").GetProperty("phases").GetProperty("fail").GetProperty("frames").GetInt32() > 0, "no frame of the fail screen");
         Assert.Contains(File.ReadAllLines(Path.Combine(dir.File("data"), "analytics.jsonl")), l => l.Contains("\"status\":\"fail\"") && l.Contains("\"Level 2\""));
     }
@@ -93,20 +93,20 @@ public sealed class AutoplayRunTests
         // Left to itself the exit panel stopped the run for good (the game's time stands still
         // under it), and a tap meant for the office floor could land on its QUIT.
         using var dir = new TempDir();
-        string script = dir.File("escape.jsonl");
+        var script = dir.File("escape.jsonl");
         File.WriteAllLines(script,
         [
             FormattableString.Invariant($"{{\"t\":{escapeAt},\"type\":\"key-down\",\"key\":\"Escape\"}}"),
             FormattableString.Invariant($"{{\"t\":{escapeAt + heldFor},\"type\":\"key-up\",\"key\":\"Escape\"}}"),
         ]);
-        string dump = dir.File("out.json");
-        string data = dir.File("data");
+        var dump = dir.File("out.json");
+        var data = dir.File("data");
         Assert.Equal(0, Program.Main(["--headless", "--autoplay", "--seed", "1", "--screen-size", screen, "--input", script, "--run-for", "150", "--dump", dump, "--data-dir", data]));
 
-        string log = File.ReadAllText(Path.Combine(data, "dev.log"));
+        var log = File.ReadAllText(Path.Combine(data, "dev.log"));
         Assert.Contains("Starting Exit Screen", log);
         Assert.DoesNotContain("Quitting Application", log);
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(dump));
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.True(doc.RootElement.GetProperty("settings").GetProperty("ints").GetProperty(StoredKeys.Level).GetInt32() >= 3, "the run stood still after the exit panel");
     }
 
@@ -119,10 +119,10 @@ public sealed class AutoplayRunTests
         // thought its finger down never pressed again, and a window run stood still for good.
         var rig = new GameRig();
         AutoplayDriver.AddTo(rig.World);
-        PauseSystem pause = rig.World.GetSystem<PauseSystem>()!;
+        var pause = rig.World.GetSystem<PauseSystem>()!;
         pause.PauseWhen = _ => true;
         rig.StepSeconds(4f);
-        for (int frame = 0; inOffice && frame < 200 * 60 && !GameManager.Idle; frame++) rig.Step();
+        for (var frame = 0; inOffice && frame < 200 * 60 && !GameManager.Idle; frame++) rig.Step();
         rig.StepSeconds(2f);
         Assert.Equal(inOffice, GameManager.Idle);
 
@@ -136,12 +136,12 @@ public sealed class AutoplayRunTests
 
         if (inOffice)
         {
-            for (int frame = 0; frame < 120 * 60 && rig.Manager.m_currentLevel == 1; frame++) rig.Step();
+            for (var frame = 0; frame < 120 * 60 && rig.Manager.m_currentLevel == 1; frame++) rig.Step();
             Assert.Equal(2, rig.Manager.m_currentLevel);
         }
         else
         {
-            float along = rig.Follower.distanceTravelled;
+            var along = rig.Follower.distanceTravelled;
             rig.StepSeconds(3f);
             Assert.True(rig.Follower.distanceTravelled > along + 5f, $"the bus stood still after the veil: {along} then {rig.Follower.distanceTravelled}");
         }

@@ -33,13 +33,13 @@ public sealed class LengthTests
     {
         using var rig = new TrackRig();
         rig.Start();
-        SnakeController bus = rig.Bus;
-        int pulled = 0;
-        for (int i = 0; i < gates.Length; i++)
+        var bus = rig.Bus;
+        var pulled = 0;
+        for (var i = 0; i < gates.Length; i++)
         {
             if (i > 0) rig.Game.Step(gates[i] == 'c' ? 1 : 30);
-            string shown = bus.m_cashText!.text;
-            string tag = char.ToUpperInvariant(gates[i]) switch { 'H' => "Gate_Hammer", 'C' => "Gate_Cutter", _ => "Gate_Divide" };
+            var shown = bus.m_cashText!.text;
+            var tag = char.ToUpperInvariant(gates[i]) switch { 'H' => "Gate_Hammer", 'C' => "Gate_Cutter", _ => "Gate_Divide" };
             bus.MeetVolume(Volume(tag));
             pulled += char.ToUpperInvariant(gates[i]) switch { 'H' => 1, 'C' => -1, _ => 0 };
             // The capacity gates leave the counter as it was until something else refreshes it.
@@ -63,21 +63,21 @@ public sealed class LengthTests
     {
         using var rig = new TrackRig();
         rig.Start();
-        Transform body = Body(rig.Bus);
-        int n = body.childCount;
+        var body = Body(rig.Bus);
+        var n = body.childCount;
         var moved = new float[n];
         rig.Bus.GrowSnake();
-        for (int frame = 0; frame < 10; frame++)
+        for (var frame = 0; frame < 10; frame++)
         {
             rig.Game.Step();
-            for (int i = 0; i < n; i++)
+            for (var i = 0; i < n; i++)
                 moved[i] = MathF.Max(moved[i], (body.GetChild(i).localScale - Vector3.One).Length());
         }
 
         Assert.Equal(0f, moved[0]);
         Assert.Equal(0f, moved[n - 1]);
-        for (int i = 1; i < n - 1; i++) Assert.True(moved[i] > 0.05f, $"segment {i} did not shake");
-        for (int i = 0; i < n; i++) Assert.Equal(Vector3.One, body.GetChild(i).localScale);
+        for (var i = 1; i < n - 1; i++) Assert.True(moved[i] > 0.05f, $"segment {i} did not shake");
+        for (var i = 0; i < n; i++) Assert.Equal(Vector3.One, body.GetChild(i).localScale);
     }
 
     // Boardings that come faster than a bulge lasts, in the same frame, in neighbouring frames
@@ -91,21 +91,21 @@ public sealed class LengthTests
     {
         using var rig = new TrackRig();
         rig.Start();
-        SnakeController bus = rig.Bus;
-        Transform body = Body(bus);
+        var bus = rig.Bus;
+        var body = Body(bus);
         int[] bones = [2, 4, 6];
         int[] starts = [first, second, third];
         var widest = new float[body.childCount];
         var firstBulge = new int[body.childCount];
         Array.Fill(firstBulge, -1);
-        for (int frame = 0; frame < 120; frame++)
+        for (var frame = 0; frame < 120; frame++)
         {
-            for (int k = 0; k < starts.Length; k++)
+            for (var k = 0; k < starts.Length; k++)
                 if (starts[k] == frame) bus.StartCoroutine(bus.MainExpand());
             rig.Game.Step();
-            for (int i = 0; i < body.childCount; i++)
+            for (var i = 0; i < body.childCount; i++)
             {
-                Vector3 s = body.GetChild(i).localScale;
+                var s = body.GetChild(i).localScale;
                 Assert.Equal(1f, s.Y);
                 Assert.Equal(1f, s.Z);
                 widest[i] = MathF.Max(widest[i], s.X);
@@ -113,12 +113,12 @@ public sealed class LengthTests
             }
         }
 
-        foreach (int bone in bones)
+        foreach (var bone in bones)
         {
             Assert.InRange(widest[bone], 1.3f, 1.5f + 1e-4f);
             Assert.Equal(Vector3.One, body.GetChild(bone).localScale);
         }
-        for (int i = 0; i < body.childCount; i++)
+        for (var i = 0; i < body.childCount; i++)
             if (Array.IndexOf(bones, i) < 0) Assert.Equal(1f, widest[i]);
         // A quarter of a second from one bulging segment to the next (a restart pauses a frame or two).
         Assert.InRange(firstBulge[4] - firstBulge[2], 14, 18);
@@ -130,13 +130,13 @@ public sealed class LengthTests
     {
         using var rig = new TrackRig();
         rig.Start();
-        SnakeController bus = rig.Bus;
-        Transform body = Body(bus);
+        var bus = rig.Bus;
+        var body = Body(bus);
         while (body.childCount > 3) EngineObject.DestroyImmediate(body.GetChild(body.childCount - 1).gameObject);
-        float widest = 1f;
+        var widest = 1f;
         bus.StartCoroutine(bus.MainExpand());
         bus.GrowSnake();
-        for (int frame = 0; frame < 60; frame++)
+        for (var frame = 0; frame < 60; frame++)
         {
             rig.Game.Step();
             widest = MathF.Max(widest, body.GetChild(2).localScale.X);
@@ -153,15 +153,15 @@ public sealed class LengthTests
         rig.Drag(40f);
         rig.StepSeconds(3f);
         GameObject.Find("Track")!.SetActive(false);
-        SnakeController bus = rig.Bus;
+        var bus = rig.Bus;
         // Once through first, so every path has run before the measurement.
-        for (int round = 0; round < 2; round++)
+        for (var round = 0; round < 2; round++)
         {
             bus.GrowSnake();
             bus.StartCoroutine(bus.MainExpand());
             bus.ItemPricePopup(10);
             rig.Step(2);
-            long allocated = Allocations.Least(() => rig.Step(3));
+            var allocated = Allocations.Least(() => rig.Step(3));
             if (round == 1) Assert.Equal(0, allocated);
             rig.StepSeconds(1f);
         }
@@ -173,16 +173,16 @@ public sealed class LengthTests
         var rig = new GameRig(stored: s => s.SetInt(StoredKeys.Level, 2));
         AutoplayDriver.AddTo(rig.World);
         int boarded = 0, grown = 0;
-        for (int frame = 0; frame < 200 * 60 && !GameManager.Idle; frame++)
+        for (var frame = 0; frame < 200 * 60 && !GameManager.Idle; frame++)
         {
             int riders = SnakeController.m_passengers, seats = SnakeController.totalPassengers;
             rig.Step();
             boarded += Math.Max(SnakeController.m_passengers - riders, 0);
             if (SnakeController.totalPassengers > seats) grown++;
-            Transform body = Body(rig.Bus);
-            for (int i = 0; i < body.childCount; i++)
+            var body = Body(rig.Bus);
+            for (var i = 0; i < body.childCount; i++)
             {
-                Transform segment = body.GetChild(i);
+                var segment = body.GetChild(i);
                 if (!Tweens.IsTweening(segment)) Assert.Equal(Vector3.One, segment.localScale);
             }
         }

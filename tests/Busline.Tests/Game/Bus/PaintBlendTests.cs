@@ -18,7 +18,7 @@ public class PaintBlendTests
         Assert.Same(rig.Bus.textures[12], Paint(rig).GetTexture("_BaseTexture"));
 
         rig.StepSeconds(0.4f);
-        float midway = Paint(rig).GetFloat("_RippleSpeed");
+        var midway = Paint(rig).GetFloat("_RippleSpeed");
         Assert.InRange(midway, 2.5f, 3.9f);
         Assert.Same(rig.Bus.textures[12], Paint(rig).GetTexture("_BaseTexture"));
 
@@ -51,7 +51,7 @@ public class PaintBlendTests
         rig.StepSeconds(1f);
         Assert.Same(rig.Bus.textures[19], Paint(rig).GetTexture("_BaseTexture"));
 
-        int warnings = Warnings(rig);
+        var warnings = Warnings(rig);
         rig.Bus.ChangeTexture(20);
         rig.Bus.ChangeTexture(-1);
         rig.StepSeconds(1f);
@@ -66,7 +66,7 @@ public class PaintBlendTests
         int[] paints = [0, 2, 4, 6, 8, 10, 12, 14, 16, 18, 19];
         Assert.Equal(21, BusPaints.Textures.Count);
         var seen = new HashSet<TextureDescription>();
-        foreach (int p in paints)
+        foreach (var p in paints)
         {
             Assert.True(seen.Add(BusPaints.Textures[p]), $"paint {p} repeats another");
             Assert.NotEqual(BusPaints.Textures[p], BusPaints.Textures[p + 1]);
@@ -77,7 +77,7 @@ public class PaintBlendTests
 
     private static int Warnings(GameRig rig)
     {
-        int n = 0;
+        var n = 0;
         foreach (var (level, text) in rig.World.Log.Entries)
             if (level == LogLevel.Warning && text.Contains("no paint texture", StringComparison.Ordinal)) n++;
         return n;

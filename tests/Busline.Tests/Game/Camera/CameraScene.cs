@@ -4,7 +4,9 @@ using Busline.Game;
 
 namespace Busline.Tests.Game.Camera;
 
+#pragma warning disable IDE0065 // the alias sits inside the namespace, where it hides the test folder's namespace of the same name
 using Camera = Busline.Engine.Camera;
+#pragma warning restore IDE0065
 
 /// <summary>A bare world with the main camera (follow camera and shake on it) and one boxed target, stepped one physics tick at a time.</summary>
 internal sealed class CameraScene

@@ -1,4 +1,3 @@
-using Busline.Engine;
 using Busline.Game;
 
 namespace Busline.Tests.Game.Camera;
@@ -20,7 +19,7 @@ public sealed class WindowShapeFramingTests
         rig.World.Screen.height = height;
         rig.StepSeconds(1f);
         AutoplayDriver.AddTo(rig.World);
-        for (int frame = 0; frame < 200 * 60 && !GameManager.Idle; frame++)
+        for (var frame = 0; frame < 200 * 60 && !GameManager.Idle; frame++)
         {
             rig.Step();
             var v = Busline.Engine.Camera.main!.WorldToViewportPoint(rig.Bus.transform.position);

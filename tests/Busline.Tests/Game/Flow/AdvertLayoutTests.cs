@@ -59,8 +59,10 @@ public class AdvertLayoutTests
         // none) sits just outside its corner: no button there may share that spot.
         var x = m.ui_closeMrec!.GetComponent<RectTransform>()!.GetScreenRect();
         foreach (var b in shown.Concat(m.ui_levelFail!.GetComponentsInChildren<Button>(includeInactive: true)))
+        {
             if (b.gameObject != m.ui_closeMrec)
                 Assert.False(b.GetComponent<RectTransform>()!.GetScreenRect().Overlaps(x), $"'{b.name}' overlaps the advert's X at {width}x{height}");
+        }
     }
 
     [Fact]

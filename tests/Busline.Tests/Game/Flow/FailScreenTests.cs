@@ -22,7 +22,7 @@ public sealed class FailScreenTests
     {
         s.InitLatency = 0.1;
         s.CloseAfterSeconds = 1;
-        foreach (AdFormat f in Enum.GetValues<AdFormat>())
+        foreach (var f in Enum.GetValues<AdFormat>())
         {
             s.For(f).MinLatency = 0.1;
             s.For(f).MaxLatency = 0.1;
@@ -49,14 +49,14 @@ public sealed class FailScreenTests
     {
         var rig = new TrackRig(services, Wreck.Concat(more).ToArray());
         rig.Start(270f);
-        for (int frame = 0; frame < 20 * 60 && !rig.Bus.IsInvoking(nameof(SnakeController.FailLevel)); frame++) rig.Game.Step();
+        for (var frame = 0; frame < 20 * 60 && !rig.Bus.IsInvoking(nameof(SnakeController.FailLevel)); frame++) rig.Game.Step();
         Assert.True(rig.Bus.IsInvoking(nameof(SnakeController.FailLevel)), "the bus never crashed");
         return rig;
     }
 
     private static void Press(TrackRig rig, Button button)
     {
-        Rect r = button.GetComponent<RectTransform>()!.GetScreenRect();
+        var r = button.GetComponent<RectTransform>()!.GetScreenRect();
         var at = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
         rig.Game.Feed.PointerDown(at);
         rig.Game.Step();
@@ -67,8 +67,8 @@ public sealed class FailScreenTests
     [Fact]
     public void The_fail_screen_opens_after_the_crash_counts_five_to_one_and_its_retry_replays_the_same_level()
     {
-        using TrackRig rig = Crash(Adverts(fill: 0));
-        GameManager manager = rig.Game.Manager;
+        using var rig = Crash(Adverts(fill: 0));
+        var manager = rig.Game.Manager;
         rig.Game.StepSeconds(1.45f);
         Assert.False(Panel(rig).activeSelf);
         rig.Game.StepSeconds(0.1f);
@@ -85,7 +85,7 @@ public sealed class FailScreenTests
         Assert.True(Panel(rig).activeSelf);
 
         var texts = new List<string>();
-        for (int second = 0; second < 5; second++)
+        for (var second = 0; second < 5; second++)
         {
             texts.Add(RetryText(rig));
             Assert.False(RetryButton(rig).interactable);
@@ -100,7 +100,7 @@ public sealed class FailScreenTests
         Assert.False(ReviveButton(rig).gameObject.activeSelf);
         Assert.False(RetryButton(rig).transform.GetChild(1).gameObject.activeSelf);
 
-        int level = rig.Game.Settings.GetInt(StoredKeys.Level, 1);
+        var level = rig.Game.Settings.GetInt(StoredKeys.Level, 1);
         Press(rig, RetryButton(rig));
         rig.Game.Step();
         Assert.NotSame(manager, GameManager.inst);
@@ -117,7 +117,7 @@ public sealed class FailScreenTests
     public void The_interstitial_after_a_retry_closes_at_a_press_on_its_close_button()
     {
         var services = Adverts(fill: 0);
-        using TrackRig rig = Crash(s =>
+        using var rig = Crash(s =>
         {
             services(s);
             s.For(AdFormat.Interstitial).Fill = 1;
@@ -125,7 +125,7 @@ public sealed class FailScreenTests
         rig.Game.StepSeconds(7f);
         Assert.True(RetryButton(rig).interactable);
         Press(rig, RetryButton(rig));
-        for (int frame = 0; frame < 3 * 60 && Overlay is not { CanClose: true }; frame++) rig.Game.Step();
+        for (var frame = 0; frame < 3 * 60 && Overlay is not { CanClose: true }; frame++) rig.Game.Step();
         Assert.Equal(AdFormat.Interstitial, Overlay?.Format);
         Assert.True(Overlay!.CanClose);
 
@@ -145,8 +145,8 @@ public sealed class FailScreenTests
     [InlineData(false)]
     public void A_watched_revive_video_puts_the_bus_back_on_the_road_and_one_closed_early_brings_the_panel_back(bool watched)
     {
-        using TrackRig rig = Crash(Adverts(fill: 1));
-        SnakeController bus = rig.Bus;
+        using var rig = Crash(Adverts(fill: 1));
+        var bus = rig.Bus;
         (int riders, int cash, int capacity, float length) before = (SnakeController.m_passengers, SnakeController.m_cash, SnakeController.totalPassengers, bus.busLength);
         Assert.Equal(2, before.riders);
         rig.Game.StepSeconds(2f);
@@ -180,14 +180,14 @@ public sealed class FailScreenTests
         }
 
         Assert.False(Panel(rig).activeSelf);
-        Transform body = bus.BodyParts[0].transform;
+        var body = bus.BodyParts[0].transform;
         Assert.True(Rotations.Angle(Quaternion.Identity, body.rotation) < 0.01f, "the bus still lies on its side");
         Assert.False(body.GetChild(0).GetChild(6).gameObject.GetComponent<ParticleSystem>()!.isPlaying);
         Assert.Equal(15f, rig.Game.Manager.cameraController!.laziness);
         Assert.Equal(new Vector3(0f, 10f, 0f), rig.Game.Manager.cameraController.generalOffset);
         Assert.Equal(0f, bus.transform.localPosition.X);
         Assert.True(bus.m_stopsnake);
-        float z = bus.transform.position.Z;
+        var z = bus.transform.position.Z;
 
         rig.Game.StepSeconds(1.1f);
         Assert.False(bus.m_stopsnake);
@@ -203,20 +203,20 @@ public sealed class FailScreenTests
     public void A_revived_bus_that_crashes_again_gets_a_fresh_countdown()
     {
         // A second cutter in the middle of the lane, just past the first wreck.
-        using TrackRig rig = Crash(Adverts(fill: 1, showSeconds: 1), """{ "kind": "cutterGate", "at": 9.5, "offset": -0.2, "width": 0.6 }""");
+        using var rig = Crash(Adverts(fill: 1, showSeconds: 1), """{ "kind": "cutterGate", "at": 9.5, "offset": -0.2, "width": 0.6 }""");
         rig.Game.StepSeconds(1.55f);
         Press(rig, ReviveButton(rig));
         rig.Game.StepSeconds(1.05f);
         Assert.True(Overlay!.Close());
-        SnakeController bus = rig.Bus;
-        for (int frame = 0; frame < 10 * 60 && !bus.IsInvoking(nameof(SnakeController.FailLevel)); frame++) rig.Game.Step();
+        var bus = rig.Bus;
+        for (var frame = 0; frame < 10 * 60 && !bus.IsInvoking(nameof(SnakeController.FailLevel)); frame++) rig.Game.Step();
         Assert.True(bus.IsInvoking(nameof(SnakeController.FailLevel)), "the revived bus met no second cutter");
         rig.Game.StepSeconds(1.55f);
         Assert.True(Panel(rig).activeSelf);
 
         // Under five seconds since the first countdown began: an old one still running would end this one early.
         var texts = new List<string>();
-        for (int second = 0; second < 5; second++)
+        for (var second = 0; second < 5; second++)
         {
             texts.Add(RetryText(rig));
             Assert.False(RetryButton(rig).interactable, $"retry took presses {second} s into the new countdown");
@@ -232,8 +232,8 @@ public sealed class FailScreenTests
     [InlineData(1)]
     public void Autoplay_takes_the_video_revive_when_offered_and_retry_otherwise(double fill)
     {
-        using TrackRig rig = Crash(Adverts(fill));
-        GameManager manager = rig.Game.Manager;
+        using var rig = Crash(Adverts(fill));
+        var manager = rig.Game.Manager;
         AutoplayDriver.AddTo(rig.Game.World);
         rig.Game.StepSeconds(8f);
         if (fill == 0)
@@ -253,14 +253,14 @@ public sealed class FailScreenTests
     [Fact]
     public void The_wreck_smoke_rises_from_the_tipped_bus_rather_than_drifting_off_sideways()
     {
-        using TrackRig rig = Crash(Adverts(fill: 0));
+        using var rig = Crash(Adverts(fill: 0));
         rig.Game.StepSeconds(1.5f);
-        Transform emitter = rig.Bus.BodyParts[0].transform.GetChild(0).GetChild(6);
-        ParticleSystem smoke = emitter.gameObject.GetComponent<ParticleSystem>()!;
+        var emitter = rig.Bus.BodyParts[0].transform.GetChild(0).GetChild(6);
+        var smoke = emitter.gameObject.GetComponent<ParticleSystem>()!;
         Assert.True(smoke.particleCount > 10, $"only {smoke.particleCount} smoke particles");
-        Vector3 at = emitter.position;
+        var at = emitter.position;
         float rise = 0f, side = 0f;
-        foreach (Particle p in smoke.particles)
+        foreach (var p in smoke.particles)
         {
             rise += p.position.Y - at.Y;
             side += new Vector2(p.position.X - at.X, p.position.Z - at.Z).Length();

@@ -10,7 +10,7 @@ public class CheckLevelsLinesTests
 
     private static string Edit(string json, params string[] findThenReplace)
     {
-        for (int i = 0; i < findThenReplace.Length; i += 2)
+        for (var i = 0; i < findThenReplace.Length; i += 2)
         {
             Assert.Contains(findThenReplace[i], json);
             json = json.Replace(findThenReplace[i], findThenReplace[i + 1]);
@@ -100,15 +100,15 @@ public class CheckLevelsLinesTests
     [MemberData(nameof(CaseNames))]
     public void CheckPrintsOneLinePerCauseInFileAndLineOrder(string name)
     {
-        (var files, string[] expected) = Cases[name];
+        (var files, var expected) = Cases[name];
         using var fixture = new LevelFixture();
-        foreach ((string file, string json) in files) fixture.Write(file, json);
+        foreach ((var file, var json) in files) fixture.Write(file, json);
         var output = new StringWriter();
 
-        int status = LevelCheck.Run(fixture.Directory, output);
+        var status = LevelCheck.Run(fixture.Directory, output);
 
-        string prefix = fixture.Directory + Path.DirectorySeparatorChar;
-        string[] lines = output.ToString().Replace(prefix, "", StringComparison.Ordinal).Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        var prefix = fixture.Directory + Path.DirectorySeparatorChar;
+        var lines = output.ToString().Replace(prefix, "", StringComparison.Ordinal).Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(expected, lines);
         Assert.Equal(1, status);
     }

@@ -13,10 +13,10 @@ public sealed class KindTableTests
     [MemberData(nameof(Kinds))]
     public void Every_kind_has_one_row_and_reads_back_by_its_name(LevelObjectKind kind)
     {
-        ObjectKindInfo[] rows = LevelKinds.All.Where(r => r.Kind == kind).ToArray();
+        var rows = LevelKinds.All.Where(r => r.Kind == kind).ToArray();
         Assert.True(rows.Length == 1, $"{kind}: {rows.Length} rows in the kinds table");
         Assert.Same(rows[0], LevelKinds.Of(kind));
-        Assert.True(LevelKinds.TryParse(rows[0].Name, out LevelObjectKind parsed) && parsed == kind, $"{kind}: the level reader does not read \"{rows[0].Name}\" back");
+        Assert.True(LevelKinds.TryParse(rows[0].Name, out var parsed) && parsed == kind, $"{kind}: the level reader does not read \"{rows[0].Name}\" back");
         Assert.Single(LevelKinds.All, r => r.Name == rows[0].Name);
         Assert.Single(LevelKinds.All, r => r.Tag == rows[0].Tag);
     }
@@ -25,8 +25,8 @@ public sealed class KindTableTests
     [MemberData(nameof(Kinds))]
     public void Every_kind_is_read_from_a_level_file_built_on_the_track_and_found_by_its_tag(LevelObjectKind kind)
     {
-        LevelData level = OneOf(kind);
-        LevelObjectData data = Assert.Single(level.Objects, o => o.Kind == kind);
+        var level = OneOf(kind);
+        var data = Assert.Single(level.Objects, o => o.Kind == kind);
         Assert.True(data.Tag.StartsWith(LevelKinds.Of(kind).Tag, StringComparison.Ordinal), $"{kind}: the level reader tags it \"{data.Tag}\"");
 
         GameObject? go = null;
@@ -36,19 +36,19 @@ public sealed class KindTableTests
         Assert.True(go.GetComponent<BoxCollider>() is { isTrigger: true }, $"{kind}: the track builder gives it no trigger volume");
         Assert.True(go.GetComponentsInChildren<MeshRenderer>().Length > 0, $"{kind}: the track builder draws nothing");
         // The bus's reactions and the autoplay's worth are found through the volume's tag.
-        Assert.True(LevelKinds.TryOfTag(go.tag, out ObjectKindInfo? met) && met.Kind == kind, $"{kind}: the bus and the autoplay do not find its row by the tag \"{go.tag}\"");
+        Assert.True(LevelKinds.TryOfTag(go.tag, out var met) && met.Kind == kind, $"{kind}: the bus and the autoplay do not find its row by the tag \"{go.tag}\"");
     }
 
     // A sound level with one object of the kind (and the end line every level needs), each
     // setting left to its default but the paint a paint gate must name.
     internal static LevelData OneOf(LevelObjectKind kind)
     {
-        ObjectKindInfo row = LevelKinds.Of(kind);
-        string paint = row.Settings.Contains("paint") ? ", \"paint\": 2" : "";
+        var row = LevelKinds.Of(kind);
+        var paint = row.Settings.Contains("paint") ? ", \"paint\": 2" : "";
         // Off the centre line, so a lone cutter leaves a way past; a kind as wide as the road stays on it.
-        string offset = row.Width is null ? "" : ", \"offset\": 0.35";
-        string one = kind == LevelObjectKind.EndLine ? "" : $$"""{ "kind": "{{row.Name}}", "at": 20{{offset}}{{paint}} },""";
-        string json = $$"""
+        var offset = row.Width is null ? "" : ", \"offset\": 0.35";
+        var one = kind == LevelObjectKind.EndLine ? "" : $$"""{ "kind": "{{row.Name}}", "at": 20{{offset}}{{paint}} },""";
+        var json = $$"""
             {
               "level": 1,
               "path": [[0, 0, 0], [0, 0, 100]],
@@ -57,7 +57,7 @@ public sealed class KindTableTests
               "objects": [ {{one}} { "kind": "endLine", "at": 80 } ]
             }
             """;
-        LevelReadResult read = LevelLoader.Parse(json, "one.json");
+        var read = LevelLoader.Parse(json, "one.json");
         return read.Level ?? throw new Xunit.Sdk.XunitException($"{kind}: the level reader rejects it: {string.Join("; ", read.Problems)}");
     }
 }

@@ -15,7 +15,7 @@ public class LevelCatalogTests
         fixture.Write("c.json", Numbered(2));
         fixture.Write("notes.txt", "not a level");
 
-        LevelCatalog catalog = LevelCatalog.Load(fixture.Directory);
+        var catalog = LevelCatalog.Load(fixture.Directory);
 
         Assert.Equal([1, 2, 3], catalog.Levels.Select(l => l.Number));
         Assert.EndsWith("c.json", catalog.Find(2)!.File);
@@ -26,13 +26,13 @@ public class LevelCatalogTests
     public void DuplicateLevelNumberAcrossTwoFilesIsReported()
     {
         using var fixture = new LevelFixture();
-        string first = fixture.Write("01.json", Numbered(1));
+        var first = fixture.Write("01.json", Numbered(1));
         fixture.Write("02.json", Numbered(2));
-        string second = fixture.Write("02b.json", Numbered(2));
+        var second = fixture.Write("02b.json", Numbered(2));
 
-        LevelCatalog catalog = LevelCatalog.Read(fixture.Directory);
+        var catalog = LevelCatalog.Read(fixture.Directory);
 
-        LevelProblem problem = Assert.Single(catalog.Problems);
+        var problem = Assert.Single(catalog.Problems);
         Assert.Equal(second, problem.File);
         Assert.Equal("$.level", problem.Where);
         Assert.Equal(2, problem.Line);
@@ -50,16 +50,16 @@ public class LevelCatalogTests
     {
         using var fixture = new LevelFixture();
         var expected = new List<string>();
-        for (int n = 1; n <= 12; n++)
+        for (var n = 1; n <= 12; n++)
         {
-            string text = n % 2 == 0 ? "{ \"level\": " : Numbered(n).Replace("\"hammerGate\"", "\"hamerGate\"");
+            var text = n % 2 == 0 ? "{ \"level\": " : Numbered(n).Replace("\"hammerGate\"", "\"hamerGate\"");
             expected.Add(fixture.Write($"{n:00}.json", text));
         }
 
-        LevelCatalog catalog = LevelCatalog.Read(fixture.Directory);
+        var catalog = LevelCatalog.Read(fixture.Directory);
 
         List<string> files = [];
-        foreach (LevelProblem p in catalog.Problems)
+        foreach (var p in catalog.Problems)
             if (files.Count == 0 || files[^1] != p.File) files.Add(p.File);
         Assert.Equal(expected, files);
     }
@@ -71,9 +71,9 @@ public class LevelCatalogTests
         fixture.Write("01.json", Numbered(1));
         fixture.Write("04.json", Numbered(4));
 
-        LevelCatalog catalog = LevelCatalog.Read(fixture.Directory);
+        var catalog = LevelCatalog.Read(fixture.Directory);
 
-        LevelProblem gap = Assert.Single(catalog.Problems);
+        var gap = Assert.Single(catalog.Problems);
         Assert.EndsWith("04.json", gap.File);
         Assert.StartsWith("no file defines levels 2 and 3: this is level 4", gap.Message);
         Assert.Equal([1, 4], catalog.Levels.Select(l => l.Number));
@@ -84,13 +84,13 @@ public class LevelCatalogTests
     {
         using var fixture = new LevelFixture();
         fixture.Write("01.json", Numbered(1));
-        string bad = fixture.Write("02.json", Numbered(2).Replace("\"hammerGate\"", "\"hamerGate\"").Replace("\"at\": 10,", "\"at\": true,"));
+        var bad = fixture.Write("02.json", Numbered(2).Replace("\"hammerGate\"", "\"hamerGate\"").Replace("\"at\": 10,", "\"at\": true,"));
         var output = new StringWriter();
 
-        int status = LevelCheck.Run(fixture.Directory, output);
+        var status = LevelCheck.Run(fixture.Directory, output);
 
         Assert.Equal(1, status);
-        string[] lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        var lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(2, lines.Length);
         Assert.All(lines, line => Assert.StartsWith(bad + ":", line));
         Assert.Contains(lines, line => line.Contains("$.objects[1].kind: unknown kind"));
@@ -114,7 +114,7 @@ public class LevelCatalogTests
     public void MissingOrEmptyFolderFailsTheCheck(string what, string message)
     {
         using var fixture = new LevelFixture();
-        string dir = Path.Combine(fixture.Directory, "levels");
+        var dir = Path.Combine(fixture.Directory, "levels");
         if (what == "folder")
         {
             Directory.CreateDirectory(dir);

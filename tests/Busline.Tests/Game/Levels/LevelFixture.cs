@@ -28,7 +28,7 @@ public sealed class LevelFixture : IDisposable
 
     public string Write(string name, string json)
     {
-        string file = Path.Combine(Directory, name);
+        var file = Path.Combine(Directory, name);
         File.WriteAllText(file, json);
         return file;
     }

@@ -19,10 +19,10 @@ public class LevelLimitsTests
     {
         Assert.Empty(LevelLoader.Parse(LevelAt(limit, over: false), "at.json").Problems);
 
-        string json = LevelAt(limit, over: true);
-        LevelReadResult read = LevelLoader.Parse(json, "over.json");
+        var json = LevelAt(limit, over: true);
+        var read = LevelLoader.Parse(json, "over.json");
         Assert.Null(read.Level);
-        LevelProblem problem = Assert.Single(read.Problems);
+        var problem = Assert.Single(read.Problems);
         Assert.Equal(where, problem.Where);
         Assert.Contains(message, problem.Message);
         Assert.Equal(LineOf(json, where), problem.Line);
@@ -31,14 +31,14 @@ public class LevelLimitsTests
     [Fact]
     public void Level_one_with_2000_passengers_is_sound_and_with_20000_it_is_refused_at_the_first_group_too_many()
     {
-        string levelOne = File.ReadAllText(Path.Combine(LevelCatalog.DefaultDirectory(), "01.json"));
+        var levelOne = File.ReadAllText(Path.Combine(LevelCatalog.DefaultDirectory(), "01.json"));
         Assert.Empty(LevelLoader.Parse(WithGroups(levelOne, 40, 3f), "2000.json").Problems);
 
         // 400 lines of 50, ten times as close: past the passengers, the objects and the density.
-        string crowd = WithGroups(levelOne, 400, 0.29f);
-        LevelReadResult read = LevelLoader.Parse(crowd, "20000.json");
+        var crowd = WithGroups(levelOne, 400, 0.29f);
+        var read = LevelLoader.Parse(crowd, "20000.json");
         Assert.Null(read.Level);
-        LevelProblem passengers = Assert.Single(read.Problems, p => p.Message.Contains("passengers; at most 2,500"));
+        var passengers = Assert.Single(read.Problems, p => p.Message.Contains("passengers; at most 2,500"));
         Assert.Contains("20,0", passengers.Message);
         Assert.Equal(LineOf(crowd, passengers.Where), passengers.Line);
         Assert.Contains(read.Problems, p => p.Message.Contains("objects (a passenger group counts"));
@@ -51,7 +51,7 @@ public class LevelLimitsTests
     private static string LevelAt(Limit limit, bool over)
     {
         var objects = new List<string>();
-        float length = 600f;
+        var length = 600f;
         switch (limit)
         {
             case Limit.Passengers:
@@ -61,8 +61,8 @@ public class LevelLimitsTests
             case Limit.Objects:
                 Groups(objects, LevelLimits.MaxPassengers / 50, 50, from: 10f, step: 3f);
                 // The rest in hammer gates, spread out along the track after the passengers.
-                int gates = LevelLimits.MaxObjects - LevelLimits.MaxPassengers - 1 + (over ? 1 : 0);
-                for (int i = 0; i < gates; i++)
+                var gates = LevelLimits.MaxObjects - LevelLimits.MaxPassengers - 1 + (over ? 1 : 0);
+                for (var i = 0; i < gates; i++)
                 {
                     objects.Add(Invariant($"{{ \"kind\": \"hammerGate\", \"at\": {170f + (i * 0.7f):0.###}, \"offset\": {(i % 2 == 0 ? 0.3f : -0.3f)} }}"));
                 }
@@ -84,7 +84,7 @@ public class LevelLimitsTests
 
     private static void Groups(List<string> into, int groups, int count, float from, float step, float spacing = 0.05f)
     {
-        for (int k = 0; k < groups; k++)
+        for (var k = 0; k < groups; k++)
         {
             into.Add(Passenger(from + (k * step), k % 2 == 0 ? 0.35f : -0.35f, count, spacing));
         }
@@ -96,11 +96,11 @@ public class LevelLimitsTests
     // A straight track of the given length: the end line 80 before the floor's far end, where the track ends.
     private static string Level(List<string> objects, float length)
     {
-        float end = length - 80f;
+        var end = length - 80f;
         var sb = new StringBuilder();
         sb.Append(Invariant($"{{\n  \"level\": 1,\n  \"path\": [[0, 0, 0], [0, 0, {length}]],\n  \"floor\": {{ \"width\": 6, \"length\": {length + 10f}, \"startZ\": -10 }},\n"));
         sb.Append(Invariant($"  \"office\": {{ \"at\": {end}, \"offset\": 5, \"width\": 6, \"depth\": 10 }},\n  \"objects\": [\n"));
-        foreach (string o in objects) sb.Append("    ").Append(o).Append(",\n");
+        foreach (var o in objects) sb.Append("    ").Append(o).Append(",\n");
         sb.Append(Invariant($"    {{ \"kind\": \"endLine\", \"at\": {end} }}\n  ]\n}}\n"));
         return sb.ToString();
     }
@@ -110,20 +110,20 @@ public class LevelLimitsTests
         var lines = new List<string>();
         Groups(lines, groups, 50, from: 13f, step: step);
         const string objects = "\"objects\": [\n";
-        int at = level.IndexOf(objects, StringComparison.Ordinal) + objects.Length;
+        var at = level.IndexOf(objects, StringComparison.Ordinal) + objects.Length;
         return level.Insert(at, string.Concat(lines.Select(l => "    " + l + ",\n")));
     }
 
     // The line of "$.objects[i]" or "$.path" in a file this class wrote (one object a line).
     private static int LineOf(string json, string where)
     {
-        string[] lines = json.Split('\n');
+        var lines = json.Split('\n');
         if (where == "$.path") return Array.FindIndex(lines, l => l.Contains("\"path\"")) + 1;
-        int index = int.Parse(where["$.objects[".Length..^1], CultureInfo.InvariantCulture);
-        int first = Array.FindIndex(lines, l => l.Contains("\"objects\"")) + 1;
+        var index = int.Parse(where["$.objects[".Length..^1], CultureInfo.InvariantCulture);
+        var first = Array.FindIndex(lines, l => l.Contains("\"objects\"")) + 1;
         // Comments and blank lines hold no object: count the object lines from the list's start.
-        int seen = -1;
-        for (int i = first; i < lines.Length; i++)
+        var seen = -1;
+        for (var i = first; i < lines.Length; i++)
         {
             if (lines[i].TrimStart().StartsWith('{') && ++seen == index) return i + 1;
         }

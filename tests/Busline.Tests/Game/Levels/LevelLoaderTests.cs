@@ -9,26 +9,26 @@ public class LevelLoaderTests
     public void SoundFixtureLoadsWithObjectsPlacedOnTheRoad()
     {
         using var fixture = new LevelFixture();
-        string file = fixture.Write("01.json", LevelFixture.Sound.Replace(
+        var file = fixture.Write("01.json", LevelFixture.Sound.Replace(
             "{ \"kind\": \"passenger\", \"at\": 10, \"offset\": -0.3 }",
             "{ \"kind\": \"passenger\", \"at\": 10, \"offset\": -0.3, \"count\": 3, \"spacing\": 1.5, \"girl\": true }, { \"kind\": \"paintGate\", \"at\": 30, \"paint\": 19 }"));
 
-        LevelReadResult result = LevelLoader.ReadFile(file);
+        var result = LevelLoader.ReadFile(file);
 
         Assert.Empty(result.Problems);
-        LevelData level = Assert.IsType<LevelData>(result.Level);
+        var level = Assert.IsType<LevelData>(result.Level);
         Assert.Equal(1, level.Number);
         Assert.Equal(100f, level.Path.Length, 1e-3f);
         Assert.Equal(160f, level.Floor.FarZ);
         Assert.Same(level.EndLine, level.Objects[^1]);
         Assert.Equal([10f, 11.5f, 13f, 20f, 30f, 80f], level.Objects.Select(o => o.At));
 
-        LevelObjectData lastGirl = level.Objects[2];
+        var lastGirl = level.Objects[2];
         Assert.True(lastGirl.Girl);
         Assert.Equal("Passenger", lastGirl.Tag);
         Assert.True(Vector3.Distance(new Vector3(-0.3f, 0, 13f), lastGirl.Position) < 1e-3f);
 
-        LevelObjectData paint = level.Objects[4];
+        var paint = level.Objects[4];
         Assert.Equal("Gate_Paint_Black_Flower_New", paint.Tag);
         Assert.Equal(LevelRules.DefaultPrice, paint.Price);
         Assert.Equal(LevelRules.DefaultObjectWidth, paint.Width);
@@ -41,7 +41,7 @@ public class LevelLoaderTests
     [Fact]
     public void ObjectsAreSortedByDistanceKeepingTheWrittenOrderOfTies()
     {
-        string json = LevelFixture.Sound.Replace(
+        var json = LevelFixture.Sound.Replace(
             """
                 { "kind": "passenger", "at": 10, "offset": -0.3 },
                 { "kind": "hammerGate", "at": 20, "offset": 0.35 },
@@ -56,10 +56,10 @@ public class LevelLoaderTests
                 { "kind": "passenger", "at": 40, "offset": 0 }
             """);
 
-        LevelReadResult result = LevelLoader.Parse(json, "01.json");
+        var result = LevelLoader.Parse(json, "01.json");
 
         Assert.Empty(result.Problems);
-        LevelData level = Assert.IsType<LevelData>(result.Level);
+        var level = Assert.IsType<LevelData>(result.Level);
         Assert.Equal([10f, 20f, 40f, 40f, 40f, 80f], level.Objects.Select(o => o.At));
         Assert.Equal([0.3f, -0.3f, 0f], level.Objects.Skip(2).Take(3).Select(o => MathF.Round(o.Position.X, 3)));
     }
@@ -98,22 +98,22 @@ public class LevelLoaderTests
     public void BrokenVariantIsReportedAtItsPlace(string fault, string find, string replace, int line, string where, string message)
     {
         using var fixture = new LevelFixture();
-        string json = LevelFixture.Sound;
-        string[] finds = find.Split('|');
-        string[] replaces = replace.Split('|');
-        for (int i = 0; i < finds.Length; i++)
+        var json = LevelFixture.Sound;
+        var finds = find.Split('|');
+        var replaces = replace.Split('|');
+        for (var i = 0; i < finds.Length; i++)
         {
             Assert.Contains(finds[i], json);
             json = json.Replace(finds[i], replaces[i]);
         }
 
-        string file = fixture.Write("01.json", json);
+        var file = fixture.Write("01.json", json);
 
-        LevelReadResult result = LevelLoader.ReadFile(file);
+        var result = LevelLoader.ReadFile(file);
 
         Assert.Null(result.Level);
         Assert.True(result.Problems.Count == 1, $"{fault}: expected one problem, got{Environment.NewLine}{string.Join(Environment.NewLine, result.Problems)}");
-        LevelProblem problem = result.Problems[0];
+        var problem = result.Problems[0];
         Assert.True(problem.Where == where && problem.Message.Contains(message) && problem.Line == line, $"{fault}: got {problem}");
         Assert.StartsWith($"{file}:{line}: {where}: ", problem.ToString());
     }
@@ -125,9 +125,9 @@ public class LevelLoaderTests
     public void MalformedJsonNamesTheLine(string find, string replace, int line, string message)
     {
         using var fixture = new LevelFixture();
-        string file = fixture.Write("01.json", LevelFixture.Sound.Replace(find, replace));
+        var file = fixture.Write("01.json", LevelFixture.Sound.Replace(find, replace));
 
-        LevelProblem problem = Assert.Single(LevelLoader.ReadFile(file).Problems);
+        var problem = Assert.Single(LevelLoader.ReadFile(file).Problems);
 
         Assert.Equal($"{file}:{line}: {message}", problem.ToString());
     }
@@ -135,12 +135,12 @@ public class LevelLoaderTests
     [Fact]
     public void EveryProblemOfAFileIsReportedInOnePass()
     {
-        string json = LevelFixture.Sound
+        var json = LevelFixture.Sound
             .Replace("\"hammerGate\"", "\"hamerGate\"")
             .Replace("\"at\": 10,", "\"at\": \"10\",")
             .Replace("\"startZ\": -10", "\"startZ\": -10, \"colour\": 3");
 
-        LevelReadResult result = LevelLoader.Parse(json, "inline.json");
+        var result = LevelLoader.Parse(json, "inline.json");
 
         Assert.Equal(["$.floor.colour", "$.objects[0].at", "$.objects[1].kind"], result.Problems.Select(p => p.Where).Order());
         Assert.All(result.Problems, p => Assert.Equal("inline.json", p.File));
@@ -151,7 +151,7 @@ public class LevelLoaderTests
     [InlineData("{ \"level\": 2, \"path\": [], \"floor\": {}, \"office\": {}, \"objects\": {} }", "$.path", "at least two points")]
     public void StructureProblemsAreReportedWithoutACascade(string json, string firstWhere, string message)
     {
-        LevelReadResult result = LevelLoader.Parse(json, "x.json");
+        var result = LevelLoader.Parse(json, "x.json");
 
         Assert.Null(result.Level);
         Assert.Contains(result.Problems, p => p.Where == firstWhere && p.Message.Contains(message));

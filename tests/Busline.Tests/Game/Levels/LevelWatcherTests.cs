@@ -11,8 +11,8 @@ public class LevelWatcherTests
     {
         using var dir = new TempDir();
         foreach (var file in Directory.GetFiles(LevelCatalog.DefaultDirectory(), "*.json")) File.Copy(file, dir.File(Path.GetFileName(file)));
-        string first = dir.File("01.json");
-        string original = File.ReadAllText(first);
+        var first = dir.File("01.json");
+        var original = File.ReadAllText(first);
         var rig = new GameRig(levels: dir.Path, watch: true);
         var watcher = rig.World.GetSystem<LevelWatcher>()!;
         rig.Drag(20f);
@@ -21,7 +21,7 @@ public class LevelWatcherTests
 
         // A passenger group moved: the rebuilt scene lays it out where the file now says.
         File.WriteAllText(first, original.Replace("{ \"kind\": \"passenger\", \"at\": 12,", "{ \"kind\": \"passenger\", \"at\": 14,"));
-        GameManager before = rig.Manager;
+        var before = rig.Manager;
         Assert.True(StepUntil(rig, () => GameManager.inst != before && GameManager.inst != null, 60), "the change was not picked up within 1 s");
         Assert.Equal(1, watcher.Reloads);
         Assert.Equal(14f, FirstLevel(rig).Objects[0].At, 3);
@@ -29,13 +29,13 @@ public class LevelWatcherTests
 
         // An unknown kind: the message names file and line, and the last good level plays on.
         File.WriteAllText(first, original.Replace("\"kind\": \"flag\"", "\"kind\": \"banner\""));
-        GameManager playing = rig.Manager;
+        var playing = rig.Manager;
         Assert.True(StepUntil(rig, () => watcher.Problem != null, 60), "the broken save was not noticed within 1 s");
         rig.Step(30);
         Assert.Same(playing, GameManager.inst);
         Assert.Equal(14f, FirstLevel(rig).Objects[0].At, 3);
         Assert.Matches(@"01\.json:\d+: \$\.objects\[\d+\]\.kind: unknown kind ""banner""", watcher.Problem);
-        GameObject notice = GameObject.Find(LevelWatcher.NoticeName)!;
+        var notice = GameObject.Find(LevelWatcher.NoticeName)!;
         Assert.True(notice.activeSelf);
         Assert.Contains("banner", notice.GetComponentInChildren<Text>()!.text);
 
@@ -58,7 +58,7 @@ public class LevelWatcherTests
         foreach (var file in Directory.GetFiles(LevelCatalog.DefaultDirectory(), "*.json")) File.Copy(file, dir.File(Path.GetFileName(file)));
         var rig = new GameRig(levels: dir.Path, watch: true);
         var watcher = rig.World.GetSystem<LevelWatcher>()!;
-        GameManager playing = rig.Manager;
+        var playing = rig.Manager;
         rig.Drag(20f);
         rig.Step(60);
 
@@ -67,7 +67,7 @@ public class LevelWatcherTests
         rig.Step(60);
         Assert.Equal((0, 0), (watcher.Reloads, watcher.ListUpdates));
 
-        string second = File.ReadAllText(dir.File("02.json"));
+        var second = File.ReadAllText(dir.File("02.json"));
         File.WriteAllText(dir.File("02.json"), second.Replace("\"level\": 2,", "\"level\": 2, // edited"));
         Assert.True(StepUntil(rig, () => watcher.ListUpdates == 1, 60), "the edit to level 2 was not picked up within 1 s");
         Assert.Equal(0, watcher.Reloads);
@@ -114,7 +114,7 @@ public class LevelWatcherTests
 
     private static bool StepUntil(GameRig rig, Func<bool> done, int frames)
     {
-        for (int i = 0; i < frames; i++)
+        for (var i = 0; i < frames; i++)
         {
             rig.Step();
             if (done()) return true;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Busline.Engine;
 using Busline.Game;
 
 namespace Busline.Tests;
@@ -21,11 +20,11 @@ public class ShippedLevelsTests
     [Fact]
     public void TheFormatExampleInTheReadmeIsSound()
     {
-        string readme = File.ReadAllText(Path.Combine(Catalog.Directory, "README.md"));
-        int start = readme.IndexOf("```json", StringComparison.Ordinal) + "```json".Length;
-        string json = readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)];
+        var readme = File.ReadAllText(Path.Combine(Catalog.Directory, "README.md"));
+        var start = readme.IndexOf("```json", StringComparison.Ordinal) + "```json".Length;
+        var json = readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)];
 
-        LevelReadResult result = LevelLoader.Parse(json, "README.md");
+        var result = LevelLoader.Parse(json, "README.md");
 
         Assert.True(result.Problems.Count == 0, string.Join(Environment.NewLine, result.Problems));
     }
@@ -35,9 +34,9 @@ public class ShippedLevelsTests
     {
         var firstLevel = new Dictionary<LevelObjectKind, int>();
         var paints = new HashSet<int>();
-        foreach (LevelData level in Catalog.Levels)
+        foreach (var level in Catalog.Levels)
         {
-            foreach (LevelObjectData o in level.Objects)
+            foreach (var o in level.Objects)
             {
                 firstLevel.TryAdd(o.Kind, level.Number);
                 if (o.Kind == LevelObjectKind.PaintGate)
@@ -62,8 +61,8 @@ public class ShippedLevelsTests
     [Fact]
     public void LevelsGrowLongerAndStayWithinTheirLength()
     {
-        float previous = 0f;
-        foreach (LevelData level in Catalog.Levels)
+        var previous = 0f;
+        foreach (var level in Catalog.Levels)
         {
             Assert.InRange(level.EndLine.At, 150f, 300f);
             Assert.InRange(level.Path.Length, level.EndLine.At, 300f);
@@ -75,16 +74,16 @@ public class ShippedLevelsTests
     [Fact]
     public void BendsAreGentleAndTheRunInToTheEndLineIsStraight()
     {
-        foreach (LevelData level in Catalog.Levels)
+        foreach (var level in Catalog.Levels)
         {
-            SplinePath path = level.Path;
-            for (float d = 1f; d < path.Length - 1f; d += 0.5f)
+            var path = level.Path;
+            for (var d = 1f; d < path.Length - 1f; d += 0.5f)
             {
-                float turn = MathF.Acos(Math.Clamp(Vector3.Dot(path.GetDirectionAtDistance(d - 1f), path.GetDirectionAtDistance(d + 1f)), -1f, 1f));
+                var turn = MathF.Acos(Math.Clamp(Vector3.Dot(path.GetDirectionAtDistance(d - 1f), path.GetDirectionAtDistance(d + 1f)), -1f, 1f));
                 Assert.True(2f / turn >= 25f, $"level {level.Number}: turning radius {2f / turn:0.#} at distance {d}");
             }
 
-            for (float d = level.EndLine.At - 30f; d <= level.EndLine.At; d += 1f)
+            for (var d = level.EndLine.At - 30f; d <= level.EndLine.At; d += 1f)
             {
                 Assert.True(path.GetDirectionAtDistance(d).Z > 0.99985f, $"level {level.Number}: not straight at distance {d}");
             }
@@ -94,18 +93,18 @@ public class ShippedLevelsTests
     [Fact]
     public void ADecisionComesEveryNineToFifteenUnitsAndSteeringChangesTheOutcome()
     {
-        foreach (LevelData level in Catalog.Levels)
+        foreach (var level in Catalog.Levels)
         {
-            List<List<LevelObjectData>> decisions = Decisions(level);
-            float previous = 0f;
-            foreach (List<LevelObjectData> decision in decisions)
+            var decisions = Decisions(level);
+            var previous = 0f;
+            foreach (var decision in decisions)
             {
-                float at = decision[0].At;
+                var at = decision[0].At;
                 Assert.True(at - previous is >= 9f and <= 15f || previous == 0f && at <= 15f, $"level {level.Number}: {at - previous:0.#} units before the decision at {at}");
                 previous = at;
 
                 Assert.All(decision, o => Assert.InRange(o.Offset, -0.5f, 0.5f));
-                bool offCentre = decision.Exists(o => o.Offset != 0f);
+                var offCentre = decision.Exists(o => o.Offset != 0f);
                 if (offCentre)
                 {
                     Assert.False(Touched(decision, -LevelRules.SteerLimit).SequenceEqual(Touched(decision, LevelRules.SteerLimit)),
@@ -121,7 +120,7 @@ public class ShippedLevelsTests
     private static List<List<LevelObjectData>> Decisions(LevelData level)
     {
         var decisions = new List<List<LevelObjectData>>();
-        foreach (LevelObjectData o in level.Objects)
+        foreach (var o in level.Objects)
         {
             if (FinishKinds.Contains(o.Kind))
             {

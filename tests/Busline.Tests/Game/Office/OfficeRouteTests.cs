@@ -15,7 +15,7 @@ public sealed class OfficeRouteTests
     [MemberData(nameof(Stages))]
     public void The_walks_between_the_start_trays_desks_and_bundle_spots_touch_no_pad_in_any_shipped_office(string stage)
     {
-        foreach (LevelData level in Catalog.Levels)
+        foreach (var level in Catalog.Levels)
         {
             var world = new World();
             if (stage == "desk bought") world.Settings.SetInt(StoredKeys.OfficeDesk("desk1"), 1);
@@ -58,19 +58,26 @@ public sealed class OfficeRouteTests
             var corners = new List<Vector3>();
             const float Reach0 = 0.3f; // the conductor's half width
             for (var a = 0; a < stops.Count; a++)
-            for (var b = a + 1; b < stops.Count; b++)
             {
-                corners.Clear();
-                if (walk.CalculatePath(stops[a].At, stops[b].At, corners) == NavPathStatus.PathInvalid) continue;
-                for (var i = 1; i < corners.Count; i++)
-                for (var t = 0f; t <= 1f; t += 0.02f)
+                for (var b = a + 1; b < stops.Count; b++)
                 {
-                    var p = Vector3.Lerp(corners[i - 1], corners[i], t);
-                    foreach (var (name, box) in pads)
-                        Assert.False(MathF.Abs(p.X - box.center.X) < box.extents.X + Reach0 && MathF.Abs(p.Z - box.center.Z) < box.extents.Z + Reach0,
-                            $"level {level.Number}, {stage}: the walk from {stops[a].Name} to {stops[b].Name} touches {name} at ({p.X - office.position.X:0.0}, {p.Z - office.position.Z:0.0}) of the office");
+                    corners.Clear();
+                    if (walk.CalculatePath(stops[a].At, stops[b].At, corners) == NavPathStatus.PathInvalid) continue;
+                    for (var i = 1; i < corners.Count; i++)
+                    {
+                        for (var t = 0f; t <= 1f; t += 0.02f)
+                        {
+                            var p = Vector3.Lerp(corners[i - 1], corners[i], t);
+                            foreach (var (name, box) in pads)
+                            {
+                                Assert.False(MathF.Abs(p.X - box.center.X) < box.extents.X + Reach0 && MathF.Abs(p.Z - box.center.Z) < box.extents.Z + Reach0,
+                                    $"level {level.Number}, {stage}: the walk from {stops[a].Name} to {stops[b].Name} touches {name} at ({p.X - office.position.X:0.0}, {p.Z - office.position.Z:0.0}) of the office");
+                            }
+                        }
+                    }
                 }
             }
+
             world.Shutdown();
         }
     }

@@ -11,7 +11,7 @@ public sealed class OfficeSceneTests
     [Fact]
     public void Every_level_has_one_conductor_with_its_money_and_the_office_props_inside_the_area()
     {
-        foreach (LevelData level in Catalog.Levels)
+        foreach (var level in Catalog.Levels)
         {
             var world = new World();
             GameObject? root = null;
@@ -20,17 +20,17 @@ public sealed class OfficeSceneTests
                 root = new GameObject("Level");
                 LevelSceneBuilder.Build(level, root.transform, new SceneMaterials());
             });
-            GameObject[] conductors = GameObject.FindGameObjectsWithTag(TrackTags.Condunctor);
+            var conductors = GameObject.FindGameObjectsWithTag(TrackTags.Condunctor);
             Assert.True(conductors.Length == 1, $"level {level.Number}: {conductors.Length} conductors");
-            Transform carry = conductors[0].transform.GetChild(1);
+            var carry = conductors[0].transform.GetChild(1);
             Assert.True(carry.childCount >= OfficeBuilder.MoneyPieces, $"level {level.Number}: {carry.childCount} money pieces");
 
-            Transform office = conductors[0].transform.parent!;
+            var office = conductors[0].transform.parent!;
             float halfW = level.Office.Width / 2f, halfD = level.Office.Depth / 2f;
             // A first finish already has a printer and a desk to work with; the bought office adds more.
-            foreach (string tag in (string[])[OfficeTags.Table, OfficeTags.Surface])
+            foreach (var tag in (string[])[OfficeTags.Table, OfficeTags.Surface])
                 Assert.True(GameObject.FindGameObjectsWithTag(tag).Length >= 1, $"level {level.Number}: no {tag}");
-            for (int i = 0; i < office.childCount; i++)
+            for (var i = 0; i < office.childCount; i++)
             {
                 var local = office.GetChild(i).localPosition;
                 Assert.True(MathF.Abs(local.X) <= halfW && MathF.Abs(local.Z) <= halfD, $"level {level.Number}: {office.GetChild(i).name} at {local} outside the area");

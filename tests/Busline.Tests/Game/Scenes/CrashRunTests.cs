@@ -27,16 +27,16 @@ public sealed class CrashRunTests
         File.WriteAllText(script, input);
         GameStatics.Reset();
         Assert.Equal(0, Program.Main(["--headless", "--level", "2", "--seed", "1", "--input", script, "--run-for", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--dump", dump, "--data-dir", dir.File(name)]));
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(dump));
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         return doc.RootElement.Clone();
     }
 
     private static JsonElement Find(JsonElement root, string name)
     {
-        foreach (JsonElement o in root.GetProperty("scenes")[0].GetProperty("objects").EnumerateArray())
+        foreach (var o in root.GetProperty("scenes")[0].GetProperty("objects").EnumerateArray())
         {
             if (o.GetProperty("name").GetString() == name) return o;
-            foreach (JsonElement c in o.GetProperty("children").EnumerateArray())
+            foreach (var c in o.GetProperty("children").EnumerateArray())
                 if (c.GetProperty("name").GetString() == name) return c;
         }
 
@@ -47,15 +47,15 @@ public sealed class CrashRunTests
     public void A_crash_shows_the_counting_fail_panel_and_a_scripted_retry_reloads_the_same_level()
     {
         using var dir = new TempDir();
-        JsonElement counting = Run(dir, "counting", SteerRight, 20);
-        JsonElement panel = Find(counting, "ui_levelFail");
+        var counting = Run(dir, "counting", SteerRight, 20);
+        var panel = Find(counting, "ui_levelFail");
         Assert.True(panel.GetProperty("active").GetBoolean());
-        JsonElement retry = panel.GetProperty("children")[1];
+        var retry = panel.GetProperty("children")[1];
         Assert.False(retry.GetProperty("interactable").GetBoolean());
         Assert.Matches("^[1-5]$", retry.GetProperty("children")[0].GetProperty("text").GetString()!);
         Assert.Contains(File.ReadAllLines(Path.Combine(dir.File("counting"), "analytics.jsonl")), l => l.Contains("\"status\":\"fail\"") && l.Contains("\"Level 2\""));
 
-        JsonElement retried = Run(dir, "retried", SteerRight + "\n" + PressRetry, 24);
+        var retried = Run(dir, "retried", SteerRight + "\n" + PressRetry, 24);
         Assert.False(Find(retried, "ui_levelFail").GetProperty("active").GetBoolean());
         Assert.Equal("LEVEL 2", Find(retried, "ui_levelMenu").GetProperty("children")[1].GetProperty("text").GetString());
         Assert.Equal(2, retried.GetProperty("settings").GetProperty("ints").GetProperty(StoredKeys.Level).GetInt32());

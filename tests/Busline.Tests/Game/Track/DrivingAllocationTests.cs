@@ -28,13 +28,13 @@ public class DrivingAllocationTests
         // third does, so as much runs at once there.
         rig.Start().DriveTo(64f);
         Assert.Equal(10, SnakeController.currentPaintIndex);
-        int coins = rig.Game.Manager.GetTotalCoins();
+        var coins = rig.Game.Manager.GetTotalCoins();
         Assert.Equal(PlayPhases.Driving, PlayPhases.Of(rig.Game.World));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         rig.DriveTo(96f);
         rig.Game.StepSeconds(0.5f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         // The third stretch was really driven through: a full bus knocks the first row off, the
         // hammer's seats take the next three (10 coins each), both gates are paid, the mud is

@@ -18,7 +18,7 @@ public sealed class FinishTests
     private static int CrossEndLine(TrackRig rig)
     {
         rig.Start();
-        int frame = 0;
+        var frame = 0;
         while (!GameManager.Idle && frame < 60 * 60)
         {
             rig.Game.Step();
@@ -34,11 +34,11 @@ public sealed class FinishTests
     // Heights above the carry point of the stack layers spawned so far (the notes it carries from the start are not layers).
     private static List<float> LayerHeights()
     {
-        Transform carry = CarryPoint();
+        var carry = CarryPoint();
         var heights = new List<float>();
-        for (int i = 0; i < carry.childCount; i++)
+        for (var i = 0; i < carry.childCount; i++)
         {
-            Transform layer = carry.GetChild(i);
+            var layer = carry.GetChild(i);
             if (layer.name.StartsWith("MoneyStack", StringComparison.Ordinal))
                 heights.Add(MathF.Round((layer.position.Y - carry.position.Y) * 100f) / 100f);
         }
@@ -50,7 +50,7 @@ public sealed class FinishTests
     /// <summary>Presses a button as a finger would: down and up at its middle, through the UI hit-testing.</summary>
     private static void Press(GameRig game, GameObject button)
     {
-        Rect r = button.GetComponent<RectTransform>()!.GetScreenRect();
+        var r = button.GetComponent<RectTransform>()!.GetScreenRect();
         var at = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
         game.Feed.PointerDown(at);
         game.Step();
@@ -65,22 +65,22 @@ public sealed class FinishTests
         using var rig = new TrackRig(FivePassengers, """{ "kind": "dropPoint", "at": 20 }""");
         var follow = MainCamera.GetComponent<vk_advancedCamFollow>()!;
         CrossEndLine(rig);
-        SnakeController bus = rig.Bus;
+        var bus = rig.Bus;
         Assert.Equal(3, SnakeController.m_passengers);
-        float backBefore = follow.generalOffset.Z;
+        var backBefore = follow.generalOffset.Z;
 
         var offAt = new List<int>();
-        int riders = SnakeController.m_passengers;
-        float road = bus.transform.parent!.position.Y;
-        for (int frame = 1; frame <= 90; frame++)
+        var riders = SnakeController.m_passengers;
+        var road = bus.transform.parent!.position.Y;
+        for (var frame = 1; frame <= 90; frame++)
         {
             rig.Game.Step();
             for (; riders > SnakeController.m_passengers; riders--) offAt.Add(frame);
             // The end-line walkers (after the drop point's two) keep their feet on the road from
             // the step off to the walk away.
-            for (int i = 2; i < bus.droppedPassenger.Count; i++)
+            for (var i = 2; i < bus.droppedPassenger.Count; i++)
             {
-                float feet = bus.droppedPassenger[i].transform.GetChild(0).position.Y;
+                var feet = bus.droppedPassenger[i].transform.GetChild(0).position.Y;
                 Assert.True(MathF.Abs(feet - road) < 1e-3f, $"a walker's feet are at {feet} at frame {frame}, the road at {road}");
             }
         }
@@ -100,9 +100,9 @@ public sealed class FinishTests
         rig.Game.StepSeconds(0.95f);
         Assert.Null(MainCamera.GetComponent<vk_advancedCamFollow>());
         Assert.Null(MainCamera.GetComponent<vk_cameraShake>());
-        CameraFollow chase = MainCamera.GetComponent<CameraFollow>()!;
+        var chase = MainCamera.GetComponent<CameraFollow>()!;
         // It looks down the chase camera's slope at the conductor's office, which frames itself.
-        OfficeView view = GameObject.FindWithTag(TrackTags.Condunctor)!.transform.parent!.GetComponent<OfficeView>()!;
+        var view = GameObject.FindWithTag(TrackTags.Condunctor)!.transform.parent!.GetComponent<OfficeView>()!;
         Assert.Same(view.Point, chase.target);
         Assert.True(Vector3.Dot(Vector3.Normalize(chase.offset), Vector3.Normalize(OfficeView.Slope)) > 0.9999f);
         Assert.True(GameManager.Idle);
@@ -115,19 +115,19 @@ public sealed class FinishTests
         using var rig = new TrackRig("""{ "kind": "hammerGate", "at": 3 }""", """{ "kind": "passenger", "at": 6, "count": 10, "spacing": 1 }""");
         CrossEndLine(rig);
         Assert.Equal(10, SnakeController.m_passengers);
-        TweenSystem tweens = rig.Game.World.GetSystem<TweenSystem>()!;
+        var tweens = rig.Game.World.GetSystem<TweenSystem>()!;
         int before = tweens.ActiveCount, most = 0;
         var last = new Dictionary<GameObject, Vector3>();
-        for (int frame = 0; frame < 120; frame++)
+        for (var frame = 0; frame < 120; frame++)
         {
             rig.Game.Step();
             most = Math.Max(most, tweens.ActiveCount - before);
-            foreach (GameObject walker in rig.Bus.droppedPassenger)
+            foreach (var walker in rig.Bus.droppedPassenger)
             {
-                Vector3 at = walker.transform.position;
+                var at = walker.transform.position;
                 // Each restart takes its start where the newest run left the walker, so every walker
                 // keeps running out to the side: never a frame standing still or pulled back.
-                if (last.TryGetValue(walker, out Vector3 was)) Assert.True(at.X > was.X + 1e-3f, $"a walker stopped or went back at frame {frame}");
+                if (last.TryGetValue(walker, out var was)) Assert.True(at.X > was.X + 1e-3f, $"a walker stopped or went back at frame {frame}");
                 last[walker] = at;
             }
         }
@@ -146,7 +146,7 @@ public sealed class FinishTests
     [InlineData(0, 0, 1f)]
     public void The_chase_camera_comes_closer_on_wider_screens_so_the_office_fills_the_view(int width, int height, float scale)
     {
-        float aspect = height > 0 ? width / (float)height : float.NaN;
+        var aspect = height > 0 ? width / (float)height : float.NaN;
         Assert.Equal(scale, SnakeController.ChaseDistanceScale(aspect), 1e-4f);
     }
 
@@ -157,14 +157,14 @@ public sealed class FinishTests
     {
         using var rig = riders > 0 ? new TrackRig(FivePassengers) : new TrackRig();
         CrossEndLine(rig);
-        GameObject next = rig.Bus.LevelButton!;
+        var next = rig.Bus.LevelButton!;
         rig.Game.StepSeconds(2.9f);
         Assert.False(next.activeSelf);
         rig.Game.StepSeconds(0.2f);
         Assert.True(next.activeSelf);
         Assert.Equal("nextlevel", next.tag);
         Assert.True(GameManager.Idle);
-        bool chased = MainCamera.GetComponent<CameraFollow>() is not null;
+        var chased = MainCamera.GetComponent<CameraFollow>() is not null;
         Assert.Equal(riders > 0, chased);
         Assert.Equal(riders > 0, LayerHeights().Count > 0);
         if (riders == 0) Assert.NotNull(MainCamera.GetComponent<vk_advancedCamFollow>());
@@ -177,16 +177,16 @@ public sealed class FinishTests
     {
         using var rig = new TrackRig(FivePassengers);
         rig.Start();
-        SnakeController bus = rig.Bus;
+        var bus = rig.Bus;
         bus.CompleteLevel();
         Assert.False(bus.once_1, "a press before the end line closed the level");
 
         CrossEndLine(rig);
         rig.Game.StepSeconds(3.1f);
         GenerateItem.carrycash = carrycash;
-        int before = Coins(rig);
+        var before = Coins(rig);
         Assert.Equal(50, SnakeController.m_cash);
-        GameObject next = bus.LevelButton!;
+        var next = bus.LevelButton!;
         Press(rig.Game, next);
         Assert.Equal(before + (carrycash ? 50 : 0), Coins(rig));
         Assert.False(next.GetComponent<Button>()!.interactable);
@@ -206,8 +206,8 @@ public sealed class FinishTests
         rig.Start(200f);
         CrossEndLine(rig);
         rig.Game.StepSeconds(3.1f);
-        SnakeController bus = rig.Bus;
-        GameManager manager = rig.Game.Manager;
+        var bus = rig.Bus;
+        var manager = rig.Game.Manager;
         Assert.NotEqual(0f, bus.transform.localPosition.X);
 
         bus.CompleteLevel();
@@ -252,21 +252,21 @@ public sealed class FinishTests
         // three at the end, and none of them nor the conductor's five stack layers is a copy made during play.
         using var rig = new TrackRig(FivePassengers, """{ "kind": "dropPoint", "at": 20 }""");
         // They are made over the frames after the set-up frame, before the bus can reach anyone.
-        for (int i = 0; i < 10 && rig.Bus.IsSettingUp; i++) rig.Game.Step();
+        for (var i = 0; i < 10 && rig.Bus.IsSettingUp; i++) rig.Game.Step();
         Assert.False(rig.Bus.IsSettingUp);
         var hidden = new HashSet<GameObject>();
-        foreach (GameObject root in rig.Game.World.Roots)
+        foreach (var root in rig.Game.World.Roots)
             if (!root.activeSelf) hidden.Add(root);
         CrossEndLine(rig);
         rig.Game.StepSeconds(1.5f);
         Assert.Equal(5, rig.Bus.droppedPassenger.Count);
         Assert.All(rig.Bus.droppedPassenger, p => Assert.Contains(p, hidden));
         Assert.All(rig.Bus.droppedPassenger, p => Assert.True(p.activeSelf));
-        Transform carry = CarryPoint();
-        int layers = 0;
-        for (int i = 0; i < carry.childCount; i++)
+        var carry = CarryPoint();
+        var layers = 0;
+        for (var i = 0; i < carry.childCount; i++)
         {
-            GameObject layer = carry.GetChild(i).gameObject;
+            var layer = carry.GetChild(i).gameObject;
             if (!layer.name.StartsWith("MoneyStack", StringComparison.Ordinal)) continue;
             Assert.Contains(layer, hidden);
             layers++;

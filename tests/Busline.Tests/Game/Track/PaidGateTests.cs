@@ -22,7 +22,7 @@ public class PaidGateTests
     public void A_gate_shows_its_price_and_locks_while_the_coins_fall_short(int coins, int price, bool locked)
     {
         using var rig = new TrackRig(s => s.SetInt(StoredKeys.Coins, coins), $$"""{ "kind": "paintGate", "at": 10, "paint": 2, "price": {{price}} }""");
-        GateState gate = Gate(rig, 0);
+        var gate = Gate(rig, 0);
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), gate.textObj!.GetComponent<TextMesh>()!.text);
         Assert.Equal(locked, gate.IsLocked);
         Assert.Equal(locked, LockShown(gate));
@@ -82,9 +82,9 @@ public class PaidGateTests
     public void A_pass_needs_the_bus_an_unlocked_gate_and_the_coins(string refusal)
     {
         using var rig = new TrackRig(s => s.SetInt(StoredKeys.Coins, 50), """{ "kind": "paintGate", "at": 10, "paint": 6, "price": 75 }""");
-        GateState gate = Gate(rig, 0);
+        var gate = Gate(rig, 0);
         GameManager.totalCoins = 500;
-        GameObject visitor = refusal == "not the bus" ? new GameObject("Stray") { tag = "Passenger" } : rig.Bus.gameObject;
+        var visitor = refusal == "not the bus" ? new GameObject("Stray") { tag = "Passenger" } : rig.Bus.gameObject;
         if (refusal == "not the bus") gate.UpdateGate();
         gate.Pass(visitor);
         rig.Game.StepSeconds(1f);
@@ -106,7 +106,7 @@ public class PaidGateTests
         Assert.True(Paint(rig).GetFloat("_RippleSpeed") > 6f);
 
         rig.DriveTo(12.2f);
-        GameObject front = rig.Bus.BodyParts[0].transform.GetChild(0).gameObject;
+        var front = rig.Bus.BodyParts[0].transform.GetChild(0).gameObject;
         Assert.False(SnakeController.isDirty);
         Assert.Equal("Untagged", rig.Object(1).tag);
         Assert.Equal(60, rig.Game.Manager.GetTotalCoins());
@@ -120,9 +120,9 @@ public class PaidGateTests
 
     private static GameObject? FlyingCoin(GateState gate)
     {
-        for (int i = 0; i < gate.transform.childCount; i++)
+        for (var i = 0; i < gate.transform.childCount; i++)
         {
-            GameObject child = gate.transform.GetChild(i).gameObject;
+            var child = gate.transform.GetChild(i).gameObject;
             if (child != gate.cashImg && child.name.StartsWith(PaidGateParts.CoinName, StringComparison.Ordinal) && child.activeSelf) return child;
         }
 
@@ -136,18 +136,18 @@ public class PaidGateTests
             """{ "kind": "paintGate", "at": 8, "paint": 2, "price": 20 }""",
             """{ "kind": "washGate", "at": 14, "price": 20 }""");
         rig.Game.Step();
-        CoinCopies pool = rig.Track.gameObject.GetComponent<CoinCopies>()!;
+        var pool = rig.Track.gameObject.GetComponent<CoinCopies>()!;
         Assert.Equal(CoinCopies.Warm, pool.Count);
 
         GameObject? first = null;
-        for (int g = 0; g < 2; g++)
+        for (var g = 0; g < 2; g++)
         {
-            GateState gate = Gate(rig, g);
+            var gate = Gate(rig, g);
             rig.Start().DriveTo(g == 0 ? 8.2f : 14.2f);
-            GameObject coin = FlyingCoin(gate) ?? throw new InvalidOperationException($"gate {g} flew no coin");
+            var coin = FlyingCoin(gate) ?? throw new InvalidOperationException($"gate {g} flew no coin");
             Assert.Equal(gate.cashImg!.transform.position.Z, coin.transform.position.Z, 1e-3f);
             Assert.Equal(0.8f, coin.transform.localScale.X);
-            float goal = gate.transform.position.X * 5f;
+            var goal = gate.transform.position.X * 5f;
             rig.Game.StepSeconds(GateState.CoinFlight + 0.05f);
             Assert.False(coin.activeSelf, "the coin stays up after its flight");
             Assert.Equal(goal, coin.transform.position.X, 1e-3f);
@@ -162,8 +162,8 @@ public class PaidGateTests
     public void A_gate_shown_again_follows_the_live_manager_once_and_rechecks_its_lock()
     {
         using var rig = new TrackRig("""{ "kind": "paintGate", "at": 30, "paint": 2, "price": 75 }""");
-        GateState gate = Gate(rig, 0);
-        GameManager manager = rig.Game.Manager;
+        var gate = Gate(rig, 0);
+        var manager = rig.Game.Manager;
         gate.gameObject.SetActive(false);
         manager.UpdateCoins(-50);
         Assert.False(gate.IsLocked, "a hidden gate hears no coin changes");
@@ -174,8 +174,8 @@ public class PaidGateTests
         gate.gameObject.SetActive(true);
         manager.UpdateCoins(50);
         Assert.False(gate.IsLocked);
-        int joined = 0;
-        foreach (Delegate d in manager._UpdateGateState!.GetInvocationList())
+        var joined = 0;
+        foreach (var d in manager._UpdateGateState!.GetInvocationList())
             if (ReferenceEquals(d.Target, gate)) joined++;
         Assert.Equal(1, joined);
     }
@@ -195,7 +195,7 @@ public class PaidGateTests
     {
         using var rig = new TrackRig("""{ "kind": "washGate", "at": 30, "price": 10 }""");
         var bus = new GameObject("Small bus") { tag = "Player" };
-        for (int i = 0; i < 7; i++) new GameObject("Child", bus.transform);
+        for (var i = 0; i < 7; i++) new GameObject("Child", bus.transform);
         new GameObject("Mark", bus.transform.GetChild(0));
         SnakeController.isDirty = true;
         Gate(rig, 0).Pass(bus);

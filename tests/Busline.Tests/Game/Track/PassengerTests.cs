@@ -10,14 +10,14 @@ public sealed class PassengerTests
     private static GameObject Cutter()
     {
         var go = new GameObject("Cutter") { tag = "Gate_Cutter" };
-        for (int i = 0; i < 5; i++) new GameObject("Child " + i, go.transform);
+        for (var i = 0; i < 5; i++) new GameObject("Child " + i, go.transform);
         return go;
     }
 
     // Riders aboard as if they had boarded (every third a girl), with seats and a bus long enough for the cuts.
     private static void Aboard(SnakeController bus, int riders, int seats)
     {
-        for (int i = 0; i < riders; i++) bus.Passengers.Insert(0, i % 3 == 0 ? 1 : 0);
+        for (var i = 0; i < riders; i++) bus.Passengers.Insert(0, i % 3 == 0 ? 1 : 0);
         SnakeController.m_passengers = riders;
         SnakeController.totalPassengers = seats;
         bus.busLength = 1.1f;
@@ -32,7 +32,7 @@ public sealed class PassengerTests
     private static List<GameObject> Popups(ObjectPool pool)
     {
         var shown = new List<GameObject>();
-        foreach (GameObject p in pool.pooledObjects)
+        foreach (var p in pool.pooledObjects)
             if (p.IsAlive() && p.activeSelf) shown.Add(p);
         return shown;
     }
@@ -48,23 +48,23 @@ public sealed class PassengerTests
     {
         using var rig = new TrackRig();
         rig.Start();
-        SnakeController bus = rig.Bus;
+        var bus = rig.Bus;
         Aboard(bus, riders, seats);
-        int before = ThrownCopies();
+        var before = ThrownCopies();
         var expectedCodes = bus.Passengers.GetRange(thrown, riders - thrown);
-        for (int c = 0; c < cuts; c++)
+        for (var c = 0; c < cuts; c++)
         {
             bus.MeetVolume(Cutter());
             rig.Game.Step();
         }
 
         // The first rider goes at once, then one every 0.1 s; the counter follows each one.
-        int left = riders - Math.Min(thrown, cuts);
+        var left = riders - Math.Min(thrown, cuts);
         Assert.Equal(left, SnakeController.m_passengers);
-        for (int frame = 0; frame < 60; frame++)
+        for (var frame = 0; frame < 60; frame++)
         {
             Assert.Equal(SnakeController.m_passengers, bus.Passengers.Count);
-            int gone = riders - SnakeController.m_passengers;
+            var gone = riders - SnakeController.m_passengers;
             Assert.InRange(gone, 0, thrown);
             // At 1/60 s frames a 0.1 s wait is 6 or 7 frames; each cut's run throws its own riders.
             Assert.InRange(gone, Math.Min(thrown, cuts * (1 + (frame / 7))), Math.Min(thrown, cuts * (2 + (frame / 6))));
@@ -84,24 +84,24 @@ public sealed class PassengerTests
         using var rig = new TrackRig();
         rig.Start(270f);
         rig.Game.StepSeconds(0.5f);
-        SnakeController bus = rig.Bus;
+        var bus = rig.Bus;
         Aboard(bus, 6, 10);
         bus.Passengers[0] = 1;
-        int before = ThrownCopies();
-        Vector3 at = bus.transform.position;
+        var before = ThrownCopies();
+        var at = bus.transform.position;
         bus.MeetVolume(Cutter());
 
-        List<GameObject> riders = Riders();
+        var riders = Riders();
         Assert.Equal(before + 1, riders.Count);
-        GameObject rider = riders[^1];
+        var rider = riders[^1];
         Assert.Equal(GameObject.Untagged, rider.tag);
         Assert.Equal(1, TrackTags.RiderCode(rider.name));
         Assert.Equal(at.Z, rider.transform.position.Z, 1e-3f);
         // It steps off from the road's surface, not from the bus object a unit under it.
-        float road = bus.transform.parent!.position.Y;
+        var road = bus.transform.parent!.position.Y;
         Assert.Equal(road, rider.transform.GetChild(0).position.Y, 1e-3f);
-        float highest = rider.transform.position.Y;
-        for (int frame = 0; frame < 17 && rider.IsAlive(); frame++)
+        var highest = rider.transform.position.Y;
+        for (var frame = 0; frame < 17 && rider.IsAlive(); frame++)
         {
             rig.Game.Step();
             if (rider.IsAlive()) highest = MathF.Max(highest, rider.transform.position.Y);
@@ -117,25 +117,25 @@ public sealed class PassengerTests
     {
         using var rig = new TrackRig();
         rig.Start();
-        SnakeController bus = rig.Bus;
-        ObjectPool pool = ObjectPool.SharedInstance!;
-        Transform panel = bus.m_itemCashText!.transform.parent!;
+        var bus = rig.Bus;
+        var pool = ObjectPool.SharedInstance!;
+        var panel = bus.m_itemCashText!.transform.parent!;
         Vector3 from = bus.m_cashText!.transform.position, to = bus.m_itemCashText.transform.position;
 
         // Three boardings within 0.4 s all use the first size.
-        for (int k = 0; k < 3; k++)
+        for (var k = 0; k < 3; k++)
         {
             bus.ItemPricePopup(10);
             if (k == 0)
             {
-                GameObject first = Popups(pool)[0];
+                var first = Popups(pool)[0];
                 Assert.Same(panel, first.transform.parent);
                 Assert.Equal(from, first.transform.position);
             }
             rig.Game.Step(6);
         }
 
-        List<GameObject> flying = Popups(pool);
+        var flying = Popups(pool);
         Assert.Equal(3, flying.Count);
         Assert.All(flying, p => Assert.Equal(new Vector3(50f), p.transform.localScale));
         Assert.Equal(1f, bus.imgSize, 1e-4f);
@@ -143,8 +143,8 @@ public sealed class PassengerTests
         // The first arrives at 0.4 s: the money panel shakes and the next popup will be larger.
         rig.Game.Step(8);
         Assert.Equal(1.1f, bus.imgSize, 1e-4f);
-        bool shook = false;
-        for (int frame = 0; frame < 6; frame++)
+        var shook = false;
+        for (var frame = 0; frame < 6; frame++)
         {
             rig.Game.Step();
             shook |= panel.localScale != Vector3.One;
@@ -156,7 +156,7 @@ public sealed class PassengerTests
         Assert.Equal(Vector3.One, panel.localScale);
         Assert.Equal(1.3f, bus.imgSize, 1e-4f);
         bus.ItemPricePopup(10);
-        GameObject fourth = Popups(pool)[0];
+        var fourth = Popups(pool)[0];
         Assert.Equal(new Vector3(65f), fourth.transform.localScale);
         rig.Game.StepSeconds(0.45f);
         // Nearly there: the panel it flies in is already shaking from its arrival.
@@ -171,9 +171,9 @@ public sealed class PassengerTests
         // A 50-rider level would otherwise end with popups six times their first size over the HUD.
         using var rig = new TrackRig();
         rig.Start();
-        SnakeController bus = rig.Bus;
-        ObjectPool pool = ObjectPool.SharedInstance!;
-        for (int k = 0; k < 40; k++)
+        var bus = rig.Bus;
+        var pool = ObjectPool.SharedInstance!;
+        for (var k = 0; k < 40; k++)
         {
             bus.ItemPricePopup(10);
             rig.Game.StepSeconds(0.5f);
@@ -193,22 +193,25 @@ public sealed class PassengerTests
         rig.Game.World.Screen.width = width;
         rig.Game.World.Screen.height = height;
         rig.Start();
-        SnakeController bus = rig.Bus;
-        ObjectPool pool = ObjectPool.SharedInstance!;
-        for (float size = 1f; size <= SnakeController.PopupMaxSize + 1e-3f; size += 0.1f)
+        var bus = rig.Bus;
+        var pool = ObjectPool.SharedInstance!;
+        for (var size = 1f; size <= SnakeController.PopupMaxSize + 1e-3f; size += 0.1f)
         {
             bus.imgSize = size;
             bus.ItemPricePopup(10);
-            for (int frame = 0; frame <= 33; frame++)
+            for (var frame = 0; frame <= 33; frame++)
             {
-                Rect count = bus.m_cashText!.rectTransform.GetScreenRect();
-                foreach (GameObject popup in Popups(pool))
-                    foreach (Graphic g in popup.GetComponentsInChildren<Graphic>())
+                var count = bus.m_cashText!.rectTransform.GetScreenRect();
+                foreach (var popup in Popups(pool))
+                {
+                    foreach (var g in popup.GetComponentsInChildren<Graphic>())
                     {
-                        Rect r = g.rectTransform.GetScreenRect();
-                        bool overlaps = r.x < count.x + count.width && count.x < r.x + r.width && r.y < count.y + count.height && count.y < r.y + r.height;
+                        var r = g.rectTransform.GetScreenRect();
+                        var overlaps = r.x < count.x + count.width && count.x < r.x + r.width && r.y < count.y + count.height && count.y < r.y + r.height;
                         Assert.False(overlaps, $"{width}x{height}, size {size:0.0}, frame {frame}: the popup's {g.gameObject.name} at {r} covers the count at {count}");
                     }
+                }
+
                 rig.Game.Step();
             }
         }
@@ -219,23 +222,23 @@ public sealed class PassengerTests
     {
         using var rig = new TrackRig("""{ "kind": "passenger", "at": 6 }""", """{ "kind": "passenger", "at": 12 }""");
         rig.Start();
-        SnakeController bus = rig.Bus;
-        ObjectPool pool = ObjectPool.SharedInstance!;
-        Transform segment = bus.BodyParts[0].transform.GetChild(2);
+        var bus = rig.Bus;
+        var pool = ObjectPool.SharedInstance!;
+        var segment = bus.BodyParts[0].transform.GetChild(2);
         SnakeController.totalPassengers = 1;
-        GameObject waiting = GameObject.FindWithTag(TrackTags.Passenger)!;
-        float road = waiting.transform.position.Y;
+        var waiting = GameObject.FindWithTag(TrackTags.Passenger)!;
+        var road = waiting.transform.position.Y;
         rig.DriveTo(6f);
         Assert.Single(Popups(pool));
         // The hop keeps its height, and a shadow on the road follows it under the passenger.
-        HopShadow shadow = Assert.Single(bus.hopShadows, h => h.gameObject.activeSelf);
-        float highest = road;
-        for (int frame = 0; frame < 10; frame++)
+        var shadow = Assert.Single(bus.hopShadows, h => h.gameObject.activeSelf);
+        var highest = road;
+        for (var frame = 0; frame < 10; frame++)
         {
             rig.Game.Step();
             if (!waiting.IsAlive() || !waiting.activeInHierarchy) break;
             highest = MathF.Max(highest, waiting.transform.position.Y);
-            Vector3 under = shadow.transform.position;
+            var under = shadow.transform.position;
             Assert.True(shadow.gameObject.activeSelf, "the shadow left before the hop ended");
             Assert.Equal(road, under.Y, 1);
             Assert.True(MathF.Abs(under.X - waiting.transform.position.X) < 1e-3f && MathF.Abs(under.Z - waiting.transform.position.Z) < 1e-3f, "the shadow is not under the passenger");
@@ -259,8 +262,8 @@ public sealed class PassengerTests
     {
         using var rig = new TrackRig();
         rig.Start();
-        SnakeController bus = rig.Bus;
-        ObjectPool pool = ObjectPool.SharedInstance!;
+        var bus = rig.Bus;
+        var pool = ObjectPool.SharedInstance!;
         bus.ItemPricePopup(10);
         bus.ItemPricePopup(10);
         rig.Game.StepSeconds(0.45f);
@@ -282,10 +285,10 @@ public sealed class PassengerTests
     {
         using var rig = new TrackRig();
         rig.Start();
-        SnakeController bus = rig.Bus;
-        ObjectPool pool = ObjectPool.SharedInstance!;
-        int n = pool.amountToPool;
-        for (int i = 0; i < n; i++) bus.ItemPricePopup(10);
+        var bus = rig.Bus;
+        var pool = ObjectPool.SharedInstance!;
+        var n = pool.amountToPool;
+        for (var i = 0; i < n; i++) bus.ItemPricePopup(10);
         Assert.Equal(n, Popups(pool).Count);
         Assert.Null(pool.GetPooledObject());
         // A scan never reads past the copies it has.
@@ -293,7 +296,7 @@ public sealed class PassengerTests
         Assert.Null(pool.GetPooledObject());
         pool.amountToPool = n;
 
-        int warnings = rig.Game.World.Log.Entries.Count(e => e.Level == LogLevel.Warning);
+        var warnings = rig.Game.World.Log.Entries.Count(e => e.Level == LogLevel.Warning);
         bus.ItemPricePopup(10);
         Assert.Equal(warnings + 1, rig.Game.World.Log.Entries.Count(e => e.Level == LogLevel.Warning));
         Assert.Equal(n, Popups(pool).Count);
@@ -313,10 +316,10 @@ public sealed class PassengerTests
     public void One_pool_survives_every_reload_with_its_template_and_each_reload_refills_it()
     {
         var rig = new GameRig();
-        ObjectPool pool = ObjectPool.SharedInstance!;
-        GameObject template = pool.objectToPool!;
+        var pool = ObjectPool.SharedInstance!;
+        var template = pool.objectToPool!;
         Assert.True(template.isTemplate);
-        for (int reload = 0; reload < 2; reload++)
+        for (var reload = 0; reload < 2; reload++)
         {
             List<GameObject> old = [.. pool.pooledObjects];
             // The load happens at the end of this frame; the copy of the pool it brings is gone in
@@ -351,7 +354,7 @@ public sealed class PassengerTests
     {
         using var rig = new TrackRig();
         rig.Start();
-        SnakeController bus = rig.Bus;
+        var bus = rig.Bus;
         var post = new GameObject("Post");
         var spot = new GameObject("Spot", post.transform);
         spot.transform.position = bus.BodyParts[0].transform.position + new Vector3(2f, 0f, 3f);

@@ -9,8 +9,8 @@ public class PropAnimationTests
 {
     private static int Spinning(GameObject gate)
     {
-        int n = 0;
-        for (int i = 0; i < 3; i++)
+        var n = 0;
+        for (var i = 0; i < 3; i++)
             if (Tweens.IsTweening(gate.transform.GetChild(i))) n++;
         return n;
     }
@@ -19,16 +19,16 @@ public class PropAnimationTests
     public void Cutter_parts_spin_while_shown_and_leave_no_tweens_after_hiding_or_removal()
     {
         using var rig = new TrackRig("""{ "kind": "hammerGate", "at": 30 }""", """{ "kind": "cutterGate", "at": 40 }""");
-        GameObject cutter = rig.Object(1);
-        Transform blade = cutter.transform.GetChild(0);
-        Quaternion before = blade.localRotation;
+        var cutter = rig.Object(1);
+        var blade = cutter.transform.GetChild(0);
+        var before = blade.localRotation;
         rig.Game.Step(3);
         Assert.Equal(3, Spinning(cutter));
         Assert.True(Quaternion.Dot(before, blade.localRotation) is < 0.99f and > -0.99f, "the blade should turn visibly in three frames");
         Assert.Equal(0f, cutter.transform.GetChild(2).localPosition.X); // only a wash gate sweeps
 
-        int active = Tweens.ActiveCount;
-        for (int i = 0; i < 3; i++)
+        var active = Tweens.ActiveCount;
+        for (var i = 0; i < 3; i++)
         {
             cutter.SetActive(false);
             Assert.Equal(0, Spinning(cutter));
@@ -45,12 +45,12 @@ public class PropAnimationTests
     public void A_wash_gate_retagged_by_its_pass_keeps_sweeping_its_brush()
     {
         using var rig = new TrackRig("""{ "kind": "washGate", "at": 6, "price": 10 }""");
-        GameObject wash = rig.Object(0);
+        var wash = rig.Object(0);
         rig.Start().DriveTo(6.2f);
         Assert.Equal("Untagged", wash.tag);
-        Transform brush = wash.transform.GetChild(2);
+        var brush = wash.transform.GetChild(2);
         var xs = new List<float>();
-        for (int f = 0; f < 24; f++)
+        for (var f = 0; f < 24; f++)
         {
             rig.Game.Step();
             xs.Add(brush.localPosition.X);
@@ -65,10 +65,10 @@ public class PropAnimationTests
     {
         var world = new World();
         var row = new GameObject("Dots");
-        for (int i = 0; i < 3; i++) new GameObject("Dot", row.transform);
+        for (var i = 0; i < 3; i++) new GameObject("Dot", row.transform);
         row.AddComponent<Dots>();
         var shown = new List<int>();
-        for (int f = 0; f < 95; f++)
+        for (var f = 0; f < 95; f++)
         {
             shown.Add(Count(row));
             world.Step(1f / 60f);
@@ -90,20 +90,20 @@ public class PropAnimationTests
     {
         var world = new World();
         var row = new GameObject("Dots");
-        for (int i = 0; i < 3; i++) new GameObject("Dot", row.transform);
+        for (var i = 0; i < 3; i++) new GameObject("Dot", row.transform);
         row.AddComponent<Dots>();
-        for (int f = 0; f < 120; f++) world.Step(1f / 60f);
+        for (var f = 0; f < 120; f++) world.Step(1f / 60f);
         // 300 frames are over six cycles: a sequence made per cycle would show in every attempt.
         Assert.Equal(0, Allocations.Least(() =>
         {
-            for (int f = 0; f < 300; f++) world.Step(1f / 60f);
+            for (var f = 0; f < 300; f++) world.Step(1f / 60f);
         }));
     }
 
     private static int Count(GameObject row)
     {
-        int n = 0;
-        for (int i = 0; i < 3; i++)
+        var n = 0;
+        for (var i = 0; i < 3; i++)
             if (row.transform.GetChild(i).gameObject.activeSelf) n++;
         return n;
     }

@@ -32,14 +32,14 @@ public sealed class TrackObjectsTests
 
     private static (LevelData Level, List<GameObject> Built) BuildAll()
     {
-        LevelReadResult read = LevelLoader.Parse(Level, "fixture.json");
-        LevelData level = read.Level ?? throw new InvalidOperationException(string.Join("\n", read.Problems));
+        var read = LevelLoader.Parse(Level, "fixture.json");
+        var level = read.Level ?? throw new InvalidOperationException(string.Join("\n", read.Problems));
         var world = new World();
         var built = new List<GameObject>();
         world.Build(() =>
         {
             var root = new GameObject("Track");
-            foreach (LevelObjectData data in level.Objects) built.Add(TrackObjects.Build(data, root.transform, level));
+            foreach (var data in level.Objects) built.Add(TrackObjects.Build(data, root.transform, level));
         });
         return (level, built);
     }
@@ -47,15 +47,15 @@ public sealed class TrackObjectsTests
     [Fact]
     public void Every_object_is_tagged_placed_and_has_a_trigger_volume_sized_from_its_data()
     {
-        (LevelData level, List<GameObject> built) = BuildAll();
-        for (int i = 0; i < built.Count; i++)
+        (var level, var built) = BuildAll();
+        for (var i = 0; i < built.Count; i++)
         {
-            LevelObjectData data = level.Objects[i];
-            GameObject go = built[i];
-            string what = $"{data.Kind} at {data.At}";
+            var data = level.Objects[i];
+            var go = built[i];
+            var what = $"{data.Kind} at {data.At}";
             Assert.Equal(data.Tag, go.tag);
             Assert.True(System.Numerics.Vector3.Distance(data.Position, go.transform.position) < 1e-4f, what);
-            BoxCollider box = go.GetComponent<BoxCollider>() ?? throw new Xunit.Sdk.XunitException(what + ": no volume");
+            var box = go.GetComponent<BoxCollider>() ?? throw new Xunit.Sdk.XunitException(what + ": no volume");
             Assert.True(box.isTrigger, what);
             Assert.Equal(data.Width, box.size.X, 1e-4f);
             Assert.Equal(data.Kind == LevelObjectKind.Mud ? 3f : data.Kind == LevelObjectKind.Passenger ? LevelRules.PassengerWidth : box.size.Z, box.size.Z, 1e-4f);
@@ -70,23 +70,23 @@ public sealed class TrackObjectsTests
     [Fact]
     public void Children_sit_where_the_reactions_reach_for_them()
     {
-        (_, List<GameObject> built) = BuildAll();
-        Transform hammer = built[0].transform;
+        (_, var built) = BuildAll();
+        var hammer = built[0].transform;
         Assert.True(hammer.childCount >= 4);
         Assert.False(hammer.GetChild(TrackSlots.HammerSign).GetChild(0).gameObject.activeSelf);
         Assert.NotNull(hammer.GetChild(TrackSlots.HammerBurst).gameObject.GetComponent<ParticleSystem>());
 
-        Animation arch = built[1].GetComponent<Animation>() ?? throw new Xunit.Sdk.XunitException("entry gate without animation");
+        var arch = built[1].GetComponent<Animation>() ?? throw new Xunit.Sdk.XunitException("entry gate without animation");
         Assert.False(arch.enabled);
 
-        Transform cutter = built[2].transform;
+        var cutter = built[2].transform;
         Assert.True(cutter.childCount >= 5);
         Assert.False(cutter.GetChild(TrackSlots.CutterBite).gameObject.activeSelf);
         Assert.True(cutter.GetChild(0).childCount > 0 && cutter.GetChild(1).childCount > 0 && cutter.GetChild(2).childCount > 0);
 
         Assert.NotNull(built[3].GetComponent<Animator>());
 
-        foreach (GameObject passenger in new[] { built[5], built[6] })
+        foreach (var passenger in new[] { built[5], built[6] })
         {
             Assert.True(passenger.GetComponent<Rigidbody>()?.isKinematic);
             Assert.NotNull(passenger.transform.GetChild(TrackSlots.Figure).gameObject.GetComponent<Animator>());
@@ -107,14 +107,14 @@ public sealed class TrackObjectsTests
     public void Rider_templates_are_indexed_by_rider_code_with_the_fall_and_run_figure_on_child_0()
     {
         _ = new World();
-        GameObject[] templates = TrackObjects.PassengerTemplates();
+        var templates = TrackObjects.PassengerTemplates();
         Assert.Equal(2, templates.Length);
-        for (int code = 0; code < templates.Length; code++)
+        for (var code = 0; code < templates.Length; code++)
         {
             Assert.True(templates[code].isTemplate);
             Assert.Equal(code, TrackTags.RiderCode(templates[code].name));
-            Animator figure = templates[code].transform.GetChild(0).gameObject.GetComponent<Animator>() ?? throw new Xunit.Sdk.XunitException("no figure");
-            foreach (string flag in new[] { "JumpFall", "Run" })
+            var figure = templates[code].transform.GetChild(0).gameObject.GetComponent<Animator>() ?? throw new Xunit.Sdk.XunitException("no figure");
+            foreach (var flag in new[] { "JumpFall", "Run" })
             {
                 Assert.Contains(figure.rules, r => Array.Exists(r.conditions, c => c.parameter == flag));
             }

@@ -31,7 +31,7 @@ public sealed class TrackRig : IDisposable
 
     private TrackRig(Action<SettingsStore>? stored, Action<ServiceSettings>? services, string[] objects)
     {
-        string list = string.Join(",\n", objects.Append("""{ "kind": "endLine", "at": 100 }"""));
+        var list = string.Join(",\n", objects.Append("""{ "kind": "endLine", "at": 100 }"""));
         File.WriteAllText(_dir.File("01.json"), $$"""
             {
               "level": 1,
@@ -67,7 +67,7 @@ public sealed class TrackRig : IDisposable
     /// <summary>Steps until the bus's nose (its volume's front) has passed world z, the bus is held, or the time runs out.</summary>
     public void DriveTo(float z, float maxSeconds = 60f)
     {
-        for (int frame = 0; frame < maxSeconds * 60f && Bus.transform.position.Z + 0.3f < z; frame++)
+        for (var frame = 0; frame < maxSeconds * 60f && Bus.transform.position.Z + 0.3f < z; frame++)
         {
             Game.Step();
             if (Bus.once && Bus.m_stopsnake) return;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Busline.Engine;
 using Busline.Game;
 
@@ -11,8 +10,8 @@ public sealed class TriggerDispatchTests
 
     private static bool Shown(GameObject go, params int[] path)
     {
-        Transform t = go.transform;
-        foreach (int i in path) t = t.GetChild(i);
+        var t = go.transform;
+        foreach (var i in path) t = t.GetChild(i);
         return t.gameObject.activeSelf;
     }
 
@@ -21,7 +20,7 @@ public sealed class TriggerDispatchTests
     {
         using var rig = new TrackRig("""{ "kind": "hammerGate", "at": 6 }""");
         rig.Start().DriveTo(6f);
-        GameObject gate = rig.Object(0);
+        var gate = rig.Object(0);
         Assert.Equal(GameObject.Untagged, gate.tag);
         Assert.Equal(10, SnakeController.totalPassengers);
         Assert.True(rig.Bus.busLength > 1f);
@@ -35,7 +34,7 @@ public sealed class TriggerDispatchTests
     {
         using var rig = new TrackRig("""{ "kind": "entryGate", "at": 6 }""");
         rig.Start().DriveTo(6f);
-        GameObject gate = rig.Object(0);
+        var gate = rig.Object(0);
         Assert.True(gate.GetComponent<Animation>()!.enabled);
         Assert.Equal(GameObject.Untagged, gate.tag);
     }
@@ -45,7 +44,7 @@ public sealed class TriggerDispatchTests
     {
         using var rig = new TrackRig("""{ "kind": "hammerGate", "at": 4 }""", """{ "kind": "cutterGate", "at": 12 }""");
         rig.Start().DriveTo(12f);
-        GameObject cutter = rig.Object(1);
+        var cutter = rig.Object(1);
         Assert.Equal(GameObject.Untagged, cutter.tag);
         Assert.Equal(5, SnakeController.totalPassengers);
         Assert.True(Shown(cutter, 4));
@@ -63,7 +62,7 @@ public sealed class TriggerDispatchTests
     {
         using var rig = new TrackRig("""{ "kind": "cutterGate", "at": 6, "offset": 0.3 }""");
         rig.Start(270f).DriveTo(6f);
-        SnakeController bus = rig.Bus;
+        var bus = rig.Bus;
         Assert.Equal(GameObject.Untagged, rig.Object(0).tag);
         Assert.Contains(rig.Pulses, p => p.Kind == HapticKind.Failure);
         Assert.True(bus.m_stopsnake);
@@ -71,14 +70,14 @@ public sealed class TriggerDispatchTests
         Assert.False(bus.GetComponent<DragTranslator>()!.enabled);
         Assert.Equal(0f, rig.Game.Follower.speed);
 
-        Transform body = bus.BodyParts[0].transform;
+        var body = bus.BodyParts[0].transform;
         Assert.True(Rotations.Angle(Rotations.Euler(0f, 0f, 80f), body.rotation) < 0.01f);
-        for (int i = 0; i < body.childCount; i++) Assert.Equal(i == 0 ? 1.3f : 1.35f, body.GetChild(i).localPosition.Y, 1e-4f);
-        Transform front = body.GetChild(0);
+        for (var i = 0; i < body.childCount; i++) Assert.Equal(i == 0 ? 1.3f : 1.35f, body.GetChild(i).localPosition.Y, 1e-4f);
+        var front = body.GetChild(0);
         Assert.True(front.GetChild(5).gameObject.GetComponent<ParticleSystem>()!.isPlaying);
         Assert.True(front.GetChild(6).gameObject.GetComponent<ParticleSystem>()!.isPlaying);
 
-        float z = bus.transform.position.Z;
+        var z = bus.transform.position.Z;
         rig.Game.StepSeconds(1.4f);
         Assert.True(bus.IsInvoking(nameof(SnakeController.FailLevel)));
         rig.Game.StepSeconds(0.2f);
@@ -103,7 +102,7 @@ public sealed class TriggerDispatchTests
         using var rig = new TrackRig("""{ "kind": "mud", "at": 6 }""");
         rig.Start();
         SnakeController.isDirty = dirty;
-        GameObject front = rig.Bus.BodyParts[0].transform.GetChild(0).gameObject;
+        var front = rig.Bus.BodyParts[0].transform.GetChild(0).gameObject;
         rig.DriveTo(6f);
         Assert.True(SnakeController.isDirty);
         Assert.Equal(!dirty, Shown(front, 0));
@@ -119,14 +118,14 @@ public sealed class TriggerDispatchTests
         rig.Start().DriveTo(100f);
         // Two frames hold at least one physics tick, the one that turns the stop request into a halt.
         rig.Game.Step(2);
-        SnakeController bus = rig.Bus;
+        var bus = rig.Bus;
         Assert.True(bus.m_stop && bus.m_stopsnake && bus.onceme && GameManager.Idle);
         Assert.Null(bus.GetComponent<DragMultiUpdate>());
         Assert.True(bus.IsInvoking(nameof(SnakeController.OnlevelButton)));
         Assert.Equal("EndLine", rig.Object(0).tag);
         Assert.Contains(rig.Pulses, p => p.Kind == HapticKind.MediumImpact);
 
-        float z = bus.transform.position.Z;
+        var z = bus.transform.position.Z;
         rig.Game.StepSeconds(1f);
         Assert.Equal(z, bus.transform.position.Z, 1e-3f);
     }
@@ -136,8 +135,8 @@ public sealed class TriggerDispatchTests
     {
         using var rig = new TrackRig("""{ "kind": "passenger", "at": 6 }""", """{ "kind": "passenger", "at": 8, "girl": true }""");
         rig.Start();
-        int coins = Coins(rig);
-        GameObject boarded = rig.Object(1);
+        var coins = Coins(rig);
+        var boarded = rig.Object(1);
         rig.DriveTo(8f);
         Assert.Equal([1, 0], rig.Bus.Passengers);
         Assert.Equal(2, SnakeController.m_passengers);
@@ -157,8 +156,8 @@ public sealed class TriggerDispatchTests
         using var rig = new TrackRig($$"""{ "kind": "passenger", "at": 6, "offset": {{offset.ToString(System.Globalization.CultureInfo.InvariantCulture)}} }""");
         rig.Start(drag);
         SnakeController.totalPassengers = 0;
-        int coins = Coins(rig);
-        GameObject passenger = rig.Object(0);
+        var coins = Coins(rig);
+        var passenger = rig.Object(0);
         rig.DriveTo(6f);
         Assert.Equal(GameObject.Untagged, passenger.tag);
         Assert.Equal(10, SnakeController.m_cash);
@@ -167,7 +166,7 @@ public sealed class TriggerDispatchTests
         Assert.Contains(rig.Pulses, p => p.Kind == HapticKind.Warning);
         Assert.False(passenger.GetComponent<Rigidbody>()!.isKinematic);
         Assert.True(passenger.transform.GetChild(0).gameObject.GetComponent<Animator>()!.GetBool(flag));
-        Vector3 start = passenger.transform.position;
+        var start = passenger.transform.position;
         rig.Game.StepSeconds(1f);
         Assert.Equal(flag == "JumpRight", passenger.transform.position.X > start.X);
         rig.Game.StepSeconds(1.2f);
@@ -186,7 +185,7 @@ public sealed class TriggerDispatchTests
         if (riders > 0) objects.Add($$"""{ "kind": "passenger", "at": 4, "count": {{riders}}, "spacing": 1 }""");
         objects.Add($$"""{ "kind": "{{kind}}", "at": 12 }""");
         using var rig = new TrackRig(objects.ToArray());
-        GameObject stop = rig.Object(riders);
+        var stop = rig.Object(riders);
         rig.Start().DriveTo(12f);
         Assert.Equal(left, SnakeController.m_passengers);
         Assert.Equal(left, rig.Bus.Passengers.Count);
@@ -201,7 +200,7 @@ public sealed class TriggerDispatchTests
     {
         using var rig = new TrackRig("""{ "kind": "dropPoint", "at": 6 }""");
         rig.Start().DriveTo(6f);
-        GameObject point = rig.Object(0);
+        var point = rig.Object(0);
         Assert.Equal("Drop_Point", point.tag);
         rig.Bus.Passengers.Insert(0, 1);
         SnakeController.m_passengers = 1;
@@ -223,7 +222,7 @@ public sealed class TriggerDispatchTests
         Assert.Equal("Gate_Divide", rig.Object(1).tag);
 
         int[] halves = [2, 1, 0, 0];
-        foreach (int expected in halves)
+        foreach (var expected in halves)
         {
             rig.Bus.MeetVolume(rig.Object(1));
             Assert.Equal(expected, SnakeController.totalPassengers);
@@ -240,8 +239,8 @@ public sealed class TriggerDispatchTests
     [InlineData(false)]
     public void Two_volumes_met_in_one_tick_react_in_the_order_they_were_laid(bool hammerFirst)
     {
-        string hammer = """{ "kind": "hammerGate", "at": 6, "offset": -0.3 }""";
-        string cutter = """{ "kind": "cutterGate", "at": 6, "offset": 0.3 }""";
+        var hammer = """{ "kind": "hammerGate", "at": 6, "offset": -0.3 }""";
+        var cutter = """{ "kind": "cutterGate", "at": 6, "offset": 0.3 }""";
         using var rig = hammerFirst ? new TrackRig(hammer, cutter) : new TrackRig(cutter, hammer);
         rig.Start().DriveTo(6f);
         GameObject first = rig.Object(0), second = rig.Object(1);
@@ -259,18 +258,18 @@ public sealed class TriggerDispatchTests
     {
         using var rig = new TrackRig();
         rig.Start();
-        SnakeController bus = rig.Bus;
+        var bus = rig.Bus;
         var rng = new System.Random(7);
         var expected = new List<int>();
         string[] kinds = ["Passenger", "Passenger", "Passenger", "Drop_Point", "BusStop", "Gate_Multiply", "Gate_Divide", "Gate_Hammer"];
-        for (int step = 0; step < 300; step++)
+        for (var step = 0; step < 300; step++)
         {
-            string tag = kinds[rng.Next(kinds.Length)];
-            bool girl = rng.Next(2) == 1;
+            var tag = kinds[rng.Next(kinds.Length)];
+            var girl = rng.Next(2) == 1;
             var thing = new GameObject(tag == "Passenger" && girl ? "Passenger girl" : tag) { tag = tag };
             new GameObject("Child 0", thing.transform);
-            int before = SnakeController.m_passengers;
-            bool seats = before < SnakeController.totalPassengers;
+            var before = SnakeController.m_passengers;
+            var seats = before < SnakeController.totalPassengers;
             bus.MeetVolume(thing);
 
             if (tag == "Passenger" && seats) expected.Insert(0, girl ? 1 : 0);
