@@ -143,6 +143,7 @@ public static class Program
         finally
         {
             crash.End();
+            log?.Dispose();
         }
     }
 

@@ -32,4 +32,7 @@ public abstract class EngineSystem
 
     /// <summary>After a scene has been loaded and its objects have woken.</summary>
     protected internal virtual void OnSceneLoaded(int buildIndex) { }
+
+    /// <summary>At <see cref="World.Shutdown"/>, after the behaviours heard the quit: close what the system holds open.</summary>
+    protected internal virtual void OnShutdown() { }
 }

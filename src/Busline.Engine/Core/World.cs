@@ -290,12 +290,13 @@ public sealed partial class World
         ForEachBehaviour(b => b.OnApplicationFocus(focused));
     }
 
-    /// <summary>Sends the quit notification and writes the settings; the host stops stepping afterwards.</summary>
+    /// <summary>Sends the quit notification, writes the settings and lets the systems close what they hold open; the host stops stepping afterwards.</summary>
     public void Shutdown()
     {
         _current = this;
         ForEachBehaviour(static b => b.OnApplicationQuit());
         Settings.FlushIfDirty();
+        foreach (var s in _systems) s.OnShutdown();
     }
 
     /// <summary>Asks the host to stop stepping after this frame; safe from any thread (a signal handler).</summary>

@@ -2,9 +2,10 @@ namespace Busline.Engine;
 
 /// <summary>
 /// The developer log: one line per entry, "info|warning|error" then the text. Entries go to
-/// every attached sink (the <c>dev.log</c> file, a test's list, standard error).
+/// every attached sink (the <c>dev.log</c> file, a test's list, standard error). Disposing it
+/// closes the file sink; later entries still reach the other sinks and the recent entries.
 /// </summary>
-public sealed class DevLog
+public sealed class DevLog : IDisposable
 {
     private readonly List<Action<LogLevel, string>> _sinks = new();
     private readonly List<(LogLevel Level, string Text)> _recent = new();
@@ -88,5 +89,11 @@ public sealed class DevLog
         var file = new DevLogFile(path, fallback, maxBytes, clock);
         _file = file;
         AddSink(file.Write);
+    }
+
+    /// <summary>Closes the file sink, if any (the end of a run).</summary>
+    public void Dispose()
+    {
+        lock (_recent) _file?.Dispose();
     }
 }

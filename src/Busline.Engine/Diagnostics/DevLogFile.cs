@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
 namespace Busline.Engine;
@@ -5,12 +6,14 @@ namespace Busline.Engine;
 // The dev.log sink: one line per entry, rotated past a size. From a failure on (a read-only
 // folder, a dev.log that is a folder, a disk that fills up mid-run) the entries go to standard
 // error, and the file is tried again after 1, 2, 4 … up to 60 s, so a disk that has room again
-// gets the log back; each change is one line.
-internal sealed class DevLogFile
+// gets the log back; each change is one line. Disposed, it closes the file; entries after that
+// are dropped.
+internal sealed class DevLogFile : IDisposable
 {
     private const double FirstRetrySeconds = 1, LongestRetrySeconds = 60;
 
     private readonly string _path;
+    [SuppressMessage("Usage", "CA2213:Disposable fields should be disposed", Justification = "the fallback is the caller's writer (standard error), not the log's")]
     private readonly TextWriter? _fallback;
     private readonly long _maxBytes;
     private readonly TimeProvider _clock;
@@ -20,6 +23,7 @@ internal sealed class DevLogFile
     private double _retrySeconds;
     private long _retryAt;
     private int _missed;
+    private bool _closed;
 
     public DevLogFile(string path, TextWriter? fallback, long maxBytes, TimeProvider? clock = null)
     {
@@ -44,6 +48,7 @@ internal sealed class DevLogFile
     // pieces rather than built as a new string first.
     public void Write(LogLevel level, string text)
     {
+        if (_closed) return;
         if (_broken && _clock.GetTimestamp() >= _retryAt) TryAgain();
         if (!_broken)
         {
@@ -137,6 +142,15 @@ internal sealed class DevLogFile
     {
         try { _writer?.Dispose(); }
         catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+        _writer = null;
+    }
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        try { _writer?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         _writer = null;
     }
 }

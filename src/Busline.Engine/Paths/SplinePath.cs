@@ -1,4 +1,5 @@
 using System.Collections.ObjectModel;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Busline.Engine;
@@ -115,6 +116,8 @@ public sealed class SplinePath
         return Math.Clamp(_nodeDistance[best] + ArcLength(segment, lo - segment, t - segment), 0f, Length);
     }
 
+    // The check runs for the constructor: the name callers see is its controlPoints.
+    [SuppressMessage("Usage", "CA2208:Instantiate argument exceptions correctly", Justification = "names the constructor's parameter, which these points are")]
     private static void Validate(Vector3[] points)
     {
         if (points.Length < 2)

@@ -1,7 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Busline.Engine;
 
+[SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "scene contract name")]
 public sealed partial class Animation
 {
     /// <summary>True for the names of the built-in procedural clips.</summary>

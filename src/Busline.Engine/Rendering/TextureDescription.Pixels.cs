@@ -67,7 +67,7 @@ public sealed partial record TextureDescription
                 // Centred coordinates in [-1, 1], y up.
                 var px = (x + (i + 0.5f) / IconSamples) / w * 2f - 1f;
                 var py = 1f - (y + (j + 0.5f) / IconSamples) / h * 2f;
-                var c = IconPart(icon, px, py) switch { 1 => color, 2 => shade, 3 => Tyre, _ => secondaryColor };
+                var c = IconPart(iconShape, px, py) switch { 1 => color, 2 => shade, 3 => Tyre, _ => secondaryColor };
                 sum.Add(c);
             }
         }
@@ -121,7 +121,7 @@ public sealed partial record TextureDescription
                 var (sin, cos) = MathF.SinCos(turn);
                 var qx = (px * cos - py * sin) / 0.82f;
                 var qy = (px * sin + py * cos) / 0.82f;
-                var c = IconPart(icon, qx, qy) switch { 1 => color, 2 => shade, 3 => Tyre, 4 => accentColor, _ => secondaryColor };
+                var c = IconPart(iconShape, qx, qy) switch { 1 => color, 2 => shade, 3 => Tyre, 4 => accentColor, _ => secondaryColor };
                 sum.Add(c);
             }
         }

@@ -60,7 +60,7 @@ public sealed partial record TextureDescription
     public TextureAxis axis { get; init; } = TextureAxis.Y;
 
     /// <summary>The shape of an icon texture.</summary>
-    public IconShape icon { get; init; }
+    public IconShape iconShape { get; init; }
 
     /// <summary>The shapes of a layered texture, painted in order; null for every other kind.</summary>
     public TextureLayerList? layers { get; init; }
@@ -73,7 +73,7 @@ public sealed partial record TextureDescription
 
     /// <summary>A stable text that names exactly these pixels and hints (for caches, logs and dumps).</summary>
     public string key => string.Create(CultureInfo.InvariantCulture,
-        $"{kind}:{_width}x{_height}:{Hex(color)}:{Hex(secondaryColor)}:{_count}:{axis}:{icon}:{(repeat ? "repeat" : "clamp")}:{(smooth ? "smooth" : "point")}{(layers is null ? "" : ":" + layers.Key())}{GrimeKey()}");
+        $"{kind}:{_width}x{_height}:{Hex(color)}:{Hex(secondaryColor)}:{_count}:{axis}:{iconShape}:{(repeat ? "repeat" : "clamp")}:{(smooth ? "smooth" : "point")}{(layers is null ? "" : ":" + layers.Key())}{GrimeKey()}");
 
     /// <summary>One colour everywhere.</summary>
     public static TextureDescription Solid(Color color, int size = 4) =>
@@ -93,7 +93,7 @@ public sealed partial record TextureDescription
 
     /// <summary>A shape in colour over background (transparent unless told), with smoothed edges.</summary>
     public static TextureDescription Icon(IconShape shape, Color color, Color? background = null, int size = 64) =>
-        new() { kind = TextureKind.Icon, icon = shape, color = color, secondaryColor = background ?? Color.clear, width = size, height = size };
+        new() { kind = TextureKind.Icon, iconShape = shape, color = color, secondaryColor = background ?? Color.clear, width = size, height = size };
 
     /// <summary>Shapes painted in order over a background colour, at width × height, with smoothed edges.</summary>
     public static TextureDescription Layered(Color background, int width, int height, params ReadOnlySpan<TextureLayer> layers) =>
@@ -101,7 +101,7 @@ public sealed partial record TextureDescription
 
     /// <summary>An icon repeated over count × count cells (every other row shifted by half a cell), on background; the flower's centre is accent.</summary>
     public static TextureDescription Scatter(IconShape shape, Color color, Color background, int count, Color? accent = null, int size = 64) =>
-        new() { kind = TextureKind.Scatter, icon = shape, color = color, secondaryColor = background, accentColor = accent ?? Color.white, count = count, width = size, height = size, repeat = true };
+        new() { kind = TextureKind.Scatter, iconShape = shape, color = color, secondaryColor = background, accentColor = accent ?? Color.white, count = count, width = size, height = size, repeat = true };
 
     /// <summary>count wandering stripes of b on a, across the image from top to bottom.</summary>
     public static TextureDescription Waves(Color a, Color b, int count, int size = 64) =>

@@ -3,9 +3,10 @@ namespace Busline.Engine;
 /// <summary>
 /// The platform services in one place: ad mediation, the second ad network, analytics, the
 /// store-review flow and haptics, with the queue that delivers their callbacks and the screen
-/// state they show. <see cref="Pump"/> must run once at the start of every frame.
+/// state they show. <see cref="Pump"/> must run once at the start of every frame. Disposing
+/// them closes what their parts hold open (the analytics file).
 /// </summary>
-public sealed class Services
+public sealed class Services : IDisposable
 {
     /// <summary>Puts together services from their parts.</summary>
     public Services(IAdMediation ads, IAppOpenNetwork appOpen, IAnalytics analytics, IReviewFlow review,
@@ -105,5 +106,15 @@ public sealed class Services
         {
             Settings = settings,
         };
+    }
+
+    /// <summary>Disposes the parts that own files or handles.</summary>
+    public void Dispose()
+    {
+        (Ads as IDisposable)?.Dispose();
+        (AppOpen as IDisposable)?.Dispose();
+        (Analytics as IDisposable)?.Dispose();
+        (Review as IDisposable)?.Dispose();
+        (Haptics as IDisposable)?.Dispose();
     }
 }

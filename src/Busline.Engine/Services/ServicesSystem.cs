@@ -32,4 +32,7 @@ public sealed class ServicesSystem : EngineSystem
 
     /// <inheritdoc/>
     protected internal override void OnFrameStart() => Services.Pump();
+
+    /// <inheritdoc/>
+    protected internal override void OnShutdown() => Services.Dispose();
 }

@@ -143,16 +143,38 @@ public static class AtomicFile
     [DllImport("libc", EntryPoint = "close", SetLastError = true)]
     private static extern int Close(int fd);
 
+    // errno values that say the folder can't be flushed here at all (a file system without
+    // folder fsync, a folder this user may not open), as opposed to a flush that failed.
+    private const int Eintr = 4, Eacces = 13, Einval = 22;
+    private static readonly int Enotsup = OperatingSystem.IsMacOS() ? 45 : 95;
+
     private static void SyncFolder(string? dir)
     {
         if (string.IsNullOrEmpty(dir) || OperatingSystem.IsWindows()) return;
+        int fd;
         try
         {
-            var fd = Open(dir, 0); // O_RDONLY
-            if (fd < 0) return;
-            Fsync(fd);
-            Close(fd);
+            fd = Open(dir, 0); // O_RDONLY
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return;
+        }
+        if (fd < 0)
+        {
+            var openError = Marshal.GetLastPInvokeError();
+            if (openError is Eacces) return;
+            throw new IOException($"{dir}: the folder could not be opened to flush the rename to disk (errno {openError})");
+        }
+        var synced = Fsync(fd);
+        var syncError = synced < 0 ? Marshal.GetLastPInvokeError() : 0;
+        var closed = Close(fd);
+        var closeError = closed < 0 ? Marshal.GetLastPInvokeError() : 0;
+        // The file is in place either way; a folder whose flush failed may lose the rename in a
+        // power cut, so the caller hears of it (the settings writer tries again) as of any failed write.
+        if (synced < 0 && syncError != Einval && syncError != Enotsup)
+            throw new IOException($"{dir}: flushing the folder to disk failed (errno {syncError})");
+        if (closed < 0 && closeError is not Eintr)
+            throw new IOException($"{dir}: closing the folder after its flush failed (errno {closeError})");
     }
 }

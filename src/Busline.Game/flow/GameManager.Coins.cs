@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Busline.Engine;
 
 namespace Busline.Game;
 
+[SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "scene contract name")]
 public sealed partial class GameManager
 {
     private static readonly string[] ScoreSuffixes = ["", "k", "M", "B", "T"];

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Busline.Engine;
 
 namespace Busline.Game;
@@ -8,6 +9,7 @@ namespace Busline.Game;
 /// scene removes its whole object at once, before it can start.
 /// </summary>
 /// <typeparam name="T">The concrete behaviour type.</typeparam>
+[SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "scene contract name")]
 public abstract class GenericSingletonClass<T> : Behaviour where T : GenericSingletonClass<T>, new()
 {
     /// <summary>The surviving instance of T, or null before the first one wakes.</summary>

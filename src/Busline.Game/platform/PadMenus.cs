@@ -19,17 +19,13 @@ public sealed class PadMenus : Behaviour
     private static PadMenus? _live;
 
     /// <summary>True while a listed panel shows: the d-pad then moves the focus and doesn't steer.</summary>
-#pragma warning disable IDE1006 // scene contract name
-    public bool hasThePad { get; private set; }
-#pragma warning restore IDE1006
+    public bool HoldsThePad { get; private set; }
 
     /// <summary>True while the live scene's panels have the pad.</summary>
-    public static bool HasThePad => _live.IsAlive() && _live.hasThePad;
+    public static bool HasThePad => _live.IsAlive() && _live.HoldsThePad;
 
     /// <summary>The panel that has the pad now, or null.</summary>
-#pragma warning disable IDE1006 // scene contract name
-    public GameObject? openPanel { get; private set; }
-#pragma warning restore IDE1006
+    public GameObject? OpenPanel { get; private set; }
 
     /// <summary>Lists a panel, earlier ones first when several show; <paramref name="back"/> is what east and back press on it.</summary>
     public void Add(GameObject? panel, Button? back = null)
@@ -56,18 +52,18 @@ public sealed class PadMenus : Behaviour
         if (AnyPadPress(input)) _padInUse = true;
 
         Button? back = null;
-        openPanel = null;
+        OpenPanel = null;
         for (var i = 0; i < _panels.Count; i++)
         {
             var (panel, panelBack) = _panels[i];
             if (!panel.IsAlive() || !panel.activeInHierarchy) continue;
-            openPanel = panel;
+            OpenPanel = panel;
             back = panelBack;
             break;
         }
-        hasThePad = openPanel is not null;
+        HoldsThePad = OpenPanel is not null;
         var focused = ui.FocusedSelectable;
-        if (!hasThePad || !_padInUse)
+        if (!HoldsThePad || !_padInUse)
         {
             if (focused is not null) ui.SetFocus(null);
             return;
@@ -79,7 +75,7 @@ public sealed class PadMenus : Behaviour
             ui.PressFocused();
             return;
         }
-        var within = openPanel!.transform;
+        var within = OpenPanel!.transform;
         if (focused is null || !focused.transform.IsChildOf(within))
         {
             // The panel just opened (or its focused button went): the top-left button takes the focus.

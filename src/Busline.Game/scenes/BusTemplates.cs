@@ -133,9 +133,9 @@ public static class BusTemplates
         mud.gameObject.SetActive(false);
 
         Effect(front, "Wash", new Color(0.55f, 0.85f, 1f), 40, looping: false);
-        new GameObject("Effect 2", front);
-        new GameObject("Effect 3", front);
-        new GameObject("Effect 4", front);
+        _ = new GameObject("Effect 2", front);
+        _ = new GameObject("Effect 3", front);
+        _ = new GameObject("Effect 4", front);
         // A wreck reads as one: a shower of sparks at the impact, then smoke that keeps rising
         // from the tipped bus until a revive puts it out.
         var sparks = Effect(front, "Crash A", new Color(1f, 0.6f, 0.15f), 60, looping: false);

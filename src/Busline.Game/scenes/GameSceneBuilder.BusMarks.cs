@@ -18,7 +18,7 @@ public sealed partial class GameSceneBuilder
         roof.transform.localPosition = new Vector3(0f, RoofHeight, 0f);
         new GameObject("Coin drop", roof.transform).transform.localPosition = new Vector3(0f, 12f, 0f);
         for (var i = 1; i < BusMarkCount - 1; i++)
-            new GameObject("Mark " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), bus);
+            _ = new GameObject("Mark " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), bus);
 
         var sparkle = new GameObject("Wash sparkle", bus);
         sparkle.transform.localPosition = new Vector3(0f, 1.4f, 0f);

@@ -49,7 +49,7 @@ public sealed partial class GameSceneBuilder
         RenderSettings.fogStartDistance = 60f;
         RenderSettings.fogEndDistance = 140f;
 
-        new GameObject("RewardBoard") { tag = TrackTags.RewardBoard };
+        _ = new GameObject("RewardBoard") { tag = TrackTags.RewardBoard };
         return follow;
     }
 

@@ -23,11 +23,11 @@ public sealed partial class GameSceneBuilder
         settings.vibration = made[2];
         settings.fullScreen = made[3];
         settings.screenShake = made[4];
-        settings.close = Button("Close", panel.transform, Centre, new Vector2(0f, -300f), new Vector2(200f, 64f), "CLOSE", Berry, settings.Close, 26);
+        settings.closeButton = Button("Close", panel.transform, Centre, new Vector2(0f, -300f), new Vector2(200f, 64f), "CLOSE", Berry, settings.Close, 26);
         // Over the banner and medium rectangle, and Escape presses CLOSE before the game hears it.
         var layer = panel.AddComponent<PlacementLayer>();
         layer.kind = PlacementLayerKind.Over;
-        layer.back = settings.close;
+        layer.back = settings.closeButton;
 
         if (manager.ui_levelMenu.IsAlive())
         {
@@ -42,7 +42,7 @@ public sealed partial class GameSceneBuilder
     private static void BuildPadMenus(GameManager manager, SnakeController snake, SettingsPanel settings)
     {
         var menus = manager.gameObject.AddComponent<PadMenus>();
-        menus.Add(settings.gameObject, settings.close);
+        menus.Add(settings.gameObject, settings.closeButton);
         menus.Add(manager.Escape, manager.Escape.IsAlive() ? manager.Escape.transform.Find("Resume")?.GetComponent<Button>() : null);
         var store = manager.Store.IsAlive() ? manager.Store.transform.Find("StorePanel")?.gameObject : null;
         menus.Add(store, store?.transform.Find("Close")?.GetComponent<Button>());

@@ -32,7 +32,7 @@ public sealed class SettingsPanel : Behaviour
     public Button? screenShake;
 
     /// <summary>The CLOSE button (what a pad's back button presses).</summary>
-    public Button? close;
+    public Button? closeButton;
 
     private DesktopPreferences? _fallback;
     private float _timeScaleBefore = 1f;

@@ -17,7 +17,8 @@ internal sealed class QuitSignals : IDisposable
     public static readonly TimeSpan Grace = TimeSpan.FromSeconds(1);
 
     private readonly List<PosixSignalRegistration> _registrations = new();
-    private readonly ManualResetEventSlim _loopEnded = new();
+    // A task rather than an event to wait on: nothing to dispose while the deadline may still wait.
+    private readonly TaskCompletionSource _loopEnded = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Action<int>? _beforeForcedExit;
     private volatile int _received;
 
@@ -55,13 +56,13 @@ internal sealed class QuitSignals : IDisposable
     }
 
     /// <summary>The frame loop is over: the quit path from here on takes the time it needs.</summary>
-    public void LoopEnded() => _loopEnded.Set();
+    public void LoopEnded() => _loopEnded.TrySetResult();
 
     private void StartDeadline(int number)
     {
         var deadline = new Thread(() =>
         {
-            if (_loopEnded.Wait(Grace)) return;
+            if (_loopEnded.Task.Wait(Grace)) return;
             try
             {
                 _beforeForcedExit?.Invoke(number);
@@ -77,7 +78,7 @@ internal sealed class QuitSignals : IDisposable
 
     public void Dispose()
     {
-        _loopEnded.Set();
+        _loopEnded.TrySetResult();
         foreach (var r in _registrations) r.Dispose();
     }
 }

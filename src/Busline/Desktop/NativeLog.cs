@@ -106,8 +106,8 @@ internal static unsafe class NativeLog
     {
         try
         {
-            snd_lib_error_set_handler(on ? &OnSoundError : null);
-            return true;
+            // ALSA answers 0 when the handler is in place.
+            return snd_lib_error_set_handler(on ? &OnSoundError : null) == 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -13,7 +13,7 @@ namespace Busline.Engine;
 /// <c>{"t":55,"kind":"ad_revenue","format":"Rewarded","unit":"…","network":"Simulated","revenue":0.025}</c>;
 /// <c>t</c> is unscaled app time in seconds. Events are also kept in memory for tests.
 /// </summary>
-public sealed class JsonLinesAnalytics : IAnalytics
+public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
 {
     /// <summary>The file's name inside the data folder.</summary>
     public const string FileName = "analytics.jsonl";
@@ -32,6 +32,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     // The file is read by people and scripts, never embedded in HTML: keep letters such as "é" readable.
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private bool _writeFailed;
+    private bool _closed;
     private StreamWriter? _file;
 
     /// <summary>Creates the analytics; <paramref name="dataDir"/> null keeps events in memory only.</summary>
@@ -232,7 +233,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
 
     private void Append(string json)
     {
-        if (FilePath == null || _writeFailed) return;
+        if (FilePath == null || _writeFailed || _closed) return;
         try
         {
             // The file stays open, as the developer log does: an event in the middle of play (a
@@ -257,5 +258,17 @@ public sealed class JsonLinesAnalytics : IAnalytics
             _writeFailed = true;
             _log.Error($"{FilePath}: cannot append analytics events ({ex.Message}); keeping them in memory only");
         }
+    }
+
+    /// <summary>Closes the events file (the end of a run); later events are kept in memory only.</summary>
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        try { _file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _file = null;
+        _writer?.Dispose();
+        _writer = null;
     }
 }

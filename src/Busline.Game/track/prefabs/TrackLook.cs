@@ -71,7 +71,7 @@ internal static class TrackLook
     /// </summary>
     public static Material Decal(TextureDescription picture)
     {
-        var material = new Material("unlit", "Track decal " + picture.icon);
+        var material = new Material("unlit", "Track decal " + picture.iconShape);
         material.mainTexture = picture;
         material.color = new Color(1f, 1f, 1f, 0.99f);
         return material;

@@ -45,7 +45,7 @@ public class SceneTests
     {
         var world = new World();
         world.Scenes.Register(0, "Boot", () => { });
-        world.Scenes.Register(1, "Game", () => new GameObject("Level"));
+        world.Scenes.Register(1, "Game", () => _ = new GameObject("Level"));
         world.Scenes.LoadSceneNow(0);
         world.Scenes.BackgroundLoadSeconds = 0.5f;
         var op = SceneManager.LoadSceneAsync(1);

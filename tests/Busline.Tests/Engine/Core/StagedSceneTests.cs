@@ -20,7 +20,7 @@ public class StagedSceneTests
     {
         var world = new World();
         Waker.Woken.Clear();
-        world.Scenes.Register(0, "Boot", () => new GameObject("Loading bar"));
+        world.Scenes.Register(0, "Boot", () => _ = new GameObject("Loading bar"));
         world.Scenes.Register(1, "Game", game);
         world.Scenes.LoadSceneNow(0);
         world.Scenes.BackgroundLoadSeconds = loadSeconds;
@@ -133,7 +133,7 @@ public class StagedSceneTests
     {
         var stepsRun = new List<int>();
         var world = BootedWorld(() => ThreeSteps(stepsRun), loadSeconds: 10f);
-        world.Scenes.Register(2, "Other", () => new GameObject("Other"));
+        world.Scenes.Register(2, "Other", () => _ = new GameObject("Other"));
         SceneManager.LoadSceneAsync(1);
         world.Step(Frame);
 

@@ -98,4 +98,23 @@ public class DevLogFileTests
         Assert.Equal(["info line 06 of a long run", "info line 07 of a long run", "info line 08 of a long run"], File.ReadAllLines(path + ".1"));
         Assert.True(new FileInfo(path).Length <= 100);
     }
+
+    [Fact]
+    public void A_disposed_log_closes_its_file_and_keeps_later_entries_in_memory_only()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("dev.log");
+        var log = new DevLog();
+        var seen = new List<string>();
+        log.AddFileSink(path);
+        log.AddSink((_, text) => seen.Add(text));
+        log.Info("before");
+        log.Dispose();
+        log.Info("after");
+        log.Dispose();
+
+        Assert.Equal(["info before"], File.ReadAllLines(path));
+        Assert.Equal(["before", "after"], seen);
+        Assert.True(log.Contains(LogLevel.Info, "after"));
+    }
 }

@@ -24,7 +24,7 @@ public class TextureDescriptionTests
         Assert.Equal(a.Generate(), b.Generate());
         Assert.Equal(a.Generate(), a.Generate());
 
-        var c = a with { icon = IconShape.Coin };
+        var c = a with { iconShape = IconShape.Coin };
         Assert.NotEqual(a, c);
         Assert.NotEqual(a.key, c.key);
         Assert.NotEqual(a.key, (a with { repeat = true }).key);

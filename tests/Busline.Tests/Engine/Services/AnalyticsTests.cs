@@ -90,6 +90,21 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_world_shut_down_closes_the_events_file_and_keeps_later_events_in_memory()
+    {
+        var world = new World();
+        var analytics = ServicesSystem.AddTo(world, Dir, ServiceRig.Instant()).Services.Analytics;
+        analytics.Initialize();
+        analytics.NewDesignEvent("before");
+        world.Shutdown();
+        analytics.NewDesignEvent("after");
+
+        var lines = Lines();
+        Assert.Equal("before", Assert.Single(lines).GetProperty("event").GetString());
+        Assert.Equal(2, analytics.Events.Count);
+    }
+
+    [Fact]
     public void Events_before_initialising_are_dropped_with_a_warning()
     {
         var log = new DevLog();

@@ -7,7 +7,7 @@ using Services = Busline.Engine.Services;
 #pragma warning restore IDE0065
 
 /// <summary>Simulated services on a hand-driven clock, stepped in fixed 1/60 s frames.</summary>
-public sealed class ServiceRig
+public sealed class ServiceRig : IDisposable
 {
     public const string Interstitial = "1a2b3c4d5e6f7a8b";
     public const string Rewarded = "0f1e2d3c4b5a6978";
@@ -60,4 +60,10 @@ public sealed class ServiceRig
 
     /// <summary>One frame.</summary>
     public void NextFrame() => Step(Frame);
+
+    public void Dispose()
+    {
+        Services.Dispose();
+        Log.Dispose();
+    }
 }

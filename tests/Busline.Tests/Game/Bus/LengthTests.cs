@@ -11,7 +11,7 @@ public sealed class LengthTests
     private static GameObject Volume(string tag)
     {
         var go = new GameObject(tag) { tag = tag };
-        new GameObject("Child 0", go.transform);
+        _ = new GameObject("Child 0", go.transform);
         return go;
     }
 

@@ -29,7 +29,7 @@ public class SettingsPanelTests
         var ui = rig.World.GetSystem<UISystem>()!;
         Assert.Equal("Settings", ui.Click(Gear)?.name);
         rig.Step();
-        var panel = rig.Manager.GetComponent<PadMenus>()!.openPanel;
+        var panel = rig.Manager.GetComponent<PadMenus>()!.OpenPanel;
         Assert.Equal("SettingsPanel", panel?.name);
         Assert.Equal(0f, rig.World.Time.timeScale);
         Assert.Equal(name, ui.Click(Switches[which])?.name);
@@ -46,7 +46,7 @@ public class SettingsPanelTests
         Assert.Equal(expected, Read(prefs));
         restarted.World.GetSystem<UISystem>()!.Click(Gear);
         restarted.Step();
-        var shown = restarted.Manager.GetComponent<PadMenus>()!.openPanel!;
+        var shown = restarted.Manager.GetComponent<PadMenus>()!.OpenPanel!;
         Assert.Equal(label, shown.transform.Find(name)!.GetChild(0).GetComponent<Text>()!.text);
         Assert.True(File.Exists(dir.File(DesktopPreferences.FileName)));
     }
@@ -62,7 +62,7 @@ public class SettingsPanelTests
         Assert.True(prefs.Muted);
         rig.World.GetSystem<UISystem>()!.Click(Gear);
         rig.Step();
-        var panel = rig.Manager.GetComponent<PadMenus>()!.openPanel!;
+        var panel = rig.Manager.GetComponent<PadMenus>()!.OpenPanel!;
         Assert.Equal("MUSIC: OFF", panel.transform.Find("Music")!.GetChild(0).GetComponent<Text>()!.text);
         prefs.ToggleMute();
         rig.Step();
@@ -103,7 +103,7 @@ public class SettingsPanelTests
         Assert.True(ui.MRecShown);
         Assert.Equal("Settings", ui.Click(Gear)?.name);
         rig.Step();
-        var settings = rig.Manager.GetComponent<PadMenus>()!.openPanel!;
+        var settings = rig.Manager.GetComponent<PadMenus>()!.OpenPanel!;
         Assert.False(ui.MRecShown); // the panel hid it
 
         Key(rig, KeyCode.Escape);

@@ -195,8 +195,8 @@ public class PaidGateTests
     {
         using var rig = new TrackRig("""{ "kind": "washGate", "at": 30, "price": 10 }""");
         var bus = new GameObject("Small bus") { tag = "Player" };
-        for (var i = 0; i < 7; i++) new GameObject("Child", bus.transform);
-        new GameObject("Mark", bus.transform.GetChild(0));
+        for (var i = 0; i < 7; i++) _ = new GameObject("Child", bus.transform);
+        _ = new GameObject("Mark", bus.transform.GetChild(0));
         SnakeController.isDirty = true;
         Gate(rig, 0).Pass(bus);
         rig.Game.Step();

@@ -10,7 +10,7 @@ public sealed class PassengerTests
     private static GameObject Cutter()
     {
         var go = new GameObject("Cutter") { tag = "Gate_Cutter" };
-        for (var i = 0; i < 5; i++) new GameObject("Child " + i, go.transform);
+        for (var i = 0; i < 5; i++) _ = new GameObject("Child " + i, go.transform);
         return go;
     }
 

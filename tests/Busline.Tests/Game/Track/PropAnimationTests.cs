@@ -65,7 +65,7 @@ public class PropAnimationTests
     {
         var world = new World();
         var row = new GameObject("Dots");
-        for (var i = 0; i < 3; i++) new GameObject("Dot", row.transform);
+        for (var i = 0; i < 3; i++) _ = new GameObject("Dot", row.transform);
         row.AddComponent<Dots>();
         var shown = new List<int>();
         for (var f = 0; f < 95; f++)
@@ -90,7 +90,7 @@ public class PropAnimationTests
     {
         var world = new World();
         var row = new GameObject("Dots");
-        for (var i = 0; i < 3; i++) new GameObject("Dot", row.transform);
+        for (var i = 0; i < 3; i++) _ = new GameObject("Dot", row.transform);
         row.AddComponent<Dots>();
         for (var f = 0; f < 120; f++) world.Step(1f / 60f);
         // 300 frames are over six cycles: a sequence made per cycle would show in every attempt.

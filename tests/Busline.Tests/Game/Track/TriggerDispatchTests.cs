@@ -267,7 +267,7 @@ public sealed class TriggerDispatchTests
             var tag = kinds[rng.Next(kinds.Length)];
             var girl = rng.Next(2) == 1;
             var thing = new GameObject(tag == "Passenger" && girl ? "Passenger girl" : tag) { tag = tag };
-            new GameObject("Child 0", thing.transform);
+            _ = new GameObject("Child 0", thing.transform);
             var before = SnakeController.m_passengers;
             var seats = before < SnakeController.totalPassengers;
             bus.MeetVolume(thing);
