@@ -54,6 +54,7 @@ public sealed partial class World
         Rng = new System.Random(options.Seed);
         Settings = options.Settings ?? new SettingsStore();
         ThrowOnBehaviourException = options.ThrowOnBehaviourException;
+        _clock = options.Clock ?? TimeProvider.System;
         Time = new TimeState();
         Coroutines = new CoroutineScheduler(this);
         Invokes = new InvokeScheduler(this);
@@ -107,11 +108,12 @@ public sealed partial class World
     public bool ThrowOnBehaviourException { get; set; }
 
     private volatile bool _quitRequested;
+    private readonly TimeProvider _clock;
 
     /// <summary>True once something asked the app to quit.</summary>
     public bool QuitRequested => _quitRequested;
 
-    /// <summary>Length of the last <see cref="Step(float)"/>, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
+    /// <summary>Length of the last <see cref="Step(float)"/>, in timestamp ticks of the world's clock (<see cref="System.Diagnostics.Stopwatch"/> ticks unless <see cref="WorldOptions.Clock"/> says otherwise).</summary>
     public long LastStepTicks { get; private set; }
 
     /// <summary>
@@ -190,7 +192,7 @@ public sealed partial class World
         if (deltaSeconds < 0f || float.IsNaN(deltaSeconds))
             throw new ArgumentOutOfRangeException(nameof(deltaSeconds), "a frame can't last less than 0 s");
         _current = this;
-        var stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        var stepStart = _clock.GetTimestamp();
         var t = Time;
         t.frameCount++;
         t.unscaledFrameDelta = deltaSeconds;
@@ -202,10 +204,10 @@ public sealed partial class World
         foreach (var s in _systems) s.OnFrameStart();
         Scenes.AdvanceBackgroundLoads();
 
-        var physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        var physicsStart = _clock.GetTimestamp();
         _startTicks = 0;
         RunPhysics(scaled);
-        LastPhysicsTicks = System.Diagnostics.Stopwatch.GetTimestamp() - physicsStart - _startTicks;
+        LastPhysicsTicks = _clock.GetTimestamp() - physicsStart - _startTicks;
         t.scaledTime += scaled;
 
         foreach (var s in _systems) s.OnInput();
@@ -232,7 +234,7 @@ public sealed partial class World
         // when a sixteenth of it is dead or off, so a crowd's culling never sweeps the registry.
         if (_offListed > 0 && _offListed * 16 >= _update.Items.Count + _fixedUpdate.Items.Count + _lateUpdate.Items.Count) SweepHookLists();
         if (_deadBehaviours > 0 && _deadBehaviours * 16 >= _allBehaviours.Count) CompactLists();
-        LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - stepStart;
+        LastStepTicks = _clock.GetTimestamp() - stepStart;
     }
 
     /// <summary>Runs the drawing stage alone: a display frame in which no fixed step was due still shows the world.</summary>
@@ -241,9 +243,9 @@ public sealed partial class World
         _current = this;
         if (DrawHook is { } hook)
         {
-            var drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            var drawStart = _clock.GetTimestamp();
             hook();
-            LastDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - drawStart;
+            LastDrawTicks = _clock.GetTimestamp() - drawStart;
         }
         else
         {
@@ -363,9 +365,9 @@ public sealed partial class World
     private void RunStarts()
     {
         if (_startQueue.Count == 0) return;
-        var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        var began = _clock.GetTimestamp();
         RunPendingStarts();
-        _startTicks += System.Diagnostics.Stopwatch.GetTimestamp() - began;
+        _startTicks += _clock.GetTimestamp() - began;
     }
 
     private void RunPendingStarts()

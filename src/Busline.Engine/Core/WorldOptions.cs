@@ -14,4 +14,10 @@ public sealed class WorldOptions
 
     /// <summary>Whether a behaviour's exception ends the step (tests) or is logged and skipped (players).</summary>
     public bool ThrowOnBehaviourException { get; init; } = true;
+
+    /// <summary>
+    /// The clock the step's costs are read from (<see cref="World.LastStepTicks"/> and the others,
+    /// in its timestamp ticks); the system's when null. Tests give a hand-driven one.
+    /// </summary>
+    public TimeProvider? Clock { get; init; }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Busline.Engine;
 
@@ -46,13 +45,16 @@ public class SignalAndKillTests
         return false;
     }
 
+    // The suite kills 20 runs; bench/kill-soak kills 100 or more through the same test.
+    private static int Kills => int.TryParse(Environment.GetEnvironmentVariable("BUSLINE_KILLS"), out var n) && n > 0 ? n : 20;
+
     [Fact]
     public void A_kill_at_any_moment_of_play_leaves_a_settings_file_that_parses_with_its_keys()
     {
         if (!OperatingSystem.IsLinux()) return;
-        const int Kills = 100, Lanes = 5;
+        const int Lanes = 5;
+        var kills = Kills;
         using var dir = new TempDir();
-        var watch = Stopwatch.StartNew();
         var failures = new System.Collections.Concurrent.ConcurrentQueue<string>();
         var done = 0;
         var keysSeen = 0;
@@ -62,7 +64,7 @@ public class SignalAndKillTests
             var rng = new System.Random(lane);
             var seen = false;
             var keys = new HashSet<string>();
-            for (var i = 0; i < Kills / Lanes && watch.Elapsed < TimeSpan.FromSeconds(55); i++)
+            for (var i = lane; i < kills; i += Lanes)
             {
                 // --level stores "Level" before the game starts, so it is there from the first write on.
                 var seed = (lane * 1000 + i).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -70,7 +72,8 @@ public class SignalAndKillTests
                 {
                     Thread.Sleep(300 + rng.Next(2000));
                     run.Kill();
-                    run.WaitForExit();
+                    // A watchdog, not a time limit: a killed run that never ends is the fault.
+                    if (!run.WaitForExit(TimeSpan.FromSeconds(30))) failures.Enqueue($"lane {lane} kill {i}: the killed run did not end");
                 }
                 var path = Path.Combine(data, "settings.json");
                 if (!File.Exists(path))
@@ -106,6 +109,6 @@ public class SignalAndKillTests
         });
         Assert.Empty(failures);
         Assert.True(keysSeen > 0, "no run got as far as storing the coins");
-        Assert.True(done >= Kills * 9 / 10, $"only {done} of {Kills} kills were checked within the minute");
+        Assert.True(done >= kills * 9 / 10, $"only {done} of {kills} kills came after the first settings write");
     }
 }

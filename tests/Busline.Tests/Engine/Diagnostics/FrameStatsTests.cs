@@ -117,9 +117,21 @@ public class FrameStatsTests
         Assert.Equal(stepsPerFrame.Length, stats.Total.Frame.Count);
     }
 
+    // A clock that moves only when told: a step's costs are then exact tick counts.
+    private sealed class HandClock : TimeProvider
+    {
+        public long Now;
+
+        public override long TimestampFrequency => 1000;
+
+        public override long GetTimestamp() => Now;
+    }
+
     private sealed class SlowStart : Behaviour
     {
-        protected override void Start() => Thread.Sleep(60);
+        public HandClock? Clock;
+
+        protected override void Start() => Clock!.Now += 60;
 
         protected override void FixedUpdate() { }
     }
@@ -127,13 +139,13 @@ public class FrameStatsTests
     [Fact]
     public void A_new_scene_s_starts_count_in_the_step_but_not_in_its_physics()
     {
-        var world = new World();
+        var clock = new HandClock();
+        var world = new World(new WorldOptions { Clock = clock });
         world.Step(1f / 60f);
-        new GameObject("slow").AddComponent<SlowStart>();
+        new GameObject("slow").AddComponent<SlowStart>().Clock = clock;
         // A frame long enough for a physics tick: the Start falls due in that tick.
         world.Step(0.05f);
-        var ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-        Assert.True(world.LastStepTicks * ms >= 55, $"step {world.LastStepTicks * ms} ms");
-        Assert.True(world.LastPhysicsTicks * ms < 30, $"physics {world.LastPhysicsTicks * ms} ms");
+        Assert.Equal(60, world.LastStepTicks);
+        Assert.Equal(0, world.LastPhysicsTicks);
     }
 }
