@@ -128,6 +128,23 @@ public class TrailTests
         }
     }
 
+    [Fact]
+    public void Passengers_are_shown_and_hidden_at_once_when_the_bus_is_put_somewhere_else()
+    {
+        // A level-start reset or a revive puts the bus down elsewhere in one frame: every passenger
+        // whose side of the distance the jump changes must change in that frame.
+        var rig = new GameRig();
+        rig.Step();
+        var start = rig.Bus.transform.position;
+        foreach (var dz in new[] { 120f, -30f, 75f, 0f })
+        {
+            rig.Bus.transform.position = start + new Vector3(0f, 0f, dz);
+            rig.Step();
+            Assert.Equal(start.Z + dz, rig.Bus.transform.position.Z, 0.1f);
+            AssertShownWithin80(rig.Bus);
+        }
+    }
+
     private static void AssertShownWithin80(SnakeController bus)
     {
         var here = bus.transform.position;
