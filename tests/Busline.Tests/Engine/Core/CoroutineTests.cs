@@ -255,4 +255,37 @@ public class CoroutineTests
         Assert.Equal(1, first.Disposed);
         Assert.Equal(2, second.Log.Count);
     }
+
+    private sealed class TwoSteps : PooledRoutine
+    {
+        internal int _step;
+        internal int Cleared;
+
+        public override bool MoveNext() => ++_step < 2 || Ended();
+
+        protected override void Clear()
+        {
+            _step = 0;
+            Cleared++;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pooled_routine_goes_back_to_its_pool_once_whether_it_ends_or_is_stopped(bool stopped)
+    {
+        var (world, r) = Make();
+        var pool = new RoutinePool<TwoSteps>(1);
+        var run = pool.Take();
+        Assert.Equal(0, pool.Free);
+        r.StartPooledCoroutine(run);
+        if (stopped) r.StopAllCoroutines();
+        for (var i = 0; i < 4; i++) world.Step(Frame);
+        run.Dispose(); // a second give-back is ignored, so the run is never handed out twice
+        Assert.Equal(1, pool.Free);
+        Assert.Equal(1, run.Cleared);
+        Assert.Same(run, pool.Take());
+        Assert.NotSame(run, pool.Take()); // all out: a new one
+    }
 }
