@@ -58,12 +58,14 @@ public sealed partial class InputSystem
         var ui = World.GetSystem<UISystem>();
         ui?.SortCanvases();
         if (ui?.Raycast(screenPosition, PlacementLayerKind.Over) is not null) return InputLayer.OverPanel;
-        if (screen is not null && ServiceLayout.PlacementAt(screen, Reference(screenPosition), ui?.MRecCovered ?? false) is not null)
+        if (screen is not null && ServiceLayout.PlacementAt(screen, Reference(screenPosition), Squash, ui?.MRecCovered ?? false) is not null)
             return InputLayer.Placements;
         if (ui is null) return InputLayer.Game;
         if (ui.MRecShown && ui.Raycast(screenPosition, PlacementLayerKind.MRecControl) is not null) return InputLayer.Placements;
         return ui.Raycast(screenPosition) is not null ? InputLayer.GameUI : InputLayer.Game;
     }
+
+    private Vector2 Squash => ServiceLayout.Squash(World.Screen.width, World.Screen.height);
 
     private Vector2 Reference(Vector2 screenPosition) => ServiceLayout.ToReference(screenPosition, World.Screen.width, World.Screen.height);
 
@@ -79,7 +81,7 @@ public sealed partial class InputSystem
                 DeveloperPanelPressPosition = position;
                 return true;
             case InputLayer.Services:
-                ServiceLayout.Press(World.GetSystem<ServicesSystem>()!.Services.Screen, Reference(position));
+                ServiceLayout.Press(World.GetSystem<ServicesSystem>()!.Services.Screen, Reference(position), Squash);
                 return true;
             case InputLayer.PauseVeil:
                 PauseOf!.Resume();
@@ -88,7 +90,7 @@ public sealed partial class InputSystem
                 // A banner or rectangle takes the tap itself; its close button is the UI's to press.
                 var ui = World.GetSystem<UISystem>();
                 return World.GetSystem<ServicesSystem>()?.Services.Screen is { } screen
-                       && ServiceLayout.Press(screen, Reference(position), ui?.MRecCovered ?? false);
+                       && ServiceLayout.Press(screen, Reference(position), Squash, ui?.MRecCovered ?? false);
             default:
                 return false;
         }

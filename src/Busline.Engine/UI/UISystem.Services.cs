@@ -50,6 +50,6 @@ public sealed partial class UISystem
         if (ServiceScreen is not { } screen) return false;
         if (ServiceLayout.IsModal(screen)) return true;
         var reference = ServiceLayout.ToReference(screenPosition, World.Screen.width, World.Screen.height);
-        return ServiceLayout.PlacementAt(screen, reference, MRecCovered) is not null;
+        return ServiceLayout.PlacementAt(screen, reference, ServiceLayout.Squash(World.Screen.width, World.Screen.height), MRecCovered) is not null;
     }
 }

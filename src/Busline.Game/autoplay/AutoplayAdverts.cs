@@ -23,16 +23,17 @@ internal sealed class AutoplayAdverts
     /// <summary>
     /// Where a player would tap now, in reference pixels of the layout (y down): "Not now" on the
     /// review card, a shown close button of an advert that may be closed; null to wait.
-    /// <paramref name="impatient"/> closes a rewarded video before its end, forgoing the reward.
+    /// <paramref name="impatient"/> closes a rewarded video before its end, forgoing the reward;
+    /// <paramref name="squash"/> is the screen's <see cref="ServiceLayout.Squash"/>.
     /// </summary>
-    public static Vector2? Target(ServiceScreen? screen, bool impatient = false)
+    public static Vector2? Target(ServiceScreen? screen, Vector2 squash, bool impatient = false)
     {
         if (screen?.Overlay is { IsOpen: true } ad)
         {
             if (!ad.CanClose || (ad.IsRewarded && !ad.WatchedToEnd && !impatient)) return null;
-            return ServiceLayout.Middle(ServiceLayout.CloseButton);
+            return ServiceLayout.Middle(ServiceLayout.CloseButtonOn(squash));
         }
-        if (screen?.ReviewCard is { IsOpen: true }) return ServiceLayout.Middle(ServiceLayout.NotNow);
+        if (screen?.ReviewCard is { IsOpen: true }) return ServiceLayout.Middle(ServiceLayout.NotNowOn(squash));
         return null;
     }
 
@@ -49,7 +50,8 @@ internal sealed class AutoplayAdverts
             return true;
         }
 
-        if (Target(Services.Current?.Screen, impatient) is not { } reference) return false;
+        var squash = ServiceLayout.Squash(feed.screenWidth, feed.screenHeight);
+        if (Target(Services.Current?.Screen, squash, impatient) is not { } reference) return false;
         _at = InputScript.ToScreen(reference, feed.screenWidth, feed.screenHeight);
         feed.PointerDown(_at);
         _down = true;

@@ -9,10 +9,10 @@ public sealed partial class GameSceneBuilder
     // The full-screen panels, hidden until the flow shows them, and the medium rectangle's close button.
     private static void BuildScreens(Transform canvas, GameManager manager)
     {
-        // Just above the medium rectangle's top-right corner, wherever the window's shape puts it:
-        // the advert stretches with the screen (300 × 250 of the 540 × 960 about the centre), so
-        // the button is anchored at that corner's share of the screen rather than at a distance.
-        var close = Button("ui_closeMrec", canvas, MRecCorner, new Vector2(-22f, 26f), new Vector2(44f, 44f), "X", Berry, manager.CloseMrec, 24);
+        // Just above the medium rectangle's top-right corner: the advert keeps its 300 × 250 shape
+        // about the screen's centre, scaled as this canvas is, so the button sits at a fixed
+        // distance from the centre in canvas units on any window.
+        var close = Button("ui_closeMrec", canvas, new Vector2(0.5f, 0.5f), MRecCorner + new Vector2(-22f, 26f), new Vector2(44f, 44f), "X", Berry, manager.CloseMrec, 24);
         close.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
         // Drawn and pressed with the rectangle: a button that closes nothing never shows.
         close.gameObject.AddComponent<PlacementLayer>().kind = PlacementLayerKind.MRecControl;
@@ -84,8 +84,6 @@ public sealed partial class GameSceneBuilder
         return panel;
     }
 
-    // The medium rectangle's top-right corner as a share of the screen (y up).
-    private static readonly Vector2 MRecCorner = new(
-        (ServiceScreen.Centre.X + ServiceScreen.MRecSize.X / 2f) / ServiceScreen.ReferenceWidth,
-        1f - (ServiceScreen.Centre.Y - ServiceScreen.MRecSize.Y / 2f) / ServiceScreen.ReferenceHeight);
+    // The medium rectangle's top-right corner from the screen's centre, in canvas units (y up).
+    private static readonly Vector2 MRecCorner = new(ServiceScreen.MRecSize.X / 2f, ServiceScreen.MRecSize.Y / 2f);
 }

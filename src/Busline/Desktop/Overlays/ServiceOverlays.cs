@@ -10,8 +10,9 @@ namespace Busline;
 /// What the simulated phone services put over the game, drawn here: the full-screen advert card
 /// with its countdown and close button, the banner and medium-rectangle placeholders, and the
 /// store-review card. Their layout (<see cref="ServiceLayout"/>) is in reference pixels of the
-/// 540 × 960 portrait screen, y down, stretched to the window like a pointer script's positions;
-/// the engine's input routing presses them by the same layout.
+/// 540 × 960 portrait screen, y down, given for the window's shape so that the cards and the
+/// medium rectangle keep theirs (one scale, the smaller axis's); the engine's input routing
+/// presses them by the same layout.
 /// </summary>
 internal sealed class ServiceOverlays(TextDrawer text)
 {
@@ -32,12 +33,13 @@ internal sealed class ServiceOverlays(TextDrawer text)
     {
         var scale = new Vector2(width / ServiceScreen.ReferenceWidth, height / ServiceScreen.ReferenceHeight);
         var textScale = MathF.Min(scale.X, scale.Y);
+        var squash = ServiceLayout.Squash(width, height);
         var placements = screen.Placements;
         for (var i = 0; i < placements.Count; i++)
         {
             var b = placements[i];
             if (!b.IsVisible || (mrecCovered && b.Format == AdFormat.MRec)) continue;
-            var r = ToScreen(new Rect(b.Position, b.Size), scale);
+            var r = ToScreen(ServiceLayout.AreaOf(b, squash), scale);
             Raylib.DrawRectangleRec(r, ColorConversion.ToRaylib(b.Background));
             Recording?.Rects.Add(new DrawList.ScreenRect(r, ColorConversion.ToRaylib(b.Background), default, default));
             Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, 2f * textScale), new RlColor(255, 255, 255, 90));
@@ -55,50 +57,52 @@ internal sealed class ServiceOverlays(TextDrawer text)
         var textScale = MathF.Min(scale.X, scale.Y);
         if (screen.Overlay is { IsOpen: true } ad)
         {
-            DrawAd(ad, width, height, scale, textScale);
+            DrawAd(ad, width, height, scale, textScale, ServiceLayout.Squash(width, height));
         }
         else if (screen.ReviewCard is { IsOpen: true } review)
         {
-            DrawReview(review, width, height, scale, textScale);
+            DrawReview(review, width, height, scale, textScale, ServiceLayout.Squash(width, height));
         }
     }
 
-    private void DrawAd(AdOverlayState ad, int width, int height, Vector2 scale, float textScale)
+    // Inside a card every distance scales by textScale, the one factor the card itself scales by.
+    private void DrawAd(AdOverlayState ad, int width, int height, Vector2 scale, float textScale, Vector2 squash)
     {
+        var k = textScale;
         Raylib.DrawRectangle(0, 0, width, height, Backdrop);
-        var card = ToScreen(ServiceLayout.AdCard, scale);
+        var card = ToScreen(ServiceLayout.AdCardOn(squash), scale);
         Raylib.DrawRectangleRounded(card, 0.06f, 8, Card);
-        var title = new Rectangle(card.X, card.Y + 96f * scale.Y, card.Width, 48f * scale.Y);
+        var title = new Rectangle(card.X, card.Y + 96f * k, card.Width, 48f * k);
         Label(ad.Title, title, 40f * textScale, Ink, true);
         // A placeholder picture where the advert's creative would be.
-        var picture = new Rectangle(card.X + 40f * scale.X, card.Y + 170f * scale.Y, card.Width - 80f * scale.X, 200f * scale.Y);
+        var picture = new Rectangle(card.X + 40f * k, card.Y + 170f * k, card.Width - 80f * k, 200f * k);
         Raylib.DrawRectangleRounded(picture, 0.08f, 8, new RlColor(222, 230, 242, 255));
         Label(ad.IsRewarded ? "Watch to the end for a reward" : "Your game continues shortly", picture, 20f * textScale, Muted, false);
         var seconds = (int)Math.Ceiling(ad.SecondsLeft);
-        var line = new Rectangle(card.X, card.Y + card.Height - 110f * scale.Y, card.Width, 40f * scale.Y);
+        var line = new Rectangle(card.X, card.Y + card.Height - 110f * k, card.Width, 40f * k);
         Label(Countdown(seconds), line, 26f * textScale, Muted, false);
         if (ad.CanClose)
         {
-            var close = ToScreen(ServiceLayout.CloseButton, scale);
+            var close = ToScreen(ServiceLayout.CloseButtonOn(squash), scale);
             var centre = new Vector2(close.X + close.Width / 2f, close.Y + close.Height / 2f);
             Raylib.DrawCircleV(centre, MathF.Min(close.Width, close.Height) / 2f, CloseColor);
             Label("×", close, 40f * textScale, RlColor.White, true);
         }
     }
 
-    private void DrawReview(ReviewCardState review, int width, int height, Vector2 scale, float textScale)
+    private void DrawReview(ReviewCardState review, int width, int height, Vector2 scale, float textScale, Vector2 squash)
     {
         Raylib.DrawRectangle(0, 0, width, height, new RlColor(10, 14, 24, 150));
-        var card = ToScreen(ServiceLayout.ReviewCard, scale);
+        var card = ToScreen(ServiceLayout.ReviewCardOn(squash), scale);
         Raylib.DrawRectangleRounded(card, 0.1f, 8, Card);
-        Label(review.Title, new Rectangle(card.X, card.Y + 22f * scale.Y, card.Width, 44f * scale.Y), 30f * textScale, Ink, true);
+        Label(review.Title, new Rectangle(card.X, card.Y + 22f * textScale, card.Width, 44f * textScale), 30f * textScale, Ink, true);
         for (var i = 0; i < review.StarCount; i++)
         {
-            var star = ToScreen(ServiceLayout.Star(i, review.StarCount), scale);
+            var star = ToScreen(ServiceLayout.StarOn(i, review.StarCount, squash), scale);
             Label("★", star, ServiceLayout.StarSize * 1.35f * textScale, Accent, false);
         }
 
-        var notNow = ToScreen(ServiceLayout.NotNow, scale);
+        var notNow = ToScreen(ServiceLayout.NotNowOn(squash), scale);
         Raylib.DrawRectangleRounded(notNow, 0.5f, 8, new RlColor(228, 232, 240, 255));
         Label(review.NotNowText, notNow, 22f * textScale, Ink, true);
     }

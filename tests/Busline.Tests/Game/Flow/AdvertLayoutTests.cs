@@ -15,13 +15,13 @@ public class AdvertLayoutTests
         mrec.MinLatency = mrec.MaxLatency = 0;
     });
 
-    // The advert in screen pixels, y up: it stretches with the screen like every placement.
+    // The advert in screen pixels, y up: it keeps its shape about the centre on every window.
     private static Rect MRec(World world)
     {
         float sx = world.Screen.width / ServiceScreen.ReferenceWidth, sy = world.Screen.height / ServiceScreen.ReferenceHeight;
-        var size = ServiceScreen.MRecSize;
-        var topLeft = ServiceScreen.Centre - size / 2f;
-        return new Rect(topLeft.X * sx, world.Screen.height - (topLeft.Y + size.Y) * sy, size.X * sx, size.Y * sy);
+        var placement = world.GetSystem<ServicesSystem>()!.Services.Screen.FindPlacement(MaxAdsManager.MRecAdUnitId)!;
+        var area = ServiceLayout.AreaOf(placement, ServiceLayout.Squash(world.Screen.width, world.Screen.height));
+        return new Rect(area.x * sx, world.Screen.height - area.yMax * sy, area.width * sx, area.height * sy);
     }
 
     private static void AssertClear(World world, IEnumerable<Button> buttons, string where)
