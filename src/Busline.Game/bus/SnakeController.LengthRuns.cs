@@ -12,7 +12,12 @@ public sealed partial class SnakeController
 {
     private readonly RoutinePool<LengthStepRun> _lengthRuns = new(2);
     private readonly RoutinePool<ThrowOffRun> _throwOffRuns = new(1);
-    private readonly RoutinePool<HideRun> _hideRuns = new(1);
+    private readonly StepSequence<GameObject> _hideLater = new StepSequence<GameObject>(warm: 1)
+        .Wait(HideWait)
+        .Do(static target =>
+        {
+            if (target.IsAlive()) target.SetActive(false);
+        });
 
     /// <summary>The second step of a growth, a tenth of a second after the first.</summary>
     public IEnumerator IncreaseBusLength() => LengthChange(+1);
@@ -41,12 +46,7 @@ public sealed partial class SnakeController
     }
 
     /// <summary>A timed sequence: hides <paramref name="tempObj"/> two seconds of game time later.</summary>
-    public IEnumerator HideObject(GameObject tempObj)
-    {
-        var run = _hideRuns.Take();
-        run._target = tempObj;
-        return run;
-    }
+    public IEnumerator HideObject(GameObject tempObj) => _hideLater.Start(tempObj);
 
     // Moves busLength a hundredth towards a target a hundredth away until it gets there, a tenth
     // of a second a step; a capacity back at 5 puts the base length back at the end.
@@ -122,31 +122,6 @@ public sealed partial class SnakeController
         {
             _bus = null;
             _thrown = 0;
-        }
-    }
-
-    private sealed class HideRun : PooledRoutine
-    {
-        internal GameObject? _target;
-        private bool _waited;
-
-        public override bool MoveNext()
-        {
-            if (!_waited)
-            {
-                _waited = true;
-                Current = HideWait;
-                return true;
-            }
-
-            if (_target.IsAlive()) _target.SetActive(false);
-            return Ended();
-        }
-
-        protected override void Clear()
-        {
-            _target = null;
-            _waited = false;
         }
     }
 }
