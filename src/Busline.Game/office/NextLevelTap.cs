@@ -24,6 +24,10 @@ public sealed class NextLevelTap : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>The button holding a press that may still be a tap, or null.</summary>
     public static NextLevelTap? Holding { get; private set; }
 
+    // A world given up in the middle of a press (a test, a run in the same process) never
+    // disables its button: the next run in the process starts with no press held.
+    internal static void ForgetHolding() => Holding = null;
+
     private Canvas? _canvas;
     private float _downAt;
     private Vector2 _downPos;

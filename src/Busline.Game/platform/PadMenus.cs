@@ -18,6 +18,10 @@ public sealed class PadMenus : Behaviour
     private bool _padInUse;
     private static PadMenus? _live;
 
+    // A world given up without being shut down keeps its menus enabled: the next run in the
+    // process starts with no menus holding the pad.
+    internal static void ForgetLive() => _live = null;
+
     /// <summary>True while a listed panel shows: the d-pad then moves the focus and doesn't steer.</summary>
     public bool HoldsThePad { get; private set; }
 

@@ -36,5 +36,7 @@ public sealed class GameStatics
         ObjectPool.SharedInstance = null;
         PlayerManager.PlayerManagerInstance = null;
         DollarBundle.ForgetAll();
+        NextLevelTap.ForgetHolding();
+        PadMenus.ForgetLive();
     }
 }
