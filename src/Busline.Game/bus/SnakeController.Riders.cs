@@ -27,6 +27,36 @@ public sealed partial class SnakeController
     /// <summary>Seconds from a popup's start to the money label's shake and the next popup's growth.</summary>
     public const float PopupArrival = 0.4f;
 
+    /// <summary>
+    /// Rows a popup may fly in: a popup that starts while the one before it in its row is still
+    /// near the start takes the next row down, so two boardings a few frames apart read "+10"
+    /// twice rather than one "+1010".
+    /// </summary>
+    public const int PopupRows = 3;
+
+    /// <summary>Seconds a popup keeps its row for the next one: long enough to fly clear of its own width.</summary>
+    public const float PopupRowHold = 0.3f;
+
+    /// <summary>How far one row hangs below the one above it, in heights of the popup.</summary>
+    public const float PopupRowStep = 1.1f;
+
+    // Game time at which each row is free again.
+    private readonly float[] _popupRowFree = new float[PopupRows];
+
+    // The row for a popup starting now (the first free one, else the one freed soonest), held for it.
+    private int TakePopupRow()
+    {
+        var now = Time.time;
+        var row = 0;
+        for (var i = 0; i < PopupRows; i++)
+        {
+            if (_popupRowFree[i] <= now) { row = i; break; }
+            if (_popupRowFree[i] < _popupRowFree[row]) row = i;
+        }
+        _popupRowFree[row] = now + PopupRowHold;
+        return row;
+    }
+
     private static readonly WaitForSeconds ThrowOffWait = new(ThrowOffInterval);
     private static readonly WaitForSeconds PopupWait = new(PopupArrival);
     private static readonly WaitForSeconds HalfSecond = new(0.5f);

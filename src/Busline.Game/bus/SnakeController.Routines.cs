@@ -164,6 +164,9 @@ public sealed partial class SnakeController
             p.position = bus.m_cashText.transform.position;
             p.SetParent(holder);
             p.localScale = new Vector3(bus.imgSize * PopupScale);
+            // Its row: hung lower on the same flight line, clear of a popup just started above it.
+            if (popup.GetComponent<RectTransform>() is { } rect)
+                rect.pivot = new Vector2(0.5f, GameSceneBuilder.PopupHang + bus.TakePopupRow() * PopupRowStep);
             popup.SetActive(true);
             p.MoveTo(bus.m_itemCashText.transform.position, PopupFlight, false).OnComplete(TweenEnds.HideObject, popup);
             _panel = holder;

@@ -217,6 +217,48 @@ public sealed class PassengerTests
         }
     }
 
+    private static bool Overlap(Rect a, Rect b) => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+
+    [Theory]
+    [InlineData(540, 960, 1f, 2)]
+    [InlineData(540, 960, 2f, 1)]
+    [InlineData(540, 960, 1.5f, 4)]
+    [InlineData(1280, 720, 2f, 2)]
+    public void Popups_started_frames_apart_never_read_as_one_nor_cover_the_rider_count(int width, int height, float size, int framesApart)
+    {
+        // Boardings a few frames apart on one flight line once read "+1010".
+        using var rig = new TrackRig();
+        rig.Game.World.Screen.width = width;
+        rig.Game.World.Screen.height = height;
+        rig.Start();
+        var bus = rig.Bus;
+        var pool = ObjectPool.SharedInstance!;
+        bus.imgSize = size;
+        for (var k = 0; k < SnakeController.PopupRows; k++)
+        {
+            bus.ItemPricePopup(10);
+            rig.Game.Step(framesApart);
+        }
+
+        for (var frame = 0; frame <= 30; frame++)
+        {
+            var count = bus.m_cashText!.rectTransform.GetScreenRect();
+            var amounts = new List<Rect>();
+            foreach (var popup in Popups(pool))
+            {
+                foreach (var g in popup.GetComponentsInChildren<Graphic>())
+                    Assert.False(Overlap(g.rectTransform.GetScreenRect(), count), $"frame {frame}: the popup's {g.gameObject.name} covers the count");
+                amounts.Add(popup.transform.Find("Amount")!.GetComponent<RectTransform>()!.GetScreenRect());
+            }
+            for (var i = 0; i < amounts.Count; i++)
+            {
+                for (var j = i + 1; j < amounts.Count; j++)
+                    Assert.False(Overlap(amounts[i], amounts[j]), $"frame {frame}: two amounts overlap at {amounts[i]} and {amounts[j]}");
+            }
+            rig.Game.Step();
+        }
+    }
+
     [Fact]
     public void A_boarding_on_the_road_sends_one_popup_and_a_bulge_and_a_knock_off_neither()
     {
