@@ -33,7 +33,12 @@ public sealed partial class GameSceneBuilder
     private static GameObject BuildFailScreen(Transform canvas, GameManager manager)
     {
         var panel = Screen("ui_levelFail", canvas, "BUS WRECKED!", Berry);
-        panel.transform.GetChild(0).GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -110f);
+        // The title sits in the gap between the dimmed counters (down to 170 from the top) and
+        // the revive offer, so it reads without crossing "6/10" or the coins.
+        var title = panel.transform.GetChild(0).GetComponent<RectTransform>()!;
+        title.anchoredPosition = new Vector2(0f, -174f);
+        title.sizeDelta = new Vector2(500f, 56f);
+        if (title.GetComponent<Text>() is { } titleText) titleText.fontSize = 46;
         var retry = Button("Retry", panel.transform, BottomCentre, new Vector2(0f, 170f), new Vector2(240f, 110f), "Retry", Sky, manager.Restart, 34);
         // The countdown's digit stands on the dimmed road with no button behind it: a heavy dark
         // outline keeps it solid against whatever shows through.
@@ -55,7 +60,7 @@ public sealed partial class GameSceneBuilder
         retryIn.outlineWidth = 3f;
         countdown.gameObject.SetActive(false);
         // Its bottom edge stays above the advert's X, which sits just over the advert's corner.
-        var revive = Button("Revive", panel.transform, TopCentre, new Vector2(0f, -206f), new Vector2(320f, 92f), "", Leaf, manager.Revive);
+        var revive = Button("Revive", panel.transform, TopCentre, new Vector2(0f, -240f), new Vector2(320f, 64f), "", Leaf, manager.Revive);
         var reviveLabel = revive.transform.GetChild(0).gameObject;
         reviveLabel.GetComponent<Text>()!.text = "REVIVE (VIDEO)";
         reviveLabel.AddComponent<Animation>().clip = "pulse";
