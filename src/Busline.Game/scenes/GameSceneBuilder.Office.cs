@@ -15,7 +15,8 @@ public sealed partial class GameSceneBuilder
         panel.gameObject.SetActive(false);
     }
 
-    // "HOLD TO WALK" over a hand pointing down at what to walk to; placed on screen by its behaviour.
+    // "HOLD TO WALK" over a hand pointing down at what to walk to, and the same under a hand
+    // pointing up for a spot whose captions lie above it; placed on screen by its behaviour.
     private static void BuildOfficeHint(Transform canvas)
     {
         var hint = UIFactory.CreateRect("Office hint", canvas);
@@ -23,11 +24,27 @@ public sealed partial class GameSceneBuilder
         var body = Rect("Pointer", hint.transform, BottomLeft, Vector2.Zero, new Vector2(240f, 124f));
         body.pivot = BottomCentre;
         Hand("Hand", body.transform, BottomCentre, Vector2.Zero, 72f, pointingDown: true);
-        var caption = Label("Caption", body.transform, BottomCentre, new Vector2(0f, 80f), new Vector2(240f, 44f), "HOLD TO WALK", 28, Color.white);
+        HintCaption(body.transform, BottomCentre, new Vector2(0f, 80f));
+        body.gameObject.SetActive(false);
+
+        var below = Rect("Pointer up", hint.transform, BottomLeft, Vector2.Zero, new Vector2(240f, 124f));
+        below.pivot = TopCentre;
+        var up = Hand("Hand", below.transform, TopCentre, Vector2.Zero, 72f);
+        up.pivot = TopCentre;
+        HintCaption(below.transform, TopCentre, new Vector2(0f, -80f)).rectTransform.pivot = TopCentre;
+        below.gameObject.SetActive(false);
+
+        var behaviour = hint.gameObject.AddComponent<OfficeHint>();
+        behaviour.body = body;
+        behaviour.bodyBelow = below;
+    }
+
+    private static Text HintCaption(Transform parent, Vector2 anchor, Vector2 at)
+    {
+        var caption = Label("Caption", parent, anchor, at, new Vector2(240f, 44f), "HOLD TO WALK", 28, Color.white);
         caption.outlineColor = Ink;
         caption.outlineWidth = 3f;
         caption.raycastTarget = false;
-        hint.gameObject.AddComponent<OfficeHint>().body = body;
-        body.gameObject.SetActive(false);
+        return caption;
     }
 }

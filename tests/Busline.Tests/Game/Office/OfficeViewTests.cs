@@ -91,18 +91,34 @@ public class OfficeViewTests
         for (var frame = 0; frame < 60 * 60 && !GameManager.Idle; frame++) rig.Step();
         rig.StepSeconds(3.5f);
         var cam = Busline.Engine.Camera.main!;
-        var hint = EngineObject.FindObjectsOfType<OfficeHint>().Single().body!;
+        var behaviour = EngineObject.FindObjectsOfType<OfficeHint>().Single();
+        RectTransform above = behaviour.body!, below = behaviour.bodyBelow!;
+        var hint = above;
         var scale = hint.GetComponentInParent<Canvas>()!.scaleFactor;
         var worker = PlayerManager.PlayerManagerInstance!;
         Assert.False(rig.Bus.m_cashText!.transform.parent!.gameObject.activeSelf);
 
-        // Points at what to walk to: its fingertip just above the spot on screen.
+        // Points at what to walk to: its fingertip just above the spot on screen (or just below,
+        // pointing up, where from above it would cover a pad's text), and it covers no office text.
         void PointsAt(Transform target, string what)
         {
-            Assert.True(hint.gameObject.activeInHierarchy, $"no hint pointing at the {what}");
+            var fromBelow = below.gameObject.activeInHierarchy;
+            var shown = fromBelow ? below : above;
+            Assert.True(shown.gameObject.activeInHierarchy, $"no hint pointing at the {what}");
+            Assert.False(above.gameObject.activeInHierarchy && below.gameObject.activeInHierarchy, "both hands show");
             var s = cam.WorldToScreenPoint(target.position);
-            var tip = hint.anchoredPosition * scale;
-            Assert.True(MathF.Abs(tip.X - s.X) < 2f && tip.Y - s.Y >= 0f && tip.Y - s.Y < 30f * scale, $"the hint points at {tip}, the {what} is at {s}");
+            var tip = shown.anchoredPosition * scale;
+            var gap = fromBelow ? s.Y - tip.Y : tip.Y - s.Y;
+            Assert.True(MathF.Abs(tip.X - s.X) < 2f && gap >= 0f && gap < 30f * scale, $"the hint points at {tip}, the {what} is at {s}");
+            var body = shown.GetScreenRect();
+            foreach (var text in EngineObject.FindObjectsOfType<TextMesh>())
+            {
+                if (!text.gameObject.activeInHierarchy || string.IsNullOrEmpty(text.text)) continue;
+                var p = cam.WorldToScreenPoint(text.transform.position);
+                if (p.Z <= 0f) continue;
+                Assert.False(p.X > body.x && p.X < body.x + body.width && p.Y > body.y && p.Y < body.y + body.height,
+                    $"the hint pointing at the {what} covers \"{text.text}\" at {p}");
+            }
         }
         void Hold(Transform target, Func<bool> until)
         {
@@ -119,7 +135,7 @@ public class OfficeViewTests
         Hold(tray, () => worker.Carried >= 3);
         PointsAt(desk, "desk");
         Hold(desk, () => worker.Carried == 0);
-        Assert.False(hint.gameObject.activeInHierarchy, "the hint stayed after the papers were handed over");
+        Assert.False(above.gameObject.activeInHierarchy || below.gameObject.activeInHierarchy, "the hint stayed after the papers were handed over");
         Assert.Equal(1, rig.Settings.GetInt(StoredKeys.OfficeHint));
     }
 }
