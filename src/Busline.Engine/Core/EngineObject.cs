@@ -76,6 +76,13 @@ public abstract class EngineObject
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         World.RequireCurrent().FindAll<T>(includeInactive).ToArray();
 
+    /// <summary>The same into a list the caller keeps (cleared first), so a search repeated while playing makes nothing.</summary>
+    public static void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        World.RequireCurrent().FindAll(includeInactive, into);
+    }
+
     internal abstract World? OwningEngine { get; }
 
     /// <inheritdoc />

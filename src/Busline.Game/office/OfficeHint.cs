@@ -28,7 +28,7 @@ public sealed class OfficeHint : Behaviour
     private const float HalfWidth = 120f;
     private const float Height = 124f;
 
-    private TextMesh[] _texts = [];
+    private readonly List<TextMesh> _texts = new();
     private float _textsAt = float.NegativeInfinity;
 
     private Canvas? _canvas;
@@ -91,7 +91,7 @@ public sealed class OfficeHint : Behaviour
     {
         if (Time.unscaledTime - _textsAt > 0.5f || Time.unscaledTime < _textsAt)
         {
-            _texts = EngineObject.FindObjectsOfType<TextMesh>();
+            EngineObject.FindObjectsOfType(_texts);
             _textsAt = Time.unscaledTime;
         }
         foreach (var text in _texts)
