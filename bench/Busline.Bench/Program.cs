@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Busline.Bench.Crowds;
+using Busline.Bench.Headless;
 using Busline.Bench.Render;
 using Busline.Bench.Soak;
 using Busline.Bench.Startup;
@@ -15,7 +16,9 @@ public static class BenchProgram
     /// world step against the headless one of the same play; `memory` the window's working set
     /// against a bare raylib window's (`bare-scene` is its child); `soak` plays
     /// the game headless for hours of game time; `startup` times the first frames against bare
-    /// processes (`bare-window` and `hello` are its children); anything else goes to
+    /// processes (`bare-window` and `hello` are its children); `headless` times 600 s of headless
+    /// play from process start (the built program's `--run-for 610` less its `--run-for 10`) against
+    /// real time and shows where it goes by phase; anything else goes to
     /// BenchmarkDotNet's switcher.
     /// </summary>
     public static int Main(string[] args)
@@ -29,6 +32,7 @@ public static class BenchProgram
         {
             case "startup": return FirstFrameRun.Run(args[1..]);
             case "crowds": return CrowdRun.Run(args[1..]);
+            case "headless": return HeadlessRun.Run(args[1..]);
             case "crowd-play": return CrowdRun.PlayOne(args[1..]);
             case "bare-window": return FirstFrameRun.BareWindow();
             case "hello": return 0;

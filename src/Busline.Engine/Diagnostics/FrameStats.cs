@@ -34,6 +34,9 @@ public sealed class FrameStats
     /// <summary>Clock time at the end of the first frame, as UTC (for start-up measures across processes); null before it.</summary>
     public DateTime? FirstFrameEndUtc { get; private set; }
 
+    /// <summary>How long the first frame took, in microseconds (with <see cref="FirstFrameEndUtc"/>, when it began); null before it.</summary>
+    public double? FirstFrameMicroseconds { get; private set; }
+
     /// <summary>Marks the start of a frame: the clock, the thread's allocation count and the collection counts.</summary>
     public void BeginFrame()
     {
@@ -68,6 +71,10 @@ public sealed class FrameStats
         var game = steps * (double)world.Time.unscaledFrameDelta;
         Total.Add(sample, steps, game);
         if ((uint)phase < (uint)_phases.Length) _phases[phase].Add(sample, steps, game);
-        FirstFrameEndUtc ??= DateTime.UtcNow;
+        if (FirstFrameEndUtc is null)
+        {
+            FirstFrameEndUtc = DateTime.UtcNow;
+            FirstFrameMicroseconds = frame * 1e6 / Stopwatch.Frequency;
+        }
     }
 }

@@ -20,6 +20,7 @@ public static partial class SceneDump
             w.WriteNumber("processSeconds", Math.Round((DateTime.Now - self.StartTime).TotalSeconds, 3));
         }
         if (stats.FirstFrameEndUtc is { } first) w.WriteString("firstFrameEndUtc", first.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+        if (stats.FirstFrameMicroseconds is { } firstFrame) w.WriteNumber("firstFrameMicroseconds", Math.Round(firstFrame, 2));
         w.WriteStartObject("phases");
         foreach (var phase in stats.Phases)
         {
