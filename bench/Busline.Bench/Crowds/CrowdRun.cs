@@ -121,12 +121,19 @@ public static class CrowdRun
             var stats = new FrameStats(PlayPhases.Names);
             var phases = new PlayPhases.Tracker();
             var frames = (int)(variant.Seconds * 60);
+            // BUSLINE_PERF_CTL names the control pipe of a `perf record --control fifo:…` started
+            // disabled (-D -1): the profile is then switched on for the driving frames only.
+            using var perf = PerfControl.Open(Environment.GetEnvironmentVariable("BUSLINE_PERF_CTL"));
             var clock = System.Diagnostics.Stopwatch.StartNew();
+            var last = PlayPhases.Loading;
             for (var i = 0; i < frames && !world.QuitRequested; i++)
             {
                 stats.BeginFrame();
                 world.Step(Frame);
-                stats.EndFrame(world, phases.Of(world));
+                var phase = phases.Of(world);
+                stats.EndFrame(world, phase);
+                if (phase != last) perf?.Switch(phase == PlayPhases.Driving);
+                last = phase;
             }
             clock.Stop();
             world.Shutdown();

@@ -29,6 +29,9 @@ public abstract class Collider : Behaviour
     internal bool _queued;
     // The near edge its entry was placed with, to find the entry in the sorted list.
     internal float _sweepZ;
+    // Whether the pass sweeps from this collider or checks it as a long box, and its slot in that list.
+    internal SweepRole _sweepRole;
+    internal int _roleSlot;
 
     internal bool _shapeValid;
     internal int _shapeVersion;

@@ -27,7 +27,7 @@ public sealed partial class PhysicsSystem
         {
             ref var e = ref _entries[i];
             if (e.Min.Z > zHi) break;
-            if (e.Max.Z < zLo || (e.Trigger && !withTriggers)) continue;
+            if (e.Dead || e.Max.Z < zLo || (e.Trigger && !withTriggers)) continue;
             if (!ShapeTests.RayMeetsBox(ray, e.Min, e.Max, best)) continue;
             if (!e.Collider.RaycastShape(ray, best, out var distance, out var normal)) continue;
             if (bestCollider is not null && distance >= best) continue;
@@ -60,7 +60,7 @@ public sealed partial class PhysicsSystem
         {
             ref var e = ref _entries[i];
             if (e.Min.Z > max.Z) break;
-            if (e.Trigger && !withTriggers) continue;
+            if (e.Dead || (e.Trigger && !withTriggers)) continue;
             if (!ShapeTests.BoxesOverlap(e.Min, e.Max, min, max)) continue;
             if (ShapeTests.OverlapSphere(e.Collider, center, radius)) results.Add(e.Collider);
         }
@@ -96,7 +96,7 @@ public sealed partial class PhysicsSystem
         {
             ref var e = ref _entries[i];
             if (e.Min.Z > max.Z) break;
-            if (e.Trigger && !withTriggers) continue;
+            if (e.Dead || (e.Trigger && !withTriggers)) continue;
             if (!ShapeTests.BoxesOverlap(e.Min, e.Max, min, max)) continue;
             if (ShapeTests.OverlapBox(e.Collider, box)) results.Add(e.Collider);
         }

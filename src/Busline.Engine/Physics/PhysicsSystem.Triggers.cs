@@ -24,13 +24,16 @@ public sealed partial class PhysicsSystem
         var entries = _entries;
         var count = _count;
         var hearing = _hearing;
-        var longDeaf = _longDeaf;
-        for (var h = 0; h < _hearingCount; h++)
+        var longDeafAt = _longDeafAt;
+        var hearingCount = _hearers.Count;
+        var longDeafCount = _longDeaf.Count;
+        for (var h = 0; h < hearingCount; h++)
         {
             var i = hearing[h];
             ref var a = ref entries[i];
             // Forwards: everything that starts within this box along z, hearing or not; a hearing
-            // one further on meets this one here and not again in its own backward sweep.
+            // one further on meets this one here and not again in its own backward sweep. Dead
+            // entries meet nothing (they detect nothing).
             var farZ = a.Max.Z;
             for (var j = i + 1; j < count; j++)
             {
@@ -49,10 +52,10 @@ public sealed partial class PhysicsSystem
                 Test(ref b, ref a);
             }
             // The long boxes that hear nothing, started before this one.
-            for (var k = 0; k < _longDeafCount; k++)
+            for (var k = 0; k < longDeafCount; k++)
             {
-                var j = longDeaf[k];
-                if (j >= i) break;
+                var j = longDeafAt[k];
+                if (j >= i) continue;
                 ref var b = ref entries[j];
                 if (b.Max.Z >= nearZ) Test(ref b, ref a);
             }

@@ -21,5 +21,7 @@ internal struct SweepEntry
     // Longer along z than the sweep's short span: found by the hearing entries through their own list.
     public bool Long;
     public bool Placed;
+    // Its collider was switched off: kept in its place until the dead are swept out, meeting nothing.
+    public bool Dead;
     public int Version;
 }

@@ -60,4 +60,110 @@ public class CrowdBroadPhaseTests
         EngineObject.DestroyImmediate(body);
         Assert.Equal(["part-gate", "gate-part"], s.TickLog());
     }
+
+    // A crowd that moves, grows, switches on and off, goes inactive and dies at random, some of
+    // it hearing, checked after every tick against every pair that truly touches (and a box
+    // query against every box in it), so the sweep list's upkeep can't lose or invent a pair.
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void Under_random_changes_the_pairs_heard_are_exactly_the_touching_ones(int seed)
+    {
+        var rng = new System.Random(seed);
+        var s = new PhysicsScene();
+        var boxes = new List<(BoxCollider Box, bool Listens)>();
+        var made = 0;
+        void Make()
+        {
+            var listens = rng.NextDouble() < 0.3;
+            var box = s.Box($"b{made++}", Place(), body: true, size: Size(), listen: listens);
+            boxes.Add((box, listens));
+        }
+        Vector3 Place() => new(rng.NextDouble() < 0.8 ? 0 : 3, 0, (float)rng.NextDouble() * 40f);
+        Vector3 Size() => new(1, 1, rng.NextDouble() < 0.1 ? 5f + ((float)rng.NextDouble() * 7f) : 0.2f + (float)rng.NextDouble());
+        for (var i = 0; i < 160; i++) Make();
+
+        var heard = new HashSet<string>();
+        for (var tick = 0; tick < 300; tick++)
+        {
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                var (box, _) = boxes[i];
+                var roll = rng.NextDouble();
+                if (roll < 0.08)
+                {
+                    box.transform.position = Place();
+                }
+                else if (roll < 0.10)
+                {
+                    box.size = Size();
+                }
+                else if (roll < 0.13)
+                {
+                    box.enabled = !box.enabled;
+                }
+                else if (roll < 0.14)
+                {
+                    // Off and on again before the pass, sometimes moved in between.
+                    box.enabled = false;
+                    if (rng.NextDouble() < 0.5) box.transform.position = Place();
+                    box.enabled = true;
+                }
+                else if (roll < 0.15)
+                {
+                    var go = box.gameObject;
+                    if (go.activeSelf) heard.RemoveWhere(h => h.StartsWith(go.name + "+", StringComparison.Ordinal));
+                    go.SetActive(!go.activeSelf);
+                }
+                else if (roll < 0.16)
+                {
+                    heard.RemoveWhere(h => h.StartsWith(box.name + "+", StringComparison.Ordinal));
+                    EngineObject.DestroyImmediate(box.gameObject);
+                    boxes.RemoveAt(i--);
+                    Make();
+                }
+            }
+            if (tick % 10 == 0) CheckQuery(rng, boxes);
+            foreach (var line in s.TickLog())
+            {
+                var plus = line.IndexOf('+', StringComparison.Ordinal);
+                if (plus > 0) Assert.True(heard.Add(line), $"tick {tick}: {line} twice");
+                else Assert.True(heard.Remove(line.Replace('-', '+')), $"tick {tick}: {line} without its enter");
+            }
+            var touching = new HashSet<string>();
+            foreach (var (a, listens) in boxes)
+            {
+                if (!listens || !On(a)) continue;
+                foreach (var (b, _) in boxes)
+                    if (a != b && On(b) && Touch(a, b)) touching.Add($"{a.name}+{b.name}");
+            }
+            Assert.True(touching.SetEquals(heard), $"tick {tick}: missing [{string.Join(", ", touching.Except(heard))}], extra [{string.Join(", ", heard.Except(touching))}]");
+        }
+    }
+
+    private static bool On(BoxCollider c) => c.enabled && c.gameObject.activeInHierarchy;
+
+    private static bool Touch(BoxCollider a, BoxCollider b)
+    {
+        var d = Vector3.Abs(a.transform.position - b.transform.position);
+        var reach = (a.size + b.size) / 2;
+        return d.X < reach.X && d.Y < reach.Y && d.Z < reach.Z;
+    }
+
+    private static void CheckQuery(System.Random rng, List<(BoxCollider Box, bool Listens)> boxes)
+    {
+        var center = new Vector3(0, 0, (float)rng.NextDouble() * 40f);
+        var half = new Vector3(0.5f, 0.5f, 0.5f + (float)rng.NextDouble() * 3f);
+        var results = new List<Collider>();
+        Busline.Engine.Physics.OverlapBox(center, half, results);
+        var expected = new HashSet<string>();
+        foreach (var (box, _) in boxes)
+        {
+            if (!On(box)) continue;
+            var d = Vector3.Abs(box.transform.position - center);
+            var reach = (box.size / 2) + half;
+            if (d.X <= reach.X && d.Y <= reach.Y && d.Z <= reach.Z) expected.Add(box.name);
+        }
+        Assert.Equal(expected.Order(), results.Select(c => c.name).Order());
+    }
 }
