@@ -16,12 +16,22 @@ internal static class ObjectCloner
 
     [ThreadStatic] private static Dictionary<EngineObject, EngineObject>? _lastMap;
 
+    // The maps and pair lists of finished copies, emptied, for the next copies: a copy then makes
+    // only its own objects, not a table that grows by doubling through every object and component
+    // of the original (a quarter of what copying a rider made). A copy started while another is
+    // in progress (from a woken object's Awake) takes one of its own.
+    [ThreadStatic] private static Stack<Dictionary<EngineObject, EngineObject>>? _spareMaps;
+    [ThreadStatic] private static Stack<List<(Component From, Component To)>>? _sparePairs;
+
+    // A table that held more than this (a copy of a whole level) is let go rather than kept.
+    private const int KeptEntries = 4096;
+
     public static GameObject Clone(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         if (original._destroyed) throw new ArgumentException($"'{original.name}' has been destroyed and can't be copied", nameof(original));
         var engine = parent?.gameObject._engine ?? World.RequireCurrent();
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component From, Component To)>();
+        var map = _spareMaps is { Count: > 0 } maps ? maps.Pop() : new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var pairs = _sparePairs is { Count: > 0 } lists ? lists.Pop() : new List<(Component From, Component To)>();
         engine.BeginDefer();
         GameObject root;
         try
@@ -40,10 +50,26 @@ internal static class ObjectCloner
         }
         finally
         {
+            // The pairs are done with before anything wakes; the map stays the last copy's.
+            if (pairs.Count <= KeptEntries)
+            {
+                pairs.Clear();
+                (_sparePairs ??= new()).Push(pairs);
+            }
             engine.EndDefer();
         }
-        _lastMap = map;
+        KeepAsLast(map);
         return root;
+    }
+
+    // The map of the copy just made answers Counterpart; the one it replaces is emptied for reuse.
+    private static void KeepAsLast(Dictionary<EngineObject, EngineObject> map)
+    {
+        var previous = _lastMap;
+        _lastMap = map;
+        if (previous is null || ReferenceEquals(previous, map) || previous.Count > KeptEntries) return;
+        previous.Clear();
+        (_spareMaps ??= new()).Push(previous);
     }
 
     public static T Counterpart<T>(T original, GameObject copy) where T : Component

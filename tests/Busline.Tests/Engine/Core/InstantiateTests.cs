@@ -64,4 +64,48 @@ public class InstantiateTests
         Assert.False(copy.transform.GetChild(0).gameObject.activeSelf);
         _ = world;
     }
+
+    // Copies one more object as it wakes, so a copy starts while another is still finishing.
+    public sealed class Spawner : Behaviour
+    {
+        public GameObject? Spawn;
+        public GameObject? Spawned;
+        protected override void Awake()
+        {
+            if (Spawn is not null) Spawned = Instantiate(Spawn);
+        }
+    }
+
+    [Fact]
+    public void Copies_in_a_row_and_one_made_while_another_wakes_each_point_into_their_own_copy()
+    {
+        var world = new World();
+        var inner = GameObject.CreateTemplate("Inner");
+        var innerHolder = inner.AddComponent<Holder>();
+        innerHolder.Inside = new GameObject("Inner part", inner.transform);
+        innerHolder.SelfRef = innerHolder;
+
+        var outer = GameObject.CreateTemplate("Outer");
+        var spawner = outer.AddComponent<Spawner>();
+        spawner.Spawn = inner;
+        var holder = outer.AddComponent<Holder>();
+        holder.Inside = new GameObject("Outer part", outer.transform);
+        holder.Parts = [holder.Inside.transform];
+
+        var first = EngineObject.Instantiate(holder);
+        var second = EngineObject.Instantiate(holder);
+        foreach (var copy in (Holder[])[first, second])
+        {
+            // The copy's own component, though its spawner copied another object as it woke.
+            Assert.NotSame(holder, copy);
+            Assert.Same(copy.transform.GetChild(0).gameObject, copy.Inside);
+            Assert.Same(copy.transform.GetChild(0), copy.Parts[0]);
+            var spawned = copy.GetComponent<Spawner>()!.Spawned!.GetComponent<Holder>()!;
+            Assert.Same(spawned.transform.GetChild(0).gameObject, spawned.Inside);
+            Assert.Same(spawned, spawned.SelfRef);
+        }
+        Assert.NotSame(first.Inside, second.Inside);
+        Assert.NotSame(first.GetComponent<Spawner>()!.Spawned, second.GetComponent<Spawner>()!.Spawned);
+        _ = world;
+    }
 }
