@@ -16,6 +16,12 @@ public static class BusTemplates
     private const float CarriagePivot = 1.3f;
     private const float Width = 0.56f;
 
+    // The body's meshes are the same in every scene and nothing changes them once made (the paint
+    // is the material's), so every build of the scene draws the ones the first build made.
+    private static readonly Lazy<Mesh> Front = new(FrontMesh);
+    private static readonly Lazy<Mesh> Sign = new(SignMesh);
+    private static readonly Lazy<Mesh> Carriage = new(CarriageMesh);
+
     /// <summary>
     /// The bus body: child 0 the front (its children 0 mud, 1 wash, 5 and 6 crash effects),
     /// child 1 moving with it, children 2 … n − 2 the trailing carriages, child n − 1 left where it
@@ -29,14 +35,14 @@ public static class BusTemplates
 
         var front = new GameObject("Front", body.transform);
         front.transform.localPosition = RestPosition(0);
-        Draw(front, FrontMesh(), materials);
+        Draw(front, Front.Value, materials);
         BuildFrontEffects(front.transform, looks);
 
         var sign = new GameObject("Roof sign", body.transform);
         sign.transform.localPosition = RestPosition(0) + new Vector3(0f, 0f, -0.15f);
-        Draw(sign, SignMesh(), materials);
+        Draw(sign, Sign.Value, materials);
 
-        var carriage = CarriageMesh();
+        var carriage = Carriage.Value;
         for (var i = 2; i < BodyChildren - 1; i++)
         {
             var c = new GameObject("Carriage " + (i - 1).ToString(CultureInfo.InvariantCulture), body.transform);

@@ -49,36 +49,39 @@ public static class LevelSceneBuilder
     // Road meshes are made in world coordinates along the path, so their object sits at the origin.
     private static void BuildRoad(LevelData level, Transform floor, SceneMaterials looks)
     {
-        var road = Strip(floor, "Road", level.Path, 0f, level.RoadWidth, 0.01f, 1f, looks.Road);
+        var road = Strip(floor, "Road", level, 0f, level.RoadWidth, 0.01f, 1f, looks.Road);
         BuildRunUp(level, road.transform, looks);
         var half = level.RoadWidth / 2f;
-        Strip(road.transform, "Edge left", level.Path, -(half - 0.06f), 0.05f, 0.02f, 1f, looks.EdgeLine);
-        Strip(road.transform, "Edge right", level.Path, half - 0.06f, 0.05f, 0.02f, 1f, looks.EdgeLine);
-        Strip(road.transform, "Centre line", level.Path, 0f, 0.05f, 0.02f, 3f, looks.CentreLine);
-        Strip(road.transform, "Kerb left", level.Path, -(half + 0.09f), 0.18f, 0.03f, 1f, looks.Kerb);
-        Strip(road.transform, "Kerb right", level.Path, half + 0.09f, 0.18f, 0.03f, 1f, looks.Kerb);
+        Strip(road.transform, "Edge left", level, -(half - 0.06f), 0.05f, 0.02f, 1f, looks.EdgeLine);
+        Strip(road.transform, "Edge right", level, half - 0.06f, 0.05f, 0.02f, 1f, looks.EdgeLine);
+        Strip(road.transform, "Centre line", level, 0f, 0.05f, 0.02f, 3f, looks.CentreLine);
+        Strip(road.transform, "Kerb left", level, -(half + 0.09f), 0.18f, 0.03f, 1f, looks.Kerb);
+        Strip(road.transform, "Kerb right", level, half + 0.09f, 0.18f, 0.03f, 1f, looks.Kerb);
     }
 
     // The road carries on behind the start, straight, so the waiting bus is not parked at its very end.
     private static void BuildRunUp(LevelData level, Transform road, SceneMaterials looks)
     {
-        var start = level.Path.GetPointAtDistance(0f);
-        var back = -level.Path.GetDirectionAtDistance(0f) * MathF.Max(2f, start.Z - level.Floor.StartZ);
-        var lift = new Vector3(0f, 0.01f, 0f);
-        var line = new[] { start + back + lift, start + lift };
         var runUp = new GameObject("Run-up", road);
         var r = runUp.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.CreateRibbon(line, level.RoadWidth, 1f, "Run-up");
+        r.mesh = RoadMeshes.Get(level, "Run-up", static level =>
+        {
+            var start = level.Path.GetPointAtDistance(0f);
+            var back = -level.Path.GetDirectionAtDistance(0f) * MathF.Max(2f, start.Z - level.Floor.StartZ);
+            var lift = new Vector3(0f, 0.01f, 0f);
+            return Mesh.CreateRibbon([start + back + lift, start + lift], level.RoadWidth, 1f, "Run-up");
+        });
         r.sharedMaterial = looks.Road;
         r.castShadows = false;
     }
 
-    private static GameObject Strip(Transform parent, string name, SplinePath path, float offset, float width, float lift, float textureLength, Material material)
+    // Each strip's name is its own within a level, so it names the strip's mesh among the level's.
+    private static GameObject Strip(Transform parent, string name, LevelData level, float offset, float width, float lift, float textureLength, Material material)
     {
         var go = new GameObject(name, parent);
         go.transform.position = Vector3.Zero;
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.CreateRibbon(OffsetLine(path, offset, lift), width, textureLength, name);
+        r.mesh = RoadMeshes.Get(level, name, level => Mesh.CreateRibbon(OffsetLine(level.Path, offset, lift), width, textureLength, name));
         r.sharedMaterial = material;
         r.castShadows = false;
         return go;
