@@ -29,6 +29,8 @@ public sealed partial class World
     [ThreadStatic] private static World? _current;
 
     private readonly List<EngineSystem> _systems = new();
+    // The world's render lists, once something has asked for them: the frame advances their animators.
+    internal RenderScene? _renderScene;
     private readonly HookList _update = new(BehaviourHooks.Update);
     private readonly HookList _fixedUpdate = new(BehaviourHooks.FixedUpdate);
     private readonly HookList _lateUpdate = new(BehaviourHooks.LateUpdate);
@@ -218,6 +220,7 @@ public sealed partial class World
         Invokes.Run();
         foreach (var s in _systems) s.OnAnimate();
         RunUpdateList(_lateUpdate, BehaviourHooks.LateUpdate);
+        _renderScene?.AdvanceAnimators(this, t.deltaTime);
         foreach (var s in _systems) s.OnLateFrame();
 
         if (draw) Redraw();

@@ -4,7 +4,7 @@ namespace Busline.Engine;
 
 /// <summary>
 /// Drives a character's procedural pose from named parameters (bools, numbers, triggers). Every
-/// late update the rule table <see cref="rules"/> is read top to bottom and the first row whose
+/// frame, after the late updates, the rule table <see cref="rules"/> is read top to bottom and the first row whose
 /// conditions all hold names the <see cref="pose"/>; with none, <see cref="defaultPose"/>. The
 /// desktop shows the pose (idle, walk, carry, sit, cheer, fall, jump) and plays it at
 /// <see cref="poseTime"/>. Parameters are made by their first Set; reading an unknown one gives
@@ -109,7 +109,11 @@ public sealed partial class Animator : Behaviour
     /// <summary>The kind a parameter was last set as, or null when unknown.</summary>
     public AnimatorParameterType? GetParameterType(string name) => _parameters.TryGetValue(Check(name), out var p) ? p.Type : null;
 
-    /// <summary>Applies the rule table and advances the pose by deltaTime seconds (the frame does this in the late update).</summary>
+    /// <summary>
+    /// Applies the rule table and advances the pose by deltaTime seconds. The frame does this for
+    /// every switched-on animator that has started, in one pass after the late updates: a crowd's
+    /// figures then cost the frame a short loop, not a late-update call each.
+    /// </summary>
     public void Advance(float deltaTime)
     {
         poseTime += deltaTime * speed;
@@ -170,7 +174,4 @@ public sealed partial class Animator : Behaviour
         _scene?.Remove(this);
         _scene = null;
     }
-
-    /// <inheritdoc />
-    protected internal override void LateUpdate() => Advance(Time.deltaTime);
 }

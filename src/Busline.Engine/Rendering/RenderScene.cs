@@ -30,7 +30,7 @@ public sealed class RenderScene
     public static RenderScene Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return Scenes.GetValue(world, static _ => new RenderScene());
+        return Scenes.GetValue(world, static w => w._renderScene = new RenderScene());
     }
 
     /// <summary>Ambient light, sky and fog of this world.</summary>
@@ -157,6 +157,26 @@ public sealed class RenderScene
     {
         a._sceneSlot = _animators.Count;
         _animators.Add(a);
+    }
+
+    // The frame's animation pass: each animator reads and changes only its own state, so their
+    // order among themselves doesn't matter.
+    internal void AdvanceAnimators(World world, float deltaTime)
+    {
+        var animators = _animators;
+        for (var i = 0; i < animators.Count; i++)
+        {
+            var a = animators[i];
+            if (!a._started || a._destroyed) continue;
+            try
+            {
+                a.Advance(deltaTime);
+            }
+            catch (Exception e)
+            {
+                world.ReportException(e, a);
+            }
+        }
     }
 
     // The last one takes the leaving one's place: a crowd's figures come and go by the hundred,

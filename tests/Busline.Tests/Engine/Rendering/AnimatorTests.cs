@@ -107,6 +107,40 @@ public class AnimatorTests
         Assert.False(anim.GetTrigger("jump"));
     }
 
+    // The frame advances its animators after every late update, so what a late update sets shows
+    // in that frame whichever woke first; one switched off or not yet started keeps its clock.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pose_set_in_a_late_update_shows_that_frame_and_a_switched_off_animator_stands_still(bool setterFirst)
+    {
+        var world = new World();
+        if (setterFirst) new GameObject("setter").AddComponent<WalkInLateUpdate>();
+        var anim = new GameObject("worker").AddComponent<Animator>();
+        var still = new GameObject("still").AddComponent<Animator>();
+        if (!setterFirst) new GameObject("setter").AddComponent<WalkInLateUpdate>();
+        world.Step(Frame);
+        Assert.Equal("walk", anim.pose);
+        for (var i = 0; i < 3; i++) world.Step(Frame);
+        var time = still.poseTime;
+        still.enabled = false;
+        for (var i = 0; i < 3; i++) world.Step(Frame);
+        Assert.Equal(time, still.poseTime);
+        still.enabled = true;
+        world.Step(Frame);
+        Assert.Equal(time + Frame, still.poseTime, 1e-6f);
+        Assert.Equal(7f * Frame, anim.poseTime, 1e-5f); // walking since the first frame
+    }
+
+    private sealed class WalkInLateUpdate : Behaviour
+    {
+        protected override void LateUpdate()
+        {
+            foreach (var a in EngineObject.FindObjectsOfType<Animator>())
+                if (a.name == "worker") a.SetBool("walk", true);
+        }
+    }
+
     private sealed class PoseClock : IEqualityComparer<(string Pose, float Time)>
     {
         public bool Equals((string Pose, float Time) a, (string Pose, float Time) b) => a.Pose == b.Pose && MathF.Abs(a.Time - b.Time) < 1e-3f;
