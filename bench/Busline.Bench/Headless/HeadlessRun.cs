@@ -99,11 +99,29 @@ public static class HeadlessRun
             var ratios = longRuns[v].Zip(shortRuns[v], Ratio).ToList();
             var differences = longRuns[v].Zip(shortRuns[v], static (l, s) => l.WallMs - s.WallMs).ToList();
             Console.WriteLine($"  {variants[v].Name}: 600 s of play in {Median(differences):0} ms (best {differences.Min():0}) against 600 s of real time: {Median(ratios):0}× real time median, best {ratios.Max():0}×");
+            if (variants.Count > 1) Console.WriteLine($"    --run-for 610, medians: {PhaseLine(longRuns[v])}");
         }
 
         PrintWhereTimeGoes(longRuns[0], shortRuns[0]);
         var best = longRuns[0].Zip(shortRuns[0], Ratio).Max();
         return BenchTarget.Verdict("headless", best >= target, $"best {best:0}× real time against at least {target:0}× ({variants[0].Name})", reportOnly);
+    }
+
+    // Each phase's mean frame (its frames' own time over their count), loading as its whole time.
+    private static string PhaseLine(List<ChildRun> runs)
+    {
+        var parts = new List<string>();
+        for (var index = 0; index < runs[0].Phases.Length; index++)
+        {
+            var i = index;
+            if (runs.All(r => r.Phases[i].Frames == 0)) continue;
+            var name = runs[0].Phases[i].Name;
+            parts.Add(name == "loading"
+                ? $"loading {Median(runs.Select(r => r.Phases[i].WallMs).ToList()):0.0} ms"
+                : $"{name} {Median(runs.Select(r => r.Phases[i].WallMs * 1000 / Math.Max(1, r.Phases[i].Frames)).ToList()):0.00} µs");
+        }
+        parts.Add($"start-up {Median(runs.Select(r => r.BeforeFirstFrameMs).ToList()):0.0} ms");
+        return string.Join(", ", parts);
     }
 
     private static double Ratio(ChildRun longRun, ChildRun shortRun) => (LongRun - ShortRun) * 1000 / (longRun.WallMs - shortRun.WallMs);

@@ -206,11 +206,30 @@ public abstract class Behaviour : Component
     /// <summary>Calls the named method (no arguments) of this behaviour after delay seconds of game time.</summary>
     public void Invoke(string methodName, float delay) => world.Invokes.Schedule(this, methodName, delay, -1f);
 
+    /// <summary>
+    /// Calls <paramref name="method"/> after delay seconds of game time, pending under
+    /// <paramref name="methodName"/> for <see cref="IsInvoking(string)"/> and <see cref="CancelInvoke(string)"/>
+    /// as a call by name is, without looking the method up by name.
+    /// </summary>
+    public void Invoke(string methodName, Action method, float delay)
+    {
+        ArgumentNullException.ThrowIfNull(method);
+        world.Invokes.Schedule(this, methodName, method, delay, -1f);
+    }
+
     /// <summary>Calls the named method after delay seconds, then every rate seconds.</summary>
     public void InvokeRepeating(string methodName, float delay, float rate)
     {
         if (rate <= 0f) throw new ArgumentOutOfRangeException(nameof(rate), "InvokeRepeating needs a rate above 0");
         world.Invokes.Schedule(this, methodName, delay, rate);
+    }
+
+    /// <summary>Calls <paramref name="method"/> after delay seconds, then every rate seconds, pending under <paramref name="methodName"/> as <see cref="Invoke(string, Action, float)"/>.</summary>
+    public void InvokeRepeating(string methodName, Action method, float delay, float rate)
+    {
+        ArgumentNullException.ThrowIfNull(method);
+        if (rate <= 0f) throw new ArgumentOutOfRangeException(nameof(rate), "InvokeRepeating needs a rate above 0");
+        world.Invokes.Schedule(this, methodName, method, delay, rate);
     }
 
     /// <summary>Cancels every delayed call of this behaviour.</summary>

@@ -9,7 +9,7 @@ public sealed class InvokeScheduler
     {
         public Behaviour Owner = null!;
         public string Name = "";
-        public MethodInfo Method = null!;
+        public MethodInfo? Method;
         public Action? Call;
         public double DueAt;
         public float Rate;
@@ -32,13 +32,22 @@ public sealed class InvokeScheduler
             _engine.Log.Error($"Invoke: {owner.GetType().Name} on '{owner.name}' has no method '{name}' without parameters");
             return;
         }
+        // Called through a delegate made once per call scheduled: a reflected call allocates each
+        // time, and a repeating call runs every second for as long as it lasts.
+        Add(owner, name, method, !method.IsStatic && method.ReturnType == typeof(void) ? method.CreateDelegate<Action>(owner) : null, delay, rate);
+    }
+
+    // The same with the method given: no lookup by name and no delegate made. A type's first
+    // lookup by name and its first delegate made from a found method cost milliseconds.
+    internal void Schedule(Behaviour owner, string name, Action call, float delay, float rate) => Add(owner, name, null, call, delay, rate);
+
+    private void Add(Behaviour owner, string name, MethodInfo? method, Action? call, float delay, float rate)
+    {
         var e = _free.Count > 0 ? _free.Pop() : new Entry();
         e.Owner = owner;
         e.Name = name;
         e.Method = method;
-        // Called through a delegate made once per call scheduled: a reflected call allocates each
-        // time, and a repeating call runs every second for as long as it lasts.
-        e.Call = !method.IsStatic && method.ReturnType == typeof(void) ? method.CreateDelegate<Action>(owner) : null;
+        e.Call = call;
         e.DueAt = _engine.Time.timeAsDouble + Math.Max(0f, delay);
         e.Rate = rate;
         e.Cancelled = false;
@@ -86,7 +95,7 @@ public sealed class InvokeScheduler
             try
             {
                 if (e.Call is { } call) call();
-                else e.Method.Invoke(e.Owner, null);
+                else e.Method?.Invoke(e.Owner, null);
             }
             catch (TargetInvocationException tie) when (tie.InnerException is not null)
             {

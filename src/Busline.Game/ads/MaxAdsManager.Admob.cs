@@ -68,7 +68,7 @@ public sealed partial class MaxAdsManager
         Debug.Log("HandleRewardedAdFailedToLoad event received with message: " + error.Message);
         // Asking again at once would hammer a network that has nothing to give.
         retryAttemptAdmob++;
-        Invoke(nameof(RequestRewardedAdmob), RetryDelay(retryAttemptAdmob));
+        Invoke(nameof(RequestRewardedAdmob), _requestRewardedAdmob ??= RequestRewardedAdmob, RetryDelay(retryAttemptAdmob));
     }
 
     private void HandleRewardedAdOpening()

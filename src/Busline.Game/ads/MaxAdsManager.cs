@@ -111,7 +111,11 @@ public sealed partial class MaxAdsManager : GenericSingletonClass<MaxAdsManager>
     public void CanShowAppOpenAd() => canShowAd = true;
 
     // Every event that may hand the app back to the player re-arms the app-open gate this way.
-    private void RearmAppOpen() => Invoke(nameof(CanShowAppOpenAd), AppOpenRearmSeconds);
+    private void RearmAppOpen() => Invoke(nameof(CanShowAppOpenAd), _canShowAppOpenAd ??= CanShowAppOpenAd, AppOpenRearmSeconds);
+
+    // The delayed calls' methods, made into delegates once: a call looked up by name costs the
+    // type's first reflection.
+    private Action? _canShowAppOpenAd, _requestRewardedAdmob;
 
     /// <summary>Seconds before the next load after <paramref name="failures"/> consecutive failures: 2, 4, 8, 16, 32, then 64.</summary>
     public static float RetryDelay(int failures) => MathF.Pow(2f, Math.Clamp(failures, 1, MaxRetryExponent));

@@ -48,6 +48,10 @@ public sealed partial class SnakeController
     /// <summary>Seconds from the end of the closing sequence to the reload.</summary>
     public const float ResetDelay = 3f;
 
+    // The delayed calls' methods, made into delegates once: a call looked up by name costs a
+    // type's first reflection (milliseconds, at the end line of the first level).
+    private Action? _failLevel, _levelButton, _resetCamera;
+
     private bool _endLineReached;
     private Transform? _carryPoint;
     private bool _carryPointLooked;
@@ -248,7 +252,7 @@ public sealed partial class SnakeController
         if (counter is not null) counter.gameObject.SetActive(false);
         if (GameManager.inst.IsAlive()) GameManager.inst.StartLeaderBoard();
         GameManager.Idle = false;
-        Invoke(nameof(ResetCamera), ResetDelay);
+        Invoke(nameof(ResetCamera), _resetCamera ??= ResetCamera, ResetDelay);
     }
 
     /// <summary>Puts the bus back at the start of the track; run by the level manager when the win screen opens.</summary>

@@ -111,7 +111,7 @@ public sealed partial class SnakeController
             PlayEffect(Child(front, BusSlots.FrontCrashFire));
         }
 
-        Invoke(nameof(FailLevel), CrashFailDelay);
+        Invoke(nameof(FailLevel), _failLevel ??= FailLevel, CrashFailDelay);
     }
 
     internal static void RaiseFlag(GameObject post) => post.GetComponent<Animator>()?.SetBool("Flag", true);
@@ -136,7 +136,7 @@ public sealed partial class SnakeController
         StartCoroutine(StackCash());
         GameManager.Idle = true;
         onceme = true;
-        Invoke(nameof(OnlevelButton), LevelButtonDelay);
+        Invoke(nameof(OnlevelButton), _levelButton ??= OnlevelButton, LevelButtonDelay);
         if (GetComponent<DragMultiUpdate>() is { } companion) Destroy(companion);
     }
 

@@ -47,6 +47,10 @@ public sealed class workDesk : Behaviour
     private Coroutine? _money;
     private Action? _work;
 
+    // The hand-in step for the repeating call, made once: a call looked up by name costs the
+    // type's first reflection, and a delegate made from what it found every time work starts.
+    private Action? _submitStep;
+
     /// <summary>Work, as a callback made once (the landing of a handed-over paper calls it).</summary>
     public Action WorkAction => _work ??= Work;
 
@@ -57,6 +61,7 @@ public sealed class workDesk : Behaviour
         moneyTrigger = true;
         // Made here, with the level, rather than at the first hand-over in the office.
         _work ??= Work;
+        _submitStep ??= DOSubmitPapers;
     }
 
     /// <summary>Starts the desk: the clerk works, the hand-in repeats every second, the money sequence runs or resumes.</summary>
@@ -64,7 +69,7 @@ public sealed class workDesk : Behaviour
     {
         female_anim?.SetBool("work", true);
         // One hand-in at a time: a second batch joins the papers already there instead of doubling the pace.
-        if (!IsInvoking(SubmitStep)) InvokeRepeating(SubmitStep, 2f, 1f);
+        if (!IsInvoking(SubmitStep)) InvokeRepeating(SubmitStep, _submitStep ??= DOSubmitPapers, 2f, 1f);
         makeMoneyIE ??= MakeMoney();
         if (_money is null || _money.IsDone) _money = StartCoroutine(makeMoneyIE);
     }

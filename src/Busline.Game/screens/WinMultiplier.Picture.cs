@@ -33,7 +33,7 @@ public sealed partial class WinMultiplier
             if (button is not null) button.interactable = true;
             if (unlockButton.IsAlive()) unlockButton.SetActive(true);
         }
-        StartCoroutine(nameof(UnlockDounut));
+        StartCoroutine(UnlockDounut());
     }
 
     /// <summary>The cover slides from last level's value down to the current one, a hundredth every 0.05 s.</summary>

@@ -34,6 +34,9 @@ public sealed partial class WinMultiplier : Behaviour
 
     private bool _once;
 
+    // Made once: a call looked up by name costs the type's first reflection.
+    private Action? _completion;
+
     /// <summary>The run's money, taken from <see cref="SnakeController.m_cash"/> whenever the panel is shown.</summary>
     public int currentCoins = 133;
 
@@ -148,8 +151,8 @@ public sealed partial class WinMultiplier : Behaviour
         if (_once) return;
         if (MaxAdsManager.AdsCounter % 2 == 0) Ads?.ShowInterstitial();
         MaxAdsManager.AdsCounter++;
-        StartCoroutine(nameof(GetCoinsAnimation));
-        Invoke(nameof(Completion), CompletionDelay);
+        StartCoroutine(GetCoinsAnimation());
+        Invoke(nameof(Completion), _completion ??= Completion, CompletionDelay);
         _once = true;
     }
 
@@ -166,7 +169,7 @@ public sealed partial class WinMultiplier : Behaviour
         {
             _once = true;
             StartCoroutine(RewardedCoinsWatchVideo(CalculateMultiplier()));
-            Invoke(nameof(Completion), CompletionDelay);
+            Invoke(nameof(Completion), _completion ??= Completion, CompletionDelay);
             return;
         }
         UnlockPicture();
@@ -187,7 +190,7 @@ public sealed partial class WinMultiplier : Behaviour
         }
         m_stop = true;
         Credit(_watchAdsCoins);
-        Invoke(nameof(Completion), CompletionDelay);
+        Invoke(nameof(Completion), _completion ??= Completion, CompletionDelay);
         _once = true;
     }
 

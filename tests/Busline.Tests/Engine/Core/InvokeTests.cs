@@ -10,6 +10,20 @@ public class InvokeTests
     {
         public int Calls;
         public List<float> Times = new();
+
+        // Schedules Ping by its name alone, or with the method given as well.
+        public void Later(bool byName, float delay)
+        {
+            if (byName) Invoke("Ping", delay);
+            else Invoke("Ping", Ping, delay);
+        }
+
+        public void Repeating(bool byName, float delay, float rate)
+        {
+            if (byName) InvokeRepeating("Ping", delay, rate);
+            else InvokeRepeating("Ping", Ping, delay, rate);
+        }
+
         private void Ping()
         {
             Calls++;
@@ -17,12 +31,14 @@ public class InvokeTests
         }
     }
 
-    [Fact]
-    public void Invoke_calls_the_named_method_once_after_the_delay()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Invoke_calls_the_method_once_after_the_delay(bool byName)
     {
         var world = new World();
         var t = new GameObject("t").AddComponent<Target>();
-        t.Invoke("Ping", 1f);
+        t.Later(byName, 1f);
         Assert.True(t.IsInvoking("Ping"));
         for (var i = 0; i < 59; i++) world.Step(Frame);
         Assert.Equal(0, t.Calls);
@@ -31,12 +47,14 @@ public class InvokeTests
         Assert.False(t.IsInvoking("Ping"));
     }
 
-    [Fact]
-    public void Invoke_repeating_runs_at_its_rate_until_cancelled()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Invoke_repeating_runs_at_its_rate_until_cancelled_by_name(bool byName)
     {
         var world = new World();
         var t = new GameObject("t").AddComponent<Target>();
-        t.InvokeRepeating("Ping", 0f, 0.5f);
+        t.Repeating(byName, 0f, 0.5f);
         for (var i = 0; i < 120; i++) world.Step(Frame);
         Assert.Equal(5, t.Calls); // first frame, then 0.5, 1.0, 1.5 and 2.0 s
         t.CancelInvoke("Ping");
@@ -54,12 +72,14 @@ public class InvokeTests
         Assert.True(world.Log.Contains(LogLevel.Error, "NoSuchMethod"));
     }
 
-    [Fact]
-    public void Destroyed_owner_gets_no_call()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Destroyed_owner_gets_no_call(bool byName)
     {
         var world = new World();
         var t = new GameObject("t").AddComponent<Target>();
-        t.Invoke("Ping", 0.1f);
+        t.Later(byName, 0.1f);
         EngineObject.Destroy(t.gameObject);
         for (var i = 0; i < 20; i++) world.Step(Frame);
         Assert.Equal(0, t.Calls);
