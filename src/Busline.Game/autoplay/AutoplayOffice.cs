@@ -40,6 +40,7 @@ internal sealed class AutoplayOffice
     private readonly List<workDesk> _desks = new();
     private readonly List<GenerateItem> _pads = new();
     private readonly List<UnlockDesk> _deskPads = new();
+    private readonly List<Behaviour> _behaviours = new();
     private int _dollars;
     private float _lastBundle;
 
@@ -59,15 +60,7 @@ internal sealed class AutoplayOffice
         if (!ReferenceEquals(worker, _worker))
         {
             _worker = worker;
-            // The office stands still during the round: look it over once.
-            _printers.Clear();
-            _printers.AddRange(EngineObject.FindObjectsOfType<Printer>());
-            _desks.Clear();
-            _desks.AddRange(EngineObject.FindObjectsOfType<workDesk>());
-            _pads.Clear();
-            _pads.AddRange(EngineObject.FindObjectsOfType<GenerateItem>());
-            _deskPads.Clear();
-            _deskPads.AddRange(EngineObject.FindObjectsOfType<UnlockDesk>());
+            LookOver();
             Begin(Leg.Printer);
         }
 
@@ -114,6 +107,28 @@ internal sealed class AutoplayOffice
 
         if (_leg == Leg.Done) Lift(feed);
         return _leg != Leg.Done;
+    }
+
+    // The office stands still during the round: it is looked over once, in one walk of the
+    // scene (each kind in the scene's order, as a search for that kind alone finds them).
+    private void LookOver()
+    {
+        _printers.Clear();
+        _desks.Clear();
+        _pads.Clear();
+        _deskPads.Clear();
+        EngineObject.FindObjectsOfType(_behaviours);
+        foreach (var b in _behaviours)
+        {
+            switch (b)
+            {
+                case Printer printer: _printers.Add(printer); break;
+                case workDesk desk: _desks.Add(desk); break;
+                case GenerateItem pad: _pads.Add(pad); break;
+                case UnlockDesk deskPad: _deskPads.Add(deskPad); break;
+            }
+        }
+        _behaviours.Clear();
     }
 
     private void Begin(Leg leg)
