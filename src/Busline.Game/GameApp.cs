@@ -84,7 +84,7 @@ public static class GameApp
     private static void RegisterScenes(World world, GameAppOptions options, string directory, GameSceneBuilder game)
     {
         if (options.AddServices && world.GetSystem<ServicesSystem>() is null) ServicesSystem.AddTo(world, options.DataDir);
-        if (world.GetSystem<DesktopPreferences>() is null) world.AddSystem(DesktopPreferences.Load(options.DataDir, world.Log));
+        if (world.GetSystem<DesktopPreferences>() is null) world.AddSystem(options.Preferences ?? DesktopPreferences.Load(options.DataDir, world.Log));
         var sounds = options.SynthesiseSounds;
         world.Scenes.Register(LoadingSceneIndex, LoadingSceneBuilder.SceneName, () => LoadingSceneBuilder.Build(sounds));
         world.Scenes.Register(GameSceneIndex, GameSceneName, game.Steps);

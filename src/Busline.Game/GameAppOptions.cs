@@ -1,3 +1,5 @@
+using Busline.Engine;
+
 namespace Busline.Game;
 
 /// <summary>How <see cref="GameApp"/> sets the game up in a world.</summary>
@@ -24,6 +26,9 @@ public sealed class GameAppOptions
 
     /// <summary>Re-reads the level files when one changes and rebuilds the level in play (<c>--watch</c>).</summary>
     public bool WatchLevels { get; init; }
+
+    /// <summary>The desktop preferences, already read (a window reads them for its size before it opens); null reads them from <see cref="DataDir"/>.</summary>
+    public DesktopPreferences? Preferences { get; init; }
 
     /// <summary>Adds the simulated platform services when the world has none yet.</summary>
     public bool AddServices { get; init; } = true;

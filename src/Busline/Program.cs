@@ -39,25 +39,20 @@ public static class Program
                 return RunFailed;
             }
             // The level files are read from here on, while the data folder, the log and the world are
-            // set up; a missing level folder is still reported where it was, once the log is open.
-            var earlyLevels = LevelsDirectoryOrNull(options) is { } levelsDir ? GameApp.StartReadingLevels(levelsDir) : null;
+            // set up; a missing level folder is reported once the log is open.
+            var levelsDir = LevelsDirectoryOrNull(options);
+            var earlyLevels = levelsDir is not null ? GameApp.StartReadingLevels(levelsDir) : null;
             Directory.CreateDirectory(options.DataDir);
             log = new DevLog();
             log.AddFileSink(DevLogPath(options), stderr);
             NativeLog.RouteRaylib(log);
             crash.Log = log;
             using var folderLock = DataFolderLock.TryTake(options.DataDir, out var heldBy, out var lockCause);
-            var settings = new SettingsStore(Path.Combine(options.DataDir, "settings.json"), log);
-            crash.Settings = settings;
             if (heldBy is not null)
             {
-                // The last writer silently winning would lose the other run's progress.
-                settings.KeepInMemory(heldBy);
                 log.Warning($"{heldBy} ({lockCause}); this run plays on without saving progress");
                 stderr.WriteLine($"busline: {heldBy}; this run plays on without saving progress");
             }
-            if (options.Level is { } level) settings.SetInt(StoredKeys.Level, level);
-            SessionRecording.ApplySettings(options, settings);
             var seed = SessionRecording.SeedFor(options);
             if (options.SeedGiven && options.Input?.Header is { } header)
             {
@@ -66,70 +61,21 @@ public static class Program
                 log.Warning(note);
                 stderr.WriteLine("busline: " + note);
             }
-            var world = new World(new WorldOptions
-            {
-                Seed = seed,
-                Log = log,
-                Settings = settings,
-                ThrowOnBehaviourException = false,
-            });
-            crash.World = world;
-            crash.Seed = seed;
-            log.Info($"Busline starting ({(options.Headless ? "headless" : "window")}, seed {seed})");
-            InjectedFault.AddTo(world, Environment.GetEnvironmentVariable(CrashReport.FaultVariable), log);
-            using var signals = QuitSignals.Listen(world, number =>
-            {
-                log.Warning($"the run did not stop within {QuitSignals.Grace.TotalSeconds:0.#} s of signal {number} (a frame or a read still running); the settings are written and the run ends without the rest of its quit path");
-                settings.Flush();
-            });
-            if (options.Headless && options.ScreenSize is { } size) (world.Screen.width, world.Screen.height) = size;
-            SessionRecording.ApplyWorld(options, world, log);
-            // Headless runs play no sound, so they take silent clips instead of synthesising them.
-            // The level files are read and checked while the first frames run.
-            var appOptions = new GameAppOptions { LevelsDirectory = options.LevelsDir, DataDir = options.DataDir, SynthesiseSounds = !options.Headless, WinScreenMoney = options.WinScreenMoney, WatchLevels = options.Watch };
-            var levels = earlyLevels is null ? GameApp.RegisterReadingLevelsInBackground(world, appOptions) : GameApp.RegisterReadingLevelsInBackground(world, appOptions, earlyLevels);
-            if (heldBy is not null) DesktopPreferences.Of(world)?.KeepInMemory();
-            if (options.Autoplay) AutoplayDriver.AddTo(world, options.AutoplayMistakes > 0 ? new AutoplayMistakes(options.AutoplayMistakes, seed) : null);
-            if (options.Input is { } script) world.GetSystem<InputSystem>()!.AddSource(script);
+            if (levelsDir is null) LevelCatalog.DefaultDirectory(); // says which folders were looked in
+            var prefs = DesktopPreferences.Load(options.DataDir, log);
+            if (heldBy is not null) prefs.KeepInMemory();
+            var inputs = new RunSetup.Inputs(options, log, crash, seed, heldBy, prefs, earlyLevels);
             var stats = new FrameStats(PlayPhases.Names);
-            SessionRecording? recording = null;
             if (options.Headless)
             {
-                if (options.RecordFile is { } file) recording = SessionRecording.Start(file, world, options, seed);
-                GameApp.Start(world);
-                HeadlessHost.Run(world, options.RunFor, stats, new PlayPhases.Tracker().Of);
-            }
-            else
-            {
-                using var window = WindowHost.Open(world, vsync: !options.NoVsync);
-                if (window is null)
-                {
-                    log.Error("the window could not be opened");
-                    stderr.WriteLine(DisplayCheck.NoDisplayMessage);
-                    return RunFailed;
-                }
-
-                // A window in the background pauses play; the loading screen just goes on loading.
-                world.GetSystem<PauseSystem>()!.PauseWhen = static w => PlayPhases.Of(w) != PlayPhases.Loading;
-                if (options.RecordFile is { } file) recording = SessionRecording.Start(file, world, options, seed);
-                GameApp.Start(world);
-                // A recording replays headless, where the loading screen never waits for sounds:
-                // made before the first frame, they keep the two runs' frames in step.
-                if (recording is not null) SoundTable.WarmInBackground().Wait();
-                window.Run(options.RunFor, options.Screenshots, stats, new PlayPhases.Tracker().Of);
+                using var setup = RunSetup.Make(inputs, window: false);
+                setup.StartRecording(options, seed);
+                GameApp.Start(setup.World);
+                HeadlessHost.Run(setup.World, options.RunFor, stats, new PlayPhases.Tracker().Of);
+                return Finish(setup, options, stats, log);
             }
 
-            recording?.Dispose();
-
-            // A run that ended before the game scene loaded still refuses bad level files.
-            var read = levels.GetAwaiter().GetResult();
-            signals.LoopEnded();
-            if (read.Problems.Count > 0) throw new LevelLoadException(read.Problems);
-            world.Shutdown();
-            if (options.DumpFile is { } dump) WriteDump(world, dump, stats);
-            if (signals.Received != 0) log.Info($"quit on signal {signals.Received}");
-            log.Info("Busline stopped");
-            return signals.ExitStatus ?? 0;
+            return RunWindow(inputs, stats, stderr);
         }
         catch (Exception e) when (e is not (IOException or UnauthorizedAccessException or LevelLoadException))
         {
@@ -145,6 +91,94 @@ public static class Program
             crash.End();
             log?.Dispose();
         }
+    }
+
+    // The window opens on the main thread while a worker sets the rest up (the settings, the world,
+    // the loading screen and the fonts its texts need); the first frame waits for both.
+    private static int RunWindow(RunSetup.Inputs inputs, FrameStats stats, TextWriter stderr)
+    {
+        var (options, log, _, seed, _, prefs, _) = inputs;
+        using var opening = WindowOpening.Plan(prefs, log);
+        // The recording's header holds the window's real size, so a recorded run builds its first
+        // scene once the window is open.
+        var startEarly = options.RecordFile is null;
+        var starting = Task.Run(() =>
+        {
+            var made = RunSetup.Make(inputs, window: true);
+            try
+            {
+                if (startEarly)
+                {
+                    (made.World.Screen.width, made.World.Screen.height) = (opening.Width, opening.Height);
+                    GameApp.Start(made.World);
+                    opening.StartRasterisingTextOf(made.World);
+                }
+                return made;
+            }
+            catch
+            {
+                made.Dispose();
+                throw;
+            }
+        });
+        var opened = OpenWhile(opening, starting, !options.NoVsync);
+        // A fault while setting up surfaces here, before the window's own failure, as it did when the
+        // set-up came first.
+        using var setup = starting.GetAwaiter().GetResult();
+        var world = setup.World;
+        world.MakeCurrent();
+        if (!opened)
+        {
+            log.Error("the window could not be opened");
+            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            return RunFailed;
+        }
+
+        using var window = WindowHost.Attach(opening, world);
+        setup.StartRecording(options, seed);
+        if (!startEarly) GameApp.Start(world);
+        // A recording replays headless, where the loading screen never waits for sounds:
+        // made before the first frame, they keep the two runs' frames in step.
+        if (setup.Recording) SoundTable.WarmInBackground().Wait();
+        window.Run(options.RunFor, options.Screenshots, stats, new PlayPhases.Tracker().Of);
+        return Finish(setup, options, stats, log);
+    }
+
+    // Opens the window; should that throw, the set-up is waited for (and what it made let go) first.
+    private static bool OpenWhile(WindowOpening opening, Task<RunSetup> starting, bool vsync)
+    {
+        try
+        {
+            return opening.Open(vsync);
+        }
+        catch
+        {
+            try
+            {
+                starting.GetAwaiter().GetResult().Dispose();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The window's fault is the one to report.
+            }
+            throw;
+        }
+    }
+
+    // The run's end after its frame loop, headless or in the window.
+    private static int Finish(RunSetup setup, RunOptions options, FrameStats stats, DevLog log)
+    {
+        setup.EndRecording();
+
+        // A run that ended before the game scene loaded still refuses bad level files.
+        var read = setup.Levels.GetAwaiter().GetResult();
+        setup.Signals.LoopEnded();
+        if (read.Problems.Count > 0) throw new LevelLoadException(read.Problems);
+        setup.World.Shutdown();
+        if (options.DumpFile is { } dump) WriteDump(setup.World, dump, stats);
+        if (setup.Signals.Received != 0) log.Info($"quit on signal {setup.Signals.Received}");
+        log.Info("Busline stopped");
+        return setup.Signals.ExitStatus ?? 0;
     }
 
     // A failure the user can mend: one line for the player, the whole exception for the developer log.

@@ -79,35 +79,23 @@ internal sealed class WindowHost : IDisposable
     /// <param name="vsync">Pace frames by the display and at most 60 a second; false runs uncapped (for measuring).</param>
     public static WindowHost? Open(World world, bool vsync = true)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var asked = Environment.GetEnvironmentVariable(SizeVariable);
-        var prefs = DesktopPreferences.Of(world);
-        var remembered = prefs?.Window;
-        var (width, height) = StartSize(asked, remembered is { } r ? (r.Width, r.Height) : null);
-        if (StartSizeWarning(asked) is { } warning)
+        var opening = WindowOpening.Plan(DesktopPreferences.Of(world), world.Log);
+        if (!opening.Open(vsync))
         {
-            world.Log.Warning(warning);
-            Console.Error.WriteLine("busline: " + warning);
-        }
-
-        var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
-        // The UI measures its text at one size: rasterised while the window opens, the first
-        // frame only uploads it.
-        var fonts = new FontCache(FontCache.DefaultDirectory);
-        fonts.StartRasterising([(FontMeasurer.MeasurePixels, false), (FontMeasurer.MeasurePixels, true)]);
-        if (!DisplayCheck.TryOpenWindow(width, height, Title, flags))
-        {
-            fonts.Dispose();
+            opening.Dispose();
             return null;
         }
 
-        Raylib.SetWindowMinSize(180, 320);
-        WindowIcon.Apply(WindowIcon.DefaultDirectory, world.Log);
-        Raylib.SetTargetFPS(vsync ? 60 : 0);
-        // Escape is the game's back key, not a way out of the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        if (remembered is { } place) WindowPlacement.MoveOnto(place, width, height);
-        var host = new WindowHost(world, fonts);
+        return Attach(opening, world);
+    }
+
+    /// <summary>
+    /// Takes over a window <paramref name="opening"/> has opened (its fonts, and closing it) and
+    /// hooks <paramref name="world"/> to it: screen size, input, text measure, drawing.
+    /// </summary>
+    public static WindowHost Attach(WindowOpening opening, World world)
+    {
+        var host = new WindowHost(world, opening.HandOver());
         if (host._prefs.FullScreen) host.ApplyFullScreen(true);
         world.Screen.width = Raylib.GetScreenWidth();
         world.Screen.height = Raylib.GetScreenHeight();

@@ -211,13 +211,37 @@ internal sealed class UiDrawer
         // Small windows scale the layout down, but text stays readable: never under MinTextPixels
         // on screen, wrapped and spaced at the size it is drawn at.
         size = text.GetFittedFontSize();
-        var pixels = Math.Max(MinTextPixels, (int)MathF.Round(size * scale));
+        var pixels = ScreenPixels(size, scale);
         if (scale > 0f && pixels > size * scale + 0.5f)
         {
             size = (int)MathF.Ceiling(pixels / scale);
         }
 
         return pixels;
+    }
+
+    private static int ScreenPixels(int size, float scale) => Math.Max(MinTextPixels, (int)MathF.Round(size * scale));
+
+    /// <summary>
+    /// The pixel sizes and weights the texts of <paramref name="world"/>'s screen-space canvases
+    /// will be drawn at on a screen of <paramref name="width"/> × <paramref name="height"/>, before
+    /// any layout: each text at its own font size (a text that best fit shrinks is drawn smaller),
+    /// scaled as its root canvas scales the layout. Added to <paramref name="into"/>.
+    /// </summary>
+    public static void ExpectedTextSizes(World world, int width, int height, List<(int PixelSize, bool Bold)> into)
+    {
+        if (world.GetSystem<UISystem>() is not { } ui) return;
+        foreach (var canvas in ui.Canvases)
+        {
+            if (canvas.renderMode == RenderMode.WorldSpace || !canvas.isRootCanvas) continue;
+            var scale = canvas.ScaleFor(width, height);
+            foreach (var text in canvas.GetComponentsInChildren<Text>())
+            {
+                if (text.text.Length == 0) continue;
+                var wanted = (ScreenPixels(text.fontSize, scale), text.bold);
+                if (!into.Contains(wanted)) into.Add(wanted);
+            }
+        }
     }
 
     // The first frame's text would load one font size after another (the loading screen's
