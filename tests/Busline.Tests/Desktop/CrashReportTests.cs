@@ -34,6 +34,34 @@ public class CrashReportTests
         Assert.Contains("\"Level\": 3", File.ReadAllText(dir.File("settings.json")));
     }
 
+    // A window run sets itself up on a worker while the window opens: its fault must still reach
+    // the user as the main thread's, as it does headless, where the set-up runs on that thread.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fault_while_the_run_sets_itself_up_is_reported_as_the_main_thread_s(bool window)
+    {
+        using var dir = new TempDir();
+        string[] args = [.. (window ? Array.Empty<string>() : ["--headless"]), "--run-for", "30", "--seed", "7", "--data-dir", dir.Path];
+        var environment = new Dictionary<string, string> { ["BUSLINE_TEST_FAULT"] = "start" };
+        int status;
+        string stderr;
+        if (window) (status, stderr, _) = WindowProcess.RunWithOutput(args, TimeSpan.FromSeconds(60), environment: environment);
+        else (status, _, stderr) = ChildProcess.Run(args, TimeSpan.FromSeconds(60), environment);
+
+        Assert.Equal(70, status);
+        var report = Assert.Single(Directory.GetFiles(dir.Path, "crash-*.txt"));
+        Assert.Equal(
+            $"busline: internal error (InvalidOperationException: a fault set off by BUSLINE_TEST_FAULT=start); a crash report is in {report}, please send it with a note of what you did",
+            Assert.Single(stderr.TrimEnd('\n').Split('\n'), l => l.StartsWith("busline: ", StringComparison.Ordinal)));
+        var text = File.ReadAllText(report);
+        Assert.Equal("where: the main thread", Line(text, "where: "));
+        Assert.Equal("frame: 0 (game time 0 s, scene (none yet))", Line(text, "frame: "));
+        Assert.Contains($"info Busline starting ({(window ? "window" : "headless")}, seed 7)", text);
+        // Where it was thrown, not only where it was waited for.
+        Assert.Contains("RunSetup.Make", text);
+    }
+
     [Fact]
     public void A_fault_with_a_log_on_standard_error_still_puts_no_stack_there()
     {

@@ -21,15 +21,15 @@ public static class WindowProcess
         return (status, stderr);
     }
 
-    /// <summary>As <see cref="Run"/>, with standard output too.</summary>
-    public static (int Status, string Stderr, string Stdout) RunWithOutput(IEnumerable<string> args, TimeSpan timeout, string? windowSize = null)
+    /// <summary>As <see cref="Run"/>, with standard output too, and the environment variables given set.</summary>
+    public static (int Status, string Stderr, string Stdout) RunWithOutput(IEnumerable<string> args, TimeSpan timeout, string? windowSize = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var list = args.ToList();
-        var result = RunOnce(list, timeout, windowSize);
+        var result = RunOnce(list, timeout, windowSize, environment);
         for (var attempt = 1; attempt < 3 && result.Status != 0 && NoServer(result.Stderr, result.Stdout); attempt++)
         {
             Thread.Sleep(500 * attempt);
-            result = RunOnce(list, timeout, windowSize);
+            result = RunOnce(list, timeout, windowSize, environment);
         }
         return result;
     }
@@ -42,7 +42,7 @@ public static class WindowProcess
         || stdout.Contains("Failed to initialize GLFW", StringComparison.Ordinal)
         || stderr.Contains("Failed to initialize GLFW", StringComparison.Ordinal);
 
-    private static (int Status, string Stderr, string Stdout) RunOnce(List<string> args, TimeSpan timeout, string? windowSize)
+    private static (int Status, string Stderr, string Stdout) RunOnce(List<string> args, TimeSpan timeout, string? windowSize, IReadOnlyDictionary<string, string>? environment)
     {
         var start = StartInfo();
         start.ArgumentList.Add(ProgramPath);
@@ -50,6 +50,7 @@ public static class WindowProcess
         start.RedirectStandardError = true;
         start.RedirectStandardOutput = true;
         if (windowSize is not null) start.Environment["BUSLINE_WINDOW_SIZE"] = windowSize;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();
