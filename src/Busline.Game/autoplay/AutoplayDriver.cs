@@ -269,6 +269,8 @@ public sealed class AutoplayDriver : IInputSource
             _looked = new bool[_tracked.Count];
             _reachedBy = new float[_tracked.Count];
             _beyondFrom = new float[_tracked.Count];
+            _kindTags = new string?[_tracked.Count];
+            _kinds = new ObjectKindInfo?[_tracked.Count];
         }
 
         for (var i = 0; i < _tracked.Count; i++)
@@ -282,6 +284,7 @@ public sealed class AutoplayDriver : IInputSource
         }
 
         Array.Clear(_looked);
+        Array.Clear(_kindTags);
         _slip = -1;
     }
 
@@ -295,7 +298,13 @@ public sealed class AutoplayDriver : IInputSource
         for (var i = from; i < to; i++)
         {
             var t = _tracked[i];
-            if (!t.Go.IsAlive() || !t.Go.activeInHierarchy || t.Go.CompareTag(GameObject.Untagged))
+            if (!t.Go.IsAlive() || !t.Go.activeInHierarchy)
+            {
+                continue;
+            }
+
+            var tag = t.Go.tag;
+            if (tag == GameObject.Untagged)
             {
                 continue;
             }
@@ -313,16 +322,28 @@ public sealed class AutoplayDriver : IInputSource
             }
 
             // A slip is drawn once for each cutter, the moment it comes into view.
-            if (Mistakes is not null && !_looked[i] && t.Go.CompareTag(TrackTags.GateCutter))
+            if (Mistakes is not null && !_looked[i] && tag == TrackTags.GateCutter)
             {
                 _looked[i] = true;
                 if (Mistakes.SteerIntoCutter()) _slip = i;
             }
 
-            _seen[count++] = new SeenObject(t.Go.tag, ahead, t.Across, t.HalfWidth, t.HalfDepth);
+            _seen[count++] = new SeenObject(tag, KindOf(i, tag), ahead, t.Across, t.HalfWidth, t.HalfDepth);
         }
 
         return count;
+    }
+
+    // The kind of a tracked object's tag, looked up again only when its tag has changed.
+    private ObjectKindInfo? KindOf(int i, string tag)
+    {
+        if (!ReferenceEquals(_kindTags[i], tag))
+        {
+            _kindTags[i] = tag;
+            _kinds[i] = LevelKinds.TryOfTag(tag, out var kind) ? kind : null;
+        }
+
+        return _kinds[i];
     }
 
     // Slack on the stretch's ends, so rounding never leaves out an object the exact test keeps.
@@ -332,6 +353,8 @@ public sealed class AutoplayDriver : IInputSource
     // moves an offset object's nearest point): the largest distance along up to each one and the
     // smallest from each one on are both in order, so the stretch in view is found by halving.
     private float[] _reachedBy = new float[64];
+    private string?[] _kindTags = new string?[64];
+    private ObjectKindInfo?[] _kinds = new ObjectKindInfo?[64];
     private float[] _beyondFrom = new float[64];
 
     private static int FirstAtLeast(float[] ordered, int count, float value)

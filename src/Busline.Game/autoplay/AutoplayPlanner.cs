@@ -29,12 +29,15 @@ public static class AutoplayPlanner
     public static float ChooseLine(Span<SeenObject> seen, in BusView bus)
     {
         SortByAhead(seen);
+        Span<float> scores = stackalloc float[Lines.Length];
+        ScoreLines(seen, bus, Lines, scores);
         var best = bus.Across;
         var bestScore = float.NegativeInfinity;
-        foreach (var line in Lines)
+        for (var k = 0; k < Lines.Length; k++)
         {
+            var line = Lines[k];
             // A small pull towards where the bus already is keeps it from weaving between equals.
-            var score = Score(seen, bus, line) - (0.2f * MathF.Abs(line - bus.Across));
+            var score = scores[k] - (0.2f * MathF.Abs(line - bus.Across));
             if (score > bestScore)
             {
                 bestScore = score;
@@ -48,8 +51,23 @@ public static class AutoplayPlanner
     /// <summary>What holding <paramref name="line"/> through everything seen would be worth.</summary>
     public static float Score(ReadOnlySpan<SeenObject> seen, in BusView bus, float line)
     {
-        var counts = new PlanCounts { Riders = bus.Riders, Seats = bus.Capacity, Spare = bus.HasSpare ? 1 : 0 };
-        var score = 0f;
+        Span<float> score = stackalloc float[1];
+        ScoreLines(seen, bus, [line], score);
+        return score[0];
+    }
+
+    // Drives every line through the things seen in one walk of them, each line keeping its own
+    // counts (a crowd puts hundreds of things in view, and each is read once instead of once a
+    // line); a line that meets a cutter with nothing to spare stops there.
+    private static void ScoreLines(ReadOnlySpan<SeenObject> seen, in BusView bus, ReadOnlySpan<float> lines, Span<float> scores)
+    {
+        var n = lines.Length;
+        Span<PlanCounts> counts = stackalloc PlanCounts[n];
+        Span<bool> wrecked = stackalloc bool[n];
+        counts.Fill(new PlanCounts { Riders = bus.Riders, Seats = bus.Capacity, Spare = bus.HasSpare ? 1 : 0 });
+        wrecked.Clear();
+        scores.Clear();
+        var driving = n;
         foreach (ref readonly var thing in seen)
         {
             if (thing.Ahead + thing.HalfDepth < -0.2f || thing.Ahead > Horizon)
@@ -57,38 +75,53 @@ public static class AutoplayPlanner
                 continue;
             }
 
-            var gap = MathF.Abs(line - thing.Across);
             var reach = thing.HalfWidth + LevelRules.BusHalfWidth;
-            if (thing.Tag == TrackTags.GateCutter && counts.Spare <= 0)
+            var cutter = thing.Tag == TrackTags.GateCutter;
+            var weight = 1f / (1f + (MathF.Max(thing.Ahead, 0f) / 4f));
+            for (var k = 0; k < n; k++)
             {
-                if (gap < reach + DangerMargin)
+                if (wrecked[k])
                 {
-                    return score - CrashCost;
+                    continue;
                 }
 
-                continue;
+                ref var c = ref counts[k];
+                var gap = MathF.Abs(lines[k] - thing.Across);
+                if (cutter && c.Spare <= 0)
+                {
+                    if (gap < reach + DangerMargin)
+                    {
+                        scores[k] -= CrashCost;
+                        wrecked[k] = true;
+                        driving--;
+                    }
+
+                    continue;
+                }
+
+                // Near the edge of a volume a touch is a gamble: count it only where it would hurt.
+                var sure = gap < reach - EdgeMargin;
+                if (!sure && gap >= reach + EdgeMargin)
+                {
+                    continue;
+                }
+
+                var before = c;
+                var worth = thing.Kind is { } kind ? kind.Worth(ref c) : 0f;
+                if (!sure && worth >= 0f)
+                {
+                    c = before;
+                    continue;
+                }
+
+                scores[k] += weight * worth;
             }
 
-            // Near the edge of a volume a touch is a gamble: count it only where it would hurt.
-            var sure = gap < reach - EdgeMargin;
-            if (!sure && gap >= reach + EdgeMargin)
+            if (driving == 0)
             {
-                continue;
+                return;
             }
-
-            var before = counts;
-            var worth = thing.Kind is { } kind ? kind.Worth(ref counts) : 0f;
-            if (!sure && worth >= 0f)
-            {
-                counts = before;
-                continue;
-            }
-
-            var weight = 1f / (1f + (MathF.Max(thing.Ahead, 0f) / 4f));
-            score += weight * worth;
         }
-
-        return score;
     }
 
     // Insertion sort: a few dozen entries, already nearly in order frame to frame, and no allocation.
