@@ -308,7 +308,7 @@ public sealed class Transform : Component
     {
         version++;
         if (gameObject._colliders > 0) PhysicsSystem.TouchMoved(this);
-        if (_placementRenderer is { } renderer) renderer._placementChanged = true;
+        if (_placementRenderer is { _changeNoted: false } renderer) renderer.NoteDrawChange();
         if (gameObject._isUi) gameObject._engine?.TouchUiPlace();
         // A dirty transform's descendants are dirty already: world matrices are cleaned top-down.
         if (_dirty) return;

@@ -67,6 +67,20 @@ public sealed partial class Mesh
     /// <summary>Grows by one on every change of the geometry.</summary>
     public int version { get; private set; }
 
+    private static int _geometryChanges;
+
+    /// <summary>
+    /// Grows whenever any mesh's geometry changes, so a drawer that keeps what each renderer
+    /// shows between frames can tell that a mesh changed without asking every mesh each frame.
+    /// </summary>
+    public static int GeometryChanges => Volatile.Read(ref _geometryChanges);
+
+    private void Changed()
+    {
+        version++;
+        Interlocked.Increment(ref _geometryChanges);
+    }
+
     /// <summary>Number of vertices.</summary>
     public int vertexCount => _vertices.Length;
 
@@ -98,7 +112,7 @@ public sealed partial class Mesh
             }
             _vertices = (Vector3[])value.Clone();
             RecalculateBounds();
-            version++;
+            Changed();
         }
     }
 
@@ -110,7 +124,7 @@ public sealed partial class Mesh
         {
             CheckWritable();
             _normals = CheckLength(value, nameof(normals));
-            version++;
+            Changed();
         }
     }
 
@@ -122,7 +136,7 @@ public sealed partial class Mesh
         {
             CheckWritable();
             _uv = CheckLength(value, nameof(uv));
-            version++;
+            Changed();
         }
     }
 
@@ -142,7 +156,7 @@ public sealed partial class Mesh
         {
             CheckWritable();
             _subMeshes = [CheckIndices(value)];
-            version++;
+            Changed();
         }
     }
 
@@ -157,7 +171,7 @@ public sealed partial class Mesh
             var old = _subMeshes.Length;
             Array.Resize(ref _subMeshes, value);
             for (var i = old; i < value; i++) _subMeshes[i] = [];
-            version++;
+            Changed();
         }
     }
 
@@ -169,7 +183,7 @@ public sealed partial class Mesh
     {
         CheckWritable();
         _subMeshes[CheckSubMesh(subMesh)] = CheckIndices(indices);
-        version++;
+        Changed();
     }
 
     /// <summary>The positions without a copy, for the renderer's upload.</summary>
@@ -193,7 +207,7 @@ public sealed partial class Mesh
         _uv = [];
         _subMeshes = [[]];
         _bounds = default;
-        version++;
+        Changed();
     }
 
     /// <summary>Smooth normals from the triangles: each vertex gets the area-weighted mean of its faces' fronts.</summary>
@@ -214,7 +228,7 @@ public sealed partial class Mesh
         for (var i = 0; i < n.Length; i++)
             n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
         _normals = n;
-        version++;
+        Changed();
     }
 
     /// <summary>Recomputes <see cref="bounds"/> from the vertices.</summary>

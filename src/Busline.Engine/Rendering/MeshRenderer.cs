@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Busline.Engine;
 
+#pragma warning disable IDE1006 // scene contract name
+
 /// <summary>
 /// Draws a mesh at its object's transform. Sub-mesh i is drawn with material i; a sub-mesh
 /// without a material is not drawn, and materials beyond the last sub-mesh draw that sub-mesh
@@ -14,8 +16,19 @@ public sealed class MeshRenderer : Renderer
     private int _boundsMeshVersion = -1;
     private int _boundsTransformVersion = -1;
 
+    [SerializeField] private Mesh? _mesh;
+
     /// <summary>The geometry drawn; nothing is drawn while it is null.</summary>
-    public Mesh? mesh;
+    public Mesh? mesh
+    {
+        get => _mesh;
+        set
+        {
+            if (ReferenceEquals(_mesh, value)) return;
+            _mesh = value;
+            NoteDrawChange();
+        }
+    }
 
     /// <summary>World-space box around the mesh (a zero-size box at the object's position without a mesh).</summary>
     public override Bounds bounds

@@ -17,6 +17,11 @@ public sealed class RenderScene
     // search and no shift of a list of a thousand renderers per renderer.
     private readonly List<Renderer> _renderers = new();
     private int _rendererHoles;
+    // Renderers whose drawn state changed since a drawer last asked, and the ones no transform
+    // tells of its moves (a second renderer on an object), which are handed out every time.
+    private readonly List<Renderer> _changes = new();
+    private readonly List<Renderer> _untold = new();
+    private bool _changesAsked;
     private readonly List<TextMesh> _texts = new();
     private readonly List<ParticleSystem> _particles = new();
     private readonly List<Camera> _cameras = new();
@@ -145,6 +150,61 @@ public sealed class RenderScene
         _renderers.RemoveRange(kept, _renderers.Count - kept);
         _rendererHoles = 0;
     }
+    /// <summary>
+    /// Puts into <paramref name="slots"/> the places in <see cref="Renderers"/> of the renderers
+    /// whose drawn state may have changed since the last call: their transform or one above it
+    /// moved, turned, scaled or changed parent, they were enabled, or they were given another
+    /// mesh, materials or shadow flag; a renderer that shares its object with an enabled one is
+    /// always listed. Returns true (and lists nothing) when every renderer must be read again:
+    /// at the first call, or after a long while without one. A drawer that keeps what each
+    /// renderer shows between frames reads only these instead of every renderer of the scene
+    /// (a change inside a mesh is not a renderer's: see <see cref="Mesh.GeometryChanges"/>);
+    /// until something asks, the scene lists nothing.
+    /// </summary>
+    public bool TakeChanges(List<int> slots)
+    {
+        ArgumentNullException.ThrowIfNull(slots);
+        slots.Clear();
+        if (_rendererHoles > 0) CloseRendererHoles();
+        var everything = !_changesAsked;
+        _changesAsked = true;
+        for (var i = 0; i < _changes.Count; i++)
+        {
+            var r = _changes[i];
+            r._changeNoted = false;
+            if (!everything && r._sceneSlot >= 0) slots.Add(r._sceneSlot);
+        }
+
+        _changes.Clear();
+        if (everything)
+        {
+            // Noted before anything asked, so never listed: from now on each change is.
+            for (var i = 0; i < _renderers.Count; i++) _renderers[i]._changeNoted = false;
+            return true;
+        }
+
+        for (var i = 0; i < _untold.Count; i++) slots.Add(_untold[i]._sceneSlot);
+        return false;
+    }
+
+    internal void ListChange(Renderer r)
+    {
+        if (!_changesAsked) return;
+        // Nobody asked for a long while (no camera drew): stop listing, and the next ask reads everything.
+        if (_changes.Count >= 2 * _renderers.Count + 256)
+        {
+            _changes.Clear();
+            _changesAsked = false;
+            return;
+        }
+
+        _changes.Add(r);
+    }
+
+    internal void AddUntold(Renderer r) => _untold.Add(r);
+
+    internal void RemoveUntold(Renderer r) => _untold.Remove(r);
+
     internal void Add(TextMesh t) => _texts.Add(t);
     internal void Remove(TextMesh t) => _texts.Remove(t);
     internal void Add(ParticleSystem p) => _particles.Add(p);

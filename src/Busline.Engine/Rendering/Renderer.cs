@@ -12,13 +12,23 @@ public abstract class Renderer : Behaviour
     private Material? _instance;
     private RenderScene? _scene;
     internal int _sceneSlot = -1; // where this renderer stands in its scene's list
-    internal bool _placementChanged = true;
-    private bool _tracksPlacement;
+    // True from a change a drawer must read until the scene hands the change out.
+    internal bool _changeNoted;
+    [SerializeField] private bool _castShadows = true;
 
     private protected Renderer() { }
 
     /// <summary>True when the renderer's shadow is drawn on the ground.</summary>
-    public bool castShadows = true;
+    public bool castShadows
+    {
+        get => _castShadows;
+        set
+        {
+            if (_castShadows == value) return;
+            _castShadows = value;
+            NoteDrawChange();
+        }
+    }
 
     /// <summary>True when shadows fall on this renderer.</summary>
     public bool receiveShadows = true;
@@ -31,6 +41,7 @@ public abstract class Renderer : Behaviour
         {
             if (_sharedMaterials.Length == 0) _sharedMaterials = new Material?[1];
             _sharedMaterials[0] = value;
+            NoteDrawChange();
         }
     }
 
@@ -38,7 +49,11 @@ public abstract class Renderer : Behaviour
     public Material?[] sharedMaterials
     {
         get => (Material?[])_sharedMaterials.Clone();
-        set => _sharedMaterials = (Material?[])(value ?? throw new ArgumentNullException(nameof(value))).Clone();
+        set
+        {
+            _sharedMaterials = (Material?[])(value ?? throw new ArgumentNullException(nameof(value))).Clone();
+            NoteDrawChange();
+        }
     }
 
     /// <summary>Number of material slots.</summary>
@@ -68,18 +83,13 @@ public abstract class Renderer : Behaviour
     /// <summary>Axis-aligned box around the drawn geometry in world space.</summary>
     public abstract Bounds bounds { get; }
 
-    /// <summary>
-    /// True when this renderer's transform, or one above it, has moved, turned, scaled or changed
-    /// parent since the last call (and at the first call after enabling), then false until the
-    /// next such change; always true for a renderer that shares its object with an enabled one.
-    /// A drawer that keeps each renderer's world placement between frames asks this instead of
-    /// reading every transform of the scene.
-    /// </summary>
-    public bool TakePlacementChange()
+    // Tells the scene that what a drawer keeps of this renderer (placement, mesh, materials,
+    // shadow flag) is out of date, once until the scene hands the change out.
+    internal void NoteDrawChange()
     {
-        var changed = _placementChanged || !_tracksPlacement;
-        _placementChanged = false;
-        return changed;
+        if (_changeNoted) return;
+        _changeNoted = true;
+        _scene?.ListChange(this);
     }
 
     /// <inheritdoc />
@@ -89,17 +99,19 @@ public abstract class Renderer : Behaviour
         _scene.Add(this);
         var t = transform;
         t._placementRenderer ??= this;
-        _tracksPlacement = ReferenceEquals(t._placementRenderer, this);
-        _placementChanged = true;
+        // A transform tells one renderer of its moves: a second one on the object is listed every frame.
+        if (!ReferenceEquals(t._placementRenderer, this)) _scene.AddUntold(this);
+        _changeNoted = false;
+        NoteDrawChange();
     }
 
     /// <inheritdoc />
     protected internal sealed override void OnDisable()
     {
         _scene?.Remove(this);
-        _scene = null;
         var t = transform;
         if (ReferenceEquals(t._placementRenderer, this)) t._placementRenderer = null;
-        _tracksPlacement = false;
+        else _scene?.RemoveUntold(this);
+        _scene = null;
     }
 }

@@ -29,9 +29,15 @@ internal sealed class SceneDrawer : IDisposable
     private readonly HashSet<Engine.Mesh> _liveMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Engine.Material> _liveMaterials = new(ReferenceEqualityComparer.Instance);
     private int _framesToSweep = SweepFrames;
-    // Each renderer's world placement, by its place in the scene's list, kept while it stays put.
+    // What each renderer showed when last read, by its place in the scene's list, kept until
+    // the scene lists it as changed; its world matrix and mesh beside it, read for what is in view.
     private RendererPlacement[] _placements = new RendererPlacement[256];
+    private Matrix4x4[] _worlds = new Matrix4x4[256];
+    private Engine.Mesh?[] _placedMeshes = new Engine.Mesh?[256];
+    private readonly List<int> _changed = new(64);
+    private RenderScene? _placedScene;
     private int _animationsVersion = -1;
+    private int _geometryChanges = -1;
 
     // How often GPU copies of meshes and materials no renderer holds any more (a reloaded scene's) are let go.
     private const int SweepFrames = 300;
@@ -147,34 +153,57 @@ internal sealed class SceneDrawer : IDisposable
 
     private void QueueRenderers(RenderScene scene)
     {
+        var everything = scene.TakeChanges(_changed);
+        // A mesh changed inside (rare: a rebuilt road or body): every renderer's sphere and box is read again.
+        var geometry = Engine.Mesh.GeometryChanges;
+        if (geometry != _geometryChanges)
+        {
+            _geometryChanges = geometry;
+            everything = true;
+        }
+
         var renderers = scene.Renderers;
         if (_placements.Length < renderers.Count)
         {
-            Array.Resize(ref _placements, Math.Max(renderers.Count, _placements.Length * 2));
+            var size = Math.Max(renderers.Count, _placements.Length * 2);
+            Array.Resize(ref _placements, size);
+            Array.Resize(ref _worlds, size);
+            Array.Resize(ref _placedMeshes, size);
         }
 
         // Which renderers lie under an animation is kept with each placement; an animation
         // switched on or off anywhere makes every placement read again.
-        if (_animationsVersion != scene.AnimationsVersion)
+        if (everything || _animationsVersion != scene.AnimationsVersion || !ReferenceEquals(_placedScene, scene))
         {
             _animationsVersion = scene.AnimationsVersion;
+            _placedScene = scene;
             Array.Clear(_placements);
+        }
+        else
+        {
+            for (var i = 0; i < _changed.Count; i++)
+            {
+                _placements[_changed[i]].Renderer = null;
+            }
         }
 
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is not MeshRenderer { mesh: { } mesh } r)
+            var r = renderers[i];
+            ref var p = ref _placements[i];
+            // The renderer itself is followed only when it changed or is in view.
+            if (!ReferenceEquals(p.Renderer, r))
+            {
+                p.Read(r, scene, out _worlds[i], out _placedMeshes[i]);
+            }
+
+            if (!p.Draws)
             {
                 continue;
             }
 
-            ref var p = ref _placements[i];
-            if (r.TakePlacementChange() || !ReferenceEquals(p.Renderer, r) || !ReferenceEquals(p.Mesh, mesh) || p.MeshVersion != mesh.version)
-            {
-                p.Read(r, mesh, scene);
-            }
-
-            var world = p.World;
+            var mesh = _placedMeshes[i]!;
+            Matrix4x4 world;
             var centre = p.Centre;
             var reach = p.Reach;
             if (p.Animated)
@@ -187,15 +216,24 @@ internal sealed class SceneDrawer : IDisposable
 
                 (centre, reach) = RendererPlacement.Sphere(mesh.bounds, world);
             }
-
-            var subMeshes = mesh.subMeshCount;
-            // Most of a level is out of view at any time: skip the GPU look-ups for it.
-            if (_renderer.IsCulled(centre, reach, r.materialCount))
+            else
             {
-                if (r.castShadows) QueueShadow(p.Bounds);
+                world = default;
+            }
+
+            // Most of a level is out of view at any time: skip the GPU look-ups for it.
+            if (_renderer.IsCulled(centre, reach, p.MaterialCount))
+            {
+                if (p.CastsShadow) QueueShadow(p.Bounds);
                 continue;
             }
 
+            if (!p.Animated)
+            {
+                world = _worlds[i];
+            }
+
+            var subMeshes = mesh.subMeshCount;
             for (var m = 0; m < r.materialCount; m++)
             {
                 if (r.GetSharedMaterial(m) is not { } material)
@@ -211,7 +249,7 @@ internal sealed class SceneDrawer : IDisposable
                 }
             }
 
-            if (r.castShadows)
+            if (p.CastsShadow)
             {
                 QueueShadow(p.Bounds);
             }

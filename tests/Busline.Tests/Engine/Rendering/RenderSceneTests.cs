@@ -233,35 +233,53 @@ public class RenderSceneTests
     }
 
     // Each change, made to a bus of three nested objects (root, a body part, the part's renderer),
-    // and whether the renderer reports a placement change at the next frame's draw.
-    public static TheoryData<string, bool> PlacementChanges => new()
+    // and what the scene hands a drawer at the next frame's draw: the renderer listed or not.
+    public static TheoryData<string, string> DrawChanges => new()
     {
-        { "nothing", false },
-        { "the renderer's own object moves", true },
-        { "its parent turns", true },
-        { "the root scales", true },
-        { "it is set to where it already is", true },
-        { "it changes parent", true },
-        { "a sibling moves", false },
-        { "the root's sibling order changes", false },
-        { "it is disabled and enabled again", true },
-        { "a second renderer is added to its object", false },
+        { "nothing", "quiet" },
+        { "the renderer's own object moves", "listed" },
+        { "its parent turns", "listed" },
+        { "the root scales", "listed" },
+        { "it is set to where it already is", "listed" },
+        { "it changes parent", "listed" },
+        { "a sibling moves", "quiet" },
+        { "the root's sibling order changes", "quiet" },
+        { "it is disabled and enabled again", "listed" },
+        { "it is given another mesh", "listed" },
+        { "it is given the mesh it has", "quiet" },
+        { "its shadow flag changes", "listed" },
+        { "it is given other materials", "listed" },
+        { "its mesh's geometry changes", "quiet" },
+        { "a second renderer is added to its object", "quiet" },
     };
 
+    // The scene's answer for one renderer: "everything", "listed" or "quiet".
+    private static string Told(RenderScene scene, Renderer r, List<int> slots)
+    {
+        if (scene.TakeChanges(slots)) return "everything";
+        var at = -1;
+        for (var i = 0; i < scene.Renderers.Count; i++)
+            if (ReferenceEquals(scene.Renderers[i], r)) at = i;
+        return slots.Contains(at) ? "listed" : "quiet";
+    }
+
     [Theory]
-    [MemberData(nameof(PlacementChanges))]
-    public void A_renderer_reports_a_change_of_its_world_placement_once_and_only_after_one(string change, bool reported)
+    [MemberData(nameof(DrawChanges))]
+    public void The_scene_lists_a_renderer_whose_drawn_state_changed_once_and_only_after_a_change(string change, string told)
     {
         var world = new World();
+        var scene = RenderScene.Of(world);
+        var slots = new List<int>();
         var root = new GameObject("bus");
         var part = new GameObject("segment", root.transform);
         var sibling = new GameObject("sibling", root.transform);
         var other = new GameObject("other");
         var r = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, parent: part.transform);
+        var built = new Mesh("built", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], null, null, [0, 1, 2]);
         world.Step(Frame);
-        Assert.True(r.TakePlacementChange()); // a renderer first seen has to be read
+        Assert.Equal("everything", Told(scene, r, slots)); // the first ask reads every renderer
         _ = r.transform.localToWorldMatrix;
-        Assert.False(r.TakePlacementChange());
+        Assert.Equal("quiet", Told(scene, r, slots));
 
         switch (change)
         {
@@ -273,22 +291,59 @@ public class RenderSceneTests
             case "a sibling moves": sibling.transform.localPosition = Vector3.One; break;
             case "the root's sibling order changes": sibling.transform.SetAsFirstSibling(); break;
             case "it is disabled and enabled again": r.enabled = false; r.enabled = true; break;
+            case "it is given another mesh": r.mesh = built; break;
+            case "it is given the mesh it has": r.mesh = r.mesh; break;
+            case "its shadow flag changes": r.castShadows = false; break;
+            case "it is given other materials": r.sharedMaterials = [new Material(), new Material()]; break;
+            case "its mesh's geometry changes":
+                r.mesh = built;
+                Assert.Equal("listed", Told(scene, r, slots));
+                var before = Mesh.GeometryChanges;
+                built.vertices = [Vector3.Zero, Vector3.UnitZ, Vector3.UnitY];
+                // Not the renderer's change: the count over every mesh tells a drawer instead.
+                Assert.True(Mesh.GeometryChanges > before);
+                break;
             case "a second renderer is added to its object":
                 var second = r.gameObject.AddComponent<MeshRenderer>();
-                Assert.True(second.TakePlacementChange());
-                Assert.True(second.TakePlacementChange()); // the object's first renderer is the one told: the second is always read
+                // The object's first renderer is the one its transform tells: the second is listed every time.
+                Assert.Equal("listed", Told(scene, second, slots));
+                Assert.Equal("listed", Told(scene, second, slots));
                 break;
         }
 
         world.Step(Frame);
-        Assert.Equal(reported, r.TakePlacementChange());
+        Assert.Equal(told, Told(scene, r, slots));
         _ = r.transform.localToWorldMatrix;
-        Assert.False(r.TakePlacementChange());
-        // A move while its transform is still dirty (nobody read it since) is reported too.
+        Assert.Equal("quiet", Told(scene, r, slots));
+        // A move while its transform is still dirty (nobody read it since) is listed too.
         var top = r.transform.root;
         top.localPosition += Vector3.UnitZ;
         top.localPosition += Vector3.UnitZ;
-        Assert.True(r.TakePlacementChange());
+        Assert.Equal("listed", Told(scene, r, slots));
+    }
+
+    [Fact]
+    public void A_renderer_that_leaves_the_scene_is_not_listed_and_one_that_comes_back_is()
+    {
+        var world = new World();
+        var scene = RenderScene.Of(world);
+        var slots = new List<int>();
+        var a = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, name: "a");
+        var b = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, name: "b");
+        Assert.True(scene.TakeChanges(slots));
+        a.transform.localPosition = Vector3.One;
+        a.gameObject.SetActive(false);
+        b.transform.localPosition = Vector3.One;
+        // a's hole is closed: b now stands first.
+        Assert.False(scene.TakeChanges(slots));
+        Assert.Equal([0], slots);
+        Assert.Same(b, scene.Renderers[0]);
+
+        a.gameObject.SetActive(true);
+        Assert.False(scene.TakeChanges(slots));
+        Assert.Equal([1], slots);
+        Assert.False(scene.TakeChanges(slots));
+        Assert.Empty(slots);
     }
 
     [Fact]
