@@ -14,6 +14,8 @@ internal sealed unsafe class GpuMaterial : IDisposable
     private readonly Vector4[] _vectors;
     private Material _material;
     private bool _dirty = true;
+    // Kept beside the native colour: the frame's queue asks it of every draw, and the map array lies elsewhere in memory.
+    private bool _transparent;
 
     public GpuMaterial(ShaderProgram program)
     {
@@ -46,7 +48,11 @@ internal sealed unsafe class GpuMaterial : IDisposable
     public Color Color
     {
         get => _material.Maps[0].Color;
-        set => _material.Maps[0].Color = value;
+        set
+        {
+            _material.Maps[0].Color = value;
+            _transparent = value.A < 255;
+        }
     }
 
     /// <summary>
@@ -65,7 +71,7 @@ internal sealed unsafe class GpuMaterial : IDisposable
     }
 
     /// <summary>True when the colour is see-through, so the material is drawn after the opaque ones.</summary>
-    public bool IsTransparent => _material.Maps[0].Color.A < 255;
+    public bool IsTransparent => _transparent;
 
     /// <summary>Sets a named float; false when the shader reads no property of that name.</summary>
     public bool SetFloat(string name, float value)

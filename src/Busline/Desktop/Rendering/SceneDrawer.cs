@@ -34,6 +34,8 @@ internal sealed class SceneDrawer : IDisposable
     private RendererPlacement[] _placements = new RendererPlacement[256];
     private Matrix4x4[] _worlds = new Matrix4x4[256];
     private Engine.Mesh?[] _placedMeshes = new Engine.Mesh?[256];
+    // The GPU mesh and material a one-material renderer draws with, looked up when it was read.
+    private PlacedDraw[] _draws = new PlacedDraw[256];
     private readonly List<int> _changed = new(64);
     private RenderScene? _placedScene;
     private int _animationsVersion = -1;
@@ -169,6 +171,7 @@ internal sealed class SceneDrawer : IDisposable
             Array.Resize(ref _placements, size);
             Array.Resize(ref _worlds, size);
             Array.Resize(ref _placedMeshes, size);
+            Array.Resize(ref _draws, size);
         }
 
         // Which renderers lie under an animation is kept with each placement; an animation
@@ -178,6 +181,7 @@ internal sealed class SceneDrawer : IDisposable
             _animationsVersion = scene.AnimationsVersion;
             _placedScene = scene;
             Array.Clear(_placements);
+            Array.Clear(_draws);
         }
         else
         {
@@ -195,6 +199,7 @@ internal sealed class SceneDrawer : IDisposable
             if (!ReferenceEquals(p.Renderer, r))
             {
                 p.Read(r, scene, out _worlds[i], out _placedMeshes[i]);
+                _draws[i] = default;
             }
 
             if (!p.Draws)
@@ -233,25 +238,62 @@ internal sealed class SceneDrawer : IDisposable
                 world = _worlds[i];
             }
 
-            var subMeshes = mesh.subMeshCount;
-            for (var m = 0; m < r.materialCount; m++)
+            if (p.MaterialCount == 1)
             {
-                if (r.GetSharedMaterial(m) is not { } material)
+                // Most renderers draw one mesh with one material: what it draws with was looked up
+                // once, and only the material's version is asked again.
+                ref var d = ref _draws[i];
+                if (d.Material is null || d.Material.version != d.MaterialVersion)
                 {
-                    continue;
+                    d = Resolve(r, mesh);
                 }
 
-                // Materials past the last sub-mesh draw it again on top (an overlay such as mud).
-                var sub = Math.Min(m, subMeshes - 1);
-                if (_meshes.TryGet(mesh, sub, out var gpu))
+                if (d.Gpu is not null)
                 {
-                    _renderer.Draw(gpu, world, centre, reach, _materials.Get(material));
+                    _renderer.Draw(d.Mesh, world, centre, reach, d.Gpu);
                 }
+            }
+            else
+            {
+                QueueMaterials(r, mesh, world, centre, reach);
             }
 
             if (p.CastsShadow)
             {
                 QueueShadow(p.Bounds);
+            }
+        }
+    }
+
+    private PlacedDraw Resolve(Renderer r, Engine.Mesh mesh)
+    {
+        if (r.GetSharedMaterial(0) is not { } material)
+        {
+            // Draws nothing; asked again once the renderer is read again (it is given a material).
+            return new PlacedDraw(null, 0, null, default);
+        }
+
+        var version = material.version;
+        return _meshes.TryGet(mesh, Math.Min(0, mesh.subMeshCount - 1), out var gpu)
+            ? new PlacedDraw(material, version, _materials.Get(material), gpu)
+            : new PlacedDraw(material, version, null, default);
+    }
+
+    private void QueueMaterials(Renderer r, Engine.Mesh mesh, in Matrix4x4 world, Vector3 centre, float reach)
+    {
+        var subMeshes = mesh.subMeshCount;
+        for (var m = 0; m < r.materialCount; m++)
+        {
+            if (r.GetSharedMaterial(m) is not { } material)
+            {
+                continue;
+            }
+
+            // Materials past the last sub-mesh draw it again on top (an overlay such as mud).
+            var sub = Math.Min(m, subMeshes - 1);
+            if (_meshes.TryGet(mesh, sub, out var gpu))
+            {
+                _renderer.Draw(gpu, world, centre, reach, _materials.Get(material));
             }
         }
     }
@@ -279,6 +321,8 @@ internal sealed class SceneDrawer : IDisposable
 
         _meshes.Trim(_liveMeshes);
         _materials.Trim(_liveMaterials);
+        // What the placements hold of the GPU caches is looked up again.
+        Array.Clear(_draws);
     }
 
     private void QueueShadow(Bounds b)
