@@ -16,6 +16,9 @@ internal sealed unsafe class WorldText(FontCache fonts)
     private readonly CodepointBuffer _codepoints = new(128);
     private readonly GlyphIndexCache _glyphs = new();
     private Raylib_cs.Color _color;
+    // Each label's block size, by its place in the scene's list, kept while its text, font and
+    // size stay: most labels are out of view, and their size is all that culling needs.
+    private LabelBlock[] _blocks = new LabelBlock[64];
 
     /// <summary>Where the glyph quads are written down; null records nothing.</summary>
     public DrawList? Recording { get; set; }
@@ -26,6 +29,11 @@ internal sealed unsafe class WorldText(FontCache fonts)
         if (texts.Count == 0)
         {
             return;
+        }
+
+        if (_blocks.Length < texts.Count)
+        {
+            Array.Resize(ref _blocks, Math.Max(texts.Count, _blocks.Length * 2));
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -42,7 +50,7 @@ internal sealed unsafe class WorldText(FontCache fonts)
             var world = scene.GetDrawMatrix(t.transform, out var visible);
             if (visible)
             {
-                DrawLabel(t, world, view);
+                DrawLabel(t, world, view, ref _blocks[i]);
             }
         }
 
@@ -51,7 +59,7 @@ internal sealed unsafe class WorldText(FontCache fonts)
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawLabel(TextMesh t, in Matrix4x4 world, WorldRenderer view)
+    private void DrawLabel(TextMesh t, in Matrix4x4 world, WorldRenderer view, ref LabelBlock block)
     {
         var font = fonts.Get(GlyphPixels, t.bold);
         var scale = t.lineHeight / font.BaseSize;
@@ -59,23 +67,13 @@ internal sealed unsafe class WorldText(FontCache fonts)
         var text = t.text;
 
         // Block size first, for the anchor.
-        var lines = 1;
-        var widest = 0f;
-        var start = 0;
-        for (var i = 0; i <= text.Length; i++)
+        if (!block.Holds(t, text, font, scale))
         {
-            if (i == text.Length || text[i] == '\n')
-            {
-                widest = MathF.Max(widest, LineWidth(font, text.AsSpan(start, i - start)) * scale);
-                if (i < text.Length)
-                {
-                    lines++;
-                }
-
-                start = i + 1;
-            }
+            block = Measure(t, text, font, scale);
         }
 
+        var lines = block.Lines;
+        var widest = block.Widest;
         var height = lineStep * (lines - 1) + t.lineHeight;
         var column = (int)t.anchor % 3;
         var row = (int)t.anchor / 3;
@@ -95,7 +93,7 @@ internal sealed unsafe class WorldText(FontCache fonts)
         var c = ColorConversion.ToRaylib(t.color);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         _color = c;
-        start = 0;
+        var start = 0;
         var lineTop = top;
         for (var i = 0; i <= text.Length; i++)
         {
@@ -162,6 +160,35 @@ internal sealed unsafe class WorldText(FontCache fonts)
     }
 
     private static Vector3 Gl(in Matrix4x4 world, float x, float y) => Handedness.ToGl(Vector3.Transform(new Vector3(x, y, 0f), world));
+
+    private LabelBlock Measure(TextMesh t, string text, Font font, float scale)
+    {
+        var lines = 1;
+        var widest = 0f;
+        var start = 0;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i == text.Length || text[i] == '\n')
+            {
+                widest = MathF.Max(widest, LineWidth(font, text.AsSpan(start, i - start)) * scale);
+                if (i < text.Length)
+                {
+                    lines++;
+                }
+
+                start = i + 1;
+            }
+        }
+
+        return new LabelBlock(t, text, (nint)font.Glyphs, scale, widest, lines);
+    }
+
+    // A label's line count and widest line as last measured, with what they were measured from.
+    private readonly record struct LabelBlock(TextMesh? Label, string? Text, nint Glyphs, float Scale, float Widest, int Lines)
+    {
+        public bool Holds(TextMesh label, string text, Font font, float scale) =>
+            ReferenceEquals(Label, label) && ReferenceEquals(Text, text) && Glyphs == (nint)font.Glyphs && Scale == scale;
+    }
 
     private float LineWidth(Font font, ReadOnlySpan<char> line)
     {
