@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 using Busline.Bench.Crowds;
 using Busline.Bench.Headless;
+using Busline.Bench.Reload;
 using Busline.Bench.Render;
 using Busline.Bench.Soak;
 using Busline.Bench.Startup;
@@ -15,7 +16,7 @@ public static class BenchProgram
     /// frame of levels with thousands of passengers against level 1's; `step` times the window's
     /// world step against the headless one of the same play; `memory` the window's working set
     /// against a bare raylib window's (`bare-scene` is its child); `soak` plays
-    /// the game headless for hours of game time; `startup` times the first frames against bare
+    /// the game headless for hours of game time; `reload` measures the level reloads of a headless run (bytes and time from the loading frame to the end of the level's set-up); `startup` times the first frames against bare
     /// processes (`bare-window` and `hello` are its children); `headless` times 600 s of headless
     /// play from process start (the built program's `--run-for 610` less its `--run-for 10`) against
     /// real time and shows where it goes by phase; anything else goes to
@@ -33,6 +34,7 @@ public static class BenchProgram
             case "startup": return FirstFrameRun.Run(args[1..]);
             case "crowds": return CrowdRun.Run(args[1..]);
             case "headless": return HeadlessRun.Run(args[1..]);
+            case "reload": return ReloadRun.Run(args[1..]);
             case "crowd-play": return CrowdRun.PlayOne(args[1..]);
             case "bare-window": return FirstFrameRun.BareWindow();
             case "hello": return 0;
