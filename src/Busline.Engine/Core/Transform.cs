@@ -14,7 +14,10 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
-    internal readonly List<Transform> _children = new();
+    // Most transforms never have a child: they all read this one empty list, which nothing ever
+    // adds to, and a transform gets a list of its own with its first child (OwnChildren).
+    private static readonly List<Transform> NoChildren = new(0);
+    internal List<Transform> _children = NoChildren;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     // The inverse, made when first asked for after a change: a body part placed in world space
@@ -58,7 +61,12 @@ public sealed class Transform : Component
     public int childCount => _children.Count;
 
     /// <summary>Makes room for this many children at once, so a pile that grows to it in play (a tray of papers) never grows its list then.</summary>
-    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+    public void ReserveChildren(int count)
+    {
+        if (count > 0) OwnChildren().EnsureCapacity(count);
+    }
+
+    private List<Transform> OwnChildren() => ReferenceEquals(_children, NoChildren) ? _children = new List<Transform>() : _children;
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 localPosition
@@ -234,7 +242,7 @@ public sealed class Transform : Component
         else gameObject._engine?.RemoveRoot(gameObject);
         _parent = newParent;
         gameObject._engine?.TouchUi();
-        if (newParent is not null) newParent._children.Add(this);
+        if (newParent is not null) newParent.OwnChildren().Add(this);
         else gameObject._engine?.AddRoot(gameObject);
         if (worldPositionStays)
         {
@@ -250,7 +258,7 @@ public sealed class Transform : Component
     internal void AttachTo(Transform newParent)
     {
         _parent = newParent;
-        newParent._children.Add(this);
+        newParent.OwnChildren().Add(this);
         MarkDirty();
     }
 
