@@ -64,7 +64,7 @@ public static class LevelSceneBuilder
     {
         var runUp = new GameObject("Run-up", road);
         var r = runUp.AddComponent<MeshRenderer>();
-        r.mesh = RoadMeshes.Get(level, "Run-up", static level =>
+        r.mesh = RoadMeshes.Shared.Get(level, "Run-up", static level =>
         {
             var start = level.Path.GetPointAtDistance(0f);
             var back = -level.Path.GetDirectionAtDistance(0f) * MathF.Max(2f, start.Z - level.Floor.StartZ);
@@ -81,7 +81,7 @@ public static class LevelSceneBuilder
         var go = new GameObject(name, parent);
         go.transform.position = Vector3.Zero;
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = RoadMeshes.Get(level, name, level => Mesh.CreateRibbon(OffsetLine(level.Path, offset, lift), width, textureLength, name));
+        r.mesh = RoadMeshes.Shared.Get(level, name, level => Mesh.CreateRibbon(OffsetLine(level.Path, offset, lift), width, textureLength, name));
         r.sharedMaterial = material;
         r.castShadows = false;
         return go;
