@@ -11,6 +11,7 @@ public sealed partial class Animator
         if (existed && slot.Type == type && BitConverter.SingleToInt32Bits(slot.Value) == BitConverter.SingleToInt32Bits(value)) return;
         slot = (type, value);
         _parametersVersion++;
+        Wake();
     }
 
     private float Value(string name) => _parameters.TryGetValue(Check(name), out var p) ? p.Value : 0f;

@@ -37,20 +37,62 @@ public sealed partial class Animator : Behaviour
     private AnimatorPoseRule? _readWinner;
     private RenderScene? _scene;
 
+    [SerializeField] private AnimatorPoseRule[] _rules = DefaultRules();
+    [SerializeField] private string _defaultPose = Idle;
+    [SerializeField] private float _speed = 1f;
+    private float _poseTime;
+
+    // A still animator (no hold running, nothing changed since its table was read, its pose the
+    // table's answer) leaves the frame's pass: its clock then runs from the render scene's
+    // animation clock, read at _stillSince, until anything it reads changes and wakes it.
+    internal bool _still;
+    internal double _stillSince;
+    // Place in the render scene's list of animators the frame advances, or -1.
+    internal int _busySlot = -1;
+
     /// <summary>The rule table, first matching row wins. Starts as <see cref="DefaultRules"/>; the game may set its own.</summary>
-    public AnimatorPoseRule[] rules = DefaultRules();
+    public AnimatorPoseRule[] rules
+    {
+        get => _rules;
+        set
+        {
+            _rules = value;
+            Wake();
+        }
+    }
 
     /// <summary>The pose when no rule matches.</summary>
-    public string defaultPose = Idle;
+    public string defaultPose
+    {
+        get => _defaultPose;
+        set
+        {
+            _defaultPose = value;
+            Wake();
+        }
+    }
 
     /// <summary>Playback speed of the pose (0 freezes it).</summary>
-    public float speed = 1f;
+    public float speed
+    {
+        get => _speed;
+        set
+        {
+            // The time played so far at the old speed is kept.
+            if (_still && _scene is not null)
+            {
+                _poseTime = poseTime;
+                _stillSince = _scene.AnimationClock;
+            }
+            _speed = value;
+        }
+    }
 
     /// <summary>The pose shown now.</summary>
     public string pose { get; private set; } = Idle;
 
     /// <summary>Seconds the current pose has played, times <see cref="speed"/>.</summary>
-    public float poseTime { get; private set; }
+    public float poseTime => _still && _scene is not null ? _poseTime + (float)((_scene.AnimationClock - _stillSince) * _speed) : _poseTime;
 
     /// <summary>Grows each time a pose starts (also when a trigger restarts the same pose).</summary>
     public int poseVersion { get; private set; }
@@ -116,13 +158,14 @@ public sealed partial class Animator : Behaviour
     /// </summary>
     public void Advance(float deltaTime)
     {
-        poseTime += deltaTime * speed;
+        if (_still) Wake();
+        _poseTime += deltaTime * _speed;
         if (_holdLeft > 0f)
         {
             _holdLeft -= deltaTime;
             if (_holdLeft > 0f) return;
         }
-        var table = rules;
+        var table = _rules;
         AnimatorPoseRule? winner;
         var restarted = false;
         if (table is not null && ReferenceEquals(table, _readRules) && _parametersVersion == _readVersion)
@@ -144,14 +187,34 @@ public sealed partial class Animator : Behaviour
             _readVersion = _parametersVersion;
             restarted = winner is not null && UseTriggers(winner);
         }
-        var next = winner?.pose ?? defaultPose;
+        var next = winner?.pose ?? _defaultPose;
         if (winner is not null && winner.hold > 0f && (restarted || next != pose)) _holdLeft = winner.hold;
         if (next != pose || restarted)
         {
             pose = next;
-            poseTime = 0f;
+            _poseTime = 0f;
             poseVersion++;
         }
+    }
+
+    // True when the next Advance would change nothing but the clock: no hold runs, the table
+    // and the parameters are those last read, and the pose is what that read chose.
+    internal bool IsStill => _holdLeft <= 0f && ReferenceEquals(_rules, _readRules) && _parametersVersion == _readVersion
+        && pose == (_readWinner?.pose ?? _defaultPose);
+
+    // The clock of a still animator is written down, and it is advanced frame by frame again.
+    private void Fold()
+    {
+        if (!_still) return;
+        _poseTime = poseTime;
+        _still = false;
+    }
+
+    // Something the table reads changed: the frame's pass advances this animator again.
+    private void Wake()
+    {
+        Fold();
+        _scene?.Wake(this);
     }
 
     // Place in the render scene's list of animators.
@@ -163,7 +226,7 @@ public sealed partial class Animator : Behaviour
         // The parameter table gets room for what the rules read (a couple at least, for an
         // animator whose owner reads its own) when the animator first shows, with its scene's
         // set-up as a rule, not at the first Set in the middle of play.
-        if (_parameters.Count == 0) _parameters.EnsureCapacity(Math.Max(rules.Length, 2));
+        if (_parameters.Count == 0) _parameters.EnsureCapacity(Math.Max(_rules.Length, 2));
         _scene = RenderScene.Of(world);
         _scene.Add(this);
     }
@@ -171,6 +234,8 @@ public sealed partial class Animator : Behaviour
     /// <inheritdoc />
     protected internal override void OnDisable()
     {
+        // A switched-off animator's clock stands still.
+        Fold();
         _scene?.Remove(this);
         _scene = null;
     }

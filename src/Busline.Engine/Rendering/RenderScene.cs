@@ -213,20 +213,71 @@ public sealed class RenderScene
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(Light l) => _lights.Add(l);
     internal void Remove(Light l) => _lights.Remove(l);
+
+    // The animators the frame advances: the enabled ones that are not still.
+    private readonly List<Animator> _busyAnimators = new();
+
+    /// <summary>
+    /// Seconds of animation played in this world: the sum of the frames' delta times the
+    /// animators were advanced by. A still animator's clock is read from it.
+    /// </summary>
+    public double AnimationClock { get; private set; }
+
     internal void Add(Animator a)
     {
         a._sceneSlot = _animators.Count;
         _animators.Add(a);
+        Wake(a);
     }
 
-    // The frame's animation pass: each animator reads and changes only its own state, so their
-    // order among themselves doesn't matter.
+    // The last one takes the leaving one's place: a crowd's figures come and go by the hundred,
+    // and a search of the list for each cost more than their animation.
+    internal void Remove(Animator a)
+    {
+        RemoveBusy(a);
+        var slot = a._sceneSlot;
+        if ((uint)slot >= (uint)_animators.Count || !ReferenceEquals(_animators[slot], a)) return;
+        var last = _animators[^1];
+        _animators[slot] = last;
+        last._sceneSlot = slot;
+        a._sceneSlot = -1;
+        _animators.RemoveAt(_animators.Count - 1);
+    }
+
+    // Puts an enabled animator back among those the frame advances.
+    internal void Wake(Animator a)
+    {
+        if (a._busySlot >= 0 || a._sceneSlot < 0) return;
+        // Room for every enabled one, grown with the list of them: a crowd's figures waking in
+        // the middle of play then grow nothing.
+        if (_busyAnimators.Capacity < _animators.Capacity) _busyAnimators.Capacity = _animators.Capacity;
+        a._busySlot = _busyAnimators.Count;
+        _busyAnimators.Add(a);
+    }
+
+    private void RemoveBusy(Animator a)
+    {
+        var slot = a._busySlot;
+        if ((uint)slot >= (uint)_busyAnimators.Count || !ReferenceEquals(_busyAnimators[slot], a)) return;
+        var last = _busyAnimators[^1];
+        _busyAnimators[slot] = last;
+        last._busySlot = slot;
+        // After the last one's move: the leaving one may be the last.
+        a._busySlot = -1;
+        _busyAnimators.RemoveAt(_busyAnimators.Count - 1);
+    }
+
+    // The frame's animation pass. Each animator reads and changes only its own state, so their
+    // order among themselves doesn't matter; a still one leaves the pass, its clock running
+    // from AnimationClock, until a change wakes it. So a waiting crowd's figures cost nothing.
     internal void AdvanceAnimators(World world, float deltaTime)
     {
-        var animators = _animators;
-        for (var i = 0; i < animators.Count; i++)
+        AnimationClock += deltaTime;
+        var busy = _busyAnimators;
+        // Backwards: a still one is replaced by the last, which has had its turn.
+        for (var i = busy.Count - 1; i >= 0; i--)
         {
-            var a = animators[i];
+            var a = busy[i];
             if (!a._started || a._destroyed) continue;
             try
             {
@@ -235,21 +286,13 @@ public sealed class RenderScene
             catch (Exception e)
             {
                 world.ReportException(e, a);
+                continue;
             }
+            if (i >= busy.Count || !ReferenceEquals(busy[i], a) || !a.IsStill) continue;
+            RemoveBusy(a);
+            a._still = true;
+            a._stillSince = AnimationClock;
         }
-    }
-
-    // The last one takes the leaving one's place: a crowd's figures come and go by the hundred,
-    // and a search of the list for each cost more than their animation.
-    internal void Remove(Animator a)
-    {
-        var slot = a._sceneSlot;
-        a._sceneSlot = -1;
-        if ((uint)slot >= (uint)_animators.Count || !ReferenceEquals(_animators[slot], a)) return;
-        var last = _animators[^1];
-        _animators[slot] = last;
-        last._sceneSlot = slot;
-        _animators.RemoveAt(_animators.Count - 1);
     }
 
     /// <summary>

@@ -132,6 +132,24 @@ public class AnimatorTests
         Assert.Equal(7f * Frame, anim.poseTime, 1e-5f); // walking since the first frame
     }
 
+    [Fact]
+    public void A_still_animators_clock_keeps_its_time_through_speed_changes_and_a_manual_advance()
+    {
+        var (world, anim) = Rig();
+        for (var i = 0; i < 11; i++) world.Step(Frame); // idle from the first frame on
+        Assert.Equal(11f * Frame, anim.poseTime, 1e-5f);
+        anim.speed = 3f;
+        for (var i = 0; i < 4; i++) world.Step(Frame);
+        Assert.Equal(23f * Frame, anim.poseTime, 1e-5f);
+        anim.Advance(0.5f);
+        anim.speed = 0f;
+        world.Step(Frame);
+        Assert.Equal((23f * Frame) + 1.5f, anim.poseTime, 1e-5f);
+        anim.SetBool("walk", true);
+        world.Step(Frame);
+        Assert.Equal(("walk", 0f), (anim.pose, anim.poseTime));
+    }
+
     private sealed class WalkInLateUpdate : Behaviour
     {
         protected override void LateUpdate()
