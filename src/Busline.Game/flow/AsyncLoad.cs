@@ -7,7 +7,9 @@ namespace Busline.Game;
 /// percentage at no more than <see cref="progressAnimationMultiplier"/> per second, and lets the
 /// loaded scene take over only once the bar is full. Even an instant load therefore shows the bar
 /// filling for two seconds. With <see cref="waitForSounds"/> the bar also stops short of full until
-/// the game's sounds are made, so the scene that plays them never waits for them in a frame; on
+/// the game's sounds are made (started on the loading screen's second frame: making them takes every
+/// core for a while, and the first frame, the loading screen coming up, is shown sooner without
+/// them), so the scene that plays them never waits for them in a frame; on
 /// a machine so busy that they take <see cref="MaxSoundWaitSeconds"/> longer than the bar, the
 /// scene takes over anyway and its first frame finishes them.
 /// </summary>
@@ -39,7 +41,7 @@ public sealed class AsyncLoad : Behaviour
     /// <summary>Largest change of the shown fill per second.</summary>
     public float progressAnimationMultiplier = 0.5f;
 
-    /// <summary>Hold the bar at 99 % until <see cref="SoundTable.Warmed"/>.</summary>
+    /// <summary>Make the game's sounds from the second frame on, and hold the bar at 99 % until <see cref="SoundTable.Warmed"/>.</summary>
     public bool waitForSounds;
 
     /// <summary>Longest time the full bar waits for the sounds, in seconds of real time.</summary>
@@ -52,6 +54,8 @@ public sealed class AsyncLoad : Behaviour
 
     private int _shownPercent = -1;
 
+    private int _updates;
+
     /// <inheritdoc />
     protected override void Start()
     {
@@ -63,6 +67,7 @@ public sealed class AsyncLoad : Behaviour
     protected override void Update()
     {
         if (loadOperation is null) return;
+        if (waitForSounds && ++_updates == 2) SoundTable.WarmInBackground();
         targetValue = loadOperation.progress / WaitingProgress;
         if (waitForSounds && !SoundTable.Warmed && _soundWait < MaxSoundWaitSeconds)
         {

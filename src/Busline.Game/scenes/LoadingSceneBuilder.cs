@@ -7,8 +7,8 @@ namespace Busline.Game;
 /// <summary>
 /// Builds the loading scene (build index 0), laid out for the 540 × 960 screen: a sky over a strip
 /// of road, the game's name, a bus that drives along the road as the bar fills, the bar with its
-/// percentage and a tip line. It also carries the boot object, and starts making the game's sounds
-/// in the background while the bar fills.
+/// percentage and a tip line. It also carries the boot object, and has the game's sounds made in the
+/// background while the bar fills.
 /// </summary>
 public static class LoadingSceneBuilder
 {
@@ -37,10 +37,9 @@ public static class LoadingSceneBuilder
     /// <summary>Builds the scene without making sounds (a run that plays none); the engine calls it with lifecycle deferred.</summary>
     public static void Build() => Build(synthesiseSounds: false);
 
-    /// <summary>Builds the scene; with <paramref name="synthesiseSounds"/> it starts making the game's sounds and its bar waits for them.</summary>
+    /// <summary>Builds the scene; with <paramref name="synthesiseSounds"/> the bar has the game's sounds made and waits for them.</summary>
     public static void Build(bool synthesiseSounds)
     {
-        if (synthesiseSounds) SoundTable.WarmInBackground();
         new GameObject("Data").AddComponent<Data>();
 
         var view = new GameObject("Main Camera") { tag = Camera.MainCameraTag };

@@ -6,7 +6,8 @@ namespace Busline;
 /// The shipped TrueType fonts, rasterised at each pixel size actually drawn, so text stays
 /// crisp at any window scale. A size is loaded once, on first use, or ahead of it with the
 /// other sizes a frame is about to draw (<see cref="Preload"/>): the glyphs are rasterised on
-/// worker threads side by side and only the atlas upload waits for this one.
+/// worker threads side by side and only the atlas upload waits for this one. A size only
+/// measured (<see cref="Metrics"/>) is never uploaded until something draws with it.
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
@@ -23,6 +24,9 @@ internal sealed unsafe class FontCache : IDisposable
 
     private readonly Dictionary<int, Font> _fonts = [];
     private readonly Dictionary<int, Task<Raster>> _pending = [];
+    // Rasterised and measured with, not drawn yet: no atlas on the GPU.
+    private readonly Dictionary<int, Font> _measured = [];
+    private readonly Dictionary<int, Raster> _rasters = [];
     private readonly string _regularPath;
     private readonly string _boldPath;
     private byte[]? _regularData;
@@ -53,13 +57,39 @@ internal sealed unsafe class FontCache : IDisposable
         var key = pixelSize * 2 + (bold ? 1 : 0);
         if (!_fonts.TryGetValue(key, out var font))
         {
-            font = _pending.Remove(key, out var started)
-                ? Upload(pixelSize, bold, started.GetAwaiter().GetResult())
-                : Upload(pixelSize, bold, Rasterise(pixelSize, bold));
+            font = Upload(pixelSize, bold, TakeRaster(key));
             _fonts[key] = font;
         }
 
         return font;
+    }
+
+    /// <summary>
+    /// The glyphs' sizes and advances at <paramref name="pixelSize"/>, for measuring: the font
+    /// <see cref="Get"/> returns once it is drawn with, else the same glyphs with no texture.
+    /// </summary>
+    public Font Metrics(int pixelSize, bool bold)
+    {
+        pixelSize = Math.Clamp(pixelSize, MinSize, MaxSize);
+        var key = pixelSize * 2 + (bold ? 1 : 0);
+        if (_fonts.TryGetValue(key, out var font) || _measured.TryGetValue(key, out font)) return font;
+        var raster = TakeRaster(key);
+        _rasters[key] = raster;
+        font = new Font { BaseSize = pixelSize, GlyphCount = Codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = (GlyphInfo*)raster.Glyphs, Recs = (Rectangle*)raster.Recs };
+        _measured[key] = font;
+        return font;
+    }
+
+    // A size's raster: one measured already, or the one started on a worker, or made now.
+    private Raster TakeRaster(int key)
+    {
+        if (_rasters.Remove(key, out var kept))
+        {
+            _measured.Remove(key);
+            return kept;
+        }
+
+        return _pending.Remove(key, out var started) ? started.GetAwaiter().GetResult() : Rasterise(key / 2, (key & 1) == 1);
     }
 
     /// <summary>
@@ -72,7 +102,7 @@ internal sealed unsafe class FontCache : IDisposable
         foreach (var (size, bold) in wanted)
         {
             var key = Math.Clamp(size, MinSize, MaxSize) * 2 + (bold ? 1 : 0);
-            if (!_fonts.ContainsKey(key) && !_pending.ContainsKey(key))
+            if (!_fonts.ContainsKey(key) && !_pending.ContainsKey(key) && !_rasters.ContainsKey(key))
             {
                 _pending[key] = Task.Run(() => Rasterise(key / 2, (key & 1) == 1));
             }
@@ -101,6 +131,13 @@ internal sealed unsafe class FontCache : IDisposable
         }
 
         _fonts.Clear();
+        foreach (var raster in _rasters.Values)
+        {
+            raster.Free();
+        }
+
+        _rasters.Clear();
+        _measured.Clear();
         foreach (var started in _pending.Values)
         {
             try

@@ -20,7 +20,7 @@ internal sealed unsafe class TextDrawer(FontCache fonts)
     /// <summary>Width and height in pixels of one line of <paramref name="text"/> at <paramref name="pixelSize"/>.</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool bold = false)
     {
-        var font = Fonts.Get((int)MathF.Round(pixelSize), bold);
+        var font = Fonts.Metrics((int)MathF.Round(pixelSize), bold);
         var count = _codepoints.Decode(text);
         var width = 0f;
         for (var i = 0; i < count; i++)

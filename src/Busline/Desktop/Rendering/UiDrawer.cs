@@ -248,8 +248,6 @@ internal sealed class UiDrawer
     // first frame waited about 50 ms on them): gather them and load them side by side.
     private void PreloadFonts()
     {
-        // The measuring size first: fitting a text to its box measures with it.
-        _text.Fonts.Preload([(FontMeasurer.MeasurePixels, false), (FontMeasurer.MeasurePixels, true)]);
         var wanted = new List<(int, bool)>();
         for (var i = 0; i < _items.Count; i++)
         {

@@ -58,6 +58,29 @@ public class FontFilesTests
         }
     }
 
+    // Fitting text measures it at one size the UI may never draw: that size's atlas stays off the
+    // GPU (and measuring needs no window at all).
+    [Theory]
+    [InlineData("BUSLINE", 64, true)]
+    [InlineData("Tip: a full bus knocks passengers off the road.", 22, false)]
+    public void Measuring_adds_up_the_glyph_advances_without_uploading_the_font(string text, int size, bool bold)
+    {
+        using var fonts = new FontCache(FontCache.DefaultDirectory);
+        var measured = new TextDrawer(fonts).Measure(text, size, bold);
+        var reference = Raylib.LoadFontEx(Path.Combine(FontCache.DefaultDirectory, bold ? FontCache.BoldFile : FontCache.RegularFile), size, FontCache.Codepoints, FontCache.Codepoints.Length);
+        try
+        {
+            var width = 0f;
+            foreach (var c in text) width += FontCache.GlyphOf(reference, Raylib.GetGlyphIndex(reference, c)).Glyph.AdvanceX;
+            Assert.Equal(new System.Numerics.Vector2(width, size), measured);
+            Assert.Equal(0, fonts.LoadedCount);
+        }
+        finally
+        {
+            Raylib.UnloadFont(reference);
+        }
+    }
+
     [Fact]
     public void Cached_glyph_indices_are_raylibs_own_for_every_codepoint_and_font_in_turn()
     {
