@@ -18,6 +18,14 @@ public sealed class ReloadTests
     // once the hidden riders are made, and a second into the waiting level.
     private static readonly int[] Moments = [1, 12, 60];
 
+    // Shared statics that keep their values across reloads on purpose (the advert counters and the
+    // money paid at the last finish): a fresh start has them at their start values.
+    private static readonly string[] CarriedStatics =
+    [
+        "MaxAdsManager.AdsCounter", "MaxAdsManager.RestartAdsCounter", "MaxAdsManager.canShowAd",
+        "WinMultiplier.cashPaidAtFinish",
+    ];
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(4, false)]
@@ -58,8 +66,9 @@ public sealed class ReloadTests
         for (var i = 0; i < drawnAfterStart.Count; i++)
             Assert.True(drawnAfterStart[i].SequenceEqual(drawnAfterReload[i]), $"mesh {i} of the scene differs after the reload");
 
-        for (var i = 0; i < Moments.Length; i++)
-            AssertSameScene(afterStart[i], afterReload[i], $"level {next}, frame {Moments[i]} after its load");
+        string[] parts = ["the game scene", "the objects kept across loads", "the statics"];
+        for (var i = 0; i < afterStart.Count; i++)
+            AssertSameScene(afterStart[i], afterReload[i], $"level {next}, frame {Moments[i / 3]} after its load, {parts[i % 3]}");
     }
 
     // What every mesh the scene's renderers draw is made of, apart from the built-in shapes, in scene order.
@@ -92,6 +101,10 @@ public sealed class ReloadTests
             at = moment;
             var dump = JsonNode.Parse(SceneDump.ToUtf8(rig.World))!;
             found.Add(dump["scenes"]!.AsArray().First(s => s!["index"]!.GetValue<int>() == GameApp.GameSceneIndex)!["objects"]!);
+            found.Add(dump["scenes"]!.AsArray().First(s => s!["index"]!.GetValue<int>() == -1)!["objects"]!);
+            var statics = dump["statics"]!.AsObject();
+            foreach (var kept in CarriedStatics) statics.Remove(kept);
+            found.Add(statics);
         }
         return found;
     }
