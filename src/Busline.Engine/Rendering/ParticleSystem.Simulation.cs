@@ -6,30 +6,23 @@ public sealed partial class ParticleSystem
 {
     private System.Random Rng => (gameObject._engine ?? World.Current)?.Rng ?? System.Random.Shared;
 
-    // Particle storage comes from a pool shared by every system and goes back to it whenever a
-    // system holds no particle and emits no more: the one-shot bursts along a track (each gate
-    // has its own) share a few arrays instead of each making one at its first play. A pooled
-    // array may be longer than maxParticles; only the first maxParticles entries are used.
-    private static readonly System.Buffers.ArrayPool<Particle> Storage = System.Buffers.ArrayPool<Particle>.Shared;
+    // Particle storage is lent by the world's own storage while the system holds particles and
+    // goes back whenever it holds none and emits no more: the one-shot bursts along a track
+    // (each gate has its own) share a few arrays instead of each making one at its first play. A
+    // lent array may be longer than maxParticles; only the first maxParticles entries are used.
+    private ParticleStorage? _storage;
+
+    private ParticleStorage Storage => _storage ??= ParticleStorage.Of(gameObject._engine ?? World.Current);
 
     private int Capacity => Math.Min(_particles.Length, maxParticles);
 
-    // The pool makes an array of a size the first time one is asked for; effects that first
+    // The storage makes an array of a size the first time one is asked for; effects that first
     // show with a level's set-up put a few of their size in it then, so the first bursts of each
     // kind in play find them (a wash plays three at once: the gate's bubbles, the bus's wash
     // effect and its sparkle).
     private const int WarmPerSize = 4;
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, bool> Warmed = new();
-
-    private void WarmStorage()
-    {
-        var size = maxParticles;
-        if (size <= 0 || !Warmed.TryAdd(size, true)) return;
-        var made = new Particle[WarmPerSize][];
-        for (var i = 0; i < WarmPerSize; i++) made[i] = Storage.Rent(size);
-        for (var i = 0; i < WarmPerSize; i++) Storage.Return(made[i]);
-    }
+    private void WarmStorage() => Storage.Warm(maxParticles, WarmPerSize);
 
     private void EnsureCapacity()
     {

@@ -9,9 +9,9 @@ namespace Busline.Engine;
 /// particles that fly out in a cone around the emit direction, fall under gravity, and blend from
 /// the start colour and size to the end ones over their life. Particles live in world space in an
 /// array of at least <see cref="maxParticles"/> entries (<see cref="particles"/>, the first
-/// <see cref="particleCount"/> of them) that the renderer reads; the array is borrowed from a pool
-/// shared by all systems while the system holds particles, so nothing is allocated while it runs
-/// once the pool is warm. It advances in its late update, in scaled game time.
+/// <see cref="particleCount"/> of them) that the renderer reads; the array is borrowed from its world's
+/// particle storage while the system holds particles, so nothing is allocated while it runs once
+/// the storage is warm. It advances in its late update, in scaled game time.
 /// </summary>
 public sealed partial class ParticleSystem : Behaviour
 {

@@ -173,4 +173,44 @@ public class ParticleSystemTests
         bursts[3].gameObject.SetActive(true);
         Assert.Equal(30, bursts[3].particleCount);
     }
+
+    [Fact]
+    public void A_worlds_bursts_find_its_own_storage_whatever_another_world_or_a_collection_did_meanwhile()
+    {
+        static ParticleSystem[] Bursts(World world, int count)
+        {
+            var made = new ParticleSystem[count];
+            world.Build(() =>
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    made[i] = new GameObject("fx " + i).AddComponent<ParticleSystem>();
+                    made[i].playOnAwake = false;
+                    made[i].burstCount = 30;
+                    made[i].maxParticles = 40;
+                    made[i].startLifetime = 0.3f;
+                    made[i].duration = 0.2f;
+                }
+            });
+            return made;
+        }
+
+        var mine = new World(new WorldOptions { Seed = 7 });
+        var burst = Bursts(mine, 1)[0];
+        burst.Play();
+        Steps(mine, 30);
+        Assert.True(burst.isStopped);
+
+        // Another world on this thread holds more arrays of the size than any storage had free,
+        // and a full collection runs (the process's shared pool trims itself at those).
+        var other = new World(new WorldOptions { Seed = 8 });
+        var theirs = Bursts(other, 8);
+        foreach (var fx in theirs) fx.Play();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        GC.WaitForPendingFinalizers();
+
+        Assert.Equal(0, Allocations.Least(() => burst.Play(), attempts: 1));
+        Assert.Equal(30, burst.particleCount);
+        Assert.All(theirs, fx => Assert.Equal(30, fx.particleCount));
+    }
 }
