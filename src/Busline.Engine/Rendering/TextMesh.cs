@@ -37,6 +37,12 @@ public sealed class TextMesh : Behaviour
     /// <summary>Bold glyphs.</summary>
     public bool bold;
 
+    /// <summary>
+    /// Drawn over whatever stands between it and the camera (its depth is not tested): for a
+    /// label on the floor that must stay readable while something tall passes in front of it.
+    /// </summary>
+    public bool drawOnTop;
+
     /// <summary>Height of one line in local units before the object's scale: characterSize × font size ÷ 10.</summary>
     public float lineHeight => characterSize * (fontSize > 0 ? fontSize : DefaultFontSize) * 0.1f;
 

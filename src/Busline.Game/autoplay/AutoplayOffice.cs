@@ -147,7 +147,8 @@ internal sealed class AutoplayOffice
         var s = cam.WorldToScreenPoint(world);
         float w = feed.screenWidth, h = feed.screenHeight;
         // The office's view keeps NEXT LEVEL below the floor and the HUD above it.
-        var at = s.Z <= 0f ? new Vector2(w / 2f, h * 0.6f) : new Vector2(Math.Clamp(s.X, w * 0.05f, w * 0.95f), Math.Clamp(s.Y, h * (OfficeView.BottomBand + 0.01f), h * (1f - OfficeView.TopBand - 0.01f)));
+        var top = worker.transform.parent?.GetComponent<OfficeView>()?.TopClear ?? OfficeView.TopBand;
+        var at = s.Z <= 0f ? new Vector2(w / 2f, h * 0.6f) : new Vector2(Math.Clamp(s.X, w * 0.05f, w * 0.95f), Math.Clamp(s.Y, h * (OfficeView.BottomBand + 0.01f), h * (1f - top - 0.01f)));
         if (!_held)
         {
             feed.PointerDown(at);

@@ -30,6 +30,19 @@ public sealed class OfficeView : Behaviour
     /// <summary>Part of the screen's width kept as a margin on each side.</summary>
     public const float SideBand = 0.03f;
 
+    /// <summary>
+    /// Part of the screen's height the level header alone takes (its label, bar and gear): a
+    /// window wide enough to keep the office clear of the counter columns in the top corners
+    /// lets it rise up to here, and the office then shows larger.
+    /// </summary>
+    public const float HeaderBand = 0.14f;
+
+    /// <summary>Width of the counter column in each top corner, in units of the 540 × 960 layout.</summary>
+    public const float CounterColumn = 176f;
+
+    /// <summary>The part of the screen's height the office's framing keeps clear at the top (<see cref="TopBand"/> or <see cref="HeaderBand"/>).</summary>
+    public float TopClear { get; private set; } = TopBand;
+
     private readonly Vector3[] _corners = new Vector3[8];
     private CameraFollow? _chase;
     private Camera? _camera;
@@ -59,14 +72,19 @@ public sealed class OfficeView : Behaviour
     {
         if (_chase is null || _camera is null) return;
         _aspect = _camera.aspect;
-        var (at, offset) = Frame(_camera.fieldOfView, _aspect);
+        var (at, offset, top) = Frame(_camera.fieldOfView, _aspect);
+        TopClear = top;
         Point.position = at;
         _chase.target = Point;
         _chase.offset = offset;
     }
 
-    /// <summary>The floor point to look at and the camera's offset from it that frame the office for a field of view (degrees, vertical) and aspect (width ÷ height).</summary>
-    public (Vector3 At, Vector3 Offset) Frame(float fieldOfView, float aspect)
+    /// <summary>
+    /// The floor point to look at and the camera's offset from it that frame the office for a field
+    /// of view (degrees, vertical) and aspect (width ÷ height), and the part of the screen's height
+    /// that framing keeps clear at the top.
+    /// </summary>
+    public (Vector3 At, Vector3 Offset, float TopClear) Frame(float fieldOfView, float aspect)
     {
         if (!(aspect > 0f)) aspect = 9f / 16f;
         var back = Vector3.Normalize(Slope);
@@ -83,10 +101,34 @@ public sealed class OfficeView : Behaviour
         }
 
         var tan = MathF.Tan(fieldOfView * MathF.PI / 360f);
-        float xLo = -1f + (2f * SideBand), xHi = 1f - (2f * SideBand);
-        float yLo = -1f + (2f * BottomBand), yHi = 1f - (2f * TopBand);
-        // The nearest distance from which every corner fits the clear part of the screen, with the
-        // camera slid across and up to centre them there.
+        var yLo = -1f + (2f * BottomBand);
+        // Under the counters across the whole width, or between the counter columns up to the
+        // header, whichever shows the office from nearer. The layout scales with the smaller of
+        // the screen's width ÷ 540 and height ÷ 960, so a column's share of the width is known.
+        var column = MathF.Max(2f * SideBand, 2f * CounterColumn * MathF.Min(1f / 540f, 1f / (960f * aspect)));
+        var (far, u, v) = Nearest(tan, aspect, -1f + (2f * SideBand), 1f - (2f * SideBand), yLo, 1f - (2f * TopBand));
+        var top = TopBand;
+        if (column < 1f)
+        {
+            var (between, bu, bv) = Nearest(tan, aspect, -1f + column, 1f - column, yLo, 1f - (2f * HeaderBand));
+            if (between < far)
+            {
+                (far, u, v) = (between, bu, bv);
+                top = HeaderBand;
+            }
+        }
+        var eye = centre - (forward * far) + (right * u) + (up * v);
+        // What it looks at: where its line of sight meets the office floor.
+        var down = -forward.Y;
+        var reach = down > 1e-4f ? (eye.Y - centre.Y) / down : far;
+        var at = eye + (forward * reach);
+        return (at, eye - at, top);
+    }
+
+    // The nearest distance from which every corner fits the clear part of the screen given in
+    // clip space, with the camera slid across and up (u, v) to centre them there.
+    private (float Distance, float U, float V) Nearest(float tan, float aspect, float xLo, float xHi, float yLo, float yHi)
+    {
         float near = 1f, far = 1000f;
         for (var step = 0; step < 40; step++)
         {
@@ -95,12 +137,7 @@ public sealed class OfficeView : Behaviour
             else near = mid;
         }
         Fits(far, tan, aspect, xLo, xHi, yLo, yHi, out var u, out var v);
-        var eye = centre - (forward * far) + (right * u) + (up * v);
-        // What it looks at: where its line of sight meets the office floor.
-        var down = -forward.Y;
-        var reach = down > 1e-4f ? (eye.Y - centre.Y) / down : far;
-        var at = eye + (forward * reach);
-        return (at, eye - at);
+        return (far, u, v);
     }
 
     private bool Fits(float distance, float tan, float aspect, float xLo, float xHi, float yLo, float yHi, out float u, out float v)

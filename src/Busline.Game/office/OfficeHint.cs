@@ -6,7 +6,8 @@ namespace Busline.Game;
 /// <summary>
 /// "HOLD TO WALK" on the first office visits: a drawn hand points at the printer's tray until the
 /// conductor carries papers, then at the desk until it has handed them over; then it goes for
-/// good ("officehint" = 1). It shows only once the office walk has the camera and the finger.
+/// good ("officehint" = 1). It shows only once the office walk has the camera and the finger and
+/// the camera has settled over the office.
 /// It points from above, unless there it would lie over a pad's price or caption: then it
 /// points up from below the spot.
 /// </summary>
@@ -20,6 +21,9 @@ public sealed class OfficeHint : Behaviour
 
     /// <summary>The hand pointing up with the caption under it, used where the one above would cover a caption.</summary>
     public RectTransform? bodyBelow;
+
+    /// <summary>How near, in world units, the chase camera stands to its place over the office before the hint shows.</summary>
+    public const float Settled = 0.5f;
 
     /// <summary>Half the width and half the height, in layout pixels, kept clear round each office text's centre.</summary>
     public static readonly Vector2 CaptionClearance = new(48f, 16f);
@@ -54,7 +58,10 @@ public sealed class OfficeHint : Behaviour
         var worker = PlayerManager.PlayerManagerInstance;
         if (!worker.IsAlive() || !worker.isActiveAndEnabled) return 0;
         var cam = Camera.main;
-        if (cam is null || cam.GetComponent<CameraFollow>() is null) return 0;
+        if (cam is null || cam.GetComponent<CameraFollow>() is not { } chase) return 0;
+        // Not while the camera still flies over to the office: the spot then sweeps across the
+        // screen, and the hint with it over the counters and past the window's edge.
+        if (chase.target.IsAlive() && Vector3.DistanceSquared(cam.transform.position, chase.target.position + chase.offset) > Settled * Settled) return 0;
         if (worker.Carried > 0)
         {
             _carried = true;

@@ -142,16 +142,23 @@ public static class LevelSceneBuilder
 
     // A board on two posts names the area. The follow camera looks a little left of the road, so
     // the board stands right at the corner nearest the road and the oncoming camera, or it falls
-    // off the edge of the view.
+    // off the edge of the view. It leans back between its posts: the office's view looks steeply
+    // down on it, and an upright board would show there as a thin strip with its name squashed
+    // flat, while the oncoming follow camera, lower, still sees it nearly face on.
     private static void OfficeSign(Transform area, LevelOfficeData office, float side)
     {
         var sign = TrackLook.Empty(area, "Office sign", new Vector3(-side * (office.Width / 2f - 0.75f), 0f, -office.Depth / 2f + 0.3f));
         var s = sign.transform;
         TrackLook.Post(s, "Post L", TrackLook.DarkSteel, new Vector3(-0.65f, 0f, 0f), 0.08f, 1.3f);
         TrackLook.Post(s, "Post R", TrackLook.DarkSteel, new Vector3(0.65f, 0f, 0f), 0.08f, 1.3f);
-        TrackLook.Box(s, "Board", TrackLook.Sky, new Vector3(0f, 1.2f, 0f), new Vector3(1.5f, 0.5f, 0.06f));
-        TrackLook.Label(s, "Text", "OFFICE", new Vector3(0f, 1.2f, -0.04f), 0.3f, TrackLook.White);
+        var face = TrackLook.Empty(s, "Face", new Vector3(0f, 1.15f, 0f)).transform;
+        face.localRotation = Rotations.Euler(SignLean, 0f, 0f);
+        TrackLook.Box(face, "Board", TrackLook.Sky, Vector3.Zero, new Vector3(1.5f, 0.56f, 0.06f));
+        TrackLook.Label(face, "Text", "OFFICE", new Vector3(0f, 0f, -0.04f), 0.36f, TrackLook.White);
     }
+
+    /// <summary>Degrees the office sign's board leans back from upright.</summary>
+    public const float SignLean = 35f;
 
     // Trees stand well off the road and out of the office, placed the same way on every build.
     private static void BuildTrees(LevelData level, Transform root, SceneMaterials looks)

@@ -186,7 +186,7 @@ internal static class OfficePrefabs
         fill.raycastTarget = false;
         look.fill = fill;
 
-        var price = TrackLook.Label(parent, "Price", "", new Vector3(0f, 0.08f, 0f), diameter * 0.26f, TrackLook.White);
+        var price = TrackLook.Label(parent, "Price", "", new Vector3(0f, 0.08f, 0f), diameter * 0.29f, TrackLook.White);
         price.transform.localRotation = Rotations.Euler(90f, 0f, 0f);
         return (ring, fill, price);
     }

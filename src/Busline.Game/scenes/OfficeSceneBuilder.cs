@@ -37,7 +37,7 @@ public static partial class OfficeSceneBuilder
     public const int StockedBundles = 6;
 
     /// <summary>Height of a pad's caption lying in front of it.</summary>
-    public const float CaptionHeight = 0.46f;
+    public const float CaptionHeight = 0.56f;
 
     /// <summary>Diameter of a pad's ring.</summary>
     public const float PadSize = 1.6f;
@@ -166,9 +166,13 @@ public static partial class OfficeSceneBuilder
     private static (Image Fill, TextMesh Price) CaptionedPadLook(Transform parent, string caption, Color accent)
     {
         var (_, fill, price) = OfficePrefabs.PadLook(parent, PadSize, accent);
-        // Large enough to read from the office's view (at least 11 px on a 540 × 960 window).
-        var name = TrackLook.Label(parent, "Caption", caption, new Vector3(0f, 0.08f, -((PadSize / 2f) + 0.36f)), CaptionHeight, TrackLook.Ink);
+        // Large enough to read from the office's view (letters at least 11 px tall on a 540 × 960
+        // or a 1280 × 720 window), close in under the ring so it keeps clear of the pad below.
+        var name = TrackLook.Label(parent, "Caption", caption, new Vector3(0f, 0.08f, -((PadSize / 2f) + 0.32f)), CaptionHeight, TrackLook.Ink);
         name.transform.localRotation = Rotations.Euler(90f, 0f, 0f);
+        // The conductor's money stack towers over the floor: the pad's words show through it.
+        name.drawOnTop = true;
+        price.drawOnTop = true;
         return (fill, price);
     }
 

@@ -8,7 +8,7 @@ namespace Busline;
 /// Draws the world's text labels as glyph quads lying in each label's xy plane, read from −z
 /// like a quad, in the 3D view that is open. The glyphs come from the shipped font at one
 /// large size, so labels stay sharp close up; they are see-through between the letters, so
-/// they test depth but write none.
+/// they test depth but write none (a label drawn on top tests none either).
 /// </summary>
 internal sealed unsafe class WorldText(FontCache fonts)
 {
@@ -48,7 +48,21 @@ internal sealed unsafe class WorldText(FontCache fonts)
             }
 
             var world = scene.GetDrawMatrix(t.transform, out var visible);
-            if (visible)
+            if (!visible)
+            {
+                continue;
+            }
+
+            if (t.drawOnTop)
+            {
+                // The batch so far keeps the depth test; this label alone goes without it.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+                DrawLabel(t, world, view, ref _blocks[i]);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthTest();
+            }
+            else
             {
                 DrawLabel(t, world, view, ref _blocks[i]);
             }

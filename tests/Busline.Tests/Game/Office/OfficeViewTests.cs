@@ -20,7 +20,24 @@ public class OfficeViewTests
         rig.World.Screen.height = height;
         rig.Drag(1f);
         for (var frame = 0; frame < 60 * 60 && !GameManager.Idle; frame++) rig.Step();
-        rig.StepSeconds(3.5f);
+        // While the camera flies over and settles, "HOLD TO WALK" shows only wholly inside the
+        // window and off the coin counter.
+        var hint = EngineObject.FindObjectsOfType<OfficeHint>().Single();
+        var coins = GameObject.Find("ui_coin")!.GetComponent<RectTransform>()!;
+        var hinted = 0;
+        for (var frame = 0; frame < 210; frame++)
+        {
+            rig.Step();
+            foreach (var body in (RectTransform[])[hint.body!, hint.bodyBelow!])
+            {
+                if (!body.gameObject.activeInHierarchy) continue;
+                hinted++;
+                var r = body.GetScreenRect();
+                Assert.True(r.x >= 0f && r.y >= 0f && r.x + r.width <= width && r.y + r.height <= height, $"{width}x{height}: the hint reaches out of the window at {r} in frame {frame}");
+                Assert.False(r.Overlaps(coins.GetScreenRect()), $"{width}x{height}: the hint lies over the coins at {r} in frame {frame}");
+            }
+        }
+        Assert.True(hinted > 0, $"{width}x{height}: the hint never showed");
         var cam = Busline.Engine.Camera.main!;
         Assert.NotNull(cam.GetComponent<CameraFollow>());
         var office = GameObject.FindWithTag(TrackTags.Condunctor)!.transform.parent!;
@@ -31,17 +48,41 @@ public class OfficeViewTests
         rig.Step(30);
         Assert.True(Vector3.Distance(settled, cam.transform.position) < 1e-3f, $"{width}x{height}: the camera moved with the conductor");
 
+        // Nothing of it under NEXT LEVEL, the level header or the counters in the top corners.
         var next = rig.Bus.LevelButton!.GetComponent<RectTransform>()!.GetScreenRect();
+        var hud = new List<(string Name, Rect Rect)>();
+        foreach (var name in (string[])["ui_levelMenu", "ui_coin", "OfficeCash"])
+            hud.Add((name, GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect()));
         var seen = 0;
         foreach (var r in office.GetComponentsInChildren<MeshRenderer>())
         {
             if (!r.gameObject.activeInHierarchy || !r.enabled) continue;
             var p = cam.WorldToScreenPoint(r.transform.position);
+            var at = new Vector2(p.X, p.Y);
             Assert.True(p.Z > 0f && p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height, $"{width}x{height}: {r.gameObject.name} of {r.transform.parent?.name} is off screen at {p}");
-            Assert.False(next.Contains(new Vector2(p.X, p.Y)), $"{width}x{height}: {r.gameObject.name} of {r.transform.parent?.name} is under NEXT LEVEL at {p}");
+            Assert.False(next.Contains(at), $"{width}x{height}: {r.gameObject.name} of {r.transform.parent?.name} is under NEXT LEVEL at {p}");
+            foreach (var (name, rect) in hud)
+                Assert.False(rect.Contains(at), $"{width}x{height}: {r.gameObject.name} of {r.transform.parent?.name} is under {name} at {p}");
             seen++;
         }
         Assert.True(seen > 50);
+
+        // The pads' names and prices and the office's sign read at the window's scale: a line of
+        // them stands as tall on screen as 12 units of the 540 × 960 layout, and at the scale of a
+        // 1280 × 720 window or larger at least 11 px, as the UI's own text.
+        var scale = rig.Bus.LevelButton!.GetComponentInParent<Canvas>()!.scaleFactor;
+        var texts = 0;
+        foreach (var text in office.GetComponentsInChildren<TextMesh>())
+        {
+            if (!text.gameObject.activeInHierarchy || string.IsNullOrEmpty(text.text)) continue;
+            var top = cam.WorldToScreenPoint(text.transform.TransformPoint(new Vector3(0f, text.lineHeight / 2f, 0f)));
+            var bottom = cam.WorldToScreenPoint(text.transform.TransformPoint(new Vector3(0f, -text.lineHeight / 2f, 0f)));
+            var tall = Vector2.Distance(new Vector2(top.X, top.Y), new Vector2(bottom.X, bottom.Y));
+            Assert.True(tall >= 12f * scale, $"{width}x{height}: \"{text.text}\" ({text.gameObject.name}) stands {tall / scale:0.0} layout units tall, under 12");
+            Assert.True(scale < 0.75f || tall >= 11f, $"{width}x{height}: \"{text.text}\" ({text.gameObject.name}) stands {tall:0.0} px tall, under 11");
+            texts++;
+        }
+        Assert.True(texts >= 8, $"{texts} office texts seen");
     }
 
     [Theory]
