@@ -34,6 +34,7 @@ public sealed partial class SnakeController
             // The crash lit both smoke plumes of the front; the one on child 5 burns on.
             Child(Child(body, BusSlots.Front), BusSlots.FrontCrashFire)?.GetComponent<ParticleSystem>()?.Stop();
             body.transform.position += new Vector3(-1f, -1.5f, 0f);
+            StandUpright(body.transform);
         }
 
         if (transform.parent is { } rail) rail.position += new Vector3(0f, 0f, 4f);
@@ -44,6 +45,20 @@ public sealed partial class SnakeController
         m_stop = false;
         if (Follower is { } follower) follower.speed = DriveSpeed;
         if (GetComponent<Collider>() is { } own) own.enabled = true;
+    }
+
+    // The crash laid the parts out at heights on the tipped body's side; upright again those
+    // would sink the bus into the road for the whole hold. The parts the trail places stand at
+    // its heights over the last trail point instead (the tail, which it never moves, stays).
+    private void StandUpright(Transform body)
+    {
+        var road = PositionsHistory.Clamped(0).Y - body.position.Y;
+        for (var i = 0; i + 1 < body.childCount; i++)
+        {
+            var part = body.GetChild(i);
+            var p = part.localPosition;
+            part.localPosition = new Vector3(p.X, road + (i < 2 ? FrontLift : CarriageLift), p.Z);
+        }
     }
 
     /// <summary>The end of a completed run: the next level is stored and the game scene reloads.</summary>

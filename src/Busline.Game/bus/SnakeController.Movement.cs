@@ -86,6 +86,9 @@ public sealed partial class SnakeController
     /// <summary>How many past positions a body of <paramref name="children"/> children reads with <paramref name="gap"/>.</summary>
     public static int HistoryLength(int gap, int children) => Math.Max(1, (Math.Max(gap, 0) * (children - 3)) + 1);
 
+    // How high above the trail the front (and the roof sign with it) and the carriages ride.
+    internal const float FrontLift = 2.2f, CarriageLift = 2.3f;
+
     private void PlaceBody()
     {
         var body = BodyParts[0];
@@ -95,7 +98,7 @@ public sealed partial class SnakeController
         if (n < 2) return;
 
         var front = t.GetChild(0);
-        var d = PositionsHistory.Clamped(0) - front.position + new Vector3(0f, 2.2f, 0.1f);
+        var d = PositionsHistory.Clamped(0) - front.position + new Vector3(0f, FrontLift, 0.1f);
         front.position += d;
         var second = t.GetChild(1);
         second.position += d;
@@ -107,7 +110,7 @@ public sealed partial class SnakeController
         {
             f += busLength;
             var segment = t.GetChild(e + 1);
-            segment.position = PositionsHistory.Clamped(Gap * e) + new Vector3(0f, 2.3f, -f);
+            segment.position = PositionsHistory.Clamped(Gap * e) + new Vector3(0f, CarriageLift, -f);
             Face(segment, Gap * e);
         }
     }

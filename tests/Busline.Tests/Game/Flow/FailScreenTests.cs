@@ -188,8 +188,19 @@ public sealed class FailScreenTests
         Assert.Equal(0f, bus.transform.localPosition.X);
         Assert.True(bus.m_stopsnake);
         var z = bus.transform.position.Z;
+        // Held upright for its second, every part the trail places stands as high over the road
+        // as once it drives on, not sunk into it.
+        static float[] Heights(Transform body)
+        {
+            var heights = new float[body.childCount - 1];
+            for (var i = 0; i < heights.Length; i++) heights[i] = body.GetChild(i).position.Y;
+            return heights;
+        }
+        var held = Heights(body);
 
         rig.Game.StepSeconds(1.1f);
+        var driving = Heights(body);
+        for (var i = 0; i < held.Length; i++) Assert.True(MathF.Abs(held[i] - driving[i]) < 0.05f, $"part {i} stood at {held[i]:0.00} while held and rides at {driving[i]:0.00}");
         Assert.False(bus.m_stopsnake);
         Assert.True(bus.GetComponent<Collider>()!.enabled && bus.GetComponent<DragTranslator>()!.enabled);
         rig.Game.StepSeconds(1f);
