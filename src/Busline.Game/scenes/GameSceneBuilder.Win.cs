@@ -9,15 +9,14 @@ public sealed partial class GameSceneBuilder
 {
     private static readonly Color Orange = Color.FromHex("#FF9A3D");
 
-    // The win multiplier panel. Its dim backdrop leaves the top of the screen clear, so the coin
-    // counter the coins fly to stays bright above it.
+    // The win multiplier panel. Its dim backdrop covers the whole window; the coin counter the
+    // coins fly to stays bright above it as the panel's own copy, drawn over the counter.
     private static GameObject BuildWinScreen(Transform canvas, GameManager manager)
     {
         var panel = UIFactory.CreateImage("ui_winMultiplier", canvas, Color.clear);
         panel.rectTransform.Stretch();
         var backdrop = UIFactory.CreateImage("Backdrop", panel.transform, Color.FromHex("#0E1621").WithAlpha(0.92f));
         backdrop.rectTransform.Stretch();
-        backdrop.rectTransform.offsetMax = new Vector2(0f, -196f);
         backdrop.raycastTarget = false;
         var win = panel.gameObject.AddComponent<WinMultiplier>();
         var title = Label("Title", panel.transform, TopCentre, new Vector2(0f, -200f), new Vector2(500f, 80f), "GREAT RIDE!", 52, Sun);
@@ -51,7 +50,11 @@ public sealed partial class GameSceneBuilder
 
         BuildRewardPicture(panel.transform, win);
 
-        // The panel's copy of the coin total, exactly over the counter's own label.
+        // The panel's copy of the coin counter, exactly over the counter: its box and coin, which
+        // the coins fly to and which shakes as they land, and the coin total.
+        var counter = Box(WinMultiplier.CounterName, panel.transform, TopRight, new Vector2(-16f, -118f), new Vector2(150f, 52f), Panel);
+        counter.raycastTarget = false;
+        Box(WinMultiplier.CounterCoinName, counter.transform, TopLeft, new Vector2(8f, -8f), new Vector2(36f, 36f), Color.white, Icon("coin", IconShape.Coin, Sun)).raycastTarget = false;
         manager.winMultiplierText = Label("Coins", panel.transform, TopRight, new Vector2(-30f, -118f), new Vector2(96f, 52f), "100", 30, Color.white, TextAnchor.MiddleRight);
         panel.gameObject.SetActive(false);
         return panel.gameObject;

@@ -54,6 +54,12 @@ public sealed partial class WinMultiplier : Behaviour
 
     private GameObject? _cash;
 
+    /// <summary>Name of the panel's copy of the coin counter, drawn over the dimmed counter.</summary>
+    public const string CounterName = "Coin counter";
+
+    /// <summary>Name of the coin in the panel's copy of the counter: the coins fly to it.</summary>
+    public const string CounterCoinName = "Counter coin";
+
     private GameObject? _adsManager;
 
     /// <summary>The unlock button (shown once the picture is whole).</summary>
@@ -77,7 +83,9 @@ public sealed partial class WinMultiplier : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
-        _cash = GameObject.Find("cashimg");
+        // The panel's own bright copy of the counter's coin, over the dimmed counter; the
+        // counter's coin itself where a panel has no copy.
+        _cash = transform.Find(CounterName + "/" + CounterCoinName)?.gameObject ?? GameObject.Find("cashimg");
         _adsManager = GameObject.Find("AdsManager");
         currentCoins = SnakeController.m_cash;
         ShowCoins();

@@ -255,6 +255,38 @@ public class WinScreenTests
         Assert.Equal(5, MaxAdsManager.AdsCounter);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_panel_dims_the_whole_window_and_keeps_a_bright_coin_counter_over_the_counter_where_the_coins_land(int width, int height)
+    {
+        var rig = Rig();
+        rig.World.Screen.width = width;
+        rig.World.Screen.height = height;
+        var win = Show(rig);
+        var backdrop = win.transform.Find("Backdrop")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(backdrop.x <= 0f && backdrop.y <= 0f && backdrop.xMax >= width && backdrop.yMax >= height, $"the backdrop covers only {backdrop}");
+
+        var copy = win.transform.Find(WinMultiplier.CounterName)!;
+        Assert.True(copy.GetSiblingIndex() > win.transform.Find("Backdrop")!.GetSiblingIndex(), "the counter's copy lies under the backdrop");
+        var hud = GameObject.Find("ui_coin")!.GetComponent<RectTransform>()!.GetScreenRect();
+        var shown = copy.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(Vector2.Distance(hud.center, shown.center) < 0.5f && Vector2.Distance(hud.size, shown.size) < 0.5f, $"the copy stands at {shown}, the counter at {hud}");
+
+        // A plain collect's coin lands on the copy's coin.
+        win.GetCoins();
+        var flying = new Vector3(float.NaN);
+        for (var frame = 0; frame < 180 && (frame < 60 || win.cashParticles.Count > 0); frame++)
+        {
+            if (win.cashParticles.Count > 0) flying = win.cashParticles[0].transform.position;
+            rig.Step();
+        }
+        var coin = copy.Find(WinMultiplier.CounterCoinName)!.position;
+        Assert.True(Vector2.Distance(new Vector2(coin.X, coin.Y), new Vector2(flying.X, flying.Y)) < 2f, $"the coin landed at {flying}, the counter's coin is at {coin}");
+        var own = GameObject.Find("cashimg")!.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(coin.X, coin.Y), new Vector2(own.X, own.Y)) < 0.5f, $"the copy's coin is at {coin}, the counter's at {own}");
+    }
+
     [Fact]
     public void The_designer_path_shows_the_panel_over_the_waiting_level_with_the_given_money_and_leaves_the_level_alone()
     {
