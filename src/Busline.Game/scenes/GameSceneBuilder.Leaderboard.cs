@@ -30,6 +30,7 @@ public sealed partial class GameSceneBuilder
         GameObject? player = null;
         for (var i = 0; i < LeaderboardCards; i++)
             player = BuildCard(content.transform, i, i == LeaderboardCards - 1);
+        TopFade(board.transform);
 
         var leaderboard = panel.AddComponent<FakeLeaderboard>();
         leaderboard.Flags = FlagSprites.Rivals;
@@ -37,6 +38,21 @@ public sealed partial class GameSceneBuilder
         leaderboard.PlayerCard = player;
         leaderboard.ContentSection = content.gameObject;
         return panel;
+    }
+
+    // The list's top edge: the cards scroll up under a fade into the board's colour, so the one
+    // leaving reads as sliding away rather than as cut through its letters. Bands of falling
+    // strength stand in for a gradient, drawn over the clipped list and under the lifted card.
+    private static void TopFade(Transform board)
+    {
+        const int bands = 8;
+        const float band = 6f;
+        var fade = Rect("Top fade", board, TopCentre, new Vector2(0f, -10f), new Vector2(480f, bands * band));
+        for (var i = 0; i < bands; i++)
+        {
+            var strip = Box("Band", fade.transform, TopCentre, new Vector2(0f, -i * band), new Vector2(480f, band), Ink.WithAlpha(1f - ((i + 0.5f) / bands)));
+            strip.raycastTarget = false;
+        }
     }
 
     // Child 0 the card's face with the rank label, child 1 the flag, child 2 the name holder.
