@@ -24,6 +24,8 @@ public sealed class GameObject : EngineObject
     // Behaviours here that override a trigger hook, switched on or not: the physics pass tracks a
     // pair only when one of its objects has one, since no one else can hear it.
     internal int _triggerHearers;
+    // Set as its destruction starts: its components and children are going with it.
+    internal bool _destroying;
     // Colliders on this object: a move of its transform queues them for the physics pass.
     internal int _colliders;
     internal bool _live;
@@ -278,6 +280,7 @@ public sealed class GameObject : EngineObject
     internal void DestroyNow()
     {
         if (_destroyed) return;
+        _destroying = true;
         var wasActive = _live && _activeInHierarchy;
         for (var i = 0; i < _components.Count; i++)
             if (wasActive) _components[i].DeactivateLifecycle();

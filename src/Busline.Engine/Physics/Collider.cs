@@ -29,6 +29,8 @@ public abstract class Collider : Behaviour
     internal bool _queued;
     // The near edge its entry was placed with, to find the entry in the sorted list.
     internal float _sweepZ;
+    // The index of its entry in the sweep list, kept up to date as entries move.
+    internal int _sweepAt = -1;
     // Whether the pass sweeps from this collider or checks it as a long box, and its slot in that list.
     internal SweepRole _sweepRole;
     internal int _roleSlot;

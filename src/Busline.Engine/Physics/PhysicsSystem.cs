@@ -178,7 +178,15 @@ public sealed partial class PhysicsSystem : EngineSystem
             Refresh(ref _entries[at]);
         }
         Array.Sort(_entries, 0, _count, SweepOrder.Instance);
+        Renumber(0);
         _placesStale = true;
+    }
+
+    // Tells the colliders from this index on where their entries are now.
+    private void Renumber(int from)
+    {
+        var entries = _entries;
+        for (var i = from; i < _count; i++) entries[i].Collider._sweepAt = i;
     }
 
     private static SweepEntry NewEntry(Collider c)
@@ -197,6 +205,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         Array.Copy(_entries, at, _entries, at + 1, _count - at);
         _entries[at] = entry;
         _count++;
+        Renumber(at);
         _placesStale = true;
     }
 
@@ -259,6 +268,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         while (j > 0 && Before(item, entries[j - 1]))
         {
             entries[j] = entries[j - 1];
+            entries[j].Collider._sweepAt = j;
             j--;
         }
         if (j == at)
@@ -266,11 +276,13 @@ public sealed partial class PhysicsSystem : EngineSystem
             while (j + 1 < _count && Before(entries[j + 1], item))
             {
                 entries[j] = entries[j + 1];
+                entries[j].Collider._sweepAt = j;
                 j++;
             }
         }
         if (j == at) return;
         entries[j] = item;
+        item.Collider._sweepAt = j;
         _placesStale = true;
     }
 
@@ -311,9 +323,12 @@ public sealed partial class PhysicsSystem : EngineSystem
         return lo;
     }
 
-    // The entry of a collider in the sweep list, by the near edge and creation number it was placed with.
+    // The entry of a collider in the sweep list: where it was last put, else searched for by the
+    // near edge and creation number it was placed with.
     private int Find(Collider c)
     {
+        var at = c._sweepAt;
+        if ((uint)at < (uint)_count && _entries[at].Collider == c) return at;
         var lo = LowerBound(c._sweepZ, c._id);
         if (lo < _count && _entries[lo].Collider == c) return lo;
         // A box with a NaN edge is out of any order: look for it the long way.
@@ -344,6 +359,7 @@ public sealed partial class PhysicsSystem : EngineSystem
                 continue;
             }
             if (!e.Hears && !e.Long) reach = MathF.Max(reach, e.Max.Z - e.Min.Z);
+            e.Collider._sweepAt = kept;
             _entries[kept++] = e;
         }
         Array.Clear(_entries, kept, _count - kept);

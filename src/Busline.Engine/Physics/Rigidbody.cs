@@ -75,11 +75,19 @@ public sealed class Rigidbody : Component
 
     internal override void ActivateLifecycle() => BodiesChanged();
 
-    internal override void DeactivateLifecycle() => BodiesChanged();
+    // A body going inactive or destroyed with its object takes every collider below with it: each
+    // queues itself as it goes, and the body's coming back queues them all again. Only a body
+    // removed from an object that stays makes the colliders below look again at once.
+    internal override void DeactivateLifecycle()
+    {
+        if (gameObject._destroying || !gameObject._activeInHierarchy) return;
+        BodiesChanged();
+    }
 
     internal override void DestroyLifecycle()
     {
         base.DestroyLifecycle();
+        if (gameObject._destroying) return;
         BodiesChanged();
     }
 

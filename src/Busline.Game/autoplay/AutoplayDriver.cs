@@ -328,6 +328,12 @@ public sealed class AutoplayDriver : IInputSource
                 if (Mistakes.SteerIntoCutter()) _slip = i;
             }
 
+            // What the bus's nose has passed is no longer the planner's business (it drops it too).
+            if (ahead + t.HalfDepth < AutoplayPlanner.Behind)
+            {
+                continue;
+            }
+
             _seen[count++] = new SeenObject(tag, KindOf(i, tag), ahead, t.Across, t.HalfWidth, t.HalfDepth);
         }
 

@@ -11,6 +11,9 @@ public static class AutoplayPlanner
     /// <summary>How far ahead, along the road, the planner looks.</summary>
     public const float Horizon = 10f;
 
+    /// <summary>How far behind the bus's nose (its far edge, along the road) a thing still counts.</summary>
+    public const float Behind = -0.2f;
+
     /// <summary>Extra clearance kept from a cutter that would wreck the bus.</summary>
     public const float DangerMargin = 0.06f;
 
@@ -70,7 +73,7 @@ public static class AutoplayPlanner
         var driving = n;
         foreach (ref readonly var thing in seen)
         {
-            if (thing.Ahead + thing.HalfDepth < -0.2f || thing.Ahead > Horizon)
+            if (thing.Ahead + thing.HalfDepth < Behind || thing.Ahead > Horizon)
             {
                 continue;
             }

@@ -61,6 +61,28 @@ public class CrowdBroadPhaseTests
         Assert.Equal(["part-gate", "gate-part"], s.TickLog());
     }
 
+    [Fact]
+    public void A_body_that_goes_inactive_and_back_with_its_colliders_still_counts_for_them()
+    {
+        var s = new PhysicsScene();
+        var carrier = new GameObject("carrier");
+        carrier.AddComponent<Rigidbody>().isKinematic = true;
+        s.Box("part", Vector3.Zero, parent: carrier.transform);
+        s.Box("gate", Vector3.Zero);
+        Assert.Equal(["part+gate", "gate+part"], s.TickLog());
+
+        carrier.SetActive(false);
+        Assert.Equal(["gate-part"], s.TickLog());
+        carrier.SetActive(true);
+        Assert.Equal(["part+gate", "gate+part"], s.TickLog());
+        EngineObject.DestroyImmediate(carrier.GetComponent<Rigidbody>()!);
+        Assert.Equal(["part-gate", "gate-part"], s.TickLog());
+        carrier.AddComponent<Rigidbody>().isKinematic = true;
+        Assert.Equal(["part+gate", "gate+part"], s.TickLog());
+        EngineObject.DestroyImmediate(carrier);
+        Assert.Equal(["gate-part"], s.TickLog());
+    }
+
     // A crowd that moves, grows, switches on and off, goes inactive and dies at random, some of
     // it hearing, checked after every tick against every pair that truly touches (and a box
     // query against every box in it), so the sweep list's upkeep can't lose or invent a pair.
