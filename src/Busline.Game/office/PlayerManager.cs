@@ -179,11 +179,16 @@ public sealed partial class PlayerManager : Behaviour
             var below = papers[i - 1];
             var paper = papers[i];
             if (!below.IsAlive() || !paper.IsAlive()) continue;
-            var p = below.transform.position;
-            var c = paper.transform.position;
+            var p = WorldPosition(below.transform);
+            var c = WorldPosition(paper.transform);
             paper.transform.position = new Vector3(Mathf.Lerp(c.X, p.X, t), Mathf.Lerp(c.Y, p.Y + OfficeTags.PaperStep, t), p.Z);
         }
     }
+
+    // A carried paper has no parent, so its position is its local one: read so, the stack's sway
+    // doesn't work out a world matrix for every paper it has just moved (nothing else reads them
+    // without a window).
+    private static Vector3 WorldPosition(Transform t) => t.parent is null ? t.localPosition : t.position;
 
     private void Probe()
     {
