@@ -74,7 +74,13 @@ public sealed class GameObject : EngineObject
     public string tag
     {
         get => _tag;
-        set => _tag = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (string.Equals(_tag, value, StringComparison.Ordinal)) return;
+            _engine?.Retag(this, _tag, value);
+            _tag = value;
+        }
     }
 
     /// <summary>The object's transform.</summary>

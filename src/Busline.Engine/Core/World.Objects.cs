@@ -51,7 +51,24 @@ public sealed partial class World
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
     }
 
-    internal void Forget(GameObject go) => _pendingLive.Remove(go);
+    internal void Forget(GameObject go)
+    {
+        _pendingLive.Remove(go);
+        if (!go.CompareTag(GameObject.Untagged) && _tagged.TryGetValue(go.tag, out var set)) set.Remove(go);
+    }
+
+    // Every scene object of this world with a tag other than "Untagged", by tag, so a search by
+    // tag looks at the few that carry it instead of walking the scene (an office's conductor lies
+    // some two thousand objects into the walk).
+    private readonly Dictionary<string, HashSet<GameObject>> _tagged = new(StringComparer.Ordinal);
+
+    internal void Retag(GameObject go, string old, string now)
+    {
+        if (!string.Equals(old, GameObject.Untagged, StringComparison.Ordinal) && _tagged.TryGetValue(old, out var was)) was.Remove(go);
+        if (string.Equals(now, GameObject.Untagged, StringComparison.Ordinal) || go._destroyed) return;
+        if (!_tagged.TryGetValue(now, out var set)) _tagged[now] = set = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        set.Add(go);
+    }
 
     internal GameObject? FindByName(string nameOrPath)
     {
@@ -88,6 +105,36 @@ public sealed partial class World
     }
 
     internal GameObject? FindByTag(string tag)
+    {
+        // The walk below finds the first active object with the tag in scene order; with one such
+        // object (or none) that is the one, and only more than one needs the walk to pick.
+        if (!_tagged.TryGetValue(tag, out var tagged)) return null;
+        GameObject? only = null;
+        foreach (var go in tagged)
+        {
+            if (!InActiveScene(go)) continue;
+            if (only is not null) return FindTagByWalk(tag);
+            only = go;
+        }
+        return only;
+    }
+
+    // True when the walk of the scene reaches the object: it and every object above it are active
+    // and the topmost is one of the roots.
+    private bool InActiveScene(GameObject go)
+    {
+        if (go._destroyed) return false;
+        var top = go;
+        while (true)
+        {
+            if (!top._activeInHierarchy) return false;
+            if (top.transform.parent is not { } parent) break;
+            top = parent.gameObject;
+        }
+        return _roots.Contains(top);
+    }
+
+    private GameObject? FindTagByWalk(string tag)
     {
         foreach (var r in _roots)
         {

@@ -38,7 +38,7 @@ public class StagedSceneTests
         new GameObject("Road", level.transform).AddComponent<Waker>().setByBuilder = 2;
         stepsRun.Add(2);
         yield return null;
-        var bus = new GameObject("Bus");
+        var bus = new GameObject("Bus") { tag = "Player" };
         var busWaker = bus.AddComponent<Waker>();
         busWaker.setByBuilder = 3;
         levelWaker.setByBuilder = 1;
@@ -61,6 +61,7 @@ public class StagedSceneTests
         // Made, but nobody can see them yet and nothing has woken.
         Assert.Null(GameObject.Find("Level"));
         Assert.Null(GameObject.Find("Bus"));
+        Assert.Null(GameObject.FindWithTag("Player"));
         Assert.Null(EngineObject.FindObjectOfType<Waker>(includeInactive: true));
         Assert.Empty(Waker.Woken);
         Assert.NotNull(GameObject.Find("Loading bar"));
@@ -72,6 +73,7 @@ public class StagedSceneTests
         Assert.Null(GameObject.Find("Loading bar"));
         Assert.Equal(["Level", "Bus"], world.Roots.Select(r => r.name));
         Assert.Equal("Level", GameObject.Find("Road")!.transform.parent!.name);
+        Assert.Equal("Bus", GameObject.FindWithTag("Player")?.name);
         // Woken in creation order, each seeing every field its builder set, as in a one-go build.
         Assert.Equal(["Level:1", "Road:2", "Bus:3"], Waker.Woken);
         Assert.All(world.Roots, r => Assert.Equal(1, r.sceneIndex));
