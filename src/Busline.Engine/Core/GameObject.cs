@@ -225,6 +225,16 @@ public sealed class GameObject : EngineObject
     internal bool ComputeActive() =>
         _activeSelf && (transform.parent is null || transform.parent.gameObject._activeInHierarchy);
 
+    /// <summary>True when this object or one below it is UI.</summary>
+    internal bool HoldsUi()
+    {
+        if (_isUi) return true;
+        var children = transform._children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].gameObject.HoldsUi()) return true;
+        return false;
+    }
+
     internal void RefreshActive()
     {
         var now = ComputeActive();

@@ -241,7 +241,10 @@ public sealed class Transform : Component
         if (_parent is not null) _parent._children.Remove(this);
         else gameObject._engine?.RemoveRoot(gameObject);
         _parent = newParent;
-        gameObject._engine?.TouchUi();
+        // Only a move that carries UI changes what the UI is made of: a plain object (a paper, a
+        // money layer) changes parents many times a round, and each would have the UI's hit list
+        // walked again.
+        if (gameObject.HoldsUi()) gameObject._engine?.TouchUi();
         if (newParent is not null) newParent.OwnChildren().Add(this);
         else gameObject._engine?.AddRoot(gameObject);
         if (worldPositionStays)

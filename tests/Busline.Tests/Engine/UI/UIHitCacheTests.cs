@@ -173,6 +173,35 @@ public class UIHitCacheTests
     }
 
     [Fact]
+    public void A_plain_object_changing_parents_leaves_the_hit_list_alone_and_one_carrying_a_canvas_does_not()
+    {
+        var rig = new UIRig();
+        var stand = new GameObject("Stand");
+        rig.Canvas.transform.SetParent(stand.transform);
+        var (button, _) = rig.Button("Target", new Vector2(200, 200), new Vector2(100, 60));
+        var image = button.GetComponent<Image>()!;
+        rig.Step();
+        Assert.Same(image, rig.UI.Raycast(Point));
+        var builds = rig.UI.HitListBuilds;
+
+        // A paper picked up from under the canvas and put down again, as the office does all round.
+        var paper = new GameObject("Paper");
+        paper.transform.SetParent(rig.Canvas.transform);
+        paper.transform.SetParent(stand.transform);
+        paper.transform.SetParent(null);
+        rig.Step();
+        Assert.Same(image, rig.UI.Raycast(Point));
+        Assert.Equal(builds, rig.UI.HitListBuilds);
+
+        var shelf = new GameObject("Shelf");
+        shelf.SetActive(false);
+        stand.transform.SetParent(shelf.transform);
+        Assert.Null(rig.UI.Raycast(Point));
+        stand.transform.SetParent(null);
+        Assert.Same(image, rig.UI.Raycast(Point));
+    }
+
+    [Fact]
     public void A_still_ui_under_a_moving_pointer_is_walked_once_and_still_hits_right()
     {
         var rig = new UIRig();
