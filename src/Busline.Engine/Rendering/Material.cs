@@ -59,6 +59,20 @@ public sealed class Material
     /// <summary>Grows by one on every change of a property, the name or the shader.</summary>
     public int version { get; private set; }
 
+    private static int _changes;
+
+    /// <summary>
+    /// Grows whenever any material changes, so a drawer that keeps what it looked up for each
+    /// material can skip asking each one its version on frames when none changed.
+    /// </summary>
+    public static int Changes => Volatile.Read(ref _changes);
+
+    private void Changed()
+    {
+        version++;
+        Interlocked.Increment(ref _changes);
+    }
+
     /// <summary>The material's name (for logs and dumps).</summary>
     public string name
     {
@@ -68,7 +82,7 @@ public sealed class Material
             ArgumentNullException.ThrowIfNull(value);
             if (_name == value) return;
             _name = value;
-            version++;
+            Changed();
         }
     }
 
@@ -81,7 +95,7 @@ public sealed class Material
             ArgumentNullException.ThrowIfNull(value);
             if (_shaderName == value) return;
             _shaderName = value;
-            version++;
+            Changed();
         }
     }
 
@@ -172,7 +186,7 @@ public sealed class Material
         Replace(_colors, source._colors);
         Replace(_vectors, source._vectors);
         Replace(_textures, source._textures);
-        version++;
+        Changed();
     }
 
     /// <inheritdoc />
@@ -183,7 +197,7 @@ public sealed class Material
         Check(name);
         if (map.TryGetValue(name, out var old) && EqualityComparer<T>.Default.Equals(old, value)) return;
         map[name] = value;
-        version++;
+        Changed();
     }
 
     private static void Replace<T>(Dictionary<string, T> target, Dictionary<string, T> source)

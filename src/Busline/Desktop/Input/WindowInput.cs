@@ -84,12 +84,19 @@ internal sealed class WindowInput : IInputSource
 
     private static void PollPads(InputFeed feed)
     {
+        // Which pads are there, asked once a frame rather than once per button.
+        var available = 0;
+        for (var pad = 0; pad < MaxPads; pad++)
+        {
+            if (Raylib.IsGamepadAvailable(pad)) available |= 1 << pad;
+        }
+
         for (var b = 0; b < PadButtons.Length; b++)
         {
             var held = false;
             for (var pad = 0; pad < MaxPads && !held; pad++)
             {
-                held = Raylib.IsGamepadAvailable(pad) && Raylib.IsGamepadButtonDown(pad, PadButtons[b]);
+                held = (available & (1 << pad)) != 0 && Raylib.IsGamepadButtonDown(pad, PadButtons[b]);
             }
 
             feed.PadButton((PadButton)b, held);
@@ -98,7 +105,7 @@ internal sealed class WindowInput : IInputSource
         float x = 0f, y = 0f;
         for (var pad = 0; pad < MaxPads; pad++)
         {
-            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            if ((available & (1 << pad)) == 0) continue;
             var px = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
             // Raylib's y grows as the stick is pulled back; the engine's is up when pushed away.
             var py = -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);

@@ -164,6 +164,8 @@ internal sealed class SceneDrawer : IDisposable
             everything = true;
         }
 
+        // While no material changes anywhere (most frames), a draw kept is not asked its material's version.
+        var materials = Engine.Material.Changes;
         var renderers = scene.Renderers;
         if (_placements.Length < renderers.Count)
         {
@@ -241,16 +243,18 @@ internal sealed class SceneDrawer : IDisposable
             if (p.MaterialCount == 1)
             {
                 // Most renderers draw one mesh with one material: what it draws with was looked up
-                // once, and only the material's version is asked again.
+                // once, and only the material's version is asked again, after some material changed.
                 ref var d = ref _draws[i];
-                if (d.Material is null || d.Material.version != d.MaterialVersion)
+                if (d.Material is null || (d.CheckedAt != materials && d.Material.version != d.MaterialVersion))
                 {
                     d = Resolve(r, mesh);
                 }
 
+                d.CheckedAt = materials;
+
                 if (d.Gpu is not null)
                 {
-                    _renderer.Draw(d.Mesh, world, centre, reach, d.Gpu);
+                    _renderer.DrawInView(d.Mesh, world, centre, reach, d.Gpu);
                 }
             }
             else
@@ -269,14 +273,18 @@ internal sealed class SceneDrawer : IDisposable
     {
         if (r.GetSharedMaterial(0) is not { } material)
         {
-            // Draws nothing; asked again once the renderer is read again (it is given a material).
-            return new PlacedDraw(null, 0, null, default);
+            // Draws nothing; asked again at every frame it is in view.
+            return default;
         }
 
-        var version = material.version;
-        return _meshes.TryGet(mesh, Math.Min(0, mesh.subMeshCount - 1), out var gpu)
-            ? new PlacedDraw(material, version, _materials.Get(material), gpu)
-            : new PlacedDraw(material, version, null, default);
+        var draw = new PlacedDraw { Material = material, MaterialVersion = material.version };
+        if (_meshes.TryGet(mesh, Math.Min(0, mesh.subMeshCount - 1), out var gpu))
+        {
+            draw.Gpu = _materials.Get(material);
+            draw.Mesh = gpu;
+        }
+
+        return draw;
     }
 
     private void QueueMaterials(Renderer r, Engine.Mesh mesh, in Matrix4x4 world, Vector3 centre, float reach)
@@ -293,7 +301,7 @@ internal sealed class SceneDrawer : IDisposable
             var sub = Math.Min(m, subMeshes - 1);
             if (_meshes.TryGet(mesh, sub, out var gpu))
             {
-                _renderer.Draw(gpu, world, centre, reach, _materials.Get(material));
+                _renderer.DrawInView(gpu, world, centre, reach, _materials.Get(material));
             }
         }
     }

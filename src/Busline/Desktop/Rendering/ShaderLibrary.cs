@@ -12,6 +12,7 @@ internal sealed class ShaderLibrary : IDisposable
 {
     private readonly Dictionary<string, ShaderProgram> _programs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ShaderDefinition> _known = new(StringComparer.Ordinal);
+    private static readonly string[] FrameUniforms = ["lightDir", "lightColor", "ambientSky", "ambientGround", "skyColor", "viewPos", "fogRange"];
     private readonly List<ShaderProgram> _all = [];
     private int _uncompiled;
     private (SceneLighting Lighting, Vector3 Eye)? _frame;
@@ -99,13 +100,15 @@ internal sealed class ShaderLibrary : IDisposable
         var eye = Handedness.ToGl(eyePosition);
         // The shaders take the fog as (start, 1 / length) to save a division per vertex.
         var fog = new Vector2(lighting.FogStart, 1f / MathF.Max(lighting.FogEnd - lighting.FogStart, 0.001f));
-        p.SetVector(p.Location("lightDir"), lightDir);
-        p.SetVector(p.Location("lightColor"), lighting.LightColor);
-        p.SetVector(p.Location("ambientSky"), lighting.AmbientSky);
-        p.SetVector(p.Location("ambientGround"), lighting.AmbientGround);
-        p.SetVector(p.Location("skyColor"), lighting.SkyColor);
-        p.SetVector(p.Location("viewPos"), eye);
-        p.SetVector(p.Location("fogRange"), fog);
+        // Looked up by name once per program, not seven times a frame.
+        var at = p.FrameLocations ??= [.. FrameUniforms.Select(p.Location)];
+        p.SetVector(at[0], lightDir);
+        p.SetVector(at[1], lighting.LightColor);
+        p.SetVector(at[2], lighting.AmbientSky);
+        p.SetVector(at[3], lighting.AmbientGround);
+        p.SetVector(at[4], lighting.SkyColor);
+        p.SetVector(at[5], eye);
+        p.SetVector(at[6], fog);
     }
 
     public void Dispose()

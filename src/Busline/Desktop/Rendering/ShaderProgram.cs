@@ -84,6 +84,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     internal Vector4[] VectorDefaults { get; }
 
+    /// <summary>Where the frame's uniforms (light, ambient, sky, eye, fog) are, in the library's order; null until first set.</summary>
+    internal int[]? FrameLocations { get; set; }
+
     /// <summary>The material whose values are in the program's uniforms right now.</summary>
     internal GpuMaterial? Bound { get; set; }
 

@@ -102,6 +102,22 @@ internal sealed class WorldRenderer : IDisposable
             return;
         }
 
+        Queue(mesh, world, centre, reach, material);
+    }
+
+    /// <summary>The same for a sphere <see cref="IsCulled"/> has just found in view: it is not tested again.</summary>
+    public void DrawInView(Mesh mesh, in Matrix4x4 world, Vector3 centre, float reach, GpuMaterial material)
+    {
+        if (!_inFrame)
+        {
+            throw new InvalidOperationException("WorldRenderer.Draw must be called between Begin and End.");
+        }
+
+        Queue(mesh, world, centre, reach, material);
+    }
+
+    private void Queue(Mesh mesh, in Matrix4x4 world, Vector3 centre, float reach, GpuMaterial material)
+    {
         var depth = Vector3.Dot(centre - _camera.Position, _forward);
         if (material.IsTransparent)
         {

@@ -12,8 +12,11 @@ public class MaterialTests
         var seen = m.version;
         void Changed(Action change)
         {
+            var anyBefore = Material.Changes;
             change();
             Assert.True(m.version > seen, "a change must grow the version");
+            // Other tests change materials meanwhile: the count over every material only grows.
+            Assert.True(Material.Changes > anyBefore, "a change must grow the count over every material");
             seen = m.version;
         }
         void Unchanged(Action change)
