@@ -33,7 +33,8 @@ public static class Program
             if (options.CheckLevels) return LevelCheck.Run(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), stdout);
             // A map is drawn again and again while a level is made: without --seed its drive is seed 1's.
             if (options.MapFile is { } map) return MapCommand.DrawLevel(options.LevelsDir ?? LevelCatalog.DefaultDirectory(), options.Level ?? 1, map, stdout, stderr, options.Autoplay, options.SeedGiven ? options.Seed : 1, options.AutoplayMistakes);
-            if (!options.Headless && !DisplayCheck.CanOpenWindow())
+            using var display = options.Headless ? null : DisplayCheck.Hold();
+            if (!options.Headless && display is null)
             {
                 stderr.WriteLine(DisplayCheck.NoDisplayMessage);
                 return RunFailed;
@@ -75,7 +76,7 @@ public static class Program
                 return Finish(setup, options, stats, log);
             }
 
-            return RunWindow(inputs, stats, stderr);
+            return RunWindow(inputs, stats, stderr, display!);
         }
         catch (Exception e) when (e is not (IOException or UnauthorizedAccessException or LevelLoadException))
         {
@@ -95,7 +96,7 @@ public static class Program
 
     // The window opens on the main thread while a worker sets the rest up (the settings, the world,
     // the loading screen and the fonts its texts need); the first frame waits for both.
-    private static int RunWindow(RunSetup.Inputs inputs, FrameStats stats, TextWriter stderr)
+    private static int RunWindow(RunSetup.Inputs inputs, FrameStats stats, TextWriter stderr, X11Probe.Connection display)
     {
         var (options, log, _, seed, _, prefs, _) = inputs;
         using var opening = WindowOpening.Plan(prefs, log);
@@ -122,6 +123,7 @@ public static class Program
             }
         });
         var opened = OpenWhile(opening, starting, !options.NoVsync);
+        display.Dispose();
         // A fault while setting up surfaces here, before the window's own failure, as it did when the
         // set-up came first.
         using var setup = starting.GetAwaiter().GetResult();

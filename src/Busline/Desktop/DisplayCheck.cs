@@ -22,8 +22,20 @@ internal static class DisplayCheck
     }
 
     /// <summary>True when a display is named and its X server answers, so InitWindow will not crash.</summary>
-    public static bool CanOpenWindow() =>
-        HasDisplay(Environment.GetEnvironmentVariable) && X11Probe.CanConnect();
+    public static bool CanOpenWindow()
+    {
+        using var connection = Hold();
+        return connection is not null;
+    }
+
+    /// <summary>
+    /// A connection to the display when one is named and its X server answers, else null; a
+    /// window run holds it until its window is up. Closed before, it would leave an X server
+    /// without clients to reset itself (Xvfb does), and the window opened meanwhile waits for the
+    /// reset or fails.
+    /// </summary>
+    public static X11Probe.Connection? Hold() =>
+        HasDisplay(Environment.GetEnvironmentVariable) ? X11Probe.Connect() : null;
 
     /// <summary>
     /// Opens the window, or returns false when there is no display or the window did not

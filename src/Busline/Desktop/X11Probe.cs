@@ -10,9 +10,9 @@ namespace Busline;
 /// <remarks>
 /// An X server with no other client resets itself when the last one disconnects, and for a
 /// moment refuses new connections. So a probe that closes its connection just before GLFW
-/// opens one can make GLFW fail (and raylib crash) on a display that is fine: the window opener
-/// keeps the probe's connection open until the window is up, and a refused probe is asked again
-/// for a short while in case it met such a reset. libX11 stays loaded: unloading it under
+/// opens one can make GLFW fail (and raylib crash) on a display that is fine, or wait for the
+/// reset: the window run keeps the probe's connection open until the window is up, and a
+/// refused probe is asked again for a short while in case it met such a reset. libX11 stays loaded: unloading it under
 /// GLFW's own copy is not safe.
 /// </remarks>
 internal static unsafe class X11Probe
@@ -23,13 +23,6 @@ internal static unsafe class X11Probe
     private static IntPtr _open;
     private static IntPtr _close;
     private static bool _loaded;
-
-    /// <summary>True when the display answers (the connection is closed again at once).</summary>
-    public static bool CanConnect()
-    {
-        using var connection = Connect();
-        return connection is not null;
-    }
 
     /// <summary>A live connection to the display, or null when it does not answer.</summary>
     public static Connection? Connect()
