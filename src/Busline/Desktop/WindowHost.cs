@@ -202,6 +202,7 @@ internal sealed class WindowHost : IDisposable
             LastPresentTicks = present;
             if (_debug.On) _debug.Record(_world.LastStepTicks - _world.LastDrawTicks - _world.LastPhysicsTicks, _world.LastPhysicsTicks, _world.LastDrawTicks + present);
             _audio?.Update(_world, _prefs.Music ? 1f : 0f, _prefs.Effects ? 1f : 0f);
+            _fonts.NextFrame();
             Frames++;
             stats?.EndFrame(_world, phaseOf?.Invoke(_world) ?? 0, drew: true, extraDrawTicks: present, steps: zeroLength ? 1 : steps);
             if (_audio is null)
@@ -225,6 +226,7 @@ internal sealed class WindowHost : IDisposable
         _ui.Recording = list;
         _text.Recording = list;
         _services.Recording = list;
+        _fonts.KeepAll = list is not null;
     }
 
     public void Dispose()

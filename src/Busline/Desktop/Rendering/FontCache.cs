@@ -22,7 +22,17 @@ internal sealed unsafe class FontCache : IDisposable
     /// <summary>Printable ASCII plus the signs the game prints beyond it (gate operators, money, quotes).</summary>
     public static readonly int[] Codepoints = BuildCodepoints();
 
+    /// <summary>
+    /// The atlas bytes the loaded sizes may hold before the least recently drawn are let go: the
+    /// sizes a screen draws at once come to a few megabytes, and sizes drawn once (a money popup
+    /// grows with every boarding) would otherwise stay loaded for the whole run, each a megabyte
+    /// or more of atlas in the GL driver's memory.
+    /// </summary>
+    public const long AtlasBudgetBytes = 8L << 20;
+
     private readonly Dictionary<int, Font> _fonts = [];
+    private readonly FontBudget _budget = new(AtlasBudgetBytes);
+    private readonly List<int> _letGo = [];
     private readonly Dictionary<int, Task<Raster>> _pending = [];
     // Rasterised and measured with, not drawn yet: no atlas on the GPU.
     private readonly Dictionary<int, Font> _measured = [];
@@ -50,19 +60,50 @@ internal sealed unsafe class FontCache : IDisposable
 
     public int LoadedCount => _fonts.Count;
 
+    /// <summary>The sizes unloaded so far to keep the atlases within <see cref="AtlasBudgetBytes"/>.</summary>
+    public int LetGoCount => _budget.LetGo;
+
+    /// <summary>
+    /// While true no size is unloaded: a draw list being written down names the fonts it drew
+    /// with, and its replay must find them loaded.
+    /// </summary>
+    public bool KeepAll
+    {
+        get => _budget.Hold;
+        set => _budget.Hold = value;
+    }
+
     /// <summary>The font rasterised at <paramref name="pixelSize"/> (clamped to a sane range).</summary>
     public Font Get(int pixelSize, bool bold)
     {
         pixelSize = Math.Clamp(pixelSize, MinSize, MaxSize);
         var key = pixelSize * 2 + (bold ? 1 : 0);
-        if (!_fonts.TryGetValue(key, out var font))
+        if (_fonts.TryGetValue(key, out var font))
         {
-            font = Upload(pixelSize, bold, TakeRaster(key));
-            _fonts[key] = font;
+            _budget.Used(key);
+            return font;
+        }
+
+        font = Upload(pixelSize, bold, TakeRaster(key));
+        _fonts[key] = font;
+        _budget.Loaded(key, AtlasBytes(font.Texture));
+        _budget.TakeOverBudget(_letGo);
+        foreach (var old in _letGo)
+        {
+            if (_fonts.Remove(old, out var gone))
+            {
+                Raylib.UnloadFont(gone);
+            }
         }
 
         return font;
     }
+
+    /// <summary>Counts a display frame: a size counts as drawn in the frame its font was asked for.</summary>
+    public void NextFrame() => _budget.NextFrame();
+
+    // The atlas is uploaded as two bytes a texel (grey and alpha).
+    private static long AtlasBytes(Texture2D atlas) => (long)atlas.Width * atlas.Height * 2;
 
     /// <summary>
     /// The glyphs' sizes and advances at <paramref name="pixelSize"/>, for measuring: the font
@@ -72,7 +113,13 @@ internal sealed unsafe class FontCache : IDisposable
     {
         pixelSize = Math.Clamp(pixelSize, MinSize, MaxSize);
         var key = pixelSize * 2 + (bold ? 1 : 0);
-        if (_fonts.TryGetValue(key, out var font) || _measured.TryGetValue(key, out font)) return font;
+        if (_fonts.TryGetValue(key, out var font))
+        {
+            _budget.Used(key);
+            return font;
+        }
+
+        if (_measured.TryGetValue(key, out font)) return font;
         var raster = TakeRaster(key);
         _rasters[key] = raster;
         font = new Font { BaseSize = pixelSize, GlyphCount = Codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = (GlyphInfo*)raster.Glyphs, Recs = (Rectangle*)raster.Recs };
@@ -189,8 +236,11 @@ internal sealed unsafe class FontCache : IDisposable
     }
 
     /// <summary>
-    /// What LoadFontEx does before its texture upload: the glyph bitmaps, packed into one atlas,
-    /// each glyph's image then cut from the atlas. Touches no GL, so it may run on any thread.
+    /// What LoadFontEx does before its texture upload: the glyph bitmaps packed into one atlas,
+    /// with each glyph's place in it. LoadFontEx also keeps a copy of every glyph's bitmap cut
+    /// from the atlas; drawing and measuring read only the atlas, the places and the advances, so
+    /// the bitmaps are freed here (a large size's came to a megabyte, and every size drawn stays
+    /// loaded). Touches no GL, so it may run on any thread.
     /// </summary>
     internal Raster Rasterise(int pixelSize, bool bold)
     {
@@ -209,7 +259,7 @@ internal sealed unsafe class FontCache : IDisposable
             for (var i = 0; i < Codepoints.Length; i++)
             {
                 Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+                glyphs[i].Image = default;
             }
 
             return new Raster((nint)glyphs, (nint)recs, atlas);

@@ -10,6 +10,7 @@ namespace Busline;
 internal sealed unsafe class GlyphIndexCache
 {
     private const int Table = 256;
+    private const int MaxTables = 64;
     private readonly Dictionary<nint, int[]> _tables = [];
     private nint _lastGlyphs;
     private int[]? _last;
@@ -27,6 +28,13 @@ internal sealed unsafe class GlyphIndexCache
         {
             if (!_tables.TryGetValue(glyphs, out _last))
             {
+                // Font sizes are unloaded and loaded again over a long run, each time with a new
+                // glyph list: the tables of lists long gone are dropped rather than kept forever.
+                if (_tables.Count >= MaxTables)
+                {
+                    _tables.Clear();
+                }
+
                 _last = new int[Table];
                 for (var c = 0; c < Table; c++)
                 {

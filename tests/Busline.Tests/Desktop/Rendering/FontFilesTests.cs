@@ -31,7 +31,7 @@ public class FontFilesTests
     [InlineData(22, false)]
     [InlineData(64, true)]
     [InlineData(11, true)]
-    public async Task Glyphs_rasterised_on_a_worker_are_laid_out_as_raylibs_own_font_loading_lays_them(int size, bool bold)
+    public async Task Glyphs_rasterised_on_a_worker_are_laid_out_as_raylibs_own_font_loading_lays_them_without_their_bitmaps(int size, bool bold)
     {
         using var fonts = new FontCache(FontCache.DefaultDirectory);
         var path = Path.Combine(FontCache.DefaultDirectory, bold ? FontCache.BoldFile : FontCache.RegularFile);
@@ -46,7 +46,8 @@ public class FontFilesTests
                 var (b, rec) = FontCache.GlyphOf(reference, i);
                 Assert.Equal((b.Value, b.OffsetX, b.OffsetY, b.AdvanceX), (a.Value, a.OffsetX, a.OffsetY, a.AdvanceX));
                 Assert.Equal(rec, raster.Rec(i));
-                Assert.Equal((b.Image.Width, b.Image.Height), (a.Image.Width, a.Image.Height));
+                // No CPU copy of the glyph's bitmap is kept: drawing reads the atlas.
+                Assert.Equal((0, 0), (a.Image.Width, a.Image.Height));
             }
 
             Assert.True(raster.Atlas.Width > 0 && raster.Atlas.Height > 0);
