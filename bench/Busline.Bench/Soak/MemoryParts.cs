@@ -6,10 +6,13 @@ namespace Busline.Bench.Soak;
 /// What the process's memory is made of at one moment, to tell which part grows when the working
 /// set does: the resident anonymous, file-backed and shared pages (the JIT's code is mapped twice
 /// through shared memory while writable code is kept apart from executable code) and the thread count (from
-/// /proc/self/status, Linux only; 0 elsewhere), the managed heap the collector has committed,
-/// and the methods the JIT has compiled (each tier-up adds code).
+/// /proc/self/status, Linux only; 0 elsewhere), the managed heap the collector has committed and
+/// each generation's size as the last collection left it (the collector commits its regions a
+/// few megabytes at a time as generations outgrow them), and the methods the JIT has compiled
+/// (each tier-up adds code).
 /// </summary>
-internal readonly record struct MemoryParts(long RssAnon, long RssFile, long RssShmem, long GcCommitted, long JitMethods, long JitBytes, int Threads)
+internal readonly record struct MemoryParts(long RssAnon, long RssFile, long RssShmem, long GcCommitted, long JitMethods, long JitBytes, int Threads,
+    long Gen0, long Gen1, long Gen2, long LargeObjects)
 {
     public static MemoryParts Now()
     {
@@ -32,8 +35,11 @@ internal readonly record struct MemoryParts(long RssAnon, long RssFile, long Rss
         {
         }
 
-        return new MemoryParts(anon, file, shmem, GC.GetGCMemoryInfo().TotalCommittedBytes,
-            System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompiledILBytes(), threads);
+        var gc = GC.GetGCMemoryInfo();
+        var generations = gc.GenerationInfo;
+        return new MemoryParts(anon, file, shmem, gc.TotalCommittedBytes,
+            System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompiledILBytes(), threads,
+            generations[0].SizeAfterBytes, generations[1].SizeAfterBytes, generations[2].SizeAfterBytes, generations[3].SizeAfterBytes);
     }
 
     // "RssAnon:	   12345 kB" → 12345

@@ -144,6 +144,9 @@ public static class SoakRun
         // working set that only breathes does not.
         var hourHeaps = new List<long>();
         var hourParts = new List<MemoryParts>();
+        // What the working set was made of at each hour's peak: the peak, not the hour's end, is the figure judged.
+        var peakParts = new List<MemoryParts>();
+        var hourPeakParts = default(MemoryParts);
         long hourPeak = 0;
         var watch = new FailWatch();
         var phase = PlayPhases.Loading;
@@ -170,10 +173,19 @@ public static class SoakRun
             watch.Observe(stats.Total.GameSeconds, phase);
             // A run standing still for an hour of game time will not move again: stop and report it.
             if (stats.Total.GameSeconds - watch.LastLevelStart > 3600) break;
-            if (i % 3600 == 0) hourPeak = Math.Max(hourPeak, Environment.WorkingSet);
+            if (i % 3600 == 0)
+            {
+                var workingSet = Environment.WorkingSet;
+                if (workingSet > hourPeak)
+                {
+                    hourPeak = workingSet;
+                    hourPeakParts = MemoryParts.Now();
+                }
+            }
             if ((i + 1) % framesPerHour == 0)
             {
                 hourPeaks.Add(hourPeak);
+                peakParts.Add(hourPeakParts);
                 hourPeak = 0;
                 hourHeaps.Add(GC.GetGCMemoryInfo().HeapSizeBytes);
                 hourParts.Add(MemoryParts.Now());
@@ -184,7 +196,11 @@ public static class SoakRun
         var quit = world.QuitRequested; // the game itself quit (its exit panel's QUIT pressed)
         world.Shutdown();
         var levels = watch.LevelsStarted;
-        if (hourPeak > 0) hourPeaks.Add(hourPeak);
+        if (hourPeak > 0)
+        {
+            hourPeaks.Add(hourPeak);
+            peakParts.Add(hourPeakParts);
+        }
 
         var unexpected = new List<KeyValuePair<string, int>>();
         foreach (var e in errors)
@@ -260,21 +276,8 @@ public static class SoakRun
                 w.WriteEndObject();
             }
             // What the working set is made of at each hour's end: the part that grows is the one to mend.
-            w.WriteStartArray("memoryByHour");
-            foreach (var m in hourParts)
-            {
-                w.WriteStartObject();
-                w.WriteNumber("rssAnonBytes", m.RssAnon);
-                w.WriteNumber("rssFileBytes", m.RssFile);
-                w.WriteNumber("rssShmemBytes", m.RssShmem);
-                w.WriteNumber("gcCommittedBytes", m.GcCommitted);
-                w.WriteNumber("jitMethods", m.JitMethods);
-                w.WriteNumber("jitILBytes", m.JitBytes);
-                w.WriteNumber("threads", m.Threads);
-                w.WriteEndObject();
-            }
-
-            w.WriteEndArray();
+            WriteParts(w, "memoryByHour", hourParts);
+            WriteParts(w, "memoryAtHourPeak", peakParts);
             w.WriteBoolean("passed", passed);
             SceneDump.WriteStatsObject(w, stats);
             w.WriteEndObject();
@@ -289,6 +292,29 @@ public static class SoakRun
                           + $"{chaos.PadPresses} pad presses, {chaos.AdvertChanges} advert changes, {coins.Writes} settings writes checked, {coins.Mismatches} coin mismatches")
                       + $": {(passed ? "passed" : "NOT passed")}";
         return new Report(json, summary, passed);
+    }
+
+    private static void WriteParts(Utf8JsonWriter w, string name, List<MemoryParts> parts)
+    {
+        w.WriteStartArray(name);
+        foreach (var m in parts)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("rssAnonBytes", m.RssAnon);
+            w.WriteNumber("rssFileBytes", m.RssFile);
+            w.WriteNumber("rssShmemBytes", m.RssShmem);
+            w.WriteNumber("gcCommittedBytes", m.GcCommitted);
+            w.WriteNumber("gen0Bytes", m.Gen0);
+            w.WriteNumber("gen1Bytes", m.Gen1);
+            w.WriteNumber("gen2Bytes", m.Gen2);
+            w.WriteNumber("largeObjectBytes", m.LargeObjects);
+            w.WriteNumber("jitMethods", m.JitMethods);
+            w.WriteNumber("jitILBytes", m.JitBytes);
+            w.WriteNumber("threads", m.Threads);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
     }
 
     private static string ServicesJson(double fill, double displayFail)
