@@ -85,6 +85,20 @@ public sealed partial class SnakeController
             Debug.Log("Now Moving");
             StartWalking();
         }
+
+        // The last step's runs have taken their start by the next frame; the runs before them,
+        // written over by them every frame until they end 5 s later, stop then instead.
+        yield return null;
+        StopRunsBefore();
+    }
+
+    private void StopRunsBefore()
+    {
+        for (var k = 0; k < _runsBefore.Count; k++)
+        {
+            _runsBefore[k].Kill();
+            _runsBefore[k] = default;
+        }
     }
 
     /// <summary>
