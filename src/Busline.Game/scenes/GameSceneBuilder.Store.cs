@@ -55,14 +55,15 @@ public sealed partial class GameSceneBuilder
             var row = i / 3;
             // The grid starts low enough that the hint line above it (and the chosen skin's star)
             // stay clear of the first row.
-            var at = new Vector2(column * (cell + 16f), 72f - row * (cell + 46f));
+            var at = new Vector2(column * (cell + 16f), 72f - row * (cell + 42f));
             store.TobeUnlocked.Add(SkinButton(panel.transform, store, paint, name, at, cell));
             store.skinPaints.Add(paint);
         }
 
-        var video = Button("UnlockTexture", panel.transform, Centre, new Vector2(0f, -282f), new Vector2(330f, 84f), "NEXT SKIN  (VIDEO)", Leaf, store.UnlockNext, 28);
+        // CLOSE keeps a margin above the advert banner at the foot of the screen.
+        var video = Button("UnlockTexture", panel.transform, Centre, new Vector2(0f, -272f), new Vector2(330f, 76f), "NEXT SKIN (VIDEO)", Leaf, store.UnlockNext, 28);
         store._UnlockTexture = video;
-        Button("Close", panel.transform, Centre, new Vector2(0f, -364f), new Vector2(200f, 60f), "CLOSE", Berry, store.ResetMe, 26);
+        Button("Close", panel.transform, Centre, new Vector2(0f, -346f), new Vector2(200f, 56f), "CLOSE", Berry, store.ResetMe, 26);
         return panel;
     }
 
