@@ -31,10 +31,15 @@ public class DrivingAllocationTests
         var coins = rig.Game.Manager.GetTotalCoins();
         Assert.Equal(PlayPhases.Driving, PlayPhases.Of(rig.Game.World));
 
+        // Besides the bytes: what the runtime did on this thread and in the heap meanwhile, so a
+        // failure says whether it compiled code here or collected while the stretch ran.
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         var before = GC.GetAllocatedBytesForCurrentThread();
         rig.DriveTo(96f);
         rig.Game.StepSeconds(0.5f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var runtime = $"{System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled} methods compiled on this thread, collections {(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2))} after {collections}";
 
         // The third stretch was really driven through: a full bus knocks the first row off, the
         // hammer's seats take the next three (10 coins each), both gates are paid, the mud is
@@ -46,6 +51,6 @@ public class DrivingAllocationTests
         Assert.False(SnakeController.isDirty);
         Assert.Equal(5, SnakeController.m_passengers);
         Assert.Equal(5, SnakeController.totalPassengers);
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"{allocated} bytes allocated; {runtime}");
     }
 }
