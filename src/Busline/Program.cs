@@ -112,7 +112,7 @@ public static class Program
                 {
                     (made.World.Screen.width, made.World.Screen.height) = (opening.Width, opening.Height);
                     GameApp.Start(made.World);
-                    opening.StartRasterisingTextOf(made.World);
+                    opening.StartMakingFirstFrameOf(made.World);
                 }
                 return made;
             }

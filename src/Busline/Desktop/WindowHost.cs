@@ -96,6 +96,7 @@ internal sealed class WindowHost : IDisposable
     public static WindowHost Attach(WindowOpening opening, World world)
     {
         var host = new WindowHost(world, opening.HandOver());
+        host._scene.Textures.Adopt(opening.Textures);
         if (host._prefs.FullScreen) host.ApplyFullScreen(true);
         world.Screen.width = Raylib.GetScreenWidth();
         world.Screen.height = Raylib.GetScreenHeight();

@@ -6,9 +6,9 @@ namespace Busline;
 /// <summary>
 /// A window on its way to the screen, before the world it shows is ready: its size and place
 /// from the preferences, the fonts, and the native window itself. Opening takes about as long as
-/// the rest of the start together, so the fonts the first frame draws are rasterised on workers
-/// meanwhile, and the world may be set up on another thread; <see cref="WindowHost.Attach"/> then
-/// hooks the two together.
+/// the rest of the start together, so the fonts and textures the first frame draws are made on
+/// workers meanwhile, and the world may be set up on another thread; <see cref="WindowHost.Attach"/>
+/// then hooks the two together.
 /// </summary>
 internal sealed class WindowOpening : IDisposable
 {
@@ -58,15 +58,22 @@ internal sealed class WindowOpening : IDisposable
 
     /// <summary>
     /// Starts rasterising the sizes the first frame will draw the texts of <paramref name="world"/>'s
-    /// scene at, in a window of the planned size. May run on the thread that built the scene while
-    /// the window opens; the main thread reads the fonts only once it has waited for that thread.
+    /// scene at, in a window of the planned size, and making the pixels of its images' textures. May
+    /// run on the thread that built the scene while the window opens; the main thread reads the
+    /// fonts and textures only once it has waited for that thread.
     /// </summary>
-    public void StartRasterisingTextOf(World world)
+    public void StartMakingFirstFrameOf(World world)
     {
-        var wanted = new List<(int PixelSize, bool Bold)>();
-        UiDrawer.ExpectedTextSizes(world, Width, Height, wanted);
-        Fonts.StartRasterising(wanted);
+        var sizes = new List<(int PixelSize, bool Bold)>();
+        UiDrawer.ExpectedTextSizes(world, Width, Height, sizes);
+        Fonts.StartRasterising(sizes);
+        var textures = new List<TextureDescription>();
+        UiDrawer.ExpectedTextures(world, textures);
+        Textures.StartMaking(textures);
     }
+
+    /// <summary>Texture pixels made ahead, for the scene drawer to adopt.</summary>
+    internal DescriptionTextures Textures { get; } = new();
 
     internal FontCache Fonts => _fonts ?? throw new InvalidOperationException("the window's fonts were handed over");
 

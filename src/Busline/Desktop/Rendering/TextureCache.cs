@@ -34,10 +34,15 @@ internal sealed unsafe class TextureCache : IDisposable
         return texture;
     }
 
-    public static Texture2D Upload(TextureImage image)
+    public static Texture2D Upload(TextureImage image) => Upload(image, Levels(image));
+
+    /// <summary>What <see cref="Upload(TextureImage, byte[])"/> sends: the image, and its mip levels after it when it is smooth. Touches no GL.</summary>
+    public static byte[] Levels(TextureImage image) => image.Smooth ? MipChain.Build(image.Width, image.Height, image.Rgba) : image.Rgba;
+
+    /// <summary>Uploads <paramref name="image"/> with its levels as <see cref="Levels"/> made them.</summary>
+    public static Texture2D Upload(TextureImage image, byte[] pixels)
     {
         Texture2D texture;
-        var pixels = image.Smooth ? MipChain.Build(image.Width, image.Height, image.Rgba) : image.Rgba;
         fixed (byte* data = pixels)
         {
             var native = new Image

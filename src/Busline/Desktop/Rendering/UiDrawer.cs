@@ -244,6 +244,20 @@ internal sealed class UiDrawer
         }
     }
 
+    /// <summary>The procedural textures the images of <paramref name="world"/>'s screen-space canvases show, each once.</summary>
+    public static void ExpectedTextures(World world, List<TextureDescription> into)
+    {
+        if (world.GetSystem<UISystem>() is not { } ui) return;
+        foreach (var canvas in ui.Canvases)
+        {
+            if (canvas.renderMode == RenderMode.WorldSpace || !canvas.isRootCanvas) continue;
+            foreach (var image in canvas.GetComponentsInChildren<EngineImage>())
+            {
+                if (image.sprite?.texture is { } description && !into.Contains(description)) into.Add(description);
+            }
+        }
+    }
+
     // The first frame's text would load one font size after another (the loading screen's
     // first frame waited about 50 ms on them): gather them and load them side by side.
     private void PreloadFonts()
