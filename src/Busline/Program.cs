@@ -113,6 +113,8 @@ public static class Program
                     (made.World.Screen.width, made.World.Screen.height) = (opening.Width, opening.Height);
                     GameApp.Start(made.World);
                     opening.StartMakingFirstFrameOf(made.World);
+                    // The loading screen's first frame starts the analytics, which writes a line.
+                    JsonLinesAnalytics.PrepareWriting();
                 }
                 return made;
             }

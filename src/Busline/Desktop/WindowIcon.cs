@@ -22,11 +22,17 @@ internal static class WindowIcon
     public static string FileOf(string directory, int size) => Path.Combine(directory, $"busline-{size}.png");
 
     /// <summary>Sets the window's icon; a missing file costs one log line and a plain window, never the game.</summary>
-    public static unsafe void Apply(string directory, DevLog log)
+    public static void Apply(string directory, DevLog log) => Set(Load(directory), directory, log);
+
+    /// <summary>
+    /// The icon's pictures, decoded and in the format GLFW takes (none on macOS). Needs no window,
+    /// so the pictures can be decoded while it opens.
+    /// </summary>
+    public static RlImage[] Load(string directory)
     {
         if (OperatingSystem.IsMacOS())
         {
-            return;
+            return [];
         }
 
         var images = new RlImage[Sizes.Length];
@@ -52,7 +58,18 @@ internal static class WindowIcon
             }
         }
 
-        if (loaded == 0)
+        return images[..loaded];
+    }
+
+    /// <summary>Gives the window the pictures <see cref="Load"/> made, then frees them.</summary>
+    public static unsafe void Set(RlImage[] images, string directory, DevLog log)
+    {
+        if (OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+
+        if (images.Length == 0)
         {
             log.Warning($"no window icon: no readable busline-<size>.png in {directory}");
             return;
@@ -60,12 +77,12 @@ internal static class WindowIcon
 
         fixed (RlImage* first = images)
         {
-            Raylib.SetWindowIcons(first, loaded);
+            Raylib.SetWindowIcons(first, images.Length);
         }
 
-        for (var i = 0; i < loaded; i++)
+        foreach (var image in images)
         {
-            Raylib.UnloadImage(images[i]);
+            Raylib.UnloadImage(image);
         }
     }
 }

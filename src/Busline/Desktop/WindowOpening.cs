@@ -14,6 +14,7 @@ internal sealed class WindowOpening : IDisposable
 {
     private readonly WindowPlace? _remembered;
     private readonly DevLog _log;
+    private readonly Task<Raylib_cs.Image[]> _icon = Task.Run(() => WindowIcon.Load(WindowIcon.DefaultDirectory));
     private FontCache? _fonts;
     private bool _open;
 
@@ -88,7 +89,7 @@ internal sealed class WindowOpening : IDisposable
         if (!DisplayCheck.TryOpenWindow(Width, Height, WindowHost.Title, flags)) return false;
         _open = true;
         Raylib.SetWindowMinSize(180, 320);
-        WindowIcon.Apply(WindowIcon.DefaultDirectory, _log);
+        WindowIcon.Set(_icon.GetAwaiter().GetResult(), WindowIcon.DefaultDirectory, _log);
         Raylib.SetTargetFPS(vsync ? 60 : 0);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -107,6 +108,12 @@ internal sealed class WindowOpening : IDisposable
     /// <summary>Lets go of a window nobody took over: its fonts, and the window when it opened.</summary>
     public void Dispose()
     {
+        // A window that never opened never took its icon.
+        if (!_open && _icon.IsCompletedSuccessfully)
+        {
+            foreach (var image in _icon.Result) Raylib.UnloadImage(image);
+        }
+
         if (_fonts is null) return;
         _fonts.Dispose();
         _fonts = null;

@@ -43,6 +43,22 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
         FilePath = string.IsNullOrEmpty(dataDir) ? null : Path.Combine(dataDir, FileName);
     }
 
+    /// <summary>
+    /// Readies the JSON writing of the first line ahead of it (the relaxed encoder's tables, a
+    /// number and a string written), which would cost that line a few milliseconds, for a host
+    /// with a thread to spare while it starts. Writes nothing anywhere.
+    /// </summary>
+    public static void PrepareWriting()
+    {
+        var buffer = new ArrayBufferWriter<byte>(64);
+        using var w = new Utf8JsonWriter(buffer, WriterOptions);
+        w.WriteStartObject();
+        Header(w, 0.017, SessionStartKind);
+        w.WriteEndObject();
+        w.Flush();
+        _ = Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
     /// <summary>Where events are appended, or null when kept in memory only.</summary>
     public string? FilePath { get; }
 
