@@ -49,4 +49,24 @@ public class ShippedLayoutTests
             Assert.Equal(size, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
         }
     }
+
+    // The pictures are decoded while the window opens, before there is one to give them to.
+    [Fact]
+    public void The_icon_pictures_decode_without_a_window_as_the_8_bit_RGBA_the_window_takes()
+    {
+        if (OperatingSystem.IsMacOS()) return;
+        var images = WindowIcon.Load(WindowIcon.DefaultDirectory);
+        try
+        {
+            Assert.Equal(WindowIcon.Sizes, images.Select(i => i.Width));
+            Assert.All(images, i => Assert.Equal((i.Width, Raylib_cs.PixelFormat.UncompressedR8G8B8A8), (i.Height, i.Format)));
+        }
+        finally
+        {
+            foreach (var image in images) Raylib_cs.Raylib.UnloadImage(image);
+        }
+
+        using var empty = new TempDir();
+        Assert.Empty(WindowIcon.Load(empty.Path));
+    }
 }
