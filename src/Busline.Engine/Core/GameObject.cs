@@ -175,7 +175,7 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !_activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in transform._children)
+        foreach (var child in transform.Children)
         {
             var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -196,7 +196,7 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !_activeInHierarchy) return;
         foreach (var c in _components)
             if (c is T t && !c._destroyed) list.Add(t);
-        foreach (var child in transform._children) child.gameObject.CollectInChildren(list, includeInactive);
+        foreach (var child in transform.Children) child.gameObject.CollectInChildren(list, includeInactive);
     }
 
     /// <summary>The first component of type T on this object or an ancestor, or null.</summary>
@@ -229,7 +229,7 @@ public sealed class GameObject : EngineObject
     internal bool HoldsUi()
     {
         if (_isUi) return true;
-        var children = transform._children;
+        var children = transform.Children;
         for (var i = 0; i < children.Count; i++)
             if (children[i].gameObject.HoldsUi()) return true;
         return false;
@@ -252,7 +252,7 @@ public sealed class GameObject : EngineObject
                 if (_activeInHierarchy != now || _destroyed) return; // a hook flipped or removed us; that call did the rest
             }
         }
-        for (var i = 0; i < transform._children.Count; i++) transform._children[i].gameObject.RefreshActive();
+        for (var i = 0; i < transform.Children.Count; i++) transform.Children[i].gameObject.RefreshActive();
     }
 
     /// <summary>Starts the lifecycle of an object made while lifecycle was deferred.</summary>
@@ -300,7 +300,7 @@ public sealed class GameObject : EngineObject
         var wasActive = _live && _activeInHierarchy;
         for (var i = 0; i < _components.Count; i++)
             if (wasActive) _components[i].DeactivateLifecycle();
-        for (var i = transform._children.Count - 1; i >= 0; i--) transform._children[i].gameObject.DestroyNow();
+        for (var i = transform.Children.Count - 1; i >= 0; i--) transform.Children[i].gameObject.DestroyNow();
         for (var i = 0; i < _components.Count; i++) _components[i].DestroyLifecycle();
         _destroyed = true;
         if (_isUi) _engine?.TouchUi();

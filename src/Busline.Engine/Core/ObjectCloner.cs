@@ -98,7 +98,7 @@ internal static class ObjectCloner
             map[c] = clone;
             pairs.Add((c, clone));
         }
-        foreach (var child in st._children) CopyHierarchy(child.gameObject, copy.transform, map, pairs);
+        foreach (var child in st.Children) CopyHierarchy(child.gameObject, copy.transform, map, pairs);
         return copy;
     }
 

@@ -17,7 +17,14 @@ public sealed class Transform : Component
     // Most transforms never have a child: they all read this one empty list, which nothing ever
     // adds to, and a transform gets a list of its own with its first child (OwnChildren).
     private static readonly List<Transform> NoChildren = new(0);
-    internal List<Transform> _children = NoChildren;
+    // The children in order, with a hole (null) where one left: a track of thousands of objects
+    // loses one a frame, and closing the list up each time (or even finding the one in it) cost
+    // more than the frame's play. The holes are closed at the next read (Children), or once they
+    // are half the list.
+    private List<Transform> _childList = NoChildren;
+    private int _childHoles;
+    // Where this transform stands in its parent's list (holes counted).
+    private int _childSlot = -1;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     // The inverse, made when first asked for after a change: a body part placed in world space
@@ -58,7 +65,64 @@ public sealed class Transform : Component
     }
 
     /// <summary>Number of children.</summary>
-    public int childCount => _children.Count;
+    public int childCount => Children.Count;
+
+    // The children in order, without holes; a read closes them.
+    internal List<Transform> Children
+    {
+        get
+        {
+            if (_childHoles > 0) CloseChildHoles();
+            return _childList;
+        }
+    }
+
+    private void CloseChildHoles()
+    {
+        var list = _childList;
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var child = list[i];
+            if (child is null) continue;
+            child._childSlot = kept;
+            list[kept++] = child;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+        _childHoles = 0;
+    }
+
+    private void AddChild(Transform child)
+    {
+        var list = OwnChildren();
+        child._childSlot = list.Count;
+        list.Add(child);
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        var list = _childList;
+        var slot = child._childSlot;
+        child._childSlot = -1;
+        if ((uint)slot >= (uint)list.Count || !ReferenceEquals(list[slot], child))
+        {
+            Children.Remove(child);
+            Renumber(Children, 0);
+            return;
+        }
+        if (slot == list.Count - 1)
+        {
+            list.RemoveAt(slot);
+            return;
+        }
+        list[slot] = null!;
+        if (++_childHoles > 16 && _childHoles * 2 > list.Count) CloseChildHoles();
+    }
+
+    private static void Renumber(List<Transform> list, int from)
+    {
+        for (var i = from; i < list.Count; i++) list[i]._childSlot = i;
+    }
 
     /// <summary>Makes room for this many children at once, so a pile that grows to it in play (a tray of papers) never grows its list then.</summary>
     public void ReserveChildren(int count)
@@ -66,7 +130,7 @@ public sealed class Transform : Component
         if (count > 0) OwnChildren().EnsureCapacity(count);
     }
 
-    private List<Transform> OwnChildren() => ReferenceEquals(_children, NoChildren) ? _children = new List<Transform>() : _children;
+    private List<Transform> OwnChildren() => ReferenceEquals(_childList, NoChildren) ? _childList = new List<Transform>() : _childList;
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 localPosition
@@ -169,17 +233,17 @@ public sealed class Transform : Component
     /// <summary>The child at index; throws with the object's name when out of range.</summary>
     public Transform GetChild(int index)
     {
-        if ((uint)index >= (uint)_children.Count)
+        if ((uint)index >= (uint)Children.Count)
         {
             throw new ArgumentOutOfRangeException(nameof(index),
-                $"'{name}' has {_children.Count} children; child {index} does not exist");
+                $"'{name}' has {Children.Count} children; child {index} does not exist");
         }
 
-        return _children[index];
+        return Children[index];
     }
 
     /// <summary>The child at index, or null when out of range.</summary>
-    public Transform? GetChildOrNull(int index) => (uint)index < (uint)_children.Count ? _children[index] : null;
+    public Transform? GetChildOrNull(int index) => (uint)index < (uint)Children.Count ? Children[index] : null;
 
     /// <summary>A descendant by name or by a path "Child/Grandchild"; null when none.</summary>
     public Transform? Find(string path)
@@ -188,7 +252,7 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in t._children)
+            foreach (var c in t.Children)
                 if (c.name == part) { next = c; break; }
             if (next is null) return null;
             t = next;
@@ -197,15 +261,16 @@ public sealed class Transform : Component
     }
 
     /// <summary>Index among the parent's children (or among the roots).</summary>
-    public int GetSiblingIndex() => _parent is null ? gameObject._engine?.RootIndexOf(gameObject) ?? 0 : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent is null ? gameObject._engine?.RootIndexOf(gameObject) ?? 0 : _parent.Children.IndexOf(this);
 
     /// <summary>Moves this transform to index among its siblings (draw and hit order in UI).</summary>
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) { gameObject._engine?.MoveRoot(gameObject, index); return; }
-        var list = _parent._children;
+        var list = _parent.Children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Renumber(list, 0);
         _parent.BumpVersion();
     }
 
@@ -238,14 +303,14 @@ public sealed class Transform : Component
         var worldPos = position;
         var worldRot = rotation;
         var worldScale = lossyScale;
-        if (_parent is not null) _parent._children.Remove(this);
+        if (_parent is not null) _parent.RemoveChild(this);
         else gameObject._engine?.RemoveRoot(gameObject);
         _parent = newParent;
         // Only a move that carries UI changes what the UI is made of: a plain object (a paper, a
         // money layer) changes parents many times a round, and each would have the UI's hit list
         // walked again.
         if (gameObject.HoldsUi()) gameObject._engine?.TouchUi();
-        if (newParent is not null) newParent.OwnChildren().Add(this);
+        if (newParent is not null) newParent.AddChild(this);
         else gameObject._engine?.AddRoot(gameObject);
         if (worldPositionStays)
         {
@@ -261,13 +326,13 @@ public sealed class Transform : Component
     internal void AttachTo(Transform newParent)
     {
         _parent = newParent;
-        newParent.OwnChildren().Add(this);
+        newParent.AddChild(this);
         MarkDirty();
     }
 
     internal void DetachForDestroy()
     {
-        if (_parent is not null) _parent._children.Remove(this);
+        if (_parent is not null) _parent.RemoveChild(this);
         else gameObject._engine?.RemoveRoot(gameObject);
         _parent = null;
         if (gameObject._isUi) gameObject._engine?.TouchUi();
@@ -324,7 +389,7 @@ public sealed class Transform : Component
         // A dirty transform's descendants are dirty already: world matrices are cleaned top-down.
         if (_dirty) return;
         _dirty = true;
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        for (var i = 0; i < Children.Count; i++) Children[i].MarkDirty();
     }
 
     private void BumpVersion()

@@ -96,7 +96,7 @@ public sealed partial class World
     {
         if (!go._activeInHierarchy) return null;
         if (go.name == name) return go;
-        foreach (var c in go.transform._children)
+        foreach (var c in go.transform.Children)
         {
             var found = FindNameIn(c.gameObject, name);
             if (found is not null) return found;
@@ -148,7 +148,7 @@ public sealed partial class World
     {
         if (!go._activeInHierarchy) return null;
         if (go.CompareTag(tag)) return go;
-        foreach (var c in go.transform._children)
+        foreach (var c in go.transform.Children)
         {
             var found = FindTagIn(c.gameObject, tag);
             if (found is not null) return found;
@@ -167,7 +167,7 @@ public sealed partial class World
     {
         if (!go._activeInHierarchy) return;
         if (go.CompareTag(tag)) list.Add(go);
-        foreach (var c in go.transform._children) CollectTag(c.gameObject, tag, list);
+        foreach (var c in go.transform.Children) CollectTag(c.gameObject, tag, list);
     }
 
     internal T? FindFirst<T>(bool includeInactive) where T : class

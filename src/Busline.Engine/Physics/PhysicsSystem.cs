@@ -90,7 +90,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (bodyChanged) c._bodyStale = true;
             c._system?.Touch(c);
         }
-        var children = root._children;
+        var children = root.Children;
         for (var i = 0; i < children.Count; i++) TouchUnder(children[i], bodyChanged);
     }
 

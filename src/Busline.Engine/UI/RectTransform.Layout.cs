@@ -68,7 +68,7 @@ public sealed partial class RectTransform
     // A change of size or pivot moves the children's anchor points.
     private void PlaceChildren()
     {
-        var children = transform._children;
+        var children = transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var rt = children[i].gameObject.GetComponent<RectTransform>();

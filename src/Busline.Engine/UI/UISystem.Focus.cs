@@ -115,7 +115,7 @@ public sealed partial class UISystem
     {
         if (!node.gameObject.activeInHierarchy) return;
         if (node.gameObject.GetComponent<Selectable>() is { } s && s is IPointerClickHandler && Reachable(s)) _focusCandidates.Add(s);
-        var children = node._children;
+        var children = node.Children;
         for (var i = 0; i < children.Count; i++) Collect(children[i]);
     }
 

@@ -112,7 +112,7 @@ public sealed partial class UISystem
         var masks = _maskPath.Count;
         var masking = go.GetComponent<RectMask>() is { isActiveAndEnabled: true };
         if (masking) _maskPath.Add(rt);
-        var children = node._children;
+        var children = node.Children;
         for (var i = children.Count - 1; i >= 0; i--) CollectHitTargets(children[i], blocks, layer);
         if (masking) _maskPath.RemoveAt(_maskPath.Count - 1);
         if (!blocks || FirstGraphic(go) is not { raycastTarget: true } g) return;

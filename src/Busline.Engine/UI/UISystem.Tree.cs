@@ -68,7 +68,7 @@ public sealed partial class UISystem
             clip = hasClip ? Rect.Intersect(clip, rect) : rect;
             hasClip = true;
         }
-        var children = node._children;
+        var children = node.Children;
         for (var i = 0; i < children.Count; i++) DrawNode(children[i], canvas, alpha, hasClip, clip, lists, layer);
     }
 

@@ -98,4 +98,70 @@ public class TransformTests
         Assert.Contains("'p' has 3 children", e.Message);
         _ = world;
     }
+
+    // Children leave by the hundred from a long list (a track's met passengers) and come and go
+    // at the end of short ones (a stack): under random destroys, re-parents, moves in sibling
+    // order and additions the children read back as a plain list kept alongside says.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Children_read_back_in_order_through_random_removals_moves_and_additions(int seed)
+    {
+        var world = new World();
+        var rng = new System.Random(seed);
+        var parents = new[] { new GameObject("p0").transform, new GameObject("p1").transform };
+        var model = new[] { new List<Transform>(), new List<Transform>() };
+        var made = 0;
+        void Add(int side)
+        {
+            var t = new GameObject($"c{made++}", parents[side]).transform;
+            model[side].Add(t);
+        }
+        for (var i = 0; i < 120; i++) Add(0);
+        for (var step = 0; step < 600; step++)
+        {
+            var side = rng.Next(2);
+            var list = model[side];
+            var roll = rng.NextDouble();
+            if (list.Count == 0 || roll < 0.25)
+            {
+                Add(side);
+            }
+            else if (roll < 0.6)
+            {
+                // Mostly from the front of the list, as a track's are met; sometimes the last.
+                var at = rng.NextDouble() < 0.2 ? list.Count - 1 : rng.Next(Math.Min(list.Count, 30));
+                EngineObject.DestroyImmediate(list[at].gameObject);
+                list.RemoveAt(at);
+            }
+            else if (roll < 0.8)
+            {
+                var at = rng.Next(list.Count);
+                var t = list[at];
+                list.RemoveAt(at);
+                t.SetParent(parents[1 - side]);
+                model[1 - side].Add(t);
+            }
+            else
+            {
+                var t = list[rng.Next(list.Count)];
+                var to = rng.Next(list.Count);
+                list.Remove(t);
+                list.Insert(to, t);
+                t.SetSiblingIndex(to);
+            }
+            // Read back now and then, so holes are both closed by reads and left to pile up.
+            if (step % 7 != 0) continue;
+            for (var k = 0; k < 2; k++)
+            {
+                Assert.Equal(model[k].Count, parents[k].childCount);
+                for (var i = 0; i < model[k].Count; i++)
+                {
+                    Assert.Same(model[k][i], parents[k].GetChild(i));
+                    Assert.Equal(i, model[k][i].GetSiblingIndex());
+                }
+            }
+        }
+        _ = world;
+    }
 }
