@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Busline.Engine;
 
 namespace Busline.Game;
@@ -295,9 +296,17 @@ public sealed class AutoplayDriver : IInputSource
         // everything before it lies more than 2 behind, everything after it beyond the horizon.
         var from = FirstAtLeast(_reachedBy, _tracked.Count, busAlong - 2f - ViewMargin);
         var to = FirstAtLeast(_beyondFrom, _tracked.Count, busAlong + AutoplayPlanner.Horizon + ViewMargin);
+        var tracked = CollectionsMarshal.AsSpan(_tracked);
         for (var i = from; i < to; i++)
         {
-            var t = _tracked[i];
+            ref readonly var t = ref tracked[i];
+            // Where it lies is known without reading the object: the stretch's ends first.
+            var ahead = t.Along - busAlong;
+            if (ahead < -2f || ahead > AutoplayPlanner.Horizon)
+            {
+                continue;
+            }
+
             if (!t.Go.IsAlive() || !t.Go.activeInHierarchy)
             {
                 continue;
@@ -311,12 +320,6 @@ public sealed class AutoplayDriver : IInputSource
 
             // A locked paid gate lets the bus through untouched: neither worth seeking nor avoiding.
             if (t.Gate is { } gate && gate.IsLocked)
-            {
-                continue;
-            }
-
-            var ahead = t.Along - busAlong;
-            if (ahead < -2f || ahead > AutoplayPlanner.Horizon)
             {
                 continue;
             }

@@ -79,17 +79,22 @@ public static class AutoplayPlanner
             }
 
             var reach = thing.HalfWidth + LevelRules.BusHalfWidth;
+            var across = thing.Across;
+            var kind = thing.Kind;
             var cutter = thing.Tag == TrackTags.GateCutter;
-            var weight = 1f / (1f + (MathF.Max(thing.Ahead, 0f) / 4f));
+            // A touch nearer the edge than this is a gamble; beyond the far one it misses.
+            var inside = reach - EdgeMargin;
+            var outside = reach + EdgeMargin;
+            var weight = float.NaN;
             for (var k = 0; k < n; k++)
             {
-                if (wrecked[k])
+                var gap = MathF.Abs(lines[k] - across);
+                if (wrecked[k] || (gap >= outside && !cutter))
                 {
                     continue;
                 }
 
                 ref var c = ref counts[k];
-                var gap = MathF.Abs(lines[k] - thing.Across);
                 if (cutter && c.Spare <= 0)
                 {
                     if (gap < reach + DangerMargin)
@@ -103,20 +108,22 @@ public static class AutoplayPlanner
                 }
 
                 // Near the edge of a volume a touch is a gamble: count it only where it would hurt.
-                var sure = gap < reach - EdgeMargin;
-                if (!sure && gap >= reach + EdgeMargin)
+                var sure = gap < inside;
+                if (!sure && gap >= outside)
                 {
                     continue;
                 }
 
                 var before = c;
-                var worth = thing.Kind is { } kind ? kind.Worth(ref c) : 0f;
+                var worth = kind is not null ? kind.Worth(ref c) : 0f;
                 if (!sure && worth >= 0f)
                 {
                     c = before;
                     continue;
                 }
 
+                // Nearer things weigh more; worked out once a thing is first counted.
+                if (float.IsNaN(weight)) weight = 1f / (1f + (MathF.Max(thing.Ahead, 0f) / 4f));
                 scores[k] += weight * worth;
             }
 
