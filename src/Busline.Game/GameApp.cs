@@ -59,7 +59,7 @@ public static class GameApp
 
     /// <summary>
     /// Like <see cref="RegisterReadingLevelsInBackground(World, GameAppOptions)"/>, with a reading
-    /// the host started itself (<see cref="StartReadingLevels"/>) of the same folder, so the files
+    /// the host started itself (<see cref="StartReadingLevels(string)"/>) of the same folder, so the files
     /// are read while it is still setting up its data folder and world.
     /// </summary>
     /// <returns><paramref name="reading"/>.</returns>
@@ -79,6 +79,14 @@ public static class GameApp
     {
         ArgumentNullException.ThrowIfNull(directory);
         return Task.Run(() => LevelCatalog.Read(directory));
+    }
+
+    /// <summary>Like <see cref="StartReadingLevels(string)"/>, but the reading starts once <paramref name="after"/> has ended, however it ended.</summary>
+    public static Task<LevelCatalog> StartReadingLevels(string directory, Task after)
+    {
+        ArgumentNullException.ThrowIfNull(directory);
+        ArgumentNullException.ThrowIfNull(after);
+        return after.ContinueWith(_ => LevelCatalog.Read(directory), CancellationToken.None, TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default);
     }
 
     private static void RegisterScenes(World world, GameAppOptions options, string directory, GameSceneBuilder game)

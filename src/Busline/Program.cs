@@ -40,9 +40,14 @@ public static class Program
                 return RunFailed;
             }
             // The level files are read from here on, while the data folder, the log and the world are
-            // set up; a missing level folder is reported once the log is open.
+            // set up; a missing level folder is reported once the log is open. A window run reads
+            // them once its window is open: the loading screen's first frame needs none of them,
+            // and the window opens sooner with the cores to itself.
             var levelsDir = LevelsDirectoryOrNull(options);
-            var earlyLevels = levelsDir is not null ? GameApp.StartReadingLevels(levelsDir) : null;
+            var windowOpen = options.Headless ? null : new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var earlyLevels = levelsDir is null ? null
+                : windowOpen is null ? GameApp.StartReadingLevels(levelsDir)
+                : GameApp.StartReadingLevels(levelsDir, windowOpen.Task);
             Directory.CreateDirectory(options.DataDir);
             log = new DevLog();
             log.AddFileSink(DevLogPath(options), stderr);
@@ -76,7 +81,7 @@ public static class Program
                 return Finish(setup, options, stats, log);
             }
 
-            return RunWindow(inputs, stats, stderr, display!);
+            return RunWindow(inputs, stats, stderr, display!, windowOpen!);
         }
         catch (Exception e) when (e is not (IOException or UnauthorizedAccessException or LevelLoadException))
         {
@@ -95,8 +100,8 @@ public static class Program
     }
 
     // The window opens on the main thread while a worker sets the rest up (the settings, the world,
-    // the loading screen and the fonts its texts need); the first frame waits for both.
-    private static int RunWindow(RunSetup.Inputs inputs, FrameStats stats, TextWriter stderr, X11Probe.Connection display)
+    // the loading screen, the fonts and textures it draws); the first frame waits for both.
+    private static int RunWindow(RunSetup.Inputs inputs, FrameStats stats, TextWriter stderr, X11Probe.Connection display, TaskCompletionSource windowOpen)
     {
         var (options, log, _, seed, _, prefs, _) = inputs;
         using var opening = WindowOpening.Plan(prefs, log);
@@ -124,8 +129,17 @@ public static class Program
                 throw;
             }
         });
-        var opened = OpenWhile(opening, starting, !options.NoVsync);
-        display.Dispose();
+        bool opened;
+        try
+        {
+            opened = OpenWhile(opening, starting, !options.NoVsync);
+        }
+        finally
+        {
+            display.Dispose();
+            windowOpen.TrySetResult();
+        }
+
         // A fault while setting up surfaces here, before the window's own failure, as it did when the
         // set-up came first.
         using var setup = starting.GetAwaiter().GetResult();

@@ -56,6 +56,30 @@ public class WindowRunTests
         }
     }
 
+    // A window run reads the level files only once its window is open; a broken one still stops
+    // the run at the game scene's load with the headless run's one line, and a good set plays.
+    [Theory]
+    [InlineData("[]", 1)]
+    [InlineData(null, 0)]
+    public void A_window_run_reads_the_level_files_after_its_window_opens_and_refuses_a_broken_one_as_headless_does(string? level5, int expected)
+    {
+        using var dir = new TempDir();
+        var levels = Directory.CreateDirectory(dir.File("levels")).FullName;
+        foreach (var file in Directory.GetFiles(LevelCatalog.DefaultDirectory(), "*.json")) File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
+        if (level5 is not null) File.WriteAllText(Path.Combine(levels, "05.json"), level5);
+        var (status, stderr, _) = WindowProcess.RunWithOutput(["--run-for", "3", "--data-dir", dir.File("data"), "--levels", levels, "--dump", dir.File("out.json")], Timeout);
+
+        Assert.True(status == expected, $"exit {status}: {stderr}");
+        if (expected == 0)
+        {
+            Assert.Equal(GameApp.GameSceneName, JsonDocument.Parse(File.ReadAllText(dir.File("out.json"))).RootElement.GetProperty("scenes")[0].GetProperty("name").GetString());
+            return;
+        }
+
+        Assert.Matches(@"^busline: \d+ problem\(s\) in the level files, the first: .*05\.json", Assert.Single(stderr.Trim().Split('\n')));
+        Assert.False(File.Exists(dir.File("out.json")));
+    }
+
     [Fact]
     public void Escape_then_a_click_on_QUIT_through_the_input_script_ends_the_run_early_with_the_exit_panel_in_the_dump()
     {
