@@ -50,8 +50,25 @@ internal static class InspectorFields
     {
         var value = Parse(field.FieldType, text.Trim());
         if (value is null && field.FieldType != typeof(string)) return false;
-        field.SetValue(component, field.FieldType == typeof(string) ? text : value);
+        Assign(component, field, field.FieldType == typeof(string) ? text : value);
         return true;
+    }
+
+    // A private field behind a public property of its name (a label's text, a renderer's shadow
+    // flag) is set through the property, so what its setter does (a version, a drawer's notice) is done.
+    private static void Assign(Component component, FieldInfo field, object? value)
+    {
+        var property = field.Name.StartsWith('_')
+            ? field.DeclaringType?.GetProperty(field.Name[1..], BindingFlags.Instance | BindingFlags.Public)
+            : null;
+        if (property is { CanWrite: true } && property.PropertyType == field.FieldType && property.GetIndexParameters().Length == 0)
+        {
+            property.SetValue(component, value);
+        }
+        else
+        {
+            field.SetValue(component, value);
+        }
     }
 
     /// <summary>Flips a boolean field or moves an enum field to its next value.</summary>
@@ -60,13 +77,13 @@ internal static class InspectorFields
         var current = field.GetValue(component);
         if (current is bool b)
         {
-            field.SetValue(component, !b);
+            Assign(component, field, !b);
         }
         else if (field.FieldType.IsEnum)
         {
             var values = Enum.GetValues(field.FieldType);
             var at = Array.IndexOf(values, current);
-            field.SetValue(component, values.GetValue((at + 1) % values.Length));
+            Assign(component, field, values.GetValue((at + 1) % values.Length));
         }
     }
 

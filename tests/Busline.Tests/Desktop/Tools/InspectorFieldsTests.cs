@@ -41,4 +41,22 @@ public class InspectorFieldsTests
         Assert.Equal("hello", label.text);
         Assert.False(Find("m_cashText").Editable);
     }
+
+    [Fact]
+    public void An_edit_of_a_field_behind_a_property_goes_through_the_property()
+    {
+        var world = new World();
+        var scene = RenderScene.Of(world);
+        var r = MeshRenderer.CreatePrimitive(PrimitiveType.Cube);
+        var slots = new List<int>();
+        scene.TakeChanges(slots);
+        var fields = new List<InspectorFields.Entry>();
+        InspectorFields.Describe(r, fields);
+
+        // The shadow flag's setter tells the scene, so a drawer that keeps what it read hears of the edit.
+        InspectorFields.Step(r, fields.Single(f => f.Name == "castShadows").Field);
+        Assert.False(r.castShadows);
+        Assert.False(scene.TakeChanges(slots));
+        Assert.Equal([0], slots);
+    }
 }
