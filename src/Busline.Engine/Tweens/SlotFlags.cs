@@ -24,4 +24,6 @@ internal enum SlotFlags : ushort
     Hooked = 1 << 9,
     /// <summary>Its ease has explicit overshoot or period parameters (kept with the tween).</summary>
     EaseParameters = 1 << 10,
+    /// <summary>Begins again towards a new end once its next advance has moved it.</summary>
+    Retarget = 1 << 11,
 }

@@ -138,6 +138,14 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Rewinds and plays again.</summary>
     public void Restart() => TweenOptions.Restart(Core);
 
+    /// <summary>
+    /// Turns a running move (<c>MoveTo</c> or <c>LocalMoveTo</c>) towards a new end: at its next advance it
+    /// moves as usual, then begins again from where that left it, towards <paramref name="end"/>
+    /// over its whole duration with its ease. The motion is the same as killing the tween one
+    /// frame later and making the same move now, without a tween made and one killed.
+    /// </summary>
+    public void Retarget(System.Numerics.Vector3 end) => TweenOptions.Retarget(Core, end);
+
     /// <summary>Stops advancing until <see cref="Play"/>.</summary>
     public void Pause() => TweenOptions.SetPaused(Core, true);
 

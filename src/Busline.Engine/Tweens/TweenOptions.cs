@@ -80,6 +80,16 @@ internal static class TweenOptions
         c.Paused = false;
     }
 
+    internal static void Retarget(TweenCore? c, System.Numerics.Vector3 end)
+    {
+        if (c is null) return;
+        CheckTopLevel(c, "retargeted");
+        if (c._kind is not (TweenKind.Position or TweenKind.LocalPosition))
+            throw new InvalidOperationException("only moves can be turned towards a new end");
+        c._given = new System.Numerics.Vector4(end, 0f);
+        c.Set(SlotFlags.Retarget, true);
+    }
+
     internal static void SetPaused(TweenCore? c, bool paused)
     {
         if (c is null) return;

@@ -126,6 +126,19 @@ public sealed class TweenSystem : EngineSystem
         }
 
         if (!TryAdvanceQuietly(ref s, flags, time)) Advance(s.Core, time);
+        if ((flags & SlotFlags.Retarget) != 0) Retarget(_slots[i].Core);
+    }
+
+    // Begins a moved tween again from where it stands, as a tween made now would at its first run.
+    private static void Retarget(TweenCore core)
+    {
+        if (core._status != TweenStatus.Active || !core.Has(SlotFlags.Retarget)) return;
+        ref var s = ref core.S;
+        s.Flags &= ~(SlotFlags.Retarget | SlotFlags.Started | SlotFlags.Done);
+        s.CompletedLoops = 0;
+        var version = core._version;
+        core.Goto(0, true);
+        if (core._version == version && core._autoKill && core.Done) core.Kill();
     }
 
     /// <summary>
@@ -167,7 +180,7 @@ public sealed class TweenSystem : EngineSystem
     {
         var version = core._version;
         core.Goto(time, true);
-        if (core._version == version && core._autoKill && core.Done) core.Kill();
+        if (core._version == version && core._autoKill && core.Done && !core.Has(SlotFlags.Retarget)) core.Kill();
     }
 
     /// <summary>Calls action for every live top-level tween whose target is target (a game object also matches its transform).</summary>

@@ -57,9 +57,8 @@ public sealed partial class SnakeController
     private bool _carryPointLooked;
     private int _stackLayers;
 
-    // Each dropped rider's newest walk and the one before it, by its place in droppedPassenger.
+    // Each dropped rider's run, by its place in droppedPassenger.
     private readonly List<Tween> _runs = new();
-    private readonly List<Tween> _runsBefore = new();
 
     /// <summary>Riders get off one by one at the end line and walk away; the money stacks up on the conductor.</summary>
     public IEnumerator StackCash()
@@ -85,20 +84,6 @@ public sealed partial class SnakeController
             Debug.Log("Now Moving");
             StartWalking();
         }
-
-        // The last step's runs have taken their start by the next frame; the runs before them,
-        // written over by them every frame until they end 5 s later, stop then instead.
-        yield return null;
-        StopRunsBefore();
-    }
-
-    private void StopRunsBefore()
-    {
-        for (var k = 0; k < _runsBefore.Count; k++)
-        {
-            _runsBefore[k].Kill();
-            _runsBefore[k] = default;
-        }
     }
 
     /// <summary>
@@ -120,9 +105,7 @@ public sealed partial class SnakeController
         {
             var walker = droppedPassenger[k];
             if (!walker.IsAlive()) continue;
-            Child(walker, TrackSlots.Figure)?.GetComponent<Animator>()?.SetBool("Run", true);
-            var run = walker.transform.MoveTo(walker.transform.position + new Vector3(50f, 0f, -2.5f), 5f, false);
-            KeepTwoRuns(k, run);
+            Run(k, walker.transform);
             // One layer per height: every call walks the whole list again, and layers spawned
             // again where one stands would only hide inside it (25 riders would pile 325). A
             // conductor or carry point gone since (the office may move it) skips the layer.
@@ -135,34 +118,34 @@ public sealed partial class SnakeController
         startreward();
     }
 
-    // Every step starts each walker's run afresh from where it stands, and the newest run writes
-    // last, so it alone decides where the walker is once it has taken its start. The run before
-    // the previous one is stopped here: the previous run took its start at least a frame ago, so
-    // what the player sees is the same, and a walker keeps two runs instead of one per step (a run
-    // lasts 5 s, a step 0.05 s: a hundred at once per walker, each a pooled tween to grow).
-    private void KeepTwoRuns(int walker, Tween run)
+    // Every step starts each walker's run afresh, 50 on from where it stands, over 5 s. A walker
+    // keeps one run, turned at each step towards its new end: at its next frame it moves on as
+    // before, then begins again from there, the same motion as a run made anew at every step and
+    // the old one stopped a frame later, without a tween made and one stopped per walker and step.
+    // The run flag is set once, at a walker's first run: setting it again changes nothing.
+    private void Run(int walker, Transform body)
     {
-        while (_runs.Count <= walker)
+        while (_runs.Count <= walker) _runs.Add(default);
+        var end = body.position + new Vector3(50f, 0f, -2.5f);
+        var run = _runs[walker];
+        if (run.IsActive())
         {
-            _runs.Add(default);
-            _runsBefore.Add(default);
+            run.Retarget(end);
+            return;
         }
 
-        _runsBefore[walker].Kill();
-        _runsBefore[walker] = _runs[walker];
-        _runs[walker] = run;
+        Child(body.gameObject, TrackSlots.Figure)?.GetComponent<Animator>()?.SetBool("Run", true);
+        _runs[walker] = body.MoveTo(end, 5f, false);
     }
 
     // Made at the level's start for as many riders as it can drop, so the unloading grows no list.
     private void ReserveUnloading(int riders)
     {
         _runs.Clear();
-        _runsBefore.Clear();
         droppedPassenger.EnsureCapacity(riders);
         _runs.EnsureCapacity(riders);
-        _runsBefore.EnsureCapacity(riders);
-        // Each walker's two runs and its step off the bus, at the unloading's end.
-        Tweens.Reserve(3 * riders);
+        // Each walker's run and its step off the bus, at the unloading's end.
+        Tweens.Reserve(2 * riders);
     }
 
     /// <summary>Points the chase camera at the conductor, once per finish.</summary>

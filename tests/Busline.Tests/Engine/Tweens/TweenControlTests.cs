@@ -248,5 +248,68 @@ public class TweenControlTests
         Assert.Equal(0, killed);
     }
 
+    // Every few frames, from an update, a move starts afresh towards a point ahead of where the
+    // thing stands: either made anew (the one before the previous stopped then) or one move retargeted.
+    private sealed class Restarts : Behaviour
+    {
+        public bool Retargets;
+        public int Every = 3;
+        public int Steps = 8;
+        private int _frame;
+        private Tween _run, _before, _stepOff;
+
+        protected override void Update()
+        {
+            if (_frame++ == 0)
+            {
+                _stepOff = transform.MoveTo(transform.position + new Vector3(0f, 0f, -4f), 0.5f).SetEase(Ease.OutQuad);
+                return;
+            }
+            if (Steps == 0 || _frame % Every != 0) return;
+            Steps--;
+            var end = transform.position + new Vector3(50f, 1f, -2.5f);
+            if (Retargets && _run.IsActive())
+            {
+                _run.Retarget(end);
+                return;
+            }
+            _before.Kill();
+            _before = _run;
+            _run = transform.MoveTo(end, 1f);
+        }
+    }
+
+    [Fact]
+    public void A_retargeted_move_goes_exactly_where_a_move_made_afresh_each_time_goes()
+    {
+        var w = new TweenWorld();
+        var fresh = new GameObject("fresh").AddComponent<Restarts>();
+        var turned = new GameObject("turned").AddComponent<Restarts>();
+        fresh.transform.position = turned.transform.position = new Vector3(0.3f, 1.7f, -2.2f);
+        turned.Retargets = true;
+        for (var f = 0; f < 150; f++)
+        {
+            w.Step();
+            Assert.Equal(fresh.transform.position, turned.transform.position);
+        }
+        Assert.True(turned.transform.position.X > 40f);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Only_a_move_can_be_retargeted_and_a_stale_handle_ignores_it()
+    {
+        var w = new TweenWorld();
+        var t = TweenWorld.Thing();
+        var scale = t.ScaleTo(2f, 1f);
+        Assert.Throws<InvalidOperationException>(() => scale.Retarget(Vector3.One));
+        var move = t.MoveTo(Vector3.One, 0.1f);
+        w.Step(10);
+        Assert.False(move.IsActive());
+        move.Retarget(new Vector3(5f, 0f, 0f));
+        w.Step(10);
+        Assert.Equal(Vector3.One, t.position);
+    }
+
     private sealed class Watcher : Behaviour;
 }
