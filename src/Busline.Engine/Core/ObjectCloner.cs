@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Busline.Engine;
 
@@ -37,7 +38,7 @@ internal static class ObjectCloner
         try
         {
             root = CopyHierarchy(original, parent, map, pairs);
-            root.name = original.name + "(Clone)";
+            root.name = CloneName(original.name);
             foreach (var (from, to) in pairs) CopyFields(from, to, map);
             if (position.HasValue || rotation.HasValue)
             {
@@ -102,12 +103,80 @@ internal static class ObjectCloner
         return copy;
     }
 
+    // A copy's name is its original's with "(Clone)" after it. A template copied again and again
+    // (riders, papers, stack layers) has that name made once rather than at every copy.
+    [ThreadStatic] private static Dictionary<string, string>? _cloneNames;
+    private const int KeptNames = 512;
+
+    private static string CloneName(string name)
+    {
+        var names = _cloneNames ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        if (names.TryGetValue(name, out var cloneName)) return cloneName;
+        cloneName = name + "(Clone)";
+        if (names.Count < KeptNames) names[name] = cloneName;
+        return cloneName;
+    }
+
     private static void CopyFields(Component from, Component to, Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (var f in FieldsOf(from.GetType()))
-            f.SetValue(to, Remap(f.GetValue(from), map));
+        var plan = PlanOf(from.GetType());
+        if (plan.CopyValues is { } copyValues)
+        {
+            copyValues(from, to);
+            foreach (var f in plan.References) f.SetValue(to, Remap(f.GetValue(from), map));
+        }
+        else
+        {
+            plan.Copies++;
+            foreach (var f in plan.Fields) f.SetValue(to, Remap(f.GetValue(from), map));
+            if (plan.Copies >= CopiesBeforeCompiling) plan.Compile();
+        }
         if (from is ICopyHook hook) hook.AfterCopy(to, map);
     }
+
+    // A type copied this often gets its value fields (numbers, flags, vectors, colours) copied by
+    // a method made for it: through reflection each would be boxed on the way, a good part of
+    // what copying a rider allocates. Types copied once or twice are not worth making one for.
+    private const int CopiesBeforeCompiling = 4;
+
+    private sealed class CopyPlan(Type type, FieldInfo[] fields)
+    {
+        public readonly FieldInfo[] Fields = fields;
+        public FieldInfo[] References = [];
+        public Action<object, object>? CopyValues;
+        public int Copies;
+
+        public void Compile()
+        {
+            var values = new List<FieldInfo>();
+            var references = new List<FieldInfo>();
+            foreach (var f in Fields) (f.FieldType.IsValueType ? values : references).Add(f);
+            var method = new DynamicMethod("CopyValues_" + type.Name, null, [typeof(object), typeof(object)], typeof(ObjectCloner).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            var from = il.DeclareLocal(type);
+            var to = il.DeclareLocal(type);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Stloc, from);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Stloc, to);
+            foreach (var f in values)
+            {
+                il.Emit(OpCodes.Ldloc, to);
+                il.Emit(OpCodes.Ldloc, from);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Stfld, f);
+            }
+            il.Emit(OpCodes.Ret);
+            References = references.ToArray();
+            CopyValues = method.CreateDelegate<Action<object, object>>();
+        }
+    }
+
+    private static readonly ConcurrentDictionary<Type, CopyPlan> Plans = new();
+
+    private static CopyPlan PlanOf(Type type) => Plans.GetOrAdd(type, static t => new CopyPlan(t, FieldsOf(t)));
 
     private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
     {
