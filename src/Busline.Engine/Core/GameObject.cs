@@ -16,7 +16,9 @@ public sealed class GameObject : EngineObject
     private string _tag = Untagged;
     private bool _activeSelf = true;
     internal bool _activeInHierarchy = true;
-    internal readonly List<Component> _components = new(4);
+    // Sized for the transform and one more component, which three objects in four of a level
+    // have; a copy sizes it for its original's components.
+    internal readonly List<Component> _components;
     internal World? _engine;
 
     // Set once a component that marks a UI object is added: moves of this object's transform change the UI.
@@ -38,9 +40,13 @@ public sealed class GameObject : EngineObject
     /// <summary>Makes a scene object under parent (a template child when parent is a template).</summary>
     public GameObject(string name, Transform? parent) : this(name, parent, template: false) { }
 
-    private GameObject(string name, Transform? parent, bool template)
+    // A copy of an object with this many components (its transform counted).
+    internal GameObject(string name, Transform? parent, int components) : this(name, parent, template: false, components) { }
+
+    private GameObject(string name, Transform? parent, bool template, int components = 2)
     {
         _name = name ?? throw new ArgumentNullException(nameof(name));
+        _components = new List<Component>(components);
         transform = new Transform { gameObject = this };
         _components.Add(transform);
         if (template || (parent is not null && parent.gameObject._engine is null))

@@ -82,7 +82,10 @@ internal static class ObjectCloner
     private static GameObject CopyHierarchy(GameObject source, Transform? parent,
         Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
     {
-        var copy = parent is null ? new GameObject(source.name) : new GameObject(source.name, parent);
+        var components = 0;
+        foreach (var c in source._components)
+            if (!c._destroyed) components++;
+        var copy = new GameObject(source.name, parent, components);
         copy.tag = source.tag;
         if (!source.activeSelf) copy.SetActive(false);
         var st = source.transform;
