@@ -28,9 +28,15 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     // The inverse, made when first asked for after a change: a body part placed in world space
-    // every tick reads its parent's, which rarely moves.
-    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
-    private bool _hasWorldToLocal;
+    // every tick reads its parent's, which rarely moves. Only parents keep it (it comes with their
+    // first child): placing a child is what reads it, and most transforms are leaves.
+    private sealed class InverseCache
+    {
+        public Matrix4x4 Matrix;
+        public bool Valid;
+    }
+
+    private InverseCache? _inverse;
     private bool _dirty = true;
     internal bool _uiMoveNoted;
 
@@ -130,7 +136,12 @@ public sealed class Transform : Component
         if (count > 0) OwnChildren().EnsureCapacity(count);
     }
 
-    private List<Transform> OwnChildren() => ReferenceEquals(_childList, NoChildren) ? _childList = new List<Transform>() : _childList;
+    private List<Transform> OwnChildren()
+    {
+        if (!ReferenceEquals(_childList, NoChildren)) return _childList;
+        _inverse = new InverseCache();
+        return _childList = new List<Transform>();
+    }
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 localPosition
@@ -214,12 +225,13 @@ public sealed class Transform : Component
         get
         {
             Refresh();
-            if (!_hasWorldToLocal)
+            if (_inverse is not { } cache) return Invert(_localToWorld);
+            if (!cache.Valid)
             {
-                _worldToLocal = Matrix4x4.Invert(_localToWorld, out var inv) ? inv : Matrix4x4.Identity;
-                _hasWorldToLocal = true;
+                cache.Matrix = Invert(_localToWorld);
+                cache.Valid = true;
             }
-            return _worldToLocal;
+            return cache.Matrix;
         }
     }
 
@@ -378,6 +390,8 @@ public sealed class Transform : Component
     /// <summary>Turns the object so +z points at another transform.</summary>
     public void LookAt(Transform target) => LookAt(target.position, Vector3.UnitY);
 
+    private static Matrix4x4 Invert(in Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
+
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     private void MarkDirty()
@@ -414,7 +428,7 @@ public sealed class Transform : Component
             _localToWorld = local * _parent.localToWorldMatrix;
             _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
         }
-        _hasWorldToLocal = false;
+        if (_inverse is not null) _inverse.Valid = false;
         _dirty = false;
     }
 }

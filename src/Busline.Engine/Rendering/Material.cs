@@ -33,6 +33,12 @@ public sealed class Material
     private string _name;
     private string _shaderName;
 
+    // The one-slot material array of every renderer drawn with this material alone (nobody writes into it).
+    private Material?[]? _alone;
+    private static readonly Material?[] NoneAlone = [null];
+
+    internal static Material?[] Alone(Material? material) => material is null ? NoneAlone : material._alone ??= [material];
+
     /// <summary>A white material drawn with the given shader ("lit" unless told).</summary>
     public Material(string shaderName = "lit", string name = "Material")
     {

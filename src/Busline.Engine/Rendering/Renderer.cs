@@ -6,9 +6,12 @@ namespace Busline.Engine;
 /// Base of the components that draw geometry: its materials, shadow flags and world bounds. A
 /// disabled renderer, or one on an inactive object, is not drawn.
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, ICopyHook
 {
-    [SerializeField] private Material?[] _sharedMaterials = [];
+    // Renderers of one material share one array of it, which nobody writes into: most renderers
+    // have one material, and thousands of them hold a few materials. An array of two or more is
+    // the renderer's own. Copied by the copy hook, which shares a one-material array again.
+    [SerializeField, DontCopy] private Material?[] _sharedMaterials = [];
     private Material? _instance;
     private RenderScene? _scene;
     internal int _sceneSlot = -1; // where this renderer stands in its scene's list
@@ -39,8 +42,8 @@ public abstract class Renderer : Behaviour
         get => _sharedMaterials.Length > 0 ? _sharedMaterials[0] : null;
         set
         {
-            if (_sharedMaterials.Length == 0) _sharedMaterials = new Material?[1];
-            _sharedMaterials[0] = value;
+            if (_sharedMaterials.Length <= 1) _sharedMaterials = Material.Alone(value);
+            else _sharedMaterials[0] = value;
             NoteDrawChange();
         }
     }
@@ -51,10 +54,21 @@ public abstract class Renderer : Behaviour
         get => (Material?[])_sharedMaterials.Clone();
         set
         {
-            _sharedMaterials = (Material?[])(value ?? throw new ArgumentNullException(nameof(value))).Clone();
+            ArgumentNullException.ThrowIfNull(value);
+            _sharedMaterials = OwnCopy(value);
             NoteDrawChange();
         }
     }
+
+    private static Material?[] OwnCopy(Material?[] materials) => materials.Length switch
+    {
+        0 => [],
+        1 => Material.Alone(materials[0]),
+        _ => (Material?[])materials.Clone(),
+    };
+
+    void ICopyHook.AfterCopy(Component copy, Dictionary<EngineObject, EngineObject> map) =>
+        ((Renderer)copy)._sharedMaterials = OwnCopy(_sharedMaterials);
 
     /// <summary>Number of material slots.</summary>
     public int materialCount => _sharedMaterials.Length;
