@@ -26,8 +26,9 @@ internal sealed class SceneDrawer : IDisposable
     private readonly WorldRenderer _renderer;
     private readonly Texture2D _dot;
     private readonly WorldText _text;
-    private readonly HashSet<Engine.Mesh> _liveMeshes = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Engine.Material> _liveMaterials = new(ReferenceEqualityComparer.Instance);
+    // Sized for a level's meshes and materials at once, so the first sweep, 300 frames in, grows nothing.
+    private readonly HashSet<Engine.Mesh> _liveMeshes = new(512, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Engine.Material> _liveMaterials = new(512, ReferenceEqualityComparer.Instance);
     private int _framesToSweep = SweepFrames;
     // What each renderer showed when last read, by its place in the scene's list, kept until
     // the scene lists it as changed; its world matrix and mesh beside it, read for what is in view.
