@@ -5,10 +5,14 @@ namespace Busline.Engine;
 /// <summary>Collects vertices and triangles and orders each triangle's corners so its front faces outward.</summary>
 internal sealed class MeshBuilder
 {
-    private readonly List<Vector3> _positions;
-    private readonly List<Vector3> _normals;
-    private readonly List<Vector2> _uvs;
-    private readonly List<int> _indices;
+    // Arrays filled to a count rather than lists: a mesh whose size is known (a road's ribbon) is
+    // handed its arrays as they are, instead of copies of lists made to the same size.
+    private Vector3[] _positions;
+    private Vector3[] _normals;
+    private Vector2[] _uvs;
+    private int[] _indices;
+    private int _vertexCount;
+    private int _indexCount;
 
     public MeshBuilder()
         : this(0, 0)
@@ -18,20 +22,33 @@ internal sealed class MeshBuilder
     /// <summary>A builder with room for this many vertices and triangle indices, for a mesh whose size is known.</summary>
     public MeshBuilder(int vertices, int indices)
     {
-        _positions = new List<Vector3>(vertices);
-        _normals = new List<Vector3>(vertices);
-        _uvs = new List<Vector2>(vertices);
-        _indices = new List<int>(indices);
+        _positions = new Vector3[vertices];
+        _normals = new Vector3[vertices];
+        _uvs = new Vector2[vertices];
+        _indices = new int[indices];
     }
 
-    public int VertexCount => _positions.Count;
+    public int VertexCount => _vertexCount;
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
-        _positions.Add(position);
-        _normals.Add(normal);
-        _uvs.Add(uv);
-        return _positions.Count - 1;
+        if (_vertexCount == _positions.Length)
+        {
+            var room = Math.Max(4, 2 * _vertexCount);
+            Array.Resize(ref _positions, room);
+            Array.Resize(ref _normals, room);
+            Array.Resize(ref _uvs, room);
+        }
+        _positions[_vertexCount] = position;
+        _normals[_vertexCount] = normal;
+        _uvs[_vertexCount] = uv;
+        return _vertexCount++;
+    }
+
+    private void AddIndex(int index)
+    {
+        if (_indexCount == _indices.Length) Array.Resize(ref _indices, Math.Max(4, 2 * _indexCount));
+        _indices[_indexCount++] = index;
     }
 
     /// <summary>
@@ -44,9 +61,9 @@ internal sealed class MeshBuilder
         var n = Vector3.Cross(_positions[b] - pa, _positions[c] - pa);
         if (n.LengthSquared() < 1e-14f) return;
         if (Vector3.Dot(n, outward) < 0f) (b, c) = (c, b);
-        _indices.Add(a);
-        _indices.Add(b);
-        _indices.Add(c);
+        AddIndex(a);
+        AddIndex(b);
+        AddIndex(c);
     }
 
     /// <summary>Adds the quad a-b-c-d (corners in order around it) as two outward-facing triangles.</summary>
@@ -75,13 +92,25 @@ internal sealed class MeshBuilder
     /// <summary>Adds a triangle as given: its corners must already run clockwise seen from its front.</summary>
     public void AddTriangle(int a, int b, int c)
     {
-        _indices.Add(a);
-        _indices.Add(b);
-        _indices.Add(c);
+        AddIndex(a);
+        AddIndex(b);
+        AddIndex(c);
     }
 
-    public Vector3 NormalOf(int vertex) => _normals[vertex];
+    public Vector3 NormalOf(int vertex)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)vertex, (uint)_vertexCount, nameof(vertex));
+        return _normals[vertex];
+    }
 
+    // The builder is done with once its mesh is made: the mesh takes its arrays, cut to size.
     public Mesh ToMesh(string name, PrimitiveType? primitive = null) =>
-        new(name, _positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray(), primitive, adopt: true);
+        new(name, Exact(_positions, _vertexCount), Exact(_normals, _vertexCount), Exact(_uvs, _vertexCount),
+            Exact(_indices, _indexCount), primitive, adopt: true);
+
+    private static T[] Exact<T>(T[] items, int count)
+    {
+        if (items.Length != count) Array.Resize(ref items, count);
+        return items;
+    }
 }
