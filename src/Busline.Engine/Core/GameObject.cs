@@ -16,9 +16,12 @@ public sealed class GameObject : EngineObject
     private string _tag = Untagged;
     private bool _activeSelf = true;
     internal bool _activeInHierarchy = true;
-    // Sized for the transform and one more component, which three objects in four of a level
-    // have; a copy sizes it for its original's components.
-    internal readonly List<Component> _components;
+    // The components in an array filled to a count, sized for the transform and one more
+    // component, which three objects in four of a level have; a copy sizes it for its original's.
+    // (A list would be one more object for each of a level's thousands.)
+    internal Component[] _components;
+    internal int _componentCount;
+    private ComponentView? _componentView;
     internal World? _engine;
 
     // Set once a component that marks a UI object is added: moves of this object's transform change the UI.
@@ -46,9 +49,9 @@ public sealed class GameObject : EngineObject
     private GameObject(string name, Transform? parent, bool template, int components = 2)
     {
         _name = name ?? throw new ArgumentNullException(nameof(name));
-        _components = new List<Component>(components);
+        _components = new Component[Math.Max(1, components)];
         transform = new Transform { gameObject = this };
-        _components.Add(transform);
+        AddToComponents(transform);
         if (template || (parent is not null && parent.gameObject._engine is null))
         {
             _engine = null;
@@ -105,7 +108,7 @@ public sealed class GameObject : EngineObject
     public int sceneIndex => transform.root.gameObject._survivor ? -1 : transform.root.gameObject._sceneIndex;
 
     /// <summary>The components, Transform first.</summary>
-    public IReadOnlyList<Component> components => _components;
+    public IReadOnlyList<Component> components => _componentView ??= new ComponentView(this);
 
     internal override World? OwningEngine => _engine;
 
@@ -142,7 +145,7 @@ public sealed class GameObject : EngineObject
     {
         if (_destroyed) throw new InvalidOperationException($"'{_name}' has been destroyed; components can't be added.");
         c.gameObject = this;
-        _components.Add(c);
+        AddToComponents(c);
         if (c.MarksUi) _isUi = true;
         if (c is Collider) _colliders++;
         if (HearsTriggers(c)) HearersChanged(1);
@@ -154,8 +157,8 @@ public sealed class GameObject : EngineObject
     /// <summary>The first component of type T (class or interface) on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && !c._destroyed) return t;
+        for (var i = 0; i < _componentCount; i++)
+            if (_components[i] is T t && !_components[i]._destroyed) return t;
         return null;
     }
 
@@ -170,8 +173,8 @@ public sealed class GameObject : EngineObject
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && !c._destroyed) list.Add(t);
+        for (var i = 0; i < _componentCount; i++)
+            if (_components[i] is T t && !_components[i]._destroyed) list.Add(t);
         return list.ToArray();
     }
 
@@ -200,8 +203,8 @@ public sealed class GameObject : EngineObject
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeInHierarchy) return;
-        foreach (var c in _components)
-            if (c is T t && !c._destroyed) list.Add(t);
+        for (var i = 0; i < _componentCount; i++)
+            if (_components[i] is T t && !_components[i]._destroyed) list.Add(t);
         foreach (var child in transform.Children) child.gameObject.CollectInChildren(list, includeInactive);
     }
 
@@ -251,7 +254,7 @@ public sealed class GameObject : EngineObject
         if (_live)
         {
             // Index loops: a hook may add components or children while we walk.
-            for (var i = 0; i < _components.Count; i++)
+            for (var i = 0; i < _componentCount; i++)
             {
                 if (now) _components[i].ActivateLifecycle();
                 else _components[i].DeactivateLifecycle();
@@ -267,7 +270,7 @@ public sealed class GameObject : EngineObject
         if (_live || _destroyed || _engine is null) return;
         _live = true;
         if (!_activeInHierarchy) return;
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _componentCount; i++)
         {
             _components[i].ActivateLifecycle();
             if (!_activeInHierarchy || _destroyed) return;
@@ -275,6 +278,37 @@ public sealed class GameObject : EngineObject
     }
 
     internal void MarkSurvivor() => _survivor = true;
+
+    private void AddToComponents(Component c)
+    {
+        if (_componentCount == _components.Length) Array.Resize(ref _components, 2 * _componentCount);
+        _components[_componentCount++] = c;
+    }
+
+    private void RemoveFromComponents(Component c)
+    {
+        var at = Array.IndexOf(_components, c, 0, _componentCount);
+        if (at < 0) return;
+        _componentCount--;
+        Array.Copy(_components, at + 1, _components, at, _componentCount - at);
+        _components[_componentCount] = null!;
+    }
+
+    // The components as the public list reads them: a live view of the array.
+    private sealed class ComponentView(GameObject owner) : IReadOnlyList<Component>
+    {
+        public int Count => owner._componentCount;
+
+        public Component this[int index] =>
+            (uint)index < (uint)owner._componentCount ? owner._components[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public IEnumerator<Component> GetEnumerator()
+        {
+            for (var i = 0; i < owner._componentCount; i++) yield return owner._components[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 
     private static bool HearsTriggers(Component c) =>
         c is Behaviour && (BehaviourHookCache.For(c.GetType()) & BehaviourHooks.Triggers) != 0;
@@ -293,7 +327,7 @@ public sealed class GameObject : EngineObject
         if (c._destroyed) return;
         if (_live && _activeInHierarchy) c.DeactivateLifecycle();
         c.DestroyLifecycle();
-        _components.Remove(c);
+        RemoveFromComponents(c);
         if (c is Collider) _colliders--;
         if (HearsTriggers(c)) HearersChanged(-1);
         if (_isUi) _engine?.TouchUi();
@@ -304,10 +338,10 @@ public sealed class GameObject : EngineObject
         if (_destroyed) return;
         _destroying = true;
         var wasActive = _live && _activeInHierarchy;
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _componentCount; i++)
             if (wasActive) _components[i].DeactivateLifecycle();
         for (var i = transform.Children.Count - 1; i >= 0; i--) transform.Children[i].gameObject.DestroyNow();
-        for (var i = 0; i < _components.Count; i++) _components[i].DestroyLifecycle();
+        for (var i = 0; i < _componentCount; i++) _components[i].DestroyLifecycle();
         _destroyed = true;
         if (_isUi) _engine?.TouchUi();
         transform.DetachForDestroy();

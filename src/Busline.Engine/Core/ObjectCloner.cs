@@ -83,8 +83,8 @@ internal static class ObjectCloner
         Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
     {
         var components = 0;
-        foreach (var c in source._components)
-            if (!c._destroyed) components++;
+        for (var i = 0; i < source._componentCount; i++)
+            if (!source._components[i]._destroyed) components++;
         var copy = new GameObject(source.name, parent, components);
         copy.tag = source.tag;
         if (!source.activeSelf) copy.SetActive(false);
@@ -94,8 +94,9 @@ internal static class ObjectCloner
         copy.transform.localScale = st.localScale;
         map[source] = copy;
         map[st] = copy.transform;
-        foreach (var c in source._components)
+        for (var i = 0; i < source._componentCount; i++)
         {
+            var c = source._components[i];
             if (c is Transform || c._destroyed) continue;
             var clone = (Component)Activator.CreateInstance(c.GetType())!;
             copy.Attach(clone);

@@ -140,11 +140,10 @@ public sealed partial class PhysicsSystem
     private void Send(GameObject receiver, Collider other, bool enter)
     {
         if (receiver._destroyed || !receiver._activeInHierarchy) return;
-        var components = receiver._components;
-        // Index loop: a hook may add or remove components on its own object.
-        for (var i = 0; i < components.Count; i++)
+        // Index loop, the array read afresh each time: a hook may add or remove components on its own object.
+        for (var i = 0; i < receiver._componentCount; i++)
         {
-            if (components[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
+            if (receiver._components[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
             try
             {
                 if (enter) b.OnTriggerEnter(other);

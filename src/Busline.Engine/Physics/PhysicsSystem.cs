@@ -83,10 +83,10 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Queues every collider on <paramref name="root"/> and below it.</summary>
     internal static void TouchUnder(Transform root, bool bodyChanged)
     {
-        var components = root.gameObject._components;
-        for (var i = 0; i < components.Count; i++)
+        var go = root.gameObject;
+        for (var i = 0; i < go._componentCount; i++)
         {
-            if (components[i] is not Collider c) continue;
+            if (go._components[i] is not Collider c) continue;
             if (bodyChanged) c._bodyStale = true;
             c._system?.Touch(c);
         }
@@ -97,9 +97,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Queues the colliders on the object of <paramref name="t"/>, which has just moved.</summary>
     internal static void TouchMoved(Transform t)
     {
-        var components = t.gameObject._components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Collider c) c._system?.Touch(c);
+        var go = t.gameObject;
+        for (var i = 0; i < go._componentCount; i++)
+            if (go._components[i] is Collider c) c._system?.Touch(c);
     }
 
     /// <summary>Brings the sweep list up to date: drops switched-off colliders, refreshes moved boxes, keeps the z order.</summary>

@@ -82,9 +82,8 @@ public sealed partial class UISystem
 
     private static Graphic? FirstGraphic(GameObject go)
     {
-        var components = go.components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic { isActiveAndEnabled: true } g) return g;
+        for (var i = 0; i < go._componentCount; i++)
+            if (go._components[i] is Graphic { isActiveAndEnabled: true } g) return g;
         return null;
     }
 
@@ -98,9 +97,8 @@ public sealed partial class UISystem
 
     private static bool HasHandler<T>(GameObject go) where T : class
     {
-        var components = go.components;
-        for (var i = 0; i < components.Count; i++)
-            if (IsHandler<T>(components[i])) return true;
+        for (var i = 0; i < go._componentCount; i++)
+            if (IsHandler<T>(go._components[i])) return true;
         return false;
     }
 
@@ -110,10 +108,9 @@ public sealed partial class UISystem
     // Calls every enabled handler of T on the object; a handler's exception is reported like a behaviour's.
     private void Send<T>(GameObject go, Action<T, PointerEventData> call) where T : class
     {
-        var components = go.components;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < go._componentCount; i++)
         {
-            var c = components[i];
+            var c = go._components[i];
             if (!IsHandler<T>(c)) continue;
             try { call((T)(object)c, _pointer); }
             catch (Exception e) { World.ReportException(e, c as Behaviour); }
