@@ -108,4 +108,62 @@ public class InstantiateTests
         Assert.NotSame(first.GetComponent<Spawner>()!.Spawned, second.GetComponent<Spawner>()!.Spawned);
         _ = world;
     }
+
+    public enum Mood { Calm, Cross }
+
+    public struct Pair
+    {
+        public int A;
+        public string B;
+    }
+
+    public class Valued : Behaviour
+    {
+        public float Speed;
+        public bool Flag;
+        public Vector3 Place;
+        public Mood Mood;
+        public Pair Pair;
+        public int? Maybe;
+        public Color Tint;
+        public GameObject? Inside;
+        [SerializeField] private long _secret;
+        private int _unkept = 7;
+
+        public long Secret { get => _secret; set => _secret = value; }
+        public int Unkept { get => _unkept; set => _unkept = value; }
+    }
+
+    public sealed class MoreValued : Valued
+    {
+        public double Extra;
+    }
+
+    [Fact]
+    public void Copies_made_again_and_again_keep_every_copied_value_and_leave_the_rest_at_their_start()
+    {
+        // Enough copies that the type's values go through the copying made for often-copied types.
+        var world = new World();
+        var template = GameObject.CreateTemplate("Walker");
+        var part = new GameObject("Part", template.transform);
+        var v = template.AddComponent<MoreValued>();
+        (v.Speed, v.Flag, v.Place, v.Mood, v.Maybe, v.Tint, v.Extra) = (2.5f, true, new Vector3(1, 2, 3), Mood.Cross, 4, Color.red, 0.25);
+        v.Pair = new Pair { A = 3, B = "b" };
+        v.Inside = part;
+        v.Secret = 99;
+        v.Unkept = 8;
+        for (var i = 0; i < 8; i++)
+        {
+            var copy = EngineObject.Instantiate(template);
+            var c = copy.GetComponent<MoreValued>()!;
+            Assert.Equal((2.5f, true, new Vector3(1, 2, 3), Mood.Cross, (int?)4, Color.red, 0.25), (c.Speed, c.Flag, c.Place, c.Mood, c.Maybe, c.Tint, c.Extra));
+            Assert.Equal((3, "b"), (c.Pair.A, c.Pair.B));
+            Assert.Equal(99, c.Secret);
+            Assert.Equal(7, c.Unkept);
+            Assert.Same(copy.transform.GetChild(0).gameObject, c.Inside);
+            Assert.Equal("Walker(Clone)", copy.name);
+            Assert.Equal(2, copy.components.Count);
+        }
+        _ = world;
+    }
 }

@@ -79,4 +79,34 @@ public class MaterialTests
         Assert.Same(paint, copy.sharedMaterial);
         Assert.Same(b.mesh, copy.mesh);
     }
+
+    [Fact]
+    public void Setting_one_renderers_materials_leaves_the_renderers_that_hold_the_same_ones_alone()
+    {
+        _ = new World();
+        var paint = new Material("lit", "paint");
+        var mud = new Material("lit", "mud");
+        var chrome = new Material("lit", "chrome");
+        var a = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, paint);
+        var b = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, paint);
+        var copy = EngineObject.Instantiate(a.gameObject).GetComponent<MeshRenderer>()!;
+
+        a.sharedMaterial = mud;
+        Assert.Same(paint, b.sharedMaterial);
+        Assert.Same(paint, copy.sharedMaterial);
+        copy.sharedMaterials = [chrome, mud];
+        copy.sharedMaterial = paint;
+        Assert.Equal([paint, mud], copy.sharedMaterials);
+        Assert.Same(mud, a.sharedMaterial);
+
+        // A renderer of two materials and its copy each change only their own.
+        b.sharedMaterials = [chrome, mud];
+        var twoCopy = EngineObject.Instantiate(b.gameObject).GetComponent<MeshRenderer>()!;
+        twoCopy.sharedMaterial = paint;
+        Assert.Equal([chrome, mud], b.sharedMaterials);
+        Assert.Equal([paint, mud], twoCopy.sharedMaterials);
+        a.material.name = "own";
+        Assert.Equal("mud", mud.name);
+        Assert.Equal(1, a.materialCount);
+    }
 }
