@@ -179,13 +179,22 @@ public sealed partial class NavArea : Behaviour
         if (gameObject._engine is { } w && Areas.TryGetValue(w, out var list)) list.Remove(this);
     }
 
+    // The world's colliders that may be enabled: the physics system keeps them all in its sweep
+    // list (and its queue of changes), so a rebuild reads that list instead of walking the scene.
+    // Only enabled ones count and duplicates are skipped by the sets, so the grid is the same.
+    private void GatherColliders(World engine)
+    {
+        if (engine.GetSystem<PhysicsSystem>() is { } physics) physics.CollectLive(_colliders);
+        else engine.FindAll(false, _colliders);
+    }
+
     private void CollectColliders(List<Bounds> floors, List<Bounds> obstacles)
     {
         var floorSet = _floorSet;
         foreach (var c in floorColliders)
             if (c.IsAlive() && c.isActiveAndEnabled && floorSet.Add(c)) floors.Add(c.bounds);
         var engine = gameObject._engine;
-        if (engine is not null && (floorTag is not null || collectObstacles)) engine.FindAll(false, _colliders);
+        if (engine is not null && (floorTag is not null || collectObstacles)) GatherColliders(engine);
         if (engine is not null && floorTag is not null)
         {
             foreach (var c in _colliders)
@@ -199,9 +208,9 @@ public sealed partial class NavArea : Behaviour
         foreach (var c in _colliders)
         {
             if (!c.isActiveAndEnabled || c.isTrigger || floorSet.Contains(c) || obstacleSet.Contains(c)) continue;
-            if (c.GetComponentInParent<NavAgent>() is not null) continue;
             var b = c.bounds;
             if (!b.Intersects(region)) continue;
+            if (c.GetComponentInParent<NavAgent>() is not null) continue;
             obstacleSet.Add(c);
             obstacles.Add(b);
         }

@@ -232,6 +232,49 @@ public class NavigationTests
         Assert.Null(NavArea.current);
     }
 
+    // Obstacles switched on, off or moved since the last physics pass count as they stand now.
+    [Fact]
+    public void A_rebuild_between_physics_passes_reads_the_obstacles_as_they_stand()
+    {
+        var world = new World();
+        NavArea area = null!;
+        BoxCollider Box(string name, Vector3 at)
+        {
+            var box = new GameObject(name).AddComponent<BoxCollider>();
+            box.transform.position = at;
+            box.size = new Vector3(1f, 1.5f, 1f);
+            return box;
+        }
+
+        BoxCollider goes = null!, comes = null!, moves = null!;
+        world.Build(() =>
+        {
+            goes = Box("goes", new Vector3(-5f, 0.75f, 0f));
+            comes = Box("comes", new Vector3(0f, 0.75f, 0f));
+            comes.gameObject.SetActive(false);
+            moves = Box("moves", new Vector3(5f, 0.75f, 0f));
+            area = new GameObject("nav").AddComponent<NavArea>();
+            area.collectObstacles = true;
+            area.Build(Region, [new Bounds(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f))], []);
+        });
+        world.Step(Frame);
+        Assert.False(area.IsWalkable(new Vector3(-5f, 0f, 0f)));
+        Assert.True(area.IsWalkable(Vector3.Zero));
+
+        goes.gameObject.SetActive(false);
+        comes.gameObject.SetActive(true);
+        moves.transform.position = new Vector3(5f, 0.75f, 5f);
+        area.Rebuild();
+        foreach (var (at, walkable) in new[]
+                 {
+                     (new Vector3(-5f, 0f, 0f), true), (Vector3.Zero, false),
+                     (new Vector3(5f, 0f, 0f), true), (new Vector3(5f, 0f, 5f), false),
+                 })
+        {
+            Assert.True(area.IsWalkable(at) == walkable, $"{at} walkable {walkable}");
+        }
+    }
+
     // A scene build sets its area up before anything round it has woken: the colliders it must
     // walk round only count once they are enabled, which is when the area itself is.
     [Fact]
