@@ -71,28 +71,51 @@ public sealed partial class NavArea
                 }
                 if (float.IsNegativeInfinity(top)) continue;
                 _height[i] = top;
-                _walkable[i] = !Blocked(obstacles, x, z, top);
+                _walkable[i] = true;
+            }
+        }
+
+        foreach (var o in obstacles) Block(o);
+    }
+
+    // Blocks the floored cells an obstacle grown by the agent radius overlaps, where it reaches
+    // into the agent's height above the cell's floor. Only the cells under the obstacle's box (and
+    // one more round it, for rounding) are tested, each by the exact test a cell would make of
+    // every obstacle.
+    private void Block(Bounds o)
+    {
+        var lo = o.min; var hi = o.max;
+        var r = agentRadius;
+        var cs = cellSize;
+        var xFrom = Below((lo.X - r - _origin.X) / cs - 2f);
+        var xTo = Above((hi.X + r - _origin.X) / cs + 1f, _width - 1);
+        var zFrom = Below((lo.Z - r - _origin.Y) / cs - 2f);
+        var zTo = Above((hi.Z + r - _origin.Y) / cs + 1f, _depth - 1);
+        for (var z = zFrom; z <= zTo; z++)
+        {
+            var z0 = _origin.Y + z * cs;
+            var z1 = z0 + cs;
+            if (!(lo.Z - r < z1 && hi.Z + r > z0)) continue;
+            for (var x = xFrom; x <= xTo; x++)
+            {
+                var i = z * _width + x;
+                if (!_walkable[i]) continue;
+                var x0 = _origin.X + x * cs;
+                var x1 = x0 + cs;
+                if (!(lo.X - r < x1 && hi.X + r > x0)) continue;
+                // Resting on the floor (its top at or below the floor) or hanging above the agent does not block.
+                var floorTop = _height[i];
+                if (hi.Y <= floorTop + 1e-4f || lo.Y >= floorTop + agentHeight) continue;
+                _walkable[i] = false;
             }
         }
     }
 
-    /// <summary>True when an obstacle grown by the agent radius overlaps the cell square and reaches into the agent's height.</summary>
-    private bool Blocked(List<Bounds> obstacles, int x, int z, float floorTop)
-    {
-        var x0 = _origin.X + x * cellSize;
-        var z0 = _origin.Y + z * cellSize;
-        var x1 = x0 + cellSize;
-        var z1 = z0 + cellSize;
-        var r = agentRadius;
-        foreach (var o in obstacles)
-        {
-            var lo = o.min; var hi = o.max;
-            // Resting on the floor (its top at or below the floor) or hanging above the agent does not block.
-            if (hi.Y <= floorTop + 1e-4f || lo.Y >= floorTop + agentHeight) continue;
-            if (lo.X - r < x1 && hi.X + r > x0 && lo.Z - r < z1 && hi.Z + r > z0) return true;
-        }
-        return false;
-    }
+    // A cell index at or above v's, from 0 (0 for NaN).
+    private static int Below(float v) => v > 0f ? (v < int.MaxValue ? (int)v : int.MaxValue) : 0;
+
+    // A cell index at or below v's, up to last (last for NaN).
+    private static int Above(float v, int last) => v < last ? (v > 0f ? (int)v : -1) : last;
 
     /// <summary>Numbers the islands of walkable cells (joined through shared edges); -1 for blocked cells.</summary>
     private void LabelIslands()

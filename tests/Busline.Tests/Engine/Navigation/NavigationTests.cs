@@ -232,6 +232,33 @@ public class NavigationTests
         Assert.Null(NavArea.current);
     }
 
+    // Cells of 0.5 from −10: an obstacle blocks the cells its box grown by the radius overlaps
+    // (touching an edge is not overlapping), also where it reaches in from outside the region,
+    // and only where it stands between the floor and the agent's height.
+    [Fact]
+    public void An_obstacle_blocks_exactly_the_cells_it_overlaps_grown_by_the_radius()
+    {
+        var world = new World();
+        static Bounds Box(float x0, float x1, float y0 = 0f, float y1 = 1f) =>
+            new(new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, 0f), new Vector3(x1 - x0, y1 - y0, 2f));
+        var cases = new (Bounds Obstacle, float Radius, float X, bool Walkable)[]
+        {
+            (Box(1f, 2f), 0f, 0.75f, true), (Box(1f, 2f), 0f, 1.25f, false),
+            (Box(1f, 2f), 0f, 1.75f, false), (Box(1f, 2f), 0f, 2.25f, true),
+            (Box(1f, 2f), 0.3f, 0.25f, true), (Box(1f, 2f), 0.3f, 0.75f, false),
+            (Box(1f, 2f), 0.3f, 2.25f, false), (Box(1f, 2f), 0.3f, 2.75f, true),
+            (Box(-50f, -9.9f), 0f, -9.75f, false), (Box(-50f, -9.9f), 0f, -9.25f, true),
+            (Box(9.6f, 50f), 0f, 9.75f, false), (Box(9.6f, 50f), 0f, 9.25f, true),
+            (Box(1f, 2f, -1f, 0f), 0f, 1.25f, true), (Box(1f, 2f, 2.5f, 3f), 0f, 1.25f, true),
+        };
+        foreach (var (obstacle, radius, x, walkable) in cases)
+        {
+            var area = Area(world, [obstacle], radius);
+            Assert.True(area.IsWalkable(new Vector3(x, 0f, 0f)) == walkable, $"{obstacle} radius {radius} at x {x}: walkable {walkable}");
+            Assert.True(area.IsWalkable(new Vector3(x, 0f, 5f)), $"{obstacle} blocks z 5");
+        }
+    }
+
     // Obstacles switched on, off or moved since the last physics pass count as they stand now.
     [Fact]
     public void A_rebuild_between_physics_passes_reads_the_obstacles_as_they_stand()
