@@ -13,7 +13,9 @@ public sealed class AudioClip
     /// <summary>Samples per second of every clip.</summary>
     public const int SampleRate = 44100;
 
-    private readonly float[] _data;
+    // Null while let go (see ReleaseSamples); _render makes the same samples again when next read.
+    private float[]? _data;
+    private readonly Func<float[]>? _render;
     private readonly int _samples;
 
     /// <summary>Makes a clip from a copy of the given samples; throws if a sample is not a number in [-1, 1].</summary>
@@ -51,6 +53,23 @@ public sealed class AudioClip
         _samples = samples.Length;
         Loop = loop;
         LoopStart = loopStart;
+    }
+
+    // A synthesised clip that can let its samples go and render them again from a fresh description.
+    private AudioClip(string name, float[] samples, bool loop, Func<float[]> render)
+        : this(name, samples, loop, 0, validate: false) => _render = render;
+
+    /// <summary>
+    /// Synthesises the sound <paramref name="describe"/> gives, like <see cref="SoundBuilder.Build"/>,
+    /// into a clip that may let its samples go (<see cref="ReleaseSamples"/>) once whoever plays it
+    /// has its own copy; a later read renders them again, sample for sample the same, from a fresh
+    /// description. <paramref name="describe"/> must give the same description every time.
+    /// </summary>
+    public static AudioClip Synthesise(Func<SoundBuilder> describe)
+    {
+        ArgumentNullException.ThrowIfNull(describe);
+        var builder = describe();
+        return new AudioClip(builder.Name, builder.Render(), builder.LoopLength.HasValue, () => describe().Render());
     }
 
     // A clip of the right length that holds no samples, for a run that plays no sound.
@@ -99,8 +118,32 @@ public sealed class AudioClip
     /// <summary>True for a clip made without its samples (see <see cref="SoundBuilder.BuildSilent"/>).</summary>
     public bool IsSilent { get; }
 
-    /// <summary>The samples, read-only, in [-1, 1]; empty for a silent clip.</summary>
-    public ReadOnlySpan<float> Data => _data;
+    /// <summary>
+    /// The samples, read-only, in [-1, 1]; empty for a silent clip. A clip whose samples were let
+    /// go renders them again here (and keeps them until let go once more).
+    /// </summary>
+    public ReadOnlySpan<float> Data => Volatile.Read(ref _data) ?? Rerender();
+
+    /// <summary>True while the clip keeps samples in memory (false for a silent clip and for one whose samples were let go).</summary>
+    public bool HoldsSamples => Volatile.Read(ref _data) is { Length: > 0 };
+
+    /// <summary>
+    /// Lets the samples of a clip made by <see cref="Synthesise"/> go, for when nothing will read
+    /// them soon (the audio device took its own copy, or there is no device); returns false, and
+    /// keeps them, for any other clip, which could not make them again.
+    /// </summary>
+    public bool ReleaseSamples()
+    {
+        if (_render is null) return false;
+        Volatile.Write(ref _data, null);
+        return true;
+    }
+
+    private float[] Rerender()
+    {
+        var made = _render!();
+        return Interlocked.CompareExchange(ref _data, made, null) ?? made;
+    }
 
     /// <summary>Copies samples starting at <paramref name="offsetSamples"/> into <paramref name="destination"/>; returns how many were copied.</summary>
     public int GetData(Span<float> destination, int offsetSamples)
@@ -113,7 +156,7 @@ public sealed class AudioClip
 
         var n = Math.Min(destination.Length, _samples - offsetSamples);
         if (IsSilent) destination[..n].Clear();
-        else _data.AsSpan(offsetSamples, n).CopyTo(destination);
+        else Data.Slice(offsetSamples, n).CopyTo(destination);
         return n;
     }
 

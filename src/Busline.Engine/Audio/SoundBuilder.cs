@@ -138,12 +138,13 @@ public sealed partial class SoundBuilder
     }
 
     /// <summary>Synthesises the clip. Throws <see cref="InvalidOperationException"/> if nothing was added.</summary>
-    public AudioClip Build()
+    public AudioClip Build() => new(Name, Render(), LoopLength.HasValue, 0, validate: false);
+
+    internal float[] Render()
     {
         if (_tones.Count == 0 && _noises.Count == 0)
             throw new InvalidOperationException($"Sound '{Name}' has no tones or noise bursts; add some before building it.");
-        var samples = Synth.Render(this);
-        return new AudioClip(Name, samples, LoopLength.HasValue, 0, validate: false);
+        return Synth.Render(this);
     }
 
     /// <summary>

@@ -39,14 +39,33 @@ public static class WavWriter
     public static byte[] ToBytes(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        var bytes = new byte[ByteCount(clip)];
+        Write(clip, bytes);
+        return bytes;
+    }
+
+    /// <summary>How many bytes the clip's WAV file takes.</summary>
+    public static int ByteCount(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        return HeaderSize + clip.samples * 2;
+    }
+
+    /// <summary>Writes the whole WAV file into <paramref name="destination"/> (at least <see cref="ByteCount"/> bytes), e.g. memory a renderer loads it from.</summary>
+    public static void Write(AudioClip clip, Span<byte> destination)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var size = ByteCount(clip);
+        if (destination.Length < size)
+            throw new ArgumentException($"Clip '{clip.name}' needs {size} bytes of WAV; the destination has {destination.Length}.", nameof(destination));
         // A silent clip has no samples to copy; its length is written as that many zeros.
         var data = clip.Data;
         var count = clip.samples;
-        var bytes = new byte[HeaderSize + count * 2];
-        var s = bytes.AsSpan();
+        var s = destination[..size];
+        if (data.Length < count) s[HeaderSize..].Clear();
         const int rate = AudioClip.SampleRate;
         "RIFF"u8.CopyTo(s);
-        BinaryPrimitives.WriteInt32LittleEndian(s[4..], bytes.Length - 8);
+        BinaryPrimitives.WriteInt32LittleEndian(s[4..], size - 8);
         "WAVE"u8.CopyTo(s[8..]);
         "fmt "u8.CopyTo(s[12..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
@@ -63,6 +82,5 @@ public static class WavWriter
             var v = (short)MathF.Round(Math.Clamp(data[i], -1f, 1f) * short.MaxValue);
             BinaryPrimitives.WriteInt16LittleEndian(s[(HeaderSize + 2 * i)..], v);
         }
-        return bytes;
     }
 }

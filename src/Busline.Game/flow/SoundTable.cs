@@ -31,6 +31,12 @@ public static class SoundTable
 
     private static Task? _warming;
 
+    // Every synthesised clip made so far, and whether clips keep their samples; both under the lock,
+    // so a clip made while the samples are let go cannot slip past.
+    private static readonly Lock Gate = new();
+    private static readonly List<AudioClip> Made = [];
+    private static bool _keepSamples = true;
+
     /// <summary>The clip field names of <see cref="GameManager"/>, in declaration order.</summary>
     public static IReadOnlyList<string> Fields { get; } = Array.ConvertAll(Table, e => e.Field);
 
@@ -76,8 +82,33 @@ public static class SoundTable
     /// <summary>True once every clip is made (or making one failed, which <see cref="Get(string)"/> then reports).</summary>
     public static bool Warmed => _warming is { IsCompleted: true };
 
+    /// <summary>
+    /// Lets the samples of every synthesised clip go, those made so far and those made later, for a
+    /// window whose audio device did not open (nothing reads them); a clip still gives the same
+    /// samples if read, by rendering them again.
+    /// </summary>
+    public static void ReleaseSamples()
+    {
+        lock (Gate)
+        {
+            _keepSamples = false;
+            foreach (var clip in Made) clip.ReleaseSamples();
+        }
+    }
+
+    private static AudioClip Make(Func<SoundBuilder> describe)
+    {
+        var clip = AudioClip.Synthesise(describe);
+        lock (Gate)
+        {
+            Made.Add(clip);
+            if (!_keepSamples) clip.ReleaseSamples();
+        }
+        return clip;
+    }
+
     private static (string, Lazy<AudioClip>, Lazy<AudioClip>) Entry(string field, Func<SoundBuilder> describe) =>
         (field,
-         new Lazy<AudioClip>(() => describe().Build(), LazyThreadSafetyMode.ExecutionAndPublication),
+         new Lazy<AudioClip>(() => Make(describe), LazyThreadSafetyMode.ExecutionAndPublication),
          new Lazy<AudioClip>(() => describe().BuildSilent(), LazyThreadSafetyMode.ExecutionAndPublication));
 }

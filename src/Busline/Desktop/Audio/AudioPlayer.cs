@@ -8,14 +8,17 @@ namespace Busline;
 /// <summary>
 /// Makes the engine's voices audible through raylib's audio device. Each synthesised clip
 /// becomes a raylib sound (short effects) or a music stream (looping clips) the first time it
-/// is heard and stays loaded; every frame the voice list is compared with what is playing:
+/// is heard and stays loaded (raylib keeps its own copy of the samples, so the clip lets its own
+/// go); every frame the voice list is compared with what is playing:
 /// new ids start, known ids follow their volume, pitch and pause, gone ids stop. Without an
-/// audio device (no sound card, as under Xvfb) it stays silent and says so once.
+/// audio device (no sound card, as under Xvfb) it stays silent, says so once and lets the game's
+/// clips drop their samples, which nothing will read.
 /// </summary>
 internal sealed unsafe class AudioPlayer : IDisposable
 {
     private readonly List<AudioVoice> _voices = new(32);
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, (IntPtr Bytes, int Length)> _wavs = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<long, Playing> _playing = [];
     private readonly List<long> _gone = new(16);
     private readonly HashSet<long> _seen = [];
@@ -39,6 +42,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         }
 
         log.Info("no audio device could be opened; the game runs silent");
+        SoundTable.ReleaseSamples();
         return new AudioPlayer(false);
     }
 
@@ -115,6 +119,12 @@ internal sealed unsafe class AudioPlayer : IDisposable
         }
 
         _sounds.Clear();
+        foreach (var (bytes, _) in _wavs.Values)
+        {
+            NativeMemory.Free((void*)bytes);
+        }
+
+        _wavs.Clear();
         if (IsReady)
         {
             Raylib.CloseAudioDevice();
@@ -125,7 +135,13 @@ internal sealed unsafe class AudioPlayer : IDisposable
     {
         if (v.Loop)
         {
-            return new Playing(LoadMusic(v.Clip, v.Time));
+            if (!_wavs.TryGetValue(v.Clip, out var wav))
+            {
+                wav = WavInNativeMemory(v.Clip);
+                _wavs[v.Clip] = wav;
+            }
+
+            return new Playing(LoadMusic(wav, v.Clip.length, v.Time));
         }
 
         if (!_sounds.TryGetValue(v.Clip, out var sound))
@@ -152,33 +168,42 @@ internal sealed unsafe class AudioPlayer : IDisposable
                 Channels = 1,
                 Data = data,
             };
-            return Raylib.LoadSoundFromWave(wave);
+            var sound = Raylib.LoadSoundFromWave(wave);
+            clip.ReleaseSamples();
+            return sound;
         }
     }
 
-    // The stream reads the WAV from memory as it plays, so the bytes live in native memory until it is unloaded.
-    private static (Music Music, IntPtr Bytes) LoadMusic(AudioClip clip, float startSeconds)
+    // A stream reads its WAV from memory as it plays, so the 16-bit file lives in native memory, one
+    // per clip, shared by every stream of it (each decoder keeps its own read position), until the
+    // player is disposed; the clip's float samples are not needed after it is written.
+    private static (IntPtr Bytes, int Length) WavInNativeMemory(AudioClip clip)
     {
-        var wav = WavWriter.ToBytes(clip);
-        var bytes = (IntPtr)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>((void*)bytes, wav.Length));
+        var length = WavWriter.ByteCount(clip);
+        var bytes = (IntPtr)NativeMemory.Alloc((nuint)length);
+        WavWriter.Write(clip, new Span<byte>((void*)bytes, length));
+        clip.ReleaseSamples();
+        return (bytes, length);
+    }
+
+    private static Music LoadMusic((IntPtr Bytes, int Length) wav, float clipSeconds, float startSeconds)
+    {
         var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-        var music = Raylib.LoadMusicStreamFromMemory(type, (byte*)bytes, wav.Length);
+        var music = Raylib.LoadMusicStreamFromMemory(type, (byte*)wav.Bytes, wav.Length);
         music.Looping = true;
         Raylib.PlayMusicStream(music);
         if (startSeconds > 0f)
         {
-            Raylib.SeekMusicStream(music, startSeconds % MathF.Max(clip.length, 0.001f));
+            Raylib.SeekMusicStream(music, startSeconds % MathF.Max(clipSeconds, 0.001f));
         }
 
-        return (music, bytes);
+        return music;
     }
 
     private sealed class Playing : IDisposable
     {
         private readonly bool _isMusic;
         private readonly Sound _sound;
-        private readonly IntPtr _bytes;
         private Music _music;
         private bool _paused;
         private bool _stopped;
@@ -187,10 +212,10 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
         public Playing(Sound sound) => _sound = sound;
 
-        public Playing((Music Music, IntPtr Bytes) music)
+        public Playing(Music music)
         {
             _isMusic = true;
-            (_music, _bytes) = music;
+            _music = music;
         }
 
         /// <summary>True once a one-shot has played to its end.</summary>
@@ -260,7 +285,6 @@ internal sealed unsafe class AudioPlayer : IDisposable
             if (_isMusic)
             {
                 Raylib.UnloadMusicStream(_music);
-                NativeMemory.Free((void*)_bytes);
             }
             else
             {

@@ -56,6 +56,51 @@ public sealed class AudioClipAndWavTests
         Assert.Equal(5, clip.GetData(part, 22045));
     }
 
+    [Fact]
+    public void A_synthesised_clip_lets_its_samples_go_and_renders_the_same_ones_when_read_again()
+    {
+        var describes = 0;
+        SoundBuilder Describe()
+        {
+            describes++;
+            return new SoundBuilder("hiss").Noise(new NoiseVoice { Duration = 0.05f }).Tone(new ToneVoice { Duration = 0.03f }).Peak(0.8f);
+        }
+
+        var clip = AudioClip.Synthesise(Describe);
+        var first = clip.Data.ToArray();
+        var wav = WavWriter.ToBytes(clip);
+        Assert.Equal(Describe().Build().Data.ToArray(), first);
+        Assert.True(clip.HoldsSamples);
+        Assert.Equal(2, describes);
+
+        Assert.True(clip.ReleaseSamples());
+        Assert.False(clip.HoldsSamples);
+        Assert.Equal((first.Length, false), (clip.samples, clip.Loop));
+        Assert.Equal(2, describes);
+
+        // A reader after the release gets the same samples, rendered once and kept again.
+        var part = new float[8];
+        Assert.Equal(8, clip.GetData(part, 100));
+        Assert.Equal(first.AsSpan(100, 8).ToArray(), part);
+        Assert.True(clip.HoldsSamples);
+        Assert.Equal(first, clip.Data.ToArray());
+        Assert.Equal(3, describes);
+        clip.ReleaseSamples();
+        var native = new byte[WavWriter.ByteCount(clip) + 3];
+        WavWriter.Write(clip, native);
+        Assert.Equal(wav, native[..wav.Length]);
+
+        // Clips that could not make their samples again keep them; a silent one has none to keep.
+        var given = new AudioClip("given", [0.25f, -0.5f]);
+        Assert.False(given.ReleaseSamples());
+        Assert.Equal([0.25f, -0.5f], given.Data.ToArray());
+        var built = Describe().Build();
+        Assert.False(built.ReleaseSamples());
+        Assert.True(built.HoldsSamples);
+        Assert.False(Describe().BuildSilent().HoldsSamples);
+        Assert.Throws<ArgumentException>(() => WavWriter.Write(clip, new byte[wav.Length - 1]));
+    }
+
     [Theory]
     [InlineData(1.5f)]
     [InlineData(-1.01f)]
