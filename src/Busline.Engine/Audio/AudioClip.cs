@@ -7,6 +7,8 @@ namespace Busline.Engine;
 /// immutable and shared: synthesise them once (see <see cref="SoundBuilder"/> and
 /// <see cref="AudioPresets"/>) and hand the same clip to any number of audio sources.
 /// A looping clip plays from its start to its end, then continues at <see cref="LoopStart"/>.
+/// A synthesised clip may hold its samples only while something needs them (see
+/// <see cref="Synthesise"/>, <see cref="Deferred"/> and <see cref="ReleaseSamples"/>).
 /// </summary>
 public sealed class AudioClip
 {
@@ -70,6 +72,26 @@ public sealed class AudioClip
         ArgumentNullException.ThrowIfNull(describe);
         var builder = describe();
         return new AudioClip(builder.Name, builder.Render(), builder.LoopLength.HasValue, () => describe().Render());
+    }
+
+    /// <summary>
+    /// The clip <see cref="Synthesise"/> would make, of the same length, but with its samples not
+    /// rendered until something reads them (<see cref="Data"/>, <see cref="GetData"/>): for a run
+    /// that will most likely never read them, such as a window without an audio device.
+    /// </summary>
+    public static AudioClip Deferred(Func<SoundBuilder> describe)
+    {
+        ArgumentNullException.ThrowIfNull(describe);
+        var builder = describe();
+        return new AudioClip(builder.Name, builder.SampleCount(), builder.LoopLength.HasValue, () => describe().Render());
+    }
+
+    private AudioClip(string name, int sampleCount, bool loop, Func<float[]> render)
+    {
+        this.name = name;
+        _samples = sampleCount;
+        Loop = loop;
+        _render = render;
     }
 
     // A clip of the right length that holds no samples, for a run that plays no sound.

@@ -140,6 +140,13 @@ public sealed partial class SoundBuilder
     /// <summary>Synthesises the clip. Throws <see cref="InvalidOperationException"/> if nothing was added.</summary>
     public AudioClip Build() => new(Name, Render(), LoopLength.HasValue, 0, validate: false);
 
+    internal int SampleCount()
+    {
+        if (_tones.Count == 0 && _noises.Count == 0)
+            throw new InvalidOperationException($"Sound '{Name}' has no tones or noise bursts; add some before building it.");
+        return Synth.SampleCount(this);
+    }
+
     internal float[] Render()
     {
         if (_tones.Count == 0 && _noises.Count == 0)

@@ -83,9 +83,9 @@ public static class SoundTable
     public static bool Warmed => _warming is { IsCompleted: true };
 
     /// <summary>
-    /// Lets the samples of every synthesised clip go, those made so far and those made later, for a
-    /// window whose audio device did not open (nothing reads them); a clip still gives the same
-    /// samples if read, by rendering them again.
+    /// Lets the samples of every synthesised clip go, and makes later clips without rendering them,
+    /// for a window whose audio device did not open (nothing reads them); a clip still gives the
+    /// same samples if read, by rendering them then.
     /// </summary>
     public static void ReleaseSamples()
     {
@@ -98,7 +98,9 @@ public static class SoundTable
 
     private static AudioClip Make(Func<SoundBuilder> describe)
     {
-        var clip = AudioClip.Synthesise(describe);
+        bool keep;
+        lock (Gate) keep = _keepSamples;
+        var clip = keep ? AudioClip.Synthesise(describe) : AudioClip.Deferred(describe);
         lock (Gate)
         {
             Made.Add(clip);

@@ -90,6 +90,13 @@ public sealed class AudioClipAndWavTests
         WavWriter.Write(clip, native);
         Assert.Equal(wav, native[..wav.Length]);
 
+        // A deferred clip is as long as the rendered one and renders only when first read.
+        var deferred = AudioClip.Deferred(Describe);
+        Assert.Equal((first.Length, false, false), (deferred.samples, deferred.Loop, deferred.HoldsSamples));
+        Assert.Equal(5, describes);
+        Assert.Equal(first, deferred.Data.ToArray());
+        Assert.True(deferred.HoldsSamples);
+
         // Clips that could not make their samples again keep them; a silent one has none to keep.
         var given = new AudioClip("given", [0.25f, -0.5f]);
         Assert.False(given.ReleaseSamples());
