@@ -7,6 +7,9 @@ namespace Busline.Game;
 /// are made once per run of the app and shared (they are immutable); the loading screen warms them
 /// in the background and holds its bar until they are made, so the game scene never waits for the
 /// synthesis. A run that plays no sound (headless, tests) takes silent clips of the same lengths instead.
+/// Each clip can let its samples go once the audio device has its own copy, and a window whose
+/// device did not open lets them all go (<see cref="ReleaseSamples"/>); a reader after that gets
+/// the same samples rendered again.
 /// </summary>
 public static class SoundTable
 {
