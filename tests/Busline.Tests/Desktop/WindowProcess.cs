@@ -44,7 +44,19 @@ public static class WindowProcess
 
     private static (int Status, string Stderr, string Stdout) RunOnce(List<string> args, TimeSpan timeout, string? windowSize, IReadOnlyDictionary<string, string>? environment)
     {
-        var start = StartInfo();
+        var start = StartInfo(out var authFile);
+        try
+        {
+            return RunWith(start, args, timeout, windowSize, environment);
+        }
+        finally
+        {
+            if (authFile is not null) File.Delete(authFile);
+        }
+    }
+
+    private static (int Status, string Stderr, string Stdout) RunWith(ProcessStartInfo start, List<string> args, TimeSpan timeout, string? windowSize, IReadOnlyDictionary<string, string>? environment)
+    {
         start.ArgumentList.Add(ProgramPath);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.RedirectStandardError = true;
@@ -63,8 +75,9 @@ public static class WindowProcess
         return (process.ExitCode, stderr.Result, stdout.Result);
     }
 
-    private static ProcessStartInfo StartInfo()
+    private static ProcessStartInfo StartInfo(out string? authFile)
     {
+        authFile = null;
         if (DisplayCheck.CanOpenWindow()) return new ProcessStartInfo("dotnet");
         if (FindOnPath("xvfb-run") is { } xvfb)
         {
@@ -72,7 +85,11 @@ public static class WindowProcess
             // Start the search for a free display at a random number: parallel tests (and other
             // test runs on the machine) all starting at :99 race each other for it.
             var first = System.Random.Shared.Next(100, 60000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var a in (string[])["-a", "-n", first, "-s", "-screen 0 1280x1024x24", "dotnet"]) start.ArgumentList.Add(a);
+            // The run's own authority file: left to make a folder for one, xvfb-run exits 5 when
+            // removing that folder fails, in place of the program's status, and leaves its X
+            // server running (holding every descriptor it inherited).
+            authFile = Path.GetTempFileName();
+            foreach (var a in (string[])["-a", "-n", first, "-f", authFile, "-s", "-screen 0 1280x1024x24", "dotnet"]) start.ArgumentList.Add(a);
             return start;
         }
 
