@@ -26,7 +26,10 @@ public sealed class Transform : Component
     // Where this transform stands in its parent's list (holes counted).
     private int _childSlot = -1;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    // Made when first asked for after a change, like the inverse: a moving collider's matrix is
+    // refreshed every tick, its world rotation rarely read.
     private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _hasWorldRotation = true;
     // The inverse, made when first asked for after a change: a body part placed in world space
     // every tick reads its parent's, which rarely moves. Only parents keep it (it comes with their
     // first child): placing a child is what reads it, and most transforms are leaves.
@@ -186,7 +189,16 @@ public sealed class Transform : Component
     /// <summary>World rotation.</summary>
     public Quaternion rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get
+        {
+            Refresh();
+            if (!_hasWorldRotation)
+            {
+                _worldRotation = _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+                _hasWorldRotation = true;
+            }
+            return _worldRotation;
+        }
         set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
@@ -418,16 +430,8 @@ public sealed class Transform : Component
         if (!_dirty) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
                     * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
-        {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _localToWorld = local * _parent.localToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
-        }
+        _localToWorld = _parent is null ? local : local * _parent.localToWorldMatrix;
+        _hasWorldRotation = false;
         if (_inverse is not null) _inverse.Valid = false;
         _dirty = false;
     }

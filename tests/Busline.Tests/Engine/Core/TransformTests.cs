@@ -57,6 +57,7 @@ public class TransformTests
         var root = new GameObject("root");
         var parent = new GameObject("p", root.transform);
         var child = new GameObject("c", parent.transform);
+        child.transform.localRotation = Rotations.Euler(10, 0, 5);
         for (var i = 0; i < 6; i++)
         {
             // Each round moves a different level above the child, or none.
@@ -67,6 +68,8 @@ public class TransformTests
             child.transform.position = target;
             Near(target, child.transform.position);
             Near(child.transform.localPosition, parent.transform.InverseTransformPoint(target));
+            // The child's matrix is fresh by now; its world rotation still follows the turn above.
+            Assert.True(Rotations.Angle(parent.transform.rotation * child.transform.localRotation, child.transform.rotation) < 0.01f);
         }
         _ = world;
     }
