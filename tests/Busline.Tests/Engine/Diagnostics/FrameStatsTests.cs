@@ -84,7 +84,9 @@ public class FrameStatsTests
         // Once warm, frames of a behaviour that allocates nothing allocate nothing.
         Assert.Equal((0L, 0L), (quiet.AllocatedBytes, quiet.AllocatingFrames));
         Assert.InRange(busy.MaxFrameBytes, 100_000, 101_000);
-        Assert.Equal(1, busy.AllocatingFrames);
+        // The frame that collects may be charged a few bytes of the runtime's own on this thread
+        // (seen once in a loaded parallel run); the allocating frame must count either way.
+        Assert.InRange(busy.AllocatingFrames, 1, 2);
         Assert.Equal((0L, 1L), (quiet.Collections(2), busy.Collections(2)));
         Assert.Equal(1, stats.Total.Collections(2));
         Assert.True(stats.Total.Update.Count == 26 && stats.Total.Draw.Count == 0);
