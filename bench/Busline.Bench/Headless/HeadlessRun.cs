@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Busline.Bench.Startup;
+using static Busline.Bench.BenchFigures;
 
 namespace Busline.Bench.Headless;
 
@@ -197,12 +198,6 @@ public static class HeadlessRun
             values[pair[..eq]] = pair[(eq + 1)..];
         }
         return values;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length == 0 ? 0 : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     private static double LoadAverage()

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Busline.Engine;
 using Busline.Game;
+using static Busline.Bench.BenchFigures;
 
 namespace Busline.Bench.Reload;
 
@@ -102,18 +103,6 @@ public static class ReloadRun
 
         world.Shutdown();
         return loads;
-    }
-
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToArray();
-        return sorted.Length == 0 ? 0 : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
-    }
-
-    private static string LoadAverage()
-    {
-        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
-        catch (IOException) { return "?"; }
     }
 
     private static double Option(string[] args, string name, double fallback)

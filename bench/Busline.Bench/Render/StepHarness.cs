@@ -115,7 +115,7 @@ internal static class StepHarness
         }
 
         var ratio = window.Median / headless.Median;
-        Console.WriteLine($"step: level {level}, game time {start:0.0}-{world.Time.unscaledTimeAsDouble:0.0} s, phases {startPhase}-{PlayPhases.Names[PlayPhases.Of(world)]}, {rounds} rounds x {frames} frames of each loop, {Environment.ProcessorCount} cores, load {Load()}");
+        Console.WriteLine($"step: level {level}, game time {start:0.0}-{world.Time.unscaledTimeAsDouble:0.0} s, phases {startPhase}-{PlayPhases.Names[PlayPhases.Of(world)]}, {rounds} rounds x {frames} frames of each loop, {Environment.ProcessorCount} cores, load {BenchFigures.LoadAverage()}");
         Console.WriteLine($"headless step (anchor: stepped back to back, nothing drawn): median {headless.Median * 1000:F1} us (p10 {headless.Percentile(0.1) * 1000:F1}, p90 {headless.Percentile(0.9) * 1000:F1})");
         Console.WriteLine($"window step (the window host's frame, drawing left out):  median {window.Median * 1000:F1} us (p10 {window.Percentile(0.1) * 1000:F1}, p90 {window.Percentile(0.9) * 1000:F1})");
         Console.WriteLine($"step after the lit replay's frame (GL only, no window code): median {afterGl.Median * 1000:F1} us; window/that {window.Median / afterGl.Median:F2}");
@@ -145,17 +145,5 @@ internal static class StepHarness
         var ms = ticks * 1000.0 / Stopwatch.Frequency;
         round?.Add(ms);
         all.Add(ms);
-    }
-
-    private static string Load()
-    {
-        try
-        {
-            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
-        }
-        catch (IOException)
-        {
-            return "unknown";
-        }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Busline.Engine;
 using Busline.Game;
+using static Busline.Bench.BenchFigures;
 
 namespace Busline.Bench.Soak;
 
@@ -324,14 +325,6 @@ public static class SoakRun
         var format = $"{{ \"fill\": {f}, \"displayFail\": {d} }}";
         return $"{{ \"interstitial\": {format}, \"rewarded\": {format}, \"banner\": {format}, \"mrec\": {format}, "
                + $"\"appOpen\": {format}, \"secondNetworkRewarded\": {format}, \"autoClose\": true }}";
-    }
-
-    private static double Option(string[] args, string name, double fallback)
-    {
-        var i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && double.TryParse(args[i + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v)
-            ? v
-            : fallback;
     }
 
     // Now and then, while the finger is down, a small sideways twitch on top of autoplay's own drag.

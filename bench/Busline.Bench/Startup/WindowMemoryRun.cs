@@ -83,7 +83,7 @@ public static class WindowMemoryRun
 
         Peak b = Median(bare), g = Median(played);
         var ratio = (double)g.Hwm / b.Hwm;
-        Console.WriteLine($"memory: level {level}, {seconds:0.#} s in the window, medians of {rounds} alternating rounds, load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+        Console.WriteLine($"memory: level {level}, {seconds:0.#} s in the window, medians of {rounds} alternating rounds, load {BenchFigures.LoadAverage()}");
         Console.WriteLine($"bare raylib scene (anchor): peak working set {Mib(b.Hwm)} MiB (anonymous {Mib(b.Anon)}, files {Mib(b.File)} at the end)");
         Console.WriteLine($"game window:                peak working set {Mib(g.Hwm)} MiB (anonymous {Mib(g.Anon)}, files {Mib(g.File)} at the end)");
         return BenchTarget.Verdict("memory", ratio <= target, $"window working set {Mib(g.Hwm)} MiB against the bare raylib window's {Mib(b.Hwm)} MiB: {ratio:F2}x against <= {target:0.##}x", reportOnly);
